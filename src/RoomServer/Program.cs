@@ -1,0 +1,1 @@
+Console.WriteLine("Endless Hotel room server: not built yet.");
