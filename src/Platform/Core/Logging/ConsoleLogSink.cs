@@ -1,0 +1,29 @@
+namespace EndlessHotel.Platform.Core;
+
+/// <summary>Information to standard output, warnings and errors to standard error.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    private readonly TextWriter? output;
+    private readonly TextWriter? error;
+
+    /// <summary>Writes to the console streams as they are at each entry (so redirection is honoured).</summary>
+    public ConsoleLogSink()
+    {
+    }
+
+    public ConsoleLogSink(TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        this.output = output;
+        this.error = error;
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        TextWriter writer = entry.Level == LogLevel.Information
+            ? output ?? Console.Out
+            : error ?? Console.Error;
+        writer.WriteLine($"{entry.LevelTag} {entry.Message}");
+    }
+}

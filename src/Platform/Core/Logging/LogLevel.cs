@@ -1,0 +1,8 @@
+namespace EndlessHotel.Platform.Core;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

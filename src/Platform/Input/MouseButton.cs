@@ -1,0 +1,8 @@
+namespace EndlessHotel.Platform.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}
