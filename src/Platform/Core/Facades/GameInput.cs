@@ -13,7 +13,10 @@ public static class GameInput
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
     public static bool GetMouseButton(MouseButton button) => State.GetMouseButton(button);
     public static bool GetMouseButtonDown(MouseButton button) => State.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(MouseButton button) => State.GetMouseButtonUp(button);
     public static Vector2 MousePosition => State.MousePosition;
+    public static Vector2 MouseDelta => State.MouseDelta;
+    public static string TypedText => State.TypedText;
     public static float ScrollDelta => State.ScrollDelta;
     public static float GetAxis(string name) => State.GetAxis(name);
     public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
