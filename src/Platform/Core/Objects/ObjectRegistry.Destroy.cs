@@ -50,6 +50,7 @@ public sealed partial class ObjectRegistry
     /// <summary>Carries out the destroys asked for during the frame; destroy steps may ask for more.</summary>
     internal void ProcessDestroys()
     {
+        using World.Scope scope = world.Enter();
         while (objectsToDestroy.Count > 0 || componentsToDestroy.Count > 0)
         {
             if (componentsToDestroy.Count > 0)

@@ -60,6 +60,7 @@ public sealed partial class ObjectRegistry
         // Waking can create more objects (born at once, since the build is over).
         var born = unborn.ToArray();
         unborn.Clear();
+        using World.Scope scope = world.Enter();
         foreach (SceneObject sceneObject in born)
             sceneObject.IsBorn = true;
         foreach (SceneObject sceneObject in born)
@@ -79,7 +80,10 @@ public sealed partial class ObjectRegistry
             lateUpdaters.Add(component);
         SceneObject owner = component.SceneObject;
         if (owner.IsBorn && owner.ActiveInHierarchy)
+        {
+            using World.Scope scope = world.Enter();
             WakeAndEnable(component);
+        }
     }
 
     private ComponentKind KindOf(Type type)
@@ -143,6 +147,7 @@ public sealed partial class ObjectRegistry
         SceneObject owner = component.SceneObject;
         if (!owner.IsBorn || !owner.ActiveInHierarchy)
             return;
+        using World.Scope scope = world.Enter();
         if (component.Enabled)
             WakeAndEnable(component);
         else if (component.IsEnabledNow)

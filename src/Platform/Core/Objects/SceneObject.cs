@@ -72,6 +72,7 @@ public sealed partial class SceneObject
         bool isActive = ActiveInHierarchy;
         if (isActive == wasActive)
             return;
+        using World.Scope scope = World.Enter();
         if (isActive)
             World.Objects.ActivateSubtree(this);
         else

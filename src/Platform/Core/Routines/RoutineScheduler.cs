@@ -23,6 +23,7 @@ public sealed class RoutineScheduler
             return routine;
         }
         running.Add(routine);
+        using World.Scope scope = world.Enter();
         Advance(routine);
         return routine;
     }

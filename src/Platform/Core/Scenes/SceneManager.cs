@@ -43,6 +43,7 @@ public sealed class SceneManager
         if (pendingLoad is not { } buildIndex)
             return;
         pendingLoad = null;
+        using World.Scope scope = world.Enter();
         var (name, build) = scenes[buildIndex];
         foreach (SceneObject root in world.Objects.Roots.ToArray())
             if (!root.SurvivesSceneLoad)
