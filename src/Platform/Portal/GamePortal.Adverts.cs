@@ -31,7 +31,7 @@ public sealed partial class GamePortal
         RaiseWindowChanges();
         try
         {
-            advertPresenter.Present(advert);
+            AdvertPresenter.Present(advert);
         }
         catch (Exception exception)
         {

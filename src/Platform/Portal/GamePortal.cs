@@ -11,7 +11,6 @@ namespace EndlessHotel.Platform.Portal;
 public sealed partial class GamePortal
 {
     private readonly World world;
-    private readonly IAdvertPresenter advertPresenter;
     private readonly IWebPageLauncher webPageLauncher;
     private readonly SaveRecordFile saveFile;
     private readonly LeaderboardFile leaderboards;
@@ -35,8 +34,11 @@ public sealed partial class GamePortal
             world.Systems.Add(timed);
             advertPresenter = timed;
         }
-        this.advertPresenter = advertPresenter;
+        AdvertPresenter = advertPresenter;
     }
+
+    /// <summary>Shows the adverts; the UI layer draws the built-in one's panel from it.</summary>
+    public IAdvertPresenter AdvertPresenter { get; }
 
     public PortalSettings Settings { get; }
 
