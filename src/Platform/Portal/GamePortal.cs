@@ -61,6 +61,9 @@ public sealed partial class GamePortal
             throw new InvalidOperationException("The world already has a games portal; install it before first use.");
         var portal = new GamePortal(world, settings, advertPresenter, webPageLauncher);
         world.Services.Set(portal);
+        world.Log.Info(settings.DataFolder is null
+            ? "The games portal keeps the save record and scores in memory only."
+            : $"The games portal keeps the save record and scores in '{settings.DataFolder}'.");
         return portal;
     }
 

@@ -25,7 +25,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
         GamePortal restarted = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
         Assert.Equal(1, restarted.Current<TestSaves>().cup);
         Assert.Equal(1, restarted.Current<TestSaves>().idSave);
-        Assert.Empty(log.Entries);
+        Assert.DoesNotContain(log.Entries, entry => entry.Level != LogLevel.Information);
 
         restarted.Current<TestSaves>().cup = 3;
         restarted.Save();
@@ -46,7 +46,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
         GamePortal restarted = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
 
         Assert.Equal(10, restarted.Current<TestSaves>().cup);
-        Assert.Empty(log.Entries);
+        Assert.DoesNotContain(log.Entries, entry => entry.Level != LogLevel.Information);
         restarted.Save();
         Assert.False(File.Exists(temp));
         Assert.Equal(2, TestPortals.Loaded(folder.Path).Current<TestSaves>().idSave);
@@ -129,7 +129,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
     {
         GamePortal restarted = TestPortals.Create(folder, out _, out MemoryLogSink log);
         restarted.UseRecord<CrashRecord>();
-        Assert.Empty(log.Entries);
+        Assert.DoesNotContain(log.Entries, entry => entry.Level != LogLevel.Information);
         CrashRecord record = restarted.Current<CrashRecord>();
         return record.Round == 0 ? null : record;
     }
