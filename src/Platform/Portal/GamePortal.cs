@@ -67,25 +67,14 @@ public sealed partial class GamePortal
         return portal;
     }
 
-    private void Raise(Action? handlers, string eventName)
-    {
-        if (handlers is null)
-            return;
-        using World.Scope scope = world.Enter();
-        foreach (Delegate handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception exception)
-            {
-                world.Log.Error($"A handler of the portal's {eventName} event failed: {exception}");
-            }
-        }
-    }
+    private void Raise(Action? handlers, string eventName) =>
+        Raise(handlers, eventName, static handler => ((Action)handler)());
 
-    private void Raise(Action<bool>? handlers, bool value, string eventName)
+    private void Raise(Action<bool>? handlers, bool value, string eventName) =>
+        Raise(handlers, eventName, handler => ((Action<bool>)handler)(value));
+
+    // Each handler runs in this world, and one that throws is logged without keeping the rest from running.
+    private void Raise(Delegate? handlers, string eventName, Action<Delegate> invoke)
     {
         if (handlers is null)
             return;
@@ -94,7 +83,7 @@ public sealed partial class GamePortal
         {
             try
             {
-                ((Action<bool>)handler)(value);
+                invoke(handler);
             }
             catch (Exception exception)
             {
