@@ -1,0 +1,94 @@
+using System.Globalization;
+using EndlessHotel.Platform.Core;
+
+namespace EndlessHotel.Platform.Portal;
+
+/// <summary>
+/// The games-portal layer of one world: the save record, the language code, rewarded adverts,
+/// leaderboards, pause and window events, and opening web pages. Game code reaches it through
+/// <see cref="Portal"/>; everything runs on the world's thread.
+/// </summary>
+public sealed partial class GamePortal
+{
+    private readonly World world;
+    private readonly IWebPageLauncher webPageLauncher;
+    private readonly SaveRecordFile saveFile;
+    private readonly LeaderboardFile leaderboards;
+
+    /// <param name="advertPresenter">Shows rewarded adverts; null uses a <see cref="TimedAdvertPresenter"/>.</param>
+    /// <param name="webPageLauncher">Opens checked web addresses; null uses the system's browser.</param>
+    public GamePortal(World world, PortalSettings settings,
+        IAdvertPresenter? advertPresenter = null, IWebPageLauncher? webPageLauncher = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        this.world = world;
+        Settings = settings;
+        LanguageCode = LanguageCodes.Resolve(settings.LanguageCode, CultureInfo.CurrentUICulture);
+        saveFile = new SaveRecordFile(settings.DataFolder, world.Log);
+        leaderboards = new LeaderboardFile(settings.DataFolder, world.Log);
+        this.webPageLauncher = webPageLauncher ?? new SystemWebPageLauncher();
+        if (advertPresenter is null)
+        {
+            var timed = new TimedAdvertPresenter(world, settings.AdvertSeconds);
+            world.Systems.Add(timed);
+            advertPresenter = timed;
+        }
+        AdvertPresenter = advertPresenter;
+    }
+
+    /// <summary>Shows the adverts; the UI layer draws the built-in one's panel from it.</summary>
+    public IAdvertPresenter AdvertPresenter { get; }
+
+    public PortalSettings Settings { get; }
+
+    /// <summary>"ru", "en" or the code the settings name; fixed for the life of the portal.</summary>
+    public string LanguageCode { get; }
+
+    /// <summary>The world's portal; one that keeps everything in memory is made on first use.</summary>
+    public static GamePortal Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.GetOrAdd(() => new GamePortal(world, PortalSettings.InMemory));
+    }
+
+    /// <summary>Sets up the world's portal before anything uses it (the app does this at start).</summary>
+    public static GamePortal Install(World world, PortalSettings settings,
+        IAdvertPresenter? advertPresenter = null, IWebPageLauncher? webPageLauncher = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Services.Get<GamePortal>() is not null)
+            throw new InvalidOperationException("The world already has a games portal; install it before first use.");
+        var portal = new GamePortal(world, settings, advertPresenter, webPageLauncher);
+        world.Services.Set(portal);
+        world.Log.Info(settings.DataFolder is null
+            ? "The games portal keeps the save record and scores in memory only."
+            : $"The games portal keeps the save record and scores in '{settings.DataFolder}'.");
+        return portal;
+    }
+
+    private void Raise(Action? handlers, string eventName) =>
+        Raise(handlers, eventName, static handler => ((Action)handler)());
+
+    private void Raise(Action<bool>? handlers, bool value, string eventName) =>
+        Raise(handlers, eventName, handler => ((Action<bool>)handler)(value));
+
+    // Each handler runs in this world, and one that throws is logged without keeping the rest from running.
+    private void Raise(Delegate? handlers, string eventName, Action<Delegate> invoke)
+    {
+        if (handlers is null)
+            return;
+        using World.Scope scope = world.Enter();
+        foreach (Delegate handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                invoke(handler);
+            }
+            catch (Exception exception)
+            {
+                world.Log.Error($"A handler of the portal's {eventName} event failed: {exception}");
+            }
+        }
+    }
+}

@@ -1,0 +1,211 @@
+using System.Text.Json;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Portal;
+using EndlessHotel.Platform.Tests.Core;
+
+namespace EndlessHotel.Platform.Tests.Portal;
+
+public sealed class SaveRecordTests
+{
+    [Fact]
+    public void FirstStartGivesDefaultsAndStoresNothingUntilASaveRequest()
+    {
+        using TempFolder folder = new();
+        GamePortal portal = TestPortals.Loaded(folder.Path);
+
+        TestSaves saves = portal.Current<TestSaves>();
+        Assert.True(portal.IsReady);
+        Assert.False(saves.Tutorial);
+        Assert.Equal(0, saves.idSave);
+        Assert.Null(saves.AchievementJson);
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public void SaveStoresOneObjectKeyedByFieldNameInOrderAndTheNextStartReadsItBack()
+    {
+        using TempFolder folder = new();
+        GamePortal first = TestPortals.Loaded(folder.Path);
+        TestSaves saves = first.Current<TestSaves>();
+        saves.cup = 42;
+        saves.PlayerName = "Игрок 1234";
+        saves.Tutorial = true;
+
+        first.Save();
+        first.Save();
+
+        string stored = File.ReadAllText(first.SaveFilePath!);
+        using JsonDocument document = JsonDocument.Parse(stored);
+        Assert.Equal(["firstGame", "idSave", "cup", "PlayerName", "AchievementJson", "Tutorial"],
+            document.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal("", document.RootElement.GetProperty("AchievementJson").GetString());
+        Assert.Contains("Игрок 1234", stored, StringComparison.Ordinal);
+
+        TestSaves loaded = TestPortals.Loaded(folder.Path).Current<TestSaves>();
+        Assert.Equal(2, loaded.idSave);
+        Assert.Equal(42, loaded.cup);
+        Assert.Equal("Игрок 1234", loaded.PlayerName);
+        Assert.True(loaded.Tutorial);
+    }
+
+    [Fact]
+    public void ChangesWithoutASaveRequestAreNotStored()
+    {
+        using TempFolder folder = new();
+        GamePortal first = TestPortals.Loaded(folder.Path);
+        first.Current<TestSaves>().cup = 5;
+        first.Save();
+        first.Current<TestSaves>().cup = 6;
+
+        Assert.Equal(5, TestPortals.Loaded(folder.Path).Current<TestSaves>().cup);
+    }
+
+    [Fact]
+    public void ARecordStoredBeforeAFieldExistedLoadsThatFieldAtItsDefaultAndSkipsUnknownKeys()
+    {
+        using TempFolder folder = new();
+        File.WriteAllText(Path.Combine(folder.Path, "save.json"), """{"idSave":3,"cup":9,"retiredField":[1,2]}""");
+
+        TestSaves saves = TestPortals.Loaded(folder.Path).Current<TestSaves>();
+
+        Assert.Equal(3, saves.idSave);
+        Assert.Equal(9, saves.cup);
+        Assert.Equal("", saves.PlayerName);
+        Assert.False(saves.firstGame);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"cup\": 4")]
+    [InlineData("[1, 2]")]
+    [InlineData("null")]
+    [InlineData("{\"cup\": \"many\"}")]
+    [InlineData("\u0000\u0001garbage")]
+    public void AFileThatDoesNotReadIsKeptAsideAndDefaultsAreUsed(string contents)
+    {
+        using TempFolder folder = new();
+        string path = Path.Combine(folder.Path, "save.json");
+        File.WriteAllText(path, contents);
+
+        GamePortal portal = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
+
+        Assert.True(portal.IsReady);
+        Assert.Equal(0, portal.Current<TestSaves>().cup);
+        Assert.False(File.Exists(path));
+        Assert.Equal(contents, File.ReadAllText(path + ".bad"));
+        Assert.True(log.Contains(LogLevel.Warning, "save.json.bad"));
+    }
+
+    [Fact]
+    public void ASecondUnreadableFileDoesNotReplaceTheFirstOneKeptAside()
+    {
+        using TempFolder folder = new();
+        string path = Path.Combine(folder.Path, "save.json");
+        File.WriteAllText(path, "first {");
+        TestPortals.Loaded(folder.Path);
+        File.WriteAllText(path, "second {");
+
+        TestPortals.Loaded(folder.Path);
+
+        Assert.Equal("first {", File.ReadAllText(path + ".bad"));
+        Assert.Equal("second {", File.ReadAllText(path + ".bad.2"));
+    }
+
+    [Fact]
+    public void AStoredRecordThatCannotBeReadAtAllIsNeverOverwritten()
+    {
+        using TempFolder folder = new();
+        // A folder where the file should be cannot be read, whoever runs the test.
+        string path = Path.Combine(folder.Path, "save.json");
+        Directory.CreateDirectory(path);
+
+        GamePortal portal = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
+        portal.Save();
+
+        Assert.True(portal.IsReady);
+        Assert.True(Directory.Exists(path));
+        Assert.True(log.Contains(LogLevel.Error, "could not be read"));
+        Assert.True(log.Contains(LogLevel.Error, "not stored"));
+    }
+
+    [Fact]
+    public void ASaveWhileAnotherCopyOfTheGameIsWritingIsRefusedAndTheNextOneStores()
+    {
+        using TempFolder folder = new();
+        GamePortal portal = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
+        portal.Current<TestSaves>().cup = 1;
+        portal.Save();
+
+        using (new FileStream(Path.Combine(folder.Path, "save.json.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            portal.Current<TestSaves>().cup = 2;
+            portal.Save();
+            Assert.True(log.Contains(LogLevel.Error, "could not be stored"));
+            Assert.Equal(1, TestPortals.Loaded(folder.Path).Current<TestSaves>().cup);
+        }
+
+        portal.Save();
+        Assert.Equal(2, TestPortals.Loaded(folder.Path).Current<TestSaves>().cup);
+    }
+
+    [Fact]
+    public void ResetReplacesTheRecordObjectCarriesTheSaveCountOnAndStoresIt()
+    {
+        using TempFolder folder = new();
+        GamePortal portal = TestPortals.Loaded(folder.Path);
+        TestSaves before = portal.Current<TestSaves>();
+        before.cup = 300;
+        portal.Save();
+        portal.Save();
+
+        portal.ResetProgress();
+
+        TestSaves after = portal.Current<TestSaves>();
+        Assert.NotSame(before, after);
+        Assert.Equal(0, after.cup);
+        Assert.Equal(3, after.idSave);
+        TestSaves stored = TestPortals.Loaded(folder.Path).Current<TestSaves>();
+        Assert.Equal(0, stored.cup);
+        Assert.Equal(3, stored.idSave);
+    }
+
+    [Fact]
+    public void ARecordWithoutASaveCounterIsStoredAsItStands()
+    {
+        using TempFolder folder = new();
+        GamePortal portal = TestPortals.Create(folder.Path, out _, out _);
+        portal.UseRecord<PlainRecord>();
+        portal.Current<PlainRecord>().Value = 11;
+
+        portal.Save();
+
+        Assert.Equal("{\n  \"Value\": 11\n}", File.ReadAllText(portal.SaveFilePath!).ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void WithoutADataFolderTheRecordLivesInMemoryAndNoFileIsWritten()
+    {
+        GamePortal portal = TestPortals.Loaded(dataFolder: null);
+        portal.Current<TestSaves>().cup = 8;
+
+        portal.Save();
+        portal.ResetProgress();
+
+        Assert.Null(portal.SaveFilePath);
+        Assert.Equal(0, portal.Current<TestSaves>().cup);
+        Assert.Equal(2, portal.Current<TestSaves>().idSave);
+    }
+
+    [Fact]
+    public void TheRecordTypeIsFixedOnceChosen()
+    {
+        GamePortal portal = TestPortals.Create(null, out _, out _);
+        Assert.Throws<InvalidOperationException>(() => portal.Current<TestSaves>());
+
+        portal.UseRecord<TestSaves>();
+        portal.UseRecord<TestSaves>();
+
+        Assert.Throws<InvalidOperationException>(() => portal.UseRecord<PlainRecord>());
+        Assert.Throws<InvalidOperationException>(() => portal.Current<PlainRecord>());
+    }
+}
