@@ -1,10 +1,12 @@
+using EndlessHotel.Platform.Portal;
+
 namespace EndlessHotel.Game.Common;
 
 /// <summary>
 /// The player's progress on this device. Stored as one JSON object keyed by field name, in this order;
 /// a key missing from the stored object leaves its field at the default below.
 /// </summary>
-public sealed class PlayerSaves
+public sealed class PlayerSaves : ISaveCounter
 {
     public bool firstGame;
     public int idSave;
@@ -20,4 +22,11 @@ public sealed class PlayerSaves
     public string BootsShop = "";
     public bool Tutorial;
     public string saveRegion = "";
+
+    // Every save request adds one, so the newer of two stored copies can be told apart.
+    int ISaveCounter.SaveCount
+    {
+        get => idSave;
+        set => idSave = value;
+    }
 }
