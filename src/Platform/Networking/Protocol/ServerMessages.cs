@@ -168,20 +168,28 @@ public sealed record PlayerChangedMessage(int Actor, string Nickname, IReadOnlyD
         new(reader.Int(), reader.String(ProtocolLimits.MaxNicknameChars), WireValues.ReadProperties(ref reader));
 }
 
-public sealed record CallMessage(int Sender, int ViewId, string Method, object?[] Arguments) : NetMessage
+public sealed record CallMessage(int Sender, CallAuthority Authority, int ViewId, string Method, object?[] Arguments) : NetMessage
 {
     public override MessageKind Kind => MessageKind.Call;
 
     public override void Write(WireWriter writer)
     {
         writer.Int(Sender);
+        writer.Byte((byte)Authority);
         writer.Int(ViewId);
         writer.String(Method);
         WireValues.WriteList(writer, Arguments);
     }
 
-    internal static CallMessage Read(ref WireReader reader) =>
-        new(reader.Int(), reader.Int(), reader.String(ProtocolLimits.MaxMethodNameChars), WireValues.ReadList(ref reader));
+    internal static CallMessage Read(ref WireReader reader)
+    {
+        int sender = reader.Int();
+        byte authority = reader.Byte();
+        if (authority > 3)
+            throw new MalformedMessageException($"authority {authority}");
+        return new CallMessage(sender, (CallAuthority)authority, reader.Int(), reader.String(ProtocolLimits.MaxMethodNameChars),
+            WireValues.ReadList(ref reader));
+    }
 }
 
 /// <summary>An object to build from a template; owner 0 makes it a room object, controlled by the master.</summary>

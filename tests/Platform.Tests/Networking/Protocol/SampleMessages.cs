@@ -57,7 +57,7 @@ internal static class SampleMessages
         yield return new RoomPropertiesChangedMessage(properties);
         yield return new RoomFlagsChangedMessage(false, true);
         yield return new PlayerChangedMessage(3, "Bob", properties);
-        yield return new CallMessage(2, 1001, "OpenDoor", [42]);
+        yield return new CallMessage(2, CallAuthority.SenderWasMaster | CallAuthority.SenderControlledView, 1001, "OpenDoor", [42]);
         yield return new InstantiatedMessage(0, 1, "Dazu", 1_000_010, 2, Vector3.One, Quaternion.Identity);
         yield return new DestroyedMessage([1001]);
         yield return new OwnerChangedMessage(1001, 1);
