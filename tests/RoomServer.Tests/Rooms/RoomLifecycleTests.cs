@@ -30,7 +30,7 @@ public class RoomLifecycleTests
             CustomRoomProperties = { ["mode"] = "hard", ["secretish"] = 5 },
             CustomRoomPropertiesForLobby = ["mode"],
         }));
-        Assert.True(harness.StepUntil(() => bobLog.Rooms.ContainsKey("A")));
+        Assert.True(harness.StepUntil(() => bobLog.Rooms.ContainsKey("A") && ann.Client.InRoom));
         Assert.Equal(["connected", "created", "joined"], annLog.Lines);
         Assert.True(ann.Client.IsMasterClient);
         Assert.Equal(1, ann.Client.LocalPlayer.ActorNumber);
