@@ -61,6 +61,11 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                     Log.Warning($"Closed {session}: no hello within {Options.HelloTimeout.TotalSeconds:0} s.");
                     Drop(session);
                 }
+                else if (session.RefusalsSilenced > 0 && clock.GetElapsedTime(session.RefusalWindowStart, now) >= TimeSpan.FromSeconds(1))
+                {
+                    Log.Warning($"Refused {session.RefusalsSilenced} more requests from {session} in the last second.");
+                    session.RefusalsSilenced = 0;
+                }
             }
             transport.Flush();
         }
