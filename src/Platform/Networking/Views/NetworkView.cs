@@ -10,6 +10,7 @@ namespace EndlessHotel.Platform.Networking;
 public sealed class NetworkView : Component
 {
     private int viewId;
+    private bool woken;
     private NetworkClient? registeredWith;
 
     public int ViewId
@@ -45,9 +46,7 @@ public sealed class NetworkView : Component
 
     private NetworkClient Client => NetworkClient.Of(World);
 
-    private bool IsWokenAndAlive => wokenFlag && !IsDestroyed;
-
-    private bool wokenFlag;
+    private bool IsWokenAndAlive => woken && !IsDestroyed;
 
     /// <summary>Calls the handler named <paramref name="method"/> on this object on the target clients.</summary>
     public void Call(string method, CallTarget target, params object?[] arguments) =>
@@ -64,7 +63,7 @@ public sealed class NetworkView : Component
 
     protected override void OnWake()
     {
-        wokenFlag = true;
+        woken = true;
         Register();
     }
 

@@ -4,7 +4,8 @@ namespace EndlessHotel.Platform.Networking;
 
 /// <summary>
 /// A component that works with the network: it reaches the view of its object (or the nearest parent's)
-/// and receives the client's callbacks while enabled. Override only the callbacks that matter.
+/// and receives the client's callbacks while enabled. Override only the callbacks that matter; a subclass
+/// that overrides <c>OnEnable</c> or <c>OnDisable</c> calls the base step.
 /// </summary>
 public abstract class NetworkedComponent : Component, INetworkCallbacks
 {
