@@ -1,0 +1,12 @@
+namespace EndlessHotel.Platform.Networking;
+
+/// <summary>
+/// Marks a component method as a remote-call handler, callable by its name. Parameters must be wire types
+/// (bool, byte, int, float, string, vector, rotation or arrays of them); a last <see cref="RemoteCallInfo"/>
+/// parameter receives the real sender.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method, Inherited = true, AllowMultiple = false)]
+public sealed class RemoteCallAttribute : Attribute
+{
+    public RemoteCaller Caller { get; init; } = RemoteCaller.Anyone;
+}

@@ -1,0 +1,25 @@
+namespace EndlessHotel.Platform.Networking.Transport;
+
+/// <summary>Receives the connections and packets of a server transport. Connections are named by number.</summary>
+public interface IServerTransportHandler
+{
+    void OnConnected(int connection);
+
+    /// <summary>The packet is only valid during the call; copy what must be kept.</summary>
+    void OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery);
+
+    void OnDisconnected(int connection);
+}
+
+/// <summary>The server's side: many connections, events raised to one handler.</summary>
+public interface IServerTransport : IDisposable
+{
+    void Start(IServerTransportHandler handler);
+
+    void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery);
+
+    /// <summary>Pushes queued packets out now.</summary>
+    void Flush();
+
+    void Disconnect(int connection);
+}

@@ -1,0 +1,94 @@
+using System.Net;
+using System.Net.Sockets;
+using EndlessHotel.Platform.Networking.Protocol;
+using EndlessHotel.Platform.Networking.Transport;
+using LiteNetLib;
+
+namespace EndlessHotel.RoomServer.Hosting;
+
+/// <summary>
+/// The server's UDP side through LiteNetLib. Events are raised straight from the library's threads
+/// (no polling delay); the handler serialises them. Sends wake the library so they leave at once.
+/// </summary>
+public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
+{
+    private readonly NetManager manager;
+    private readonly IPAddress bindAddress;
+    private readonly int requestedPort;
+    private IServerTransportHandler? handler;
+
+    public LiteNetServerTransport(int port, IPAddress? bindAddress = null)
+    {
+        requestedPort = port;
+        this.bindAddress = bindAddress ?? IPAddress.Any;
+        manager = new NetManager(this)
+        {
+            AutoRecycle = true,
+            UnsyncedEvents = true,
+            IPv6Enabled = false,
+            DisconnectTimeout = 10_000,
+        };
+    }
+
+    /// <summary>The port the socket is bound to (the system's choice when 0 was asked for).</summary>
+    public int Port => manager.LocalPort;
+
+    public bool IsRunning => manager.IsRunning;
+
+    public void Start(IServerTransportHandler eventHandler)
+    {
+        handler = eventHandler;
+        if (!manager.Start(bindAddress, IPAddress.IPv6Any, requestedPort))
+            throw new SocketException((int)SocketError.AddressAlreadyInUse);
+    }
+
+    public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
+    {
+        if (manager.TryGetPeerById(connection, out LiteNetPeer? peer))
+            peer.Send(packet, delivery == Delivery.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+    }
+
+    public void Flush() => manager.TriggerUpdate();
+
+    public void Disconnect(int connection)
+    {
+        if (manager.TryGetPeerById(connection, out LiteNetPeer? peer))
+            manager.DisconnectPeer(peer);
+    }
+
+    public void Dispose() => manager.Stop(sendDisconnectMessages: true);
+
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(ConnectionTag.Value);
+
+    void INetEventListener.OnPeerConnected(NetPeer peer) => handler?.OnConnected(peer.Id);
+
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) => handler?.OnDisconnected(peer.Id);
+
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+    {
+        ReadOnlySpan<byte> packet = reader.GetRemainingBytesSpan();
+        if (packet.Length > ProtocolLimits.MaxPacketBytes)
+            packet = packet[..(ProtocolLimits.MaxPacketBytes + 1)];
+        handler?.OnReceived(peer.Id, packet, deliveryMethod == DeliveryMethod.ReliableOrdered ? Delivery.Reliable : Delivery.Sequenced);
+    }
+
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+    {
+    }
+
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+    {
+    }
+
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency)
+    {
+    }
+
+    void INetEventListener.OnMessageDelivered(NetPeer peer, object userData)
+    {
+    }
+
+    void INetEventListener.OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress)
+    {
+    }
+}

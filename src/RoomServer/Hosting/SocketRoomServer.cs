@@ -1,0 +1,49 @@
+using System.Net;
+using EndlessHotel.Platform.Core;
+
+namespace EndlessHotel.RoomServer.Hosting;
+
+/// <summary>A room server on a UDP port: the core, its LiteNetLib transport and a timer for housekeeping.</summary>
+public sealed class SocketRoomServer : IDisposable
+{
+    private readonly LiteNetServerTransport transport;
+    private readonly Timer ticker;
+
+    private SocketRoomServer(LiteNetServerTransport transport, RoomServerCore core)
+    {
+        this.transport = transport;
+        Core = core;
+        ticker = new Timer(_ => Core.Tick(), null, TimeSpan.FromMilliseconds(250), TimeSpan.FromMilliseconds(250));
+    }
+
+    public RoomServerCore Core { get; }
+
+    /// <summary>The bound port; the system's choice when 0 was asked for.</summary>
+    public int Port => transport.Port;
+
+    /// <summary>Binds and starts; throws <see cref="System.Net.Sockets.SocketException"/> when the port is taken.</summary>
+    public static SocketRoomServer Start(int port, IPAddress? bindAddress = null, RoomServerOptions? options = null, Logger? log = null)
+    {
+        var transport = new LiteNetServerTransport(port, bindAddress);
+        var core = new RoomServerCore(transport, options, log);
+        try
+        {
+            core.Start();
+        }
+        catch
+        {
+            transport.Dispose();
+            throw;
+        }
+        core.Log.Info($"Room server listening on {bindAddress ?? IPAddress.Any}:{transport.Port}.");
+        return new SocketRoomServer(transport, core);
+    }
+
+    /// <summary>Says goodbye to every client and closes the socket.</summary>
+    public void Dispose()
+    {
+        ticker.Dispose();
+        transport.Dispose();
+        Core.Log.Info("Room server stopped.");
+    }
+}

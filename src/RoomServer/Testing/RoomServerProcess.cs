@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using EndlessHotel.Platform.Networking.Transport;
+
+namespace EndlessHotel.RoomServer.Testing;
+
+/// <summary>The console room server in a process of its own, on loopback and a port the system picks, so its processor time can be read.</summary>
+public sealed class RoomServerProcess : IDisposable
+{
+    private readonly Process process;
+
+    private RoomServerProcess(Process process, int port)
+    {
+        this.process = process;
+        Address = ServerAddress.Loopback(port);
+    }
+
+    public ServerAddress Address { get; }
+
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
+    public static RoomServerProcess Start(TimeSpan? timeout = null)
+    {
+        string program = typeof(RoomServerCore).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { program, "--port", "0", "--bind", "127.0.0.1" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["Logging__LogLevel__Default"] = "Warning";
+        start.Environment["Logging__LogLevel__EndlessHotel.RoomServer.Hosting.RoomServerService"] = "Information";
+        var process = Process.Start(start) ?? throw new InvalidOperationException("The room server did not start.");
+        var found = new TaskCompletionSource<int>();
+        process.OutputDataReceived += (_, line) =>
+        {
+            const string marker = "listening on 127.0.0.1:";
+            int at = line.Data?.IndexOf(marker, StringComparison.Ordinal) ?? -1;
+            if (at >= 0 && int.TryParse(line.Data![(at + marker.Length)..].TrimEnd('.'), out int port))
+                found.TrySetResult(port);
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!found.Task.Wait(timeout ?? TimeSpan.FromSeconds(30)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The room server did not report its port.");
+        }
+        return new RoomServerProcess(process, found.Task.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+            process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        process.Dispose();
+    }
+}

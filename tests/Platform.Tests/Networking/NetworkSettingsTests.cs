@@ -1,0 +1,69 @@
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Networking.Transport;
+using EndlessHotel.Platform.Tests.Core;
+
+namespace EndlessHotel.Platform.Tests.Networking;
+
+public class NetworkSettingsTests
+{
+    [Theory]
+    [InlineData("eu.example.org:4000", "eu.example.org", 4000)]
+    [InlineData("10.0.0.2", "10.0.0.2", ServerAddress.DefaultPort)]
+    [InlineData("  host:1 ", "host", 1)]
+    public void AddressesAreRead(string text, string host, int port)
+    {
+        Assert.True(ServerAddress.TryParse(text, out ServerAddress? address));
+        Assert.Equal(new ServerAddress(host, port), address);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":4000")]
+    [InlineData("host:0")]
+    [InlineData("host:65536")]
+    [InlineData("host:-1")]
+    [InlineData("ho st:1")]
+    [InlineData("host:abc")]
+    public void BadAddressesAreRefused(string text) => Assert.False(ServerAddress.TryParse(text, out _));
+
+    [Fact]
+    public void RegionsComeFromTheEnvironmentWithRegionVariablesOverTheCommonOne()
+    {
+        var variables = new Dictionary<string, string>
+        {
+            ["ENDLESS_HOTEL_SERVER"] = "all.example:1000",
+            ["ENDLESS_HOTEL_SERVER_RU"] = "ru.example:2000",
+            ["ENDLESS_HOTEL_SERVER_EU"] = "not an address:x",
+            ["ENDLESS_HOTEL_EMBEDDED_PORT"] = "28000",
+        };
+        var log = new Logger();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+
+        NetworkSettings settings = NetworkSettings.FromEnvironment(log, name => variables.GetValueOrDefault(name));
+
+        Assert.Equal(new ServerAddress("ru.example", 2000), settings.AddressFor("ru"));
+        Assert.Equal(new ServerAddress("all.example", 1000), settings.AddressFor("eu"));
+        Assert.Equal(28000, settings.EmbeddedPort);
+        Assert.True(sink.Contains(LogLevel.Warning, "is not a server address"));
+    }
+
+    [Fact]
+    public void WithNothingSetTheFallbackServesEveryRegionAndAFileCanNameThem()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("network.json");
+        File.WriteAllText(file, """{ "regions": { "asia": "asia.example:3000", "mars": "x:1" } }""");
+        var log = new Logger();
+
+        NetworkSettings empty = NetworkSettings.FromEnvironment(log, _ => null);
+        empty.FallbackAddress = ServerAddress.Loopback(empty.EmbeddedPort);
+        NetworkSettings fromFile = NetworkSettings.FromEnvironment(log, name => name == NetworkSettings.FileVariable ? file : null);
+
+        Assert.False(empty.HasAnyRegionAddress);
+        Assert.Equal(ServerAddress.Loopback(ServerAddress.DefaultPort), empty.AddressFor("us"));
+        Assert.Equal(new ServerAddress("asia.example", 3000), fromFile.AddressFor("asia"));
+        Assert.Null(fromFile.AddressFor("mars"));
+    }
+}

@@ -1,0 +1,28 @@
+using EndlessHotel.RoomServer.Testing;
+using Xunit.Abstractions;
+
+namespace EndlessHotel.RoomServer.Tests.Load;
+
+/// <summary>
+/// Rooms of eight socket clients on loopback sending poses at 20 Hz and a reliable call a second. CI runs a
+/// small version; ENDLESS_HOTEL_LOAD_FULL=1 runs the full one (100 rooms for 10 s).
+/// </summary>
+public class LoadRunTests(ITestOutputHelper output)
+{
+    [Fact]
+    [Trait("Category", "Load")]
+    public void RoomsUnderLoadLoseNoReliableMessageAndKeepTheirOrder()
+    {
+        bool full = Environment.GetEnvironmentVariable("ENDLESS_HOTEL_LOAD_FULL") == "1";
+        using RoomServerProcess server = RoomServerProcess.Start();
+
+        LoadRunResult result = LoadRun.Run(server.Address, rooms: full ? 100 : 4, clientsPerRoom: 8,
+            duration: TimeSpan.FromSeconds(full ? 10 : 3), () => server.ProcessorTime, driverThreads: full ? 8 : 2);
+
+        output.WriteLine(result.ToString());
+        Assert.Equal(result.Rooms * result.ClientsPerRoom, result.ClientsReady);
+        Assert.True(result.NoReliableMessageLost, result.ToString());
+        Assert.True(result.CallsSent >= result.ClientsReady * 2L, result.ToString());
+        Assert.True(result.ServerCores < 1.0, result.ToString());
+    }
+}
