@@ -8,7 +8,13 @@ namespace EndlessHotel.Platform.Navigation;
 /// </summary>
 internal sealed class GridPathfinder
 {
-    private readonly PriorityQueue<int, float> open = new();
+    // Steps along the grid's eight directions are up to 8 % longer than the straight line, so the straight
+    // distance, weighed by as much, estimates what is left about as well as the grid can walk it. The search
+    // then heads for the goal instead of widening over open floor; the path it finds is at most 8 % longer
+    // than the shortest on the grid, and string pulling takes out the zigzags anyway.
+    private const float EstimateWeight = 1.08f;
+
+    private readonly NodeHeap open = new();
     private float[] cost = [];
     private int[] parent = [];
     private int[] openStamp = [];
@@ -25,12 +31,12 @@ internal sealed class GridPathfinder
         cost[start] = 0f;
         parent[start] = -1;
         openStamp[start] = stamp;
-        float startHeuristic = Vector3.Distance(graph.CentreOf(start), goalPosition);
-        open.Enqueue(start, startHeuristic);
+        float startDistance = Vector3.Distance(graph.CentreOf(start), goalPosition);
+        open.Push(start, startDistance * EstimateWeight);
         int nearest = start;
-        float nearestHeuristic = startHeuristic;
-        var relax = new Relaxer(this, graph, goalPosition);
-        while (open.TryDequeue(out int node, out _))
+        float nearestDistance = startDistance;
+        var relax = new Relaxer(this, goalPosition);
+        while (open.TryPop(out int node))
         {
             if (closedStamp[node] == stamp)
                 continue;
@@ -40,10 +46,10 @@ internal sealed class GridPathfinder
                 Collect(node, nodes);
                 return true;
             }
-            float heuristic = Vector3.Distance(graph.CentreOf(node), goalPosition);
-            if (heuristic < nearestHeuristic)
+            float distance = Vector3.Distance(graph.CentreOf(node), goalPosition);
+            if (distance < nearestDistance)
             {
-                nearestHeuristic = heuristic;
+                nearestDistance = distance;
                 nearest = node;
             }
             relax.From = node;
@@ -80,11 +86,11 @@ internal sealed class GridPathfinder
         nodes.Reverse();
     }
 
-    private struct Relaxer(GridPathfinder finder, NavGraph graph, Vector3 goal) : INeighbourVisitor
+    private struct Relaxer(GridPathfinder finder, Vector3 goal) : INeighbourVisitor
     {
         public int From;
 
-        public readonly void Visit(int node, float step)
+        public readonly void Visit(int node, float step, Vector3 centre)
         {
             if (finder.closedStamp[node] == finder.stamp)
                 return;
@@ -94,7 +100,7 @@ internal sealed class GridPathfinder
             finder.cost[node] = reached;
             finder.parent[node] = From;
             finder.openStamp[node] = finder.stamp;
-            finder.open.Enqueue(node, reached + Vector3.Distance(graph.CentreOf(node), goal));
+            finder.open.Push(node, reached + Vector3.Distance(centre, goal) * EstimateWeight);
         }
     }
 }

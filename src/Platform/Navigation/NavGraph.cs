@@ -56,7 +56,8 @@ internal sealed class NavGraph
 
     public Vector3 CentreOf(int node) => GridOf(node, out int cell).Centres[cell];
 
-    /// <summary>Calls <paramref name="visit"/> for each walkable neighbour of a walkable node, with the step's length.</summary>
+    /// <summary>Calls <paramref name="visit"/> for each walkable neighbour of a walkable node, with the step's length
+    /// and the neighbour's centre.</summary>
     public void ForEachNeighbour<TVisitor>(int node, ref TVisitor visit) where TVisitor : struct, INeighbourVisitor
     {
         SurfaceGrid grid = GridOf(node, out int cell);
@@ -73,16 +74,16 @@ internal sealed class NavGraph
                 // No cutting corners past a blocked cell.
                 if (!walkable[iz * nx + x] || !walkable[z * nx + ix])
                     continue;
-                visit.Visit(grid.NodeBase + z * nx + x, grid.StepDiagonal);
+                visit.Visit(grid.NodeBase + z * nx + x, grid.StepDiagonal, grid.Centres[z * nx + x]);
             }
             else
             {
-                visit.Visit(grid.NodeBase + z * nx + x, dx != 0 ? grid.StepX : grid.StepZ);
+                visit.Visit(grid.NodeBase + z * nx + x, dx != 0 ? grid.StepX : grid.StepZ, grid.Centres[z * nx + x]);
             }
         }
         if (linked[node])
             foreach (Link link in links[node])
-                visit.Visit(link.Node, link.Cost);
+                visit.Visit(link.Node, link.Cost, link.Centre);
     }
 
     /// <summary>The walkable node under <paramref name="point"/>, if any.</summary>
@@ -196,9 +197,10 @@ internal sealed class NavGraph
                         if (other != grid && other.Bounds.Contains(beyond, tolerance) && TryWalkable(other, beyond, tolerance, out int otherNode))
                         {
                             int node = grid.NodeBase + cell;
-                            float cost = Vector3.Distance(grid.Centres[cell], other.Centres[otherNode - other.NodeBase]);
-                            AddLink(node, otherNode, cost);
-                            AddLink(otherNode, node, cost);
+                            Vector3 here = grid.Centres[cell], there = other.Centres[otherNode - other.NodeBase];
+                            float cost = Vector3.Distance(here, there);
+                            AddLink(node, otherNode, cost, there);
+                            AddLink(otherNode, node, cost, here);
                         }
                     }
                 }
@@ -206,7 +208,7 @@ internal sealed class NavGraph
         }
     }
 
-    private void AddLink(int from, int to, float cost)
+    private void AddLink(int from, int to, float cost, Vector3 centre)
     {
         if (!links.TryGetValue(from, out List<Link>? list))
         {
@@ -217,15 +219,15 @@ internal sealed class NavGraph
         foreach (Link link in list)
             if (link.Node == to)
                 return;
-        list.Add(new Link(to, cost));
+        list.Add(new Link(to, cost, centre));
         LinkCount++;
     }
 
-    private readonly record struct Link(int Node, float Cost);
+    private readonly record struct Link(int Node, float Cost, Vector3 Centre);
 }
 
 /// <summary>Receives the neighbours of a node without allocating.</summary>
 internal interface INeighbourVisitor
 {
-    void Visit(int node, float cost);
+    void Visit(int node, float cost, Vector3 centre);
 }

@@ -54,6 +54,8 @@ public sealed class TweenSequence : Tween
         string? problem = null;
         if (HasStarted)
             problem = "the sequence has started";
+        else if (Parent is not null)
+            problem = "the sequence is itself in a sequence, which has counted its length";
         else if (tween.Runner != Runner)
             problem = "the tween belongs to another world";
         else if (tween.HasStarted || tween.IsKilled)
