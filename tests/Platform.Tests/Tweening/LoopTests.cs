@@ -64,4 +64,32 @@ public class LoopTests
         Assert.Equal(3f, kit.Value);
         Assert.True(kit.LoggedProblems);
     }
+
+    [Fact]
+    public void ALongStallReplaysABoundedNumberOfPlaysAndLandsOnTheRightOne()
+    {
+        var kit = new TweenTestKit();
+        int calls = 0;
+        kit.Runner.Sequence()
+            .Then(kit.TweenValue(1f, 0.01f).Eased(Easing.Linear))
+            .ThenCall(() => calls++)
+            .Looped(Tween.Endless);
+
+        kit.World.Step(1000.005f);
+
+        Assert.InRange(calls, 1, 100);
+        Assert.Equal(0.5f, kit.Value, 2);
+    }
+
+    [Fact]
+    public void TheDelayComesOnceBeforeTheFirstPlayOnly()
+    {
+        var kit = new TweenTestKit();
+        kit.TweenValue(1f, 1f).Eased(Easing.Linear).Delayed(1f).Looped(2);
+
+        kit.Run(1.5f);
+        Assert.Equal(0.5f, kit.Value, 4);
+        kit.Run(1f);
+        Assert.Equal(0.5f, kit.Value, 4);
+    }
 }
