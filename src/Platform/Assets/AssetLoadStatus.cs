@@ -1,0 +1,8 @@
+namespace EndlessHotel.Platform.Assets;
+
+public enum AssetLoadStatus
+{
+    Pending,
+    Succeeded,
+    Failed,
+}
