@@ -67,8 +67,11 @@ public sealed class RectLayout : Component
     /// <summary>The rect's size in canvas units as of the last layout pass.</summary>
     public Vector2 Size { get; internal set; }
 
-    /// <summary>The canvas this element was laid out under in the last pass, or null when it was not shown.</summary>
+    /// <summary>The canvas this element was last laid out under; null until it first is.</summary>
     public Canvas? Canvas { get; internal set; }
+
+    /// <summary>Whether the latest layout pass reached this element (it is active under an enabled canvas).</summary>
+    public bool IsLaidOut => LaidOutInPass == UiSystem.Of(World).Pass;
 
     /// <summary>The product of the canvas-group alphas above and on this element.</summary>
     public float EffectiveAlpha { get; internal set; } = 1f;

@@ -123,16 +123,18 @@ public sealed class UiInputField : UiSelectable
     {
         if (input.TypedText.Length > 0)
             Insert(input.TypedText);
+        bool pressedNow = false;
         foreach (Key key in EditingKeys)
         {
             if (input.GetKeyDown(key))
             {
                 repeatingKey = key;
                 repeatTimer = RepeatDelay;
+                pressedNow = true;
                 Edit(key);
             }
         }
-        if (repeatingKey is { } held)
+        if (!pressedNow && repeatingKey is { } held)
         {
             if (!input.GetKey(held))
             {
