@@ -30,8 +30,11 @@ public sealed class AudioSystem : IFrameStartSystem, IFrameEndSystem
     public static AudioSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrAdd(() => new AudioSystem(world));
+        return world.Services.Get<AudioSystem>() ?? Create(world);
     }
+
+    // Apart from Of, whose every call would otherwise allocate the closure over the world.
+    private static AudioSystem Create(World world) => world.Services.GetOrAdd(() => new AudioSystem(world));
 
     /// <summary>Where sound goes. Replacing the device stops every sound on the old one.</summary>
     public IAudioDevice Device

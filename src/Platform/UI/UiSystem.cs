@@ -29,8 +29,11 @@ public sealed partial class UiSystem : IFrameStartSystem
     public static UiSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrAdd(() => new UiSystem(world));
+        return world.Services.Get<UiSystem>() ?? Create(world);
     }
+
+    // Apart from Of, whose every call would otherwise allocate the closure over the world.
+    private static UiSystem Create(World world) => world.Services.GetOrAdd(() => new UiSystem(world));
 
     /// <summary>The screen in pixels. Non-finite or non-positive sizes are refused.</summary>
     public Vector2 ScreenSize

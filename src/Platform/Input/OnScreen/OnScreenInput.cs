@@ -24,13 +24,16 @@ public sealed class OnScreenInput : IInputSource
     public static OnScreenInput Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrAdd(() =>
-        {
-            var input = new OnScreenInput();
-            world.Input.AddSource(input);
-            return input;
-        });
+        return world.Services.Get<OnScreenInput>() ?? Create(world);
     }
+
+    // Apart from Of, whose every call would otherwise allocate the closure over the world.
+    private static OnScreenInput Create(World world) => world.Services.GetOrAdd(() =>
+    {
+        var input = new OnScreenInput();
+        world.Input.AddSource(input);
+        return input;
+    });
 
     public void Fill(InputFrame frame)
     {

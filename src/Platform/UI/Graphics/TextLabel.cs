@@ -20,6 +20,7 @@ public sealed class TextLabel : UiGraphic, ILayoutSizeSource
     private bool parsedRich;
     private TextLayout? layout;
     private LayoutKey layoutKey;
+    private (TextLayout? Layout, int Index, float X, int Line) caretCache;
 
     public TextLabel() => BlocksPointer = false;
 
@@ -127,7 +128,12 @@ public sealed class TextLabel : UiGraphic, ILayoutSizeSource
 
     private void DrawCaret(in UiDrawContext context, TextLayout laidOut, float top)
     {
-        var (x, lineIndex) = laidOut.CaretPosition(CaretIndex, Style, context.Painter);
+        if (!ReferenceEquals(caretCache.Layout, laidOut) || caretCache.Index != CaretIndex)
+        {
+            var (caretX, caretLine) = laidOut.CaretPosition(CaretIndex, Style, context.Painter);
+            caretCache = (laidOut, CaretIndex, caretX, caretLine);
+        }
+        var (x, lineIndex) = (caretCache.X, caretCache.Line);
         float lineWidth = laidOut.Lines.Count > 0 ? laidOut.Lines[lineIndex].Width : 0f;
         var local = new Rect(LineLeft(lineWidth, context.Size.X) + x, top + lineIndex * laidOut.LineHeight, MathF.Max(1f, fontSize / 12f), fontSize);
         Color color = Multiply(CaretColor, context);
