@@ -1,3 +1,4 @@
+using System.Numerics;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Platform.UI;
@@ -8,7 +9,7 @@ internal readonly record struct UiNode(
     RectLayout? Layout,
     Rect ScreenRect,
     UiTransform Transform,
-    System.Numerics.Vector2 Size,
+    Vector2 Size,
     Rect? Clip,
     float Alpha,
     bool ReceivesPointer);

@@ -60,7 +60,7 @@ public sealed partial class UiSystem
 
         bool held = available && input.GetMouseButton(MouseButton.Left);
         if (!held || (pressed is not null && !IsReachableHandler(pressed)))
-            EndPress(pointer, target, released: held == false && available);
+            EndPress(pointer, target, released: !held && available);
         if (dragging is not null && !IsReachableHandler(dragging))
             EndDrag(pointer);
 

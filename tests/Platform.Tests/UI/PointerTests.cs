@@ -252,4 +252,26 @@ public sealed class PointerTests
         Assert.Equal([2], chosen);
         Assert.Null(ui.World.Objects.FindObject("Size List"));
     }
+
+    [Fact]
+    public void ACopiedButtonTintsItsOwnGraphicAndClicksOnItsOwn()
+    {
+        using var ui = new UiHarness();
+        var (original, originalClicks) = ui.AddButton(ui.Root, "Original", new Rect(100f, 100f, 200f, 100f));
+        original.Colors = new SelectableColors(Color.White, Color.Yellow, Color.Red, Color.Gray);
+        SceneObject copyObject = ui.World.Clone(original.SceneObject, Vector3.Zero, System.Numerics.Quaternion.Identity, ui.Root.Transform)!;
+        UiButton copy = copyObject.GetComponent<UiButton>()!;
+        copy.ClearClickListeners();
+        int copyClicks = 0;
+        copy.Clicked += () => copyClicks++;
+        UiHarness.Place(copy.Layout, new Rect(500f, 100f, 200f, 100f));
+
+        ui.MoveTo(new Vector2(550f, 150f));
+        var fills = ui.Render().Commands.Where(c => c.Kind == RecordingPainter.CommandKind.Fill).Select(c => c.Color).ToList();
+        ui.Click(new Vector2(550f, 150f));
+
+        Assert.Same(copyObject.GetComponent<UiImage>(), copy.TargetGraphic);
+        Assert.Equal([UiFactory.ControlColor, UiFactory.ControlColor * Color.Yellow], fills);
+        Assert.Equal((0, 1), (originalClicks(), copyClicks));
+    }
 }

@@ -38,6 +38,6 @@ public sealed class OnScreenControls : Component
     protected override void OnWake()
     {
         RectLayout.Ensure(SceneObject);
-        _ = Group;
+        group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
     }
 }

@@ -90,6 +90,8 @@ public sealed class UiDropdown : UiSelectable
     protected override void OnWake()
     {
         base.OnWake();
+        // A copy of an open dropdown must not take the original's list for its own.
+        list = null;
         RefreshCaption();
     }
 
