@@ -76,9 +76,6 @@ public sealed class AudioSystem : IFrameStartSystem, IFrameEndSystem
     /// <summary>The ears: the listener enabled last that is still enabled, or null.</summary>
     public AudioListener? Listener => listeners.Count > 0 ? listeners[^1] : null;
 
-    /// <summary>How many sounds are playing now.</summary>
-    public int PlayingCount => voices.Count;
-
     void IFrameStartSystem.OnFrameStart()
     {
         if (paused)

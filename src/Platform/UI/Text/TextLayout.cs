@@ -3,7 +3,7 @@ using EndlessHotel.Platform.Core;
 namespace EndlessHotel.Platform.UI;
 
 /// <summary>One run of a laid-out line, at <see cref="X"/> from the line's start, in label units.</summary>
-internal readonly record struct TextPiece(string Text, float X, float Width, Color? Color, FontStyle Style);
+internal readonly record struct TextPiece(string Text, float X, Color? Color, FontStyle Style);
 
 /// <summary>One line of a laid-out text; <see cref="Start"/> and <see cref="End"/> index the plain text.</summary>
 internal sealed class TextLine(int start)
@@ -217,7 +217,7 @@ internal sealed class TextLayout
                 TextRun style = text.Runs[run];
                 string piece = plain[start..end];
                 float width = measurer.MeasureText(piece, size, style.Style | baseStyle).X;
-                line.Pieces.Add(new TextPiece(piece, x, width, style.Color, style.Style | baseStyle));
+                line.Pieces.Add(new TextPiece(piece, x, style.Color, style.Style | baseStyle));
                 x += width;
                 i = j;
             }
