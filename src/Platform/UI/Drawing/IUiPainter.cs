@@ -8,7 +8,7 @@ namespace EndlessHotel.Platform.UI;
 /// What the UI needs from a backend to draw itself, in screen pixels (x right, y down).
 /// The window backend implements it with the real font; tests use a recording one.
 /// </summary>
-public interface IUiPainter
+public interface IUiPainter : ITextMeasurer
 {
     Vector2 ScreenSize { get; }
 
@@ -21,8 +21,6 @@ public interface IUiPainter
 
     /// <summary>Draws one run of text with its top-left corner at <paramref name="position"/>.</summary>
     void DrawText(string text, Vector2 position, float size, Color color, FontStyle style);
-
-    Vector2 MeasureText(string text, float size, FontStyle style);
 
     /// <summary>Limits drawing to <paramref name="rect"/> (intersected with any outer clip) until the matching pop.</summary>
     void PushClip(Rect rect);

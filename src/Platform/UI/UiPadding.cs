@@ -1,0 +1,10 @@
+namespace EndlessHotel.Platform.UI;
+
+/// <summary>Space kept free inside a rectangle, in canvas units.</summary>
+public readonly record struct UiPadding(float Left, float Top, float Right, float Bottom)
+{
+    public static UiPadding All(float value) => new(value, value, value, value);
+
+    public float Horizontal => Left + Right;
+    public float Vertical => Top + Bottom;
+}
