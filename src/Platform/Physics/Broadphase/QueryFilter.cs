@@ -1,0 +1,18 @@
+namespace EndlessHotel.Platform.Physics.Broadphase;
+
+/// <summary>Decides, for character motors, which colliders they collide with.</summary>
+internal interface IColliderFilter
+{
+    bool Accepts(Collider collider);
+}
+
+/// <summary>Which registered colliders a query looks at.</summary>
+internal readonly struct QueryFilter(LayerMask layers, TriggerHandling triggers, Collider? exclude = null, IColliderFilter? custom = null)
+{
+    public bool Accepts(in ColliderProxy proxy) =>
+        proxy.Collider is not null
+        && layers.Contains(proxy.Layer)
+        && (!proxy.IsTrigger || triggers == TriggerHandling.Include)
+        && !ReferenceEquals(proxy.Collider, exclude)
+        && (custom is null || custom.Accepts(proxy.Collider));
+}
