@@ -29,7 +29,10 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
     }
 
     /// <summary>The physics world of <paramref name="world"/>, made on first use.</summary>
-    public static PhysicsWorld Of(World world) => world.Services.GetOrAdd(() => new PhysicsWorld(world));
+    public static PhysicsWorld Of(World world) => world.Services.Get<PhysicsWorld>() ?? Create(world);
+
+    // Apart from Of, whose every call would otherwise allocate the lambda's closure.
+    private static PhysicsWorld Create(World world) => world.Services.GetOrAdd(() => new PhysicsWorld(world));
 
     public LayerCollisionMatrix LayerCollisions { get; } = new();
 

@@ -4,7 +4,7 @@ using EndlessHotel.Platform.Core;
 namespace EndlessHotel.Platform.Physics;
 
 /// <summary>The current world's physics queries (see <see cref="PhysicsWorld"/> for each one).</summary>
-public static class Physics
+public static class PhysicsQueries
 {
     public static PhysicsWorld World => PhysicsWorld.Of(Core.World.Current);
 
