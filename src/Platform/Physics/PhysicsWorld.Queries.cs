@@ -140,7 +140,7 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
-    private int Overlap(in WorldShape query, in QueryFilter filter, Collider[] results)
+    internal int Overlap(in WorldShape query, in QueryFilter filter, Collider[] results)
     {
         EnsureSynced();
         List<(long Serial, Collider Collider)> found = colliderLists.Rent();

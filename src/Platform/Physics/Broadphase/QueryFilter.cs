@@ -6,13 +6,18 @@ internal interface IColliderFilter
     bool Accepts(Collider collider);
 }
 
-/// <summary>Which registered colliders a query looks at.</summary>
-internal readonly struct QueryFilter(LayerMask layers, TriggerHandling triggers, Collider? exclude = null, IColliderFilter? custom = null)
+/// <summary>
+/// Which registered colliders a query looks at. <c>exclude</c> skips one collider;
+/// <c>excludeBody</c> skips every collider on that object and its descendants.
+/// </summary>
+internal readonly struct QueryFilter(LayerMask layers, TriggerHandling triggers, Collider? exclude = null,
+    Core.Transform? excludeBody = null, IColliderFilter? custom = null)
 {
     public bool Accepts(in ColliderProxy proxy) =>
         proxy.Collider is not null
         && layers.Contains(proxy.Layer)
         && (!proxy.IsTrigger || triggers == TriggerHandling.Include)
         && !ReferenceEquals(proxy.Collider, exclude)
+        && (excludeBody is null || !proxy.Collider.Transform.IsChildOf(excludeBody))
         && (custom is null || custom.Accepts(proxy.Collider));
 }
