@@ -17,9 +17,11 @@ public sealed class ParticleEffect : Component
     private float playTime;
     private float emitDebt;
     private SeededRandom? random;
+    private bool started;
 
     public float Duration { get; set; } = 1f;
     public bool Looping { get; set; }
+    /// <summary>Starts playing when the effect starts, and again whenever it is enabled after that.</summary>
     public bool PlayOnEnable { get; set; }
 
     /// <summary>Particles thrown out at once when playing starts (and at each loop of a looping effect).</summary>
@@ -129,6 +131,14 @@ public sealed class ParticleEffect : Component
     protected override void OnEnable()
     {
         GraphicsScene.Of(World).Add(this);
+        if (started && PlayOnEnable)
+            Play();
+    }
+
+    // Starting (not waking) plays the first time, so settings made right after adding the component count.
+    protected override void OnStart()
+    {
+        started = true;
         if (PlayOnEnable)
             Play();
     }
