@@ -6,7 +6,8 @@ namespace EndlessHotel.Platform.Graphics;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: holds the parameter values, moves each layer
 /// from state to state as transitions allow, and poses the objects the clips name. Layers apply in order,
-/// each blended over the result so far by its weight. The properties the clips animate belong to the
+/// each blended over the result so far by its weight; an object no state animates any more returns to
+/// the pose it had before the animator first moved it. The properties the clips animate belong to the
 /// animator; other code should leave them alone. Parameters that the controller does not declare are
 /// still kept, so code can set and read them on an animator with no states.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class Animator : Component
     private readonly Dictionary<string, Transform?> targets = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, RestPose> restPoses = [];
     private readonly Dictionary<Transform, RestPose> pose = [];
+    private readonly HashSet<Transform> posedLastFrame = [];
     private AnimatorController? controller;
     private LayerPlayback[] layers = [];
 
@@ -131,6 +133,7 @@ public sealed class Animator : Component
             if (target.SceneObject.IsAlive())
                 rest.ApplyTo(target);
         restPoses.Clear();
+        posedLastFrame.Clear();
         targets.Clear();
         parameters.Clear();
         layers = [];
@@ -223,6 +226,12 @@ public sealed class Animator : Component
         foreach ((Transform target, RestPose result) in pose)
             if (target.SceneObject.IsAlive())
                 result.ApplyTo(target);
+        // What no state animates any more goes back to how it stood before the animator moved it.
+        foreach (Transform target in posedLastFrame)
+            if (!pose.ContainsKey(target) && target.SceneObject.IsAlive())
+                restPoses[target].ApplyTo(target);
+        posedLastFrame.Clear();
+        posedLastFrame.UnionWith(pose.Keys);
     }
 
     private void Sample(AnimationClip clip, float time, float weight)
