@@ -9,7 +9,7 @@ namespace EndlessHotel.Platform.Graphics;
 /// </summary>
 public static class Primitives
 {
-    private const int Segments = 24;
+    private const int Segments = 12;
 
     public static readonly Mesh Box = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("Box");
 
@@ -21,7 +21,7 @@ public static class Primitives
         .AddQuad(new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0), -Vector3.UnitZ)
         .Build("Quad");
 
-    public static readonly Mesh Sphere = Lathe("Sphere", HalfCircle(0.5f, 0f, 0f, 12), cap: false);
+    public static readonly Mesh Sphere = Lathe("Sphere", HalfCircle(0.5f, 0f, 0f, 8), cap: false);
 
     public static readonly Mesh Cylinder = Lathe("Cylinder",
         [new(0.5f, -1f, 1f, 0f), new(0.5f, 1f, 1f, 0f)], cap: true);
@@ -48,7 +48,7 @@ public static class Primitives
     private static ProfilePoint[] CapsuleProfile()
     {
         // The equator comes twice, once for each hemisphere; the band between them is the straight side.
-        ProfilePoint[] halves = HalfCircle(0.5f, -0.5f, 0.5f, 12);
+        ProfilePoint[] halves = HalfCircle(0.5f, -0.5f, 0.5f, 8);
         int equator = halves.Length / 2;
         return [.. halves[..(equator + 1)], halves[equator] with { Y = 0.5f }, .. halves[(equator + 1)..]];
     }

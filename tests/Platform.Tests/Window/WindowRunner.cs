@@ -9,15 +9,20 @@ namespace EndlessHotel.Platform.Tests.Window;
 /// <summary>
 /// The test assembly's own entry point, which the window tests start as a child process, since raylib
 /// keeps one window per process:
-/// <c>render PATH</c> draws the window test scene for a few frames and writes the last as PNG;
+/// <c>render PATH [ROOMS]</c> draws the window test scene (with that many furnished rooms) for a few frames and writes the last as PNG;
 /// <c>measure ROOMS FRAMES [WIDTH HEIGHT]</c> adds that many furnished rooms, draws unthrottled and prints the frame times.
 /// </summary>
 public static class WindowRunner
 {
     public static int Main(string[] args)
     {
-        if (args.Length == 2 && args[0] == "render")
-            return Render(args[1]);
+        if (args.Length is 2 or 3 && args[0] == "render")
+        {
+            int furnished = 0;
+            if (args.Length == 3 && !int.TryParse(args[2], CultureInfo.InvariantCulture, out furnished))
+                return Usage();
+            return Render(args[1], furnished);
+        }
         if (args.Length is 3 or 5 && args[0] == "measure"
             && int.TryParse(args[1], CultureInfo.InvariantCulture, out int rooms)
             && int.TryParse(args[2], CultureInfo.InvariantCulture, out int frames) && frames > 0)
@@ -33,18 +38,18 @@ public static class WindowRunner
 
     private static int Usage()
     {
-        Console.Error.WriteLine("Usage: render PATH | measure ROOMS FRAMES [WIDTH HEIGHT]");
+        Console.Error.WriteLine("Usage: render PATH [ROOMS] | measure ROOMS FRAMES [WIDTH HEIGHT]");
         return 2;
     }
 
-    private static int Render(string path)
+    private static int Render(string path, int furnishedRooms)
     {
         var world = new World(new WorldOptions { Name = "window-test", RandomSeed = 1, LogToConsole = true });
         using RaylibBackend backend = RaylibBackend.Open(world, new WindowOptions { Title = "Endless Hotel window test" });
         bool written = false;
         backend.ScreenshotWritten += (_, ok) => written = ok;
         using (world.Enter())
-            WindowTestScene.Build(world);
+            WindowTestScene.Build(world, furnishedRooms);
         backend.Run(maxFrames: 5, screenshotPath: path);
         return written ? 0 : 1;
     }

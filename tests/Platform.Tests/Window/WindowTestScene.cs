@@ -37,7 +37,7 @@ internal static class WindowTestScene
         var furniture = new Material("Furniture", Color.FromBytes(120, 80, 50));
         var root = new SceneObject(world, "Rooms");
         for (int room = 0; room <= furnishedRooms; room++)
-            BuildRoom(root, room, wall, floor, furniture);
+            BuildRoom(root, room, closed: furnishedRooms == 0, wall, floor, furniture);
 
         var eye = new SceneObject(world, "Camera", root);
         eye.Transform.Position = new Vector3(0f, 1.7f, -3f);
@@ -57,16 +57,17 @@ internal static class WindowTestScene
         return camera;
     }
 
-    private static void BuildRoom(SceneObject root, int room, Material wall, Material floor, Material furniture)
+    private static void BuildRoom(SceneObject root, int room, bool closed, Material wall, Material floor, Material furniture)
     {
         float z0 = room * RoomDepth;
         var shell = new MeshBuilder()
             .AddBox(new Vector3(-4.05f, 1.5f, z0 + RoomDepth / 2), new Vector3(0.1f, 3f, RoomDepth))
             .AddBox(new Vector3(4.05f, 1.5f, z0 + RoomDepth / 2), new Vector3(0.1f, 3f, RoomDepth))
             .AddBox(new Vector3(0f, 3.05f, z0 + RoomDepth / 2), new Vector3(8.2f, 0.1f, RoomDepth));
-        if (room == 0)
+        if (room == 0 && closed)
         {
             // The first room's back wall carries the number; the divider keeps the halves apart to the eye.
+            // With rooms behind it, both go, so the measurement sees them all.
             shell.AddBox(new Vector3(0f, 1.5f, RoomDepth + 0.05f), new Vector3(8.2f, 3f, 0.1f));
             shell.AddBox(new Vector3(0f, 1.5f, 5f), new Vector3(0.1f, 3f, 6f));
         }

@@ -34,7 +34,7 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
         fonts = new FontLibrary(fontPath, world.Log);
         sceneRenderer = new SceneRenderer(meshes, textures);
         if (!sceneRenderer.IsReady)
-            world.Log.Error("The lit shader did not compile; surfaces are drawn unlit.");
+            world.Log.Error("The lit shaders did not compile; surfaces may not show.");
         effects = new EffectsRenderer(textures);
         texts = new TextRenderer(fonts);
         painter = new RaylibUiPainter(fonts, textures);

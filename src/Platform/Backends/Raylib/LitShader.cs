@@ -8,7 +8,8 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 /// <summary>
 /// The lit surface shader: ambient light, up to <see cref="FramePlanner.MaxLights"/> point and spot lights
 /// a frame (at most <see cref="FramePlanner.MaxLightsPerObject"/> per object), emission and distance fog,
-/// all summed in linear light. No shadows. The fall-off matches <see cref="LightFalloff"/>.
+/// all summed in linear light. No shadows. The fall-off matches <see cref="LightFalloff"/>. The instanced
+/// variant takes each copy's model matrix as a vertex attribute, so one draw call serves many renderers.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -29,6 +30,29 @@ internal sealed unsafe class LitShader : IDisposable
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            // For a turn and a scale, the inverse transpose is the matrix divided by each axis's squared scale.
+            mat3 basis = mat3(instanceTransform);
+            vec3 squaredScale = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            fragNormal = normalize(basis * (vertexNormal / max(squaredScale, vec3(1e-8))));
+            gl_Position = mvp * world;
         }
         """;
 
@@ -91,16 +115,19 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int emissionLocation, litLocation, ambientLocation, viewLocation, fogColorLocation, fogRangeLocation;
     private readonly int lightCountLocation, lightIndexLocation, positionRangeLocation, colorInnerLocation, directionOuterLocation;
 
-    public LitShader()
+    public LitShader(bool instanced)
     {
-        Shader = RaylibApi.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = RaylibApi.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
         int* locations = Shader.Locs;
         locations[(int)ShaderLocationIndex.VertexPosition] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexPosition");
         locations[(int)ShaderLocationIndex.VertexTexcoord01] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexTexCoord");
         locations[(int)ShaderLocationIndex.VertexNormal] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexNormal");
         locations[(int)ShaderLocationIndex.MatrixMvp] = RaylibApi.GetShaderLocation(Shader, "mvp");
-        locations[(int)ShaderLocationIndex.MatrixModel] = RaylibApi.GetShaderLocation(Shader, "matModel");
-        locations[(int)ShaderLocationIndex.MatrixNormal] = RaylibApi.GetShaderLocation(Shader, "matNormal");
+        // raylib's instanced draw feeds the per-copy matrices to the attribute at the model-matrix slot.
+        locations[(int)ShaderLocationIndex.MatrixModel] = instanced
+            ? RaylibApi.GetShaderLocationAttrib(Shader, "instanceTransform")
+            : RaylibApi.GetShaderLocation(Shader, "matModel");
+        locations[(int)ShaderLocationIndex.MatrixNormal] = instanced ? -1 : RaylibApi.GetShaderLocation(Shader, "matNormal");
         locations[(int)ShaderLocationIndex.ColorDiffuse] = RaylibApi.GetShaderLocation(Shader, "colDiffuse");
         locations[(int)ShaderLocationIndex.MapAlbedo] = RaylibApi.GetShaderLocation(Shader, "texture0");
         emissionLocation = RaylibApi.GetShaderLocation(Shader, "emission");
