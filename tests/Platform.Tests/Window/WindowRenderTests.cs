@@ -10,7 +10,7 @@ namespace EndlessHotel.Platform.Tests.Window;
 public sealed class WindowRenderTests(ITestOutputHelper output)
 {
     [WindowFact]
-    public void The_window_draws_light_and_dark_text_and_the_panel_where_they_belong()
+    public void The_window_draws_light_and_dark_texts_effects_and_the_panel_where_they_belong()
     {
         using var folder = new TempFolder();
         string path = folder.File("frame.png");
@@ -30,6 +30,10 @@ public sealed class WindowRenderTests(ITestOutputHelper output)
         Vector3 lit = camera.WorldToScreenPoint(WindowTestScene.LitProbe);
         Vector3 unlit = camera.WorldToScreenPoint(WindowTestScene.UnlitProbe);
         Vector3 number = camera.WorldToScreenPoint(WindowTestScene.NumberPosition);
+        Vector3 torchSpot = camera.WorldToScreenPoint(WindowTestScene.TorchTarget);
+        Vector3 prompt = camera.WorldToScreenPoint(WindowTestScene.PromptAnchor);
+        Vector3 lineMiddle = camera.WorldToScreenPoint((WindowTestScene.LineStart + WindowTestScene.LineEnd) / 2f);
+        Vector3 sparks = camera.WorldToScreenPoint(WindowTestScene.SparksPosition);
 
         AssertNotBlank(image);
         double litBrightness = image.MeanBrightness((int)lit.X, (int)lit.Y, 6);
@@ -38,8 +42,18 @@ public sealed class WindowRenderTests(ITestOutputHelper output)
         Assert.True(litBrightness > unlitBrightness + 40 && litBrightness > unlitBrightness * 2,
             $"The lit part ({litBrightness:F1}) should be much brighter than the unlit one ({unlitBrightness:F1}).");
 
+        double spotBrightness = image.MeanBrightness((int)torchSpot.X, (int)torchSpot.Y, 6);
+        Assert.True(spotBrightness > unlitBrightness + 40,
+            $"Where the torch points in the dark half ({spotBrightness:F1}) should be lit, unlike the rest of it ({unlitBrightness:F1}).");
+
         Assert.True(CountPixels(image, AroundPoint(number, 60, 30), (r, g, b) => r > 200 && g > 200 && b > 200) > 30,
             "The room number should show as white glyphs on the back wall.");
+        Assert.True(CountPixels(image, AroundPoint(prompt, 70, 16), (r, g, b) => r > 200 && g > 190 && b < 100) > 20,
+            "The world prompt should show its yellow text where its anchor falls.");
+        Assert.True(CountPixels(image, AroundPoint(lineMiddle, 10, 10), (r, g, b) => b > 200 && g > 180 && r < 120) > 10,
+            "The guide line should cross the floor.");
+        Assert.True(CountPixels(image, AroundPoint(sparks, 40, 40), (r, g, b) => r > 200 && g is > 60 and < 220 && b < 120) > 5,
+            "The sparks should glow around their emitter.");
 
         Rect panel = WindowTestScene.Panel;
         AssertColor(image, (int)panel.XMax - 12, (int)panel.YMax - 12, WindowTestScene.PanelColor, "inside the panel");

@@ -17,6 +17,17 @@ internal static class WindowTestScene
     public static readonly Vector3 UnlitProbe = new(2.5f, 0f, 5f);
     public static readonly Vector3 NumberPosition = new(-2f, 2.2f, RoomDepth - 0.06f);
     public const string Number = "101";
+
+    /// <summary>Where a torch in the dark half points: it must light that spot and nothing around the dark probe.</summary>
+    public static readonly Vector3 TorchPosition = new(2.5f, 1.5f, 4f);
+    public static readonly Vector3 TorchTarget = new(2.5f, 1.5f, RoomDepth - 0.01f);
+    public static readonly Vector3 PromptAnchor = new(-2.5f, 1.2f, 6f);
+    public const string PromptText = "E — взять";
+    public static readonly Color PromptColor = Color.FromBytes(250, 240, 40);
+    public static readonly Vector3 LineStart = new(-3.5f, 0.02f, 2f);
+    public static readonly Vector3 LineEnd = new(-1f, 0.02f, 6f);
+    public static readonly Color LineColor = Color.FromBytes(40, 220, 255);
+    public static readonly Vector3 SparksPosition = new(-1.2f, 0.3f, 3f);
     public const float NumberSize = 0.6f;
 
     public static readonly Rect Panel = new(40, 440, 420, 240);
@@ -53,8 +64,46 @@ internal static class WindowTestScene
         text.Lit = false;
         text.Style = FontStyle.Bold;
 
+        AddTorchPromptLineAndSparks(root);
         GraphicsScene.Of(world).AddOverlay(new PanelOverlay());
         return camera;
+    }
+
+    // A spot light like a carried torch, a world prompt, a guide line on the floor and a fountain of sparks.
+    private static void AddTorchPromptLineAndSparks(SceneObject root)
+    {
+        var torch = new SceneObject(root.World, "Torch", root);
+        torch.Transform.Position = TorchPosition;
+        torch.Transform.LookAt(TorchTarget);
+        var beam = torch.AddComponent<LightSource>();
+        beam.Type = LightType.Spot;
+        beam.SpotAngle = 30f;
+        beam.Range = 6f;
+        beam.Intensity = 4f;
+
+        var item = new SceneObject(root.World, "Item", root);
+        item.Transform.Position = PromptAnchor;
+        var prompt = item.AddComponent<WorldPrompt>();
+        prompt.Text = PromptText;
+        prompt.TextColor = PromptColor;
+
+        var guide = new SceneObject(root.World, "Guide", root).AddComponent<LineRenderer>();
+        guide.SetPositions([LineStart, LineEnd]);
+        guide.Width = 0.08f;
+        guide.Color = LineColor;
+
+        var sparks = new SceneObject(root.World, "Sparks", root);
+        sparks.Transform.Position = SparksPosition;
+        sparks.Transform.Rotation = Rotations.FromEuler(-90f, 0f, 0f);
+        var effect = sparks.AddComponent<ParticleEffect>();
+        effect.Burst = 60;
+        effect.Speed = 1.5f;
+        effect.Lifetime = 2f;
+        effect.Duration = 10f;
+        effect.StartColor = Color.FromBytes(255, 160, 40);
+        effect.EndColor = Color.FromBytes(255, 60, 0, 0);
+        effect.StartSize = 0.12f;
+        effect.PlayOnEnable = true;
     }
 
     private static void BuildRoom(SceneObject root, int room, bool closed, Material wall, Material floor, Material furniture)
