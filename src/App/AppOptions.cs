@@ -26,10 +26,11 @@ internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
                 case "--screenshot" when hasValue:
                     options = options with { ScreenshotPath = args[++i] };
                     break;
+                case "--frames" or "--screenshot":
+                    error = $"{arg} needs a value.";
+                    return false;
                 default:
-                    error = hasValue || !arg.StartsWith("--", StringComparison.Ordinal)
-                        ? $"Unknown argument '{arg}'."
-                        : $"{arg} needs a value.";
+                    error = $"Unknown argument '{arg}'.";
                     return false;
             }
         }

@@ -18,6 +18,7 @@ internal sealed unsafe class TextRenderer(FontLibrary fonts)
 
     public void DrawWorldTexts(GraphicsScene scene, FramePlan plan)
     {
+        Vector3 ambient = RaylibColors.ToLinear(scene.Settings.AmbientColor);
         if (plan.Camera is null || scene.Texts.Count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
@@ -25,7 +26,7 @@ internal sealed unsafe class TextRenderer(FontLibrary fonts)
         Quaternion cameraRotation = plan.Camera.Transform.Rotation;
         foreach (WorldText text in scene.Texts)
             if (text.Text.Length > 0)
-                DrawWorldText(text, plan, cameraRotation);
+                DrawWorldText(text, plan, cameraRotation, ambient);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -50,7 +51,7 @@ internal sealed unsafe class TextRenderer(FontLibrary fonts)
         }
     }
 
-    private void DrawWorldText(WorldText text, FramePlan plan, Quaternion cameraRotation)
+    private void DrawWorldText(WorldText text, FramePlan plan, Quaternion cameraRotation, Vector3 ambient)
     {
         Font font = fonts.Get(text.Style, LayoutSize);
         float spacing = fonts.Spacing(font, LayoutSize);
@@ -72,7 +73,7 @@ internal sealed unsafe class TextRenderer(FontLibrary fonts)
         Matrix4x4 model = Matrix4x4.CreateTranslation(x, -size.Y / 2f, 0f)
             * Matrix4x4.CreateScale(metresPerPixel, -metresPerPixel, metresPerPixel)
             * place;
-        Core.Color color = text.Lit ? LitTint(text.Color, text.Transform.Position, plan) : text.Color;
+        Core.Color color = text.Lit ? LitTint(text.Color, text.Transform.Position, plan, ambient) : text.Color;
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(&model.M11);
         RaylibApi.DrawTextEx(font, text.Text, Vector2.Zero, LayoutSize, spacing, RaylibColors.ToRay(color));
@@ -80,10 +81,9 @@ internal sealed unsafe class TextRenderer(FontLibrary fonts)
     }
 
     // The light that reaches the text's position, as the shader would sum it for a surface facing every light.
-    private static Core.Color LitTint(Core.Color color, Vector3 position, FramePlan plan)
+    private static Core.Color LitTint(Core.Color color, Vector3 position, FramePlan plan, Vector3 ambient)
     {
-        GraphicsScene? scene = plan.Camera is null ? null : GraphicsScene.Of(plan.Camera.World);
-        Vector3 light = RaylibColors.ToLinear(scene?.Settings.AmbientColor ?? Core.Color.Black);
+        Vector3 light = ambient;
         foreach (LightSource source in plan.Lights)
             light += RaylibColors.ToLinear(source.Color) * (source.Intensity * source.Reach(position));
         Vector3 lit = RaylibColors.ToLinear(color) * light;
