@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace EndlessHotel.Platform.Graphics;
 
@@ -28,8 +29,10 @@ public sealed class FramePlanner
         var frustum = new Frustum(plan.View * plan.Projection);
         PickLights(scene, plan, frustum);
 
-        foreach (MeshRenderer renderer in scene.Renderers)
+        IReadOnlyList<MeshRenderer> renderers = scene.Renderers;
+        for (int r = 0; r < renderers.Count; r++)
         {
+            MeshRenderer renderer = renderers[r];
             if (renderer.Mesh is null)
                 continue;
             Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
@@ -46,21 +49,24 @@ public sealed class FramePlanner
             else
                 plan.Opaque.Add(item);
         }
-        plan.Transparent.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        // Sorting spans with a static lambda allocates nothing; List.Sort would wrap the lambda every frame.
+        CollectionsMarshal.AsSpan(plan.Transparent).Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
     }
 
     private void PickLights(GraphicsScene scene, FramePlan plan, in Frustum frustum)
     {
         candidates.Clear();
-        foreach (LightSource light in scene.Lights)
+        IReadOnlyList<LightSource> lights = scene.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            LightSource light = lights[i];
             if (!light.Shines || !frustum.IntersectsSphere(light.Position, light.Range))
                 continue;
             // Nearest by the edge of its reach, so a big light around the camera beats a small one beside it.
             float key = Vector3.Distance(light.Position, plan.CameraPosition) - light.Range;
             candidates.Add((key, light));
         }
-        candidates.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        CollectionsMarshal.AsSpan(candidates).Sort(static (a, b) => a.Key.CompareTo(b.Key));
         for (int i = 0; i < candidates.Count && i < MaxLights; i++)
             plan.Lights.Add(candidates[i].Light);
     }
@@ -75,7 +81,7 @@ public sealed class FramePlanner
                 nearby.Add((Vector3.DistanceSquared(Vector3.Clamp(light.Position, bounds.Min, bounds.Max), light.Position), i));
         }
         if (nearby.Count > MaxLightsPerObject)
-            nearby.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+            CollectionsMarshal.AsSpan(nearby).Sort(static (a, b) => a.Key.CompareTo(b.Key));
         int mask = 0;
         for (int i = 0; i < nearby.Count && i < MaxLightsPerObject; i++)
             mask |= 1 << nearby[i].Index;
@@ -84,8 +90,9 @@ public sealed class FramePlanner
 
     private static bool IsTransparent(MeshRenderer renderer)
     {
-        foreach (Material? material in renderer.SharedMaterials)
-            if (material is { IsTransparent: true })
+        IReadOnlyList<Material?> materials = renderer.SharedMaterials;
+        for (int i = 0; i < materials.Count; i++)
+            if (materials[i] is { IsTransparent: true })
                 return true;
         return false;
     }
