@@ -33,10 +33,10 @@ public static class PlaceholderScene
         Shell(root, wallpaper, carpet, ceiling, wood);
         Door(root, wood, brass, "107", z: 5f);
         Lamp(root, lampShade, z: 2f, lit: true);
-        Lamp(root, lampShade, z: 5.5f, lit: true);
+        Lamp(root, lampShade, z: 4.5f, lit: true);
         Lamp(root, deadLamp, z: 9.5f, lit: false);
-        Lamp(root, lampShade, z: 14f, lit: true);
-        Dust(root, new Vector3(0f, 2.2f, 5.5f));
+        Lamp(root, lampShade, z: 14.5f, lit: true);
+        Dust(root, new Vector3(0f, 2.2f, 4.5f));
 
         var eye = new SceneObject(world, "Camera", root);
         eye.Transform.Position = new Vector3(-0.3f, 1.6f, -0.8f);
