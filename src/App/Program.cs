@@ -1,5 +1,3 @@
-using EndlessHotel.Platform.Core;
+using EndlessHotel.App;
 
-var world = new World(new WorldOptions { Name = "app", LogToConsole = true });
-world.StepFrames(1);
-Console.WriteLine("Endless Hotel: the engine runs headless; the window comes with the window backend.");
+return AppMain.Run(args);

@@ -1,14 +1,15 @@
 using System.Numerics;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
 
 namespace EndlessHotel.Platform.UI;
 
 /// <summary>
 /// The screen UI of one world: its canvases, the screen size, the layout pass, drawing through a painter,
 /// and the pointer (the mouse position and left button of the world's input) reaching the topmost element.
-/// The window backend sets <see cref="ScreenSize"/> and calls <see cref="Render"/> after the 3D frame.
+/// It draws as a screen overlay of the graphics scene, after the 3D frame, taking the screen size from the painter.
 /// </summary>
-public sealed partial class UiSystem : IFrameStartSystem
+public sealed partial class UiSystem : IFrameStartSystem, IScreenOverlay
 {
     /// <summary>Frame-start order: after the network client pumps, before game code that reads the on-screen controls.</summary>
     public const int FrameStartOrder = 100;
@@ -23,6 +24,7 @@ public sealed partial class UiSystem : IFrameStartSystem
     {
         this.world = world;
         world.Systems.Add(this, FrameStartOrder);
+        GraphicsScene.Of(world).AddOverlay(this);
     }
 
     /// <summary>The world's UI, created on first use.</summary>

@@ -1,4 +1,5 @@
 using EndlessHotel.Platform.Tests.Portal;
+using EndlessHotel.Platform.Tests.Window;
 
 namespace EndlessHotel.Platform.Tests;
 
@@ -12,6 +13,7 @@ public static class TestProcessEntry
     {
         [SaveWriterProcess.Role, string folder, string payloadLength, string stopRound] =>
             SaveWriterProcess.Run(folder, Number(payloadLength), Number(stopRound)),
+        ["render" or "measure", ..] => WindowRunner.Main(args),
         _ => 2,
     };
 

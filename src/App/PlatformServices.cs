@@ -1,0 +1,60 @@
+using EndlessHotel.Platform.Analytics;
+using EndlessHotel.Platform.Audio;
+using EndlessHotel.Platform.Backends.Raylib.Audio;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Portal;
+using EndlessHotel.RoomServer.Hosting;
+
+namespace EndlessHotel.App;
+
+/// <summary>
+/// The platform services of the app's world: the portal and analytics in the user's data folder,
+/// the networking client (with an embedded room server on loopback when no region address is set)
+/// and the sound device. Disposing shuts them down in the reverse order.
+/// </summary>
+internal sealed class PlatformServices : IDisposable
+{
+    private readonly World world;
+    private readonly EmbeddedRoomServer? embeddedServer;
+    private readonly IAudioDevice audioDevice;
+
+    public PlatformServices(World world)
+    {
+        this.world = world;
+        PortalSettings portalSettings = PortalSettings.ForThisUser();
+        GamePortal.Install(world, portalSettings);
+        AnalyticsService.Install(world, AnalyticsService.SinkFor(portalSettings.DataFolder));
+
+        NetworkSettings networkSettings = NetworkSettings.FromEnvironment(world.Log);
+        if (!networkSettings.HasAnyRegionAddress)
+        {
+            embeddedServer = EmbeddedRoomServer.StartOrJoin(networkSettings.EmbeddedPort, world.Log);
+            networkSettings.FallbackAddress = embeddedServer.Address;
+        }
+        NetworkClient.Install(world, new NetworkClientOptions { Settings = networkSettings });
+
+        audioDevice = RaylibAudioDevice.Open(world.Log);
+        AudioSystem.Of(world).Device = audioDevice;
+    }
+
+    /// <summary>Window focus and minimising reach the portal, which pauses and mutes the game.</summary>
+    public void FollowWindow(WindowState window)
+    {
+        GamePortal portal = GamePortal.Of(world);
+        window.FocusChanged += _ => portal.ReportWindowState(window.IsFocused, window.IsMinimized);
+        window.MinimizedChanged += _ => portal.ReportWindowState(window.IsFocused, window.IsMinimized);
+    }
+
+    public void Dispose()
+    {
+        using (world.Enter())
+        {
+            NetworkClient.Of(world).Shutdown();
+            AnalyticsService.Of(world).Shutdown();
+        }
+        audioDevice.Dispose();
+        embeddedServer?.Dispose();
+    }
+}

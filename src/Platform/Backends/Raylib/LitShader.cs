@@ -1,0 +1,208 @@
+using System.Numerics;
+using EndlessHotel.Platform.Graphics;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace EndlessHotel.Platform.Backends.Raylib;
+
+/// <summary>
+/// The lit surface shader: ambient light, up to <see cref="FramePlanner.MaxLights"/> point and spot lights
+/// a frame (at most <see cref="FramePlanner.MaxLightsPerObject"/> per object), emission and distance fog,
+/// all summed in linear light. No shadows. The fall-off matches <see cref="LightFalloff"/>. The instanced
+/// variant takes each copy's model matrix as a vertex attribute, so one draw call serves many renderers.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            // For a turn and a scale, the inverse transpose is the matrix divided by each axis's squared scale.
+            mat3 basis = mat3(instanceTransform);
+            vec3 squaredScale = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            fragNormal = normalize(basis * (vertexNormal / max(squaredScale, vec3(1e-8))));
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        #define MAX_LIGHTS 16
+        #define MAX_OBJECT_LIGHTS 8
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int lit;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int lightCount;
+        uniform int lightIndex[MAX_OBJECT_LIGHTS];
+        uniform vec4 lightPosRange[MAX_LIGHTS];
+        uniform vec4 lightColorInner[MAX_LIGHTS];
+        uniform vec4 lightDirOuter[MAX_LIGHTS];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 albedo = pow(texel.rgb, vec3(2.2));
+            vec3 color = albedo;
+            if (lit != 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 light = ambient;
+                for (int i = 0; i < lightCount; i++)
+                {
+                    int k = lightIndex[i];
+                    vec3 toLight = lightPosRange[k].xyz - fragPosition;
+                    float d = length(toLight);
+                    vec3 l = toLight / max(d, 0.0001);
+                    float ratio = d / lightPosRange[k].w;
+                    float window = clamp(1.0 - ratio * ratio, 0.0, 1.0);
+                    float attenuation = window * window / (1.0 + 4.0 * ratio * ratio);
+                    float cone = smoothstep(lightDirOuter[k].w, lightColorInner[k].w, dot(-l, lightDirOuter[k].xyz));
+                    light += lightColorInner[k].rgb * (max(dot(n, l), 0.0) * attenuation * cone);
+                }
+                color = albedo * light;
+            }
+            color += emission;
+            float fog = fogRange.y > fogRange.x ? clamp((length(viewPos - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            color = mix(color, fogColor, fog);
+            finalColor = vec4(pow(color, vec3(1.0 / 2.2)), texel.a);
+        }
+        """;
+
+    private readonly Vector4[] positionRange = new Vector4[FramePlanner.MaxLights];
+    private readonly Vector4[] colorInner = new Vector4[FramePlanner.MaxLights];
+    private readonly Vector4[] directionOuter = new Vector4[FramePlanner.MaxLights];
+    private readonly int[] objectLights = new int[FramePlanner.MaxLightsPerObject];
+    private readonly int emissionLocation, litLocation, ambientLocation, viewLocation, fogColorLocation, fogRangeLocation;
+    private readonly int lightCountLocation, lightIndexLocation, positionRangeLocation, colorInnerLocation, directionOuterLocation;
+
+    public LitShader(bool instanced)
+    {
+        Shader = RaylibApi.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        int* locations = Shader.Locs;
+        locations[(int)ShaderLocationIndex.VertexPosition] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexPosition");
+        locations[(int)ShaderLocationIndex.VertexTexcoord01] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexTexCoord");
+        locations[(int)ShaderLocationIndex.VertexNormal] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexNormal");
+        locations[(int)ShaderLocationIndex.MatrixMvp] = RaylibApi.GetShaderLocation(Shader, "mvp");
+        // raylib's instanced draw feeds the per-copy matrices to the attribute at the model-matrix slot.
+        locations[(int)ShaderLocationIndex.MatrixModel] = instanced
+            ? RaylibApi.GetShaderLocationAttrib(Shader, "instanceTransform")
+            : RaylibApi.GetShaderLocation(Shader, "matModel");
+        locations[(int)ShaderLocationIndex.MatrixNormal] = instanced ? -1 : RaylibApi.GetShaderLocation(Shader, "matNormal");
+        locations[(int)ShaderLocationIndex.ColorDiffuse] = RaylibApi.GetShaderLocation(Shader, "colDiffuse");
+        locations[(int)ShaderLocationIndex.MapAlbedo] = RaylibApi.GetShaderLocation(Shader, "texture0");
+        emissionLocation = RaylibApi.GetShaderLocation(Shader, "emission");
+        litLocation = RaylibApi.GetShaderLocation(Shader, "lit");
+        ambientLocation = RaylibApi.GetShaderLocation(Shader, "ambient");
+        viewLocation = RaylibApi.GetShaderLocation(Shader, "viewPos");
+        fogColorLocation = RaylibApi.GetShaderLocation(Shader, "fogColor");
+        fogRangeLocation = RaylibApi.GetShaderLocation(Shader, "fogRange");
+        lightCountLocation = RaylibApi.GetShaderLocation(Shader, "lightCount");
+        lightIndexLocation = RaylibApi.GetShaderLocation(Shader, "lightIndex");
+        positionRangeLocation = RaylibApi.GetShaderLocation(Shader, "lightPosRange");
+        colorInnerLocation = RaylibApi.GetShaderLocation(Shader, "lightColorInner");
+        directionOuterLocation = RaylibApi.GetShaderLocation(Shader, "lightDirOuter");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Whether the shader compiled; without it the backend cannot draw lit surfaces.</summary>
+    public bool IsReady => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+    public void SetFrame(FramePlan plan, RenderSettings settings)
+    {
+        for (int i = 0; i < plan.Lights.Count; i++)
+        {
+            LightSource light = plan.Lights[i];
+            positionRange[i] = new Vector4(light.Position, light.Range);
+            Vector3 color = RaylibColors.ToLinear(light.Color) * light.Intensity;
+            if (light.Type == LightType.Spot)
+            {
+                (float outer, float inner) = LightFalloff.ConeCosines(light.SpotAngle);
+                colorInner[i] = new Vector4(color, inner);
+                directionOuter[i] = new Vector4(Vector3.Normalize(light.Direction), outer);
+            }
+            else
+            {
+                // A cone wider than any angle: the smoothstep is 1 everywhere.
+                colorInner[i] = new Vector4(color, -1f);
+                directionOuter[i] = new Vector4(0f, 0f, 1f, -2f);
+            }
+        }
+        SetVectors(positionRangeLocation, positionRange);
+        SetVectors(colorInnerLocation, colorInner);
+        SetVectors(directionOuterLocation, directionOuter);
+        SetVector3(ambientLocation, RaylibColors.ToLinear(settings.AmbientColor));
+        SetVector3(fogColorLocation, RaylibColors.ToLinear(settings.FogColor));
+        SetVector3(viewLocation, plan.CameraPosition);
+        var fog = new Vector2(settings.FogStart, settings.FogEnd);
+        RaylibApi.SetShaderValue(Shader, fogRangeLocation, &fog, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetObject(int lightMask, Vector3 emission, bool lit)
+    {
+        int count = 0;
+        for (int i = 0; i < FramePlanner.MaxLights && count < objectLights.Length; i++)
+            if ((lightMask & (1 << i)) != 0)
+                objectLights[count++] = i;
+        RaylibApi.SetShaderValue(Shader, lightCountLocation, &count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            fixed (int* indices = objectLights)
+                RaylibApi.SetShaderValueV(Shader, lightIndexLocation, indices, ShaderUniformDataType.Int, count);
+        }
+        SetVector3(emissionLocation, emission);
+        int litFlag = lit ? 1 : 0;
+        RaylibApi.SetShaderValue(Shader, litLocation, &litFlag, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose() => RaylibApi.UnloadShader(Shader);
+
+    private void SetVectors(int location, Vector4[] values)
+    {
+        fixed (Vector4* pointer = values)
+            RaylibApi.SetShaderValueV(Shader, location, pointer, ShaderUniformDataType.Vec4, values.Length);
+    }
+
+    private void SetVector3(int location, Vector3 value) =>
+        RaylibApi.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using EndlessHotel.Platform.Graphics;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+using RayMaterial = Raylib_cs.Material;
+using RayMesh = Raylib_cs.Mesh;
+using EngineMaterial = EndlessHotel.Platform.Graphics.Material;
+using EngineMesh = EndlessHotel.Platform.Graphics.Mesh;
+using EngineTexture = EndlessHotel.Platform.Graphics.Texture;
+using Color = EndlessHotel.Platform.Core.Color;
+
+namespace EndlessHotel.Platform.Backends.Raylib;
+
+/// <summary>
+/// Draws a planned frame's renderers with the lit shader, inside the frame's 3D camera. Opaque renderers
+/// that share a sub-mesh, a look and a set of lights go out as one instanced draw; see-through ones are
+/// drawn one by one, farthest first.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader single = new(instanced: false);
+    private readonly LitShader instanced = new(instanced: true);
+    private readonly MeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly Dictionary<BatchKey, List<Batch>> batches = [];
+    private readonly List<BatchKey> emptied = [];
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
+    private RayMaterial material;
+
+    public SceneRenderer(MeshCache meshes, TextureCache textures)
+    {
+        this.meshes = meshes;
+        this.textures = textures;
+        material = RaylibApi.LoadMaterialDefault();
+    }
+
+    public bool IsReady => single.IsReady && instanced.IsReady;
+
+    /// <summary>Sets the camera's matrices as rlgl's projection and model-view, as a 3D mode does.</summary>
+    public static void BeginCamera(FramePlan plan)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // A row-vector matrix laid out in memory is the column-major array OpenGL takes.
+        Matrix4x4 projection = plan.Projection;
+        Rlgl.MultMatrixf(&projection.M11);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Matrix4x4 view = plan.View;
+        Rlgl.MultMatrixf(&view.M11);
+        Rlgl.EnableDepthTest();
+    }
+
+    public static void EndCamera() => RaylibApi.EndMode3D();
+
+    public void Draw(FramePlan plan, RenderSettings settings)
+    {
+        single.SetFrame(plan, settings);
+        instanced.SetFrame(plan, settings);
+        Group(plan.Opaque);
+        foreach ((BatchKey key, List<Batch> list) in batches)
+            foreach (Batch batch in list)
+                if (batch.Transforms.Count > 0)
+                    DrawBatch(key, batch);
+        if (plan.Transparent.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (DrawItem item in plan.Transparent)
+            DrawSingle(item);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        single.Dispose();
+        instanced.Dispose();
+        // The default material's maps belong to it; the shaders went above.
+        RaylibApi.MemFree(material.Maps);
+    }
+
+    private void Group(List<DrawItem> items)
+    {
+        // Keys left empty by the last frame go, so looks that no longer exist do not pile up.
+        emptied.Clear();
+        foreach ((BatchKey key, List<Batch> list) in batches)
+        {
+            list.RemoveAll(static batch => batch.Transforms.Count == 0);
+            if (list.Count == 0)
+                emptied.Add(key);
+            foreach (Batch batch in list)
+                batch.Clear();
+        }
+        foreach (BatchKey key in emptied)
+            batches.Remove(key);
+
+        foreach (DrawItem item in items)
+        {
+            MeshRenderer renderer = item.Renderer;
+            bool mirrored = item.World.GetDeterminant() < 0f;
+            for (int i = 0; i < renderer.Mesh!.SubMeshCount; i++)
+            {
+                var key = new BatchKey(renderer.Mesh, i, Look.Of(renderer.MaterialFor(i)), mirrored);
+                if (!batches.TryGetValue(key, out List<Batch>? list))
+                {
+                    list = [];
+                    batches[key] = list;
+                }
+                Join(list, item.LightMask).Transforms.Add(item.World);
+            }
+        }
+    }
+
+    // A renderer may share a draw whose lights are not all its own: lights out of reach add nothing.
+    // So batches merge light sets while together they stay within what one object may take.
+    private static Batch Join(List<Batch> list, int lightMask)
+    {
+        foreach (Batch batch in list)
+        {
+            if (BitOperations.PopCount((uint)(batch.LightMask | lightMask)) <= FramePlanner.MaxLightsPerObject)
+            {
+                batch.LightMask |= lightMask;
+                return batch;
+            }
+        }
+        var created = new Batch { LightMask = lightMask };
+        list.Add(created);
+        return created;
+    }
+
+    private void DrawBatch(in BatchKey key, Batch batch)
+    {
+        List<Matrix4x4> transforms = batch.Transforms;
+        RayMesh mesh = meshes.Get(key.Mesh)[key.SubMesh];
+        if (mesh.VertexCount == 0)
+            return;
+        BeginFaces(key.Look.DoubleSided, key.Mirrored);
+        if (transforms.Count == 1)
+        {
+            Prepare(single, key.Look, batch.LightMask);
+            RaylibApi.DrawMesh(mesh, material, ToRaylib(transforms[0]));
+        }
+        else
+        {
+            if (instanceBuffer.Length < transforms.Count)
+                instanceBuffer = new Matrix4x4[Math.Max(transforms.Count, instanceBuffer.Length * 2)];
+            for (int i = 0; i < transforms.Count; i++)
+                instanceBuffer[i] = ToRaylib(transforms[i]);
+            Prepare(instanced, key.Look, batch.LightMask);
+            RaylibApi.DrawMeshInstanced(mesh, material, instanceBuffer, transforms.Count);
+        }
+        EndFaces(key.Look.DoubleSided, key.Mirrored);
+    }
+
+    private void DrawSingle(in DrawItem item)
+    {
+        MeshRenderer renderer = item.Renderer;
+        RayMesh[] parts = meshes.Get(renderer.Mesh!);
+        Matrix4x4 transform = ToRaylib(item.World);
+        bool mirrored = item.World.GetDeterminant() < 0f;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].VertexCount == 0)
+                continue;
+            Look look = Look.Of(renderer.MaterialFor(i));
+            BeginFaces(look.DoubleSided, mirrored);
+            Prepare(single, look, item.LightMask);
+            RaylibApi.DrawMesh(parts[i], material, transform);
+            EndFaces(look.DoubleSided, mirrored);
+        }
+    }
+
+    // raylib's matrices are laid out row by row of the column-vector form: the transpose of ours.
+    private static Matrix4x4 ToRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(world);
+
+    private static void BeginFaces(bool doubleSided, bool mirrored)
+    {
+        if (doubleSided)
+            Rlgl.DisableBackfaceCulling();
+        else if (mirrored)
+            Rlgl.SetCullFace(0);
+    }
+
+    private static void EndFaces(bool doubleSided, bool mirrored)
+    {
+        if (doubleSided)
+            Rlgl.EnableBackfaceCulling();
+        else if (mirrored)
+            Rlgl.SetCullFace(1);
+    }
+
+    private void Prepare(LitShader shader, in Look look, int lightMask)
+    {
+        material.Shader = shader.Shader;
+        MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = RaylibColors.ToRay(look.Color);
+        albedo->Texture = look.Texture is { } texture ? textures.Get(texture) : TextureCache.White;
+        shader.SetObject(lightMask, RaylibColors.ToLinear(look.Emission), look.Lit);
+    }
+
+    /// <summary>What a material looks like, compared by value, so per-renderer copies that look alike share a draw.</summary>
+    private readonly record struct Look(Color Color, Color Emission, EngineTexture? Texture, bool Lit, bool DoubleSided)
+    {
+        public static Look Of(EngineMaterial? material) => material is null
+            ? new Look(MeshRenderer.DefaultColor, Color.Black, null, true, false)
+            : new Look(material.Color, material.Emission, material.Texture, material.Lit, material.DoubleSided);
+    }
+
+    private readonly record struct BatchKey(EngineMesh Mesh, int SubMesh, Look Look, bool Mirrored);
+
+    /// <summary>Copies drawn in one call, and the lights they share.</summary>
+    private sealed class Batch
+    {
+        public int LightMask;
+        public List<Matrix4x4> Transforms { get; } = [];
+
+        public void Clear()
+        {
+            LightMask = 0;
+            Transforms.Clear();
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace EndlessHotel.Platform.Graphics;
+
+/// <summary>
+/// Culls renderers against the active camera's view and picks the lights: the <see cref="MaxLights"/>
+/// lights nearest the camera that reach into the view, and for each renderer at most
+/// <see cref="MaxLightsPerObject"/> of those whose range touches its box. Steady frames allocate nothing.
+/// </summary>
+public sealed class FramePlanner
+{
+    public const int MaxLights = 16;
+    public const int MaxLightsPerObject = 8;
+
+    private readonly List<(float Key, LightSource Light)> candidates = [];
+    private readonly List<(float Key, int Index)> nearby = [];
+
+    public void Plan(GraphicsScene scene, FramePlan plan)
+    {
+        plan.Reset();
+        Camera? camera = scene.ActiveCamera;
+        if (camera is null)
+            return;
+        plan.Camera = camera;
+        plan.CameraPosition = camera.Transform.Position;
+        plan.View = camera.ViewMatrix;
+        plan.Projection = camera.ProjectionMatrix;
+        var frustum = new Frustum(plan.View * plan.Projection);
+        PickLights(scene, plan, frustum);
+
+        IReadOnlyList<MeshRenderer> renderers = scene.Renderers;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            MeshRenderer renderer = renderers[r];
+            if (renderer.Mesh is null)
+                continue;
+            Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
+            Bounds bounds = renderer.Mesh.Bounds.Transformed(world);
+            if (!frustum.Intersects(bounds))
+            {
+                plan.Culled++;
+                continue;
+            }
+            float distance = Vector3.DistanceSquared(bounds.Center, plan.CameraPosition);
+            var item = new DrawItem(renderer, world, LightsReaching(plan, bounds), distance);
+            if (IsTransparent(renderer))
+                plan.Transparent.Add(item);
+            else
+                plan.Opaque.Add(item);
+        }
+        // Sorting spans with a static lambda allocates nothing; List.Sort would wrap the lambda every frame.
+        CollectionsMarshal.AsSpan(plan.Transparent).Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+    }
+
+    private void PickLights(GraphicsScene scene, FramePlan plan, in Frustum frustum)
+    {
+        candidates.Clear();
+        IReadOnlyList<LightSource> lights = scene.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            LightSource light = lights[i];
+            if (!light.Shines || !frustum.IntersectsSphere(light.Position, light.Range))
+                continue;
+            // Nearest by the edge of its reach, so a big light around the camera beats a small one beside it.
+            float key = Vector3.Distance(light.Position, plan.CameraPosition) - light.Range;
+            candidates.Add((key, light));
+        }
+        CollectionsMarshal.AsSpan(candidates).Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        for (int i = 0; i < candidates.Count && i < MaxLights; i++)
+            plan.Lights.Add(candidates[i].Light);
+    }
+
+    private int LightsReaching(FramePlan plan, in Bounds bounds)
+    {
+        nearby.Clear();
+        for (int i = 0; i < plan.Lights.Count; i++)
+        {
+            LightSource light = plan.Lights[i];
+            if (bounds.IntersectsSphere(light.Position, light.Range))
+                nearby.Add((Vector3.DistanceSquared(Vector3.Clamp(light.Position, bounds.Min, bounds.Max), light.Position), i));
+        }
+        if (nearby.Count > MaxLightsPerObject)
+            CollectionsMarshal.AsSpan(nearby).Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        int mask = 0;
+        for (int i = 0; i < nearby.Count && i < MaxLightsPerObject; i++)
+            mask |= 1 << nearby[i].Index;
+        return mask;
+    }
+
+    private static bool IsTransparent(MeshRenderer renderer)
+    {
+        IReadOnlyList<Material?> materials = renderer.SharedMaterials;
+        for (int i = 0; i < materials.Count; i++)
+            if (materials[i] is { IsTransparent: true })
+                return true;
+        return false;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
+using EndlessHotel.Platform.Tests.Core;
+using static EndlessHotel.Platform.Tests.Graphics.GraphicsFixture;
+
+namespace EndlessHotel.Platform.Tests.Graphics;
+
+public class FramePlannerTests
+{
+    private static FramePlan Plan(World world)
+    {
+        var plan = new FramePlan();
+        new FramePlanner().Plan(GraphicsScene.Of(world), plan);
+        return plan;
+    }
+
+    [Fact]
+    public void Renderers_outside_the_view_are_culled_and_switched_off_ones_never_planned()
+    {
+        World world = TestWorlds.Create();
+        AddCamera(world, Vector3.Zero);
+        MeshRenderer ahead = AddBox(world, new Vector3(0f, 0f, 5f));
+        AddBox(world, new Vector3(0f, 0f, -5f), name: "Behind");
+        AddBox(world, new Vector3(40f, 0f, 5f), name: "FarRight");
+        AddBox(world, new Vector3(0f, 0f, 500f), name: "BeyondFarPlane");
+        MeshRenderer disabled = AddBox(world, new Vector3(0f, 0f, 6f));
+        disabled.Enabled = false;
+        MeshRenderer inactive = AddBox(world, new Vector3(0f, 0f, 7f));
+        inactive.SceneObject.SetActive(false);
+        MeshRenderer noMesh = AddBox(world, new Vector3(0f, 0f, 8f));
+        noMesh.Mesh = null;
+        // Its centre is behind the camera, but it reaches into the view: it stays.
+        MeshRenderer straddling = AddBox(world, new Vector3(0f, 0f, -1f));
+        straddling.Transform.LocalScale = new Vector3(1f, 1f, 4f);
+
+        FramePlan plan = Plan(world);
+
+        Assert.Equal([ahead, straddling], plan.Opaque.Select(item => item.Renderer).OrderBy(r => r.Transform.Position.Z).Reverse());
+        Assert.Equal(3, plan.Culled);
+    }
+
+    [Fact]
+    public void Without_an_enabled_camera_nothing_is_planned()
+    {
+        World world = TestWorlds.Create();
+        AddBox(world, new Vector3(0f, 0f, 5f));
+        AddLight(world, Vector3.Zero);
+        Camera camera = AddCamera(world, Vector3.Zero);
+        camera.Enabled = false;
+
+        FramePlan plan = Plan(world);
+
+        Assert.Null(plan.Camera);
+        Assert.Empty(plan.Opaque);
+        Assert.Empty(plan.Lights);
+    }
+
+    [Fact]
+    public void The_sixteen_lights_nearest_the_camera_are_used_and_dark_or_hidden_ones_skipped()
+    {
+        World world = TestWorlds.Create();
+        AddCamera(world, Vector3.Zero);
+        var lights = new List<LightSource>();
+        for (int i = 0; i < 20; i++)
+            lights.Add(AddLight(world, new Vector3(0f, 0f, 3f + i * 4f), range: 2f));
+        AddLight(world, new Vector3(0f, 0f, 1f), intensity: 0f);
+        LightSource off = AddLight(world, new Vector3(0f, 0f, 1.5f));
+        off.Enabled = false;
+        AddLight(world, new Vector3(0f, 0f, -30f), range: 3f);
+
+        FramePlan plan = Plan(world);
+
+        Assert.Equal(FramePlanner.MaxLights, plan.Lights.Count);
+        Assert.Equal(lights.Take(FramePlanner.MaxLights), plan.Lights);
+    }
+
+    [Fact]
+    public void A_big_light_around_the_camera_counts_as_near()
+    {
+        World world = TestWorlds.Create();
+        AddCamera(world, Vector3.Zero);
+        for (int i = 0; i < FramePlanner.MaxLights; i++)
+            AddLight(world, new Vector3(0f, 0f, 2f), range: 1f);
+        LightSource room = AddLight(world, new Vector3(0f, 3f, 6f), range: 20f);
+
+        Assert.Contains(room, Plan(world).Lights);
+    }
+
+    [Fact]
+    public void Each_renderer_takes_at_most_eight_lights_and_only_those_that_reach_it()
+    {
+        World world = TestWorlds.Create();
+        AddCamera(world, Vector3.Zero);
+        MeshRenderer box = AddBox(world, new Vector3(0f, 0f, 10f));
+        for (int i = 0; i < 12; i++)
+            AddLight(world, new Vector3(-6f + i, 1.5f, 10f), range: 6f);
+        LightSource farAway = AddLight(world, new Vector3(0f, 0f, 30f), range: 2f);
+        float Gap(LightSource light) => Vector3.Distance(Vector3.Clamp(light.Position, box.WorldBounds.Min, box.WorldBounds.Max), light.Position);
+
+        FramePlan plan = Plan(world);
+        DrawItem item = Assert.Single(plan.Opaque);
+        var reaching = Enumerable.Range(0, plan.Lights.Count).Where(i => (item.LightMask & (1 << i)) != 0).Select(i => plan.Lights[i]).ToList();
+
+        Assert.Equal(FramePlanner.MaxLightsPerObject, reaching.Count);
+        Assert.DoesNotContain(farAway, reaching);
+        float farthestTaken = reaching.Max(Gap);
+        Assert.All(plan.Lights.Except(reaching).Where(light => light != farAway), light => Assert.True(Gap(light) >= farthestTaken));
+    }
+
+    [Fact]
+    public void See_through_renderers_are_drawn_after_the_rest_farthest_first()
+    {
+        World world = TestWorlds.Create();
+        AddCamera(world, Vector3.Zero);
+        var glass = new Material("Glass", Color.White.WithAlpha(0.5f));
+        MeshRenderer near = AddBox(world, new Vector3(0f, 0f, 4f), glass);
+        MeshRenderer far = AddBox(world, new Vector3(0f, 0f, 9f), glass);
+        MeshRenderer solid = AddBox(world, new Vector3(0f, 0f, 6f));
+
+        FramePlan plan = Plan(world);
+
+        Assert.Equal([solid], plan.Opaque.Select(item => item.Renderer));
+        Assert.Equal([far, near], plan.Transparent.Select(item => item.Renderer));
+    }
+
+    [Fact]
+    public void Rotated_and_scaled_renderers_are_bounded_by_their_turned_box()
+    {
+        World world = TestWorlds.Create();
+        MeshRenderer box = AddBox(world, new Vector3(1f, 2f, 3f));
+        box.Transform.LocalScale = new Vector3(4f, 1f, 1f);
+        box.Transform.Rotation = Rotations.FromEuler(0f, 90f, 0f);
+
+        Bounds bounds = box.WorldBounds;
+
+        Assert.Equal(1f, bounds.Size.X, 3);
+        Assert.Equal(4f, bounds.Size.Z, 3);
+        Assert.Equal(new Vector3(1f, 2f, 3f), bounds.Center);
+    }
+}
