@@ -1,0 +1,196 @@
+using System.Numerics;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Audio;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
+using EndlessHotel.Platform.Input.OnScreen;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Physics;
+using EndlessHotel.Platform.Tweening;
+
+namespace EndlessHotel.Game.Hotel;
+
+/// <summary>
+/// A door of the hotel. A local player standing in the doorway of an unlocked closed door asks the master
+/// to open it; the master opens it for everyone and builds the next room. A locked door opens only after a
+/// held key or lock-pick is used on it.
+/// </summary>
+public sealed class DoorController : NetworkedComponent, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+{
+    public Transform? door;
+    public Vector3 openRotation = new(0f, -100f, 0f);
+    public Vector3 closeRotation;
+    public float openDuration = 1f;
+    public SceneObject? canvasUi;
+    public SceneObject? lockObject;
+    public WorldText? textNumberRoom;
+    public AudioSource? audioSource;
+    public SceneObject? effectCloseRoder;
+    public bool isDoorOpen;
+    public bool isLocked = true;
+    public SceneObject? currentPlayerInTrigger;
+    public int currentLevel;
+
+    // Every player in the doorway, oldest first: the last one to enter holds the slot, and a player who
+    // leaves hands it back to whoever is still standing there.
+    private readonly List<SceneObject> playersInTrigger = [];
+
+    protected override void OnWake()
+    {
+        // The leaf's pose in the template is its closed pose, the same on every client.
+        if (door.IsAlive())
+            closeRotation = door.LocalEulerAngles;
+    }
+
+    public void Initialize(bool lockedDoor, int level)
+    {
+        isLocked = lockedDoor;
+        currentLevel = level;
+        NetView?.Call(nameof(SetLockStateRPC), CallTarget.AllBuffered, lockedDoor, level);
+    }
+
+    public void LockDoor()
+    {
+        isLocked = true;
+        NetView?.Call(nameof(SetLockStateRPC), CallTarget.AllBuffered, true, currentLevel);
+    }
+
+    public void CloseDoor()
+    {
+        // The master speaks for the room; the other clients' copies of this request would only repeat it.
+        if (Network.IsMasterClient)
+            NetView?.Call(nameof(SetDoorStateRPC), CallTarget.AllBuffered, false);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (PlayerOf(other) is not { } player)
+            return;
+        playersInTrigger.Remove(player.SceneObject);
+        playersInTrigger.Add(player.SceneObject);
+        currentPlayerInTrigger = player.SceneObject;
+        if (IsLocal(player) && !isDoorOpen)
+            canvasUi?.SetActive(true);
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (isLocked || isDoorOpen || !currentPlayerInTrigger.IsAlive() || PlayerOf(other) is not { } player
+            || player.SceneObject != currentPlayerInTrigger || !IsLocal(player))
+            return;
+        NetView?.Call(nameof(RequestOpenDoor), CallTarget.MasterClient);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (PlayerOf(other) is not { } player)
+            return;
+        playersInTrigger.Remove(player.SceneObject);
+        playersInTrigger.RemoveAll(p => !p.IsAlive());
+        currentPlayerInTrigger = playersInTrigger.Count > 0 ? playersInTrigger[^1] : null;
+        if (IsLocal(player) && !isDoorOpen)
+            canvasUi?.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isDoorOpen || currentPlayerInTrigger?.GetComponent<PlayerController>() is not { } player || !IsLocal(player))
+            return;
+        if (World.Input.GetButtonDown(InputNames.Interact))
+            ClickButton();
+    }
+
+    public void ClickButton()
+    {
+        if (!isLocked)
+            return;
+        IDoorInventory? inventory = currentPlayerInTrigger?.GetComponent<IDoorInventory>();
+        if (inventory is not null && Holds(inventory, DoorItem.Key))
+        {
+            inventory.DeleteObj(DoorItem.Key);
+            NetView?.Call(nameof(UnlockDoorRPC), CallTarget.AllBuffered);
+            World.Services.Get<IDoorTutorial>()?.DoorOpen();
+        }
+        else if (inventory is not null && Holds(inventory, DoorItem.LockPick))
+        {
+            inventory.DeleteObj(DoorItem.LockPick);
+            NetView?.Call(nameof(UnlockDoorRPC), CallTarget.AllBuffered);
+        }
+        else
+        {
+            World.Log.Info("Дверь заблокирована. Необходим ключ.");
+        }
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SetLockStateRPC(bool locked, int level)
+    {
+        currentLevel = level;
+        if (textNumberRoom.IsAlive())
+            textNumberRoom.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        isLocked = locked;
+        lockObject?.SetActive(locked);
+    }
+
+    [RemoteCall]
+    public void UnlockDoorRPC()
+    {
+        if (!isLocked)
+            return;
+        isLocked = false;
+        lockObject?.SetActive(false);
+        World.Log.Info("Дверь разблокирована!");
+    }
+
+    [RemoteCall]
+    public void RequestOpenDoor()
+    {
+        // A locked door, or one whose doorway was shut with its room, never opens on a peer's word.
+        if (!Network.IsMasterClient || isDoorOpen || isLocked || !DoorwayEnabled)
+            return;
+        NetView?.Call(nameof(SetDoorStateRPC), CallTarget.AllBuffered, true);
+        isDoorOpen = true;
+        LevelGenerator.Instance?.SpawnNextSection();
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SetDoorStateRPC(bool isOpen)
+    {
+        if (isOpen && !isDoorOpen)
+        {
+            canvasUi?.SetActive(false);
+            isDoorOpen = true;
+            TurnLeaf(openRotation);
+            audioSource?.Play();
+            World.Log.Info("Дверь открыта!");
+        }
+        else if (!isOpen && isDoorOpen)
+        {
+            effectCloseRoder?.SetActive(true);
+            isDoorOpen = false;
+            DisableDoorway();
+            TurnLeaf(closeRotation);
+        }
+    }
+
+    /// <summary>Turns off the doorway's trigger volume, so the door can no longer be asked to open.</summary>
+    public void DisableDoorway()
+    {
+        if (GetComponent<BoxCollider>() is { } doorway)
+            doorway.Enabled = false;
+    }
+
+    private bool DoorwayEnabled => GetComponent<BoxCollider>() is not { } doorway || doorway.Enabled;
+
+    private void TurnLeaf(Vector3 degrees)
+    {
+        if (door.IsAlive())
+            door.LocalRotateTo(degrees, openDuration).Eased(Easing.OutQuad);
+    }
+
+    private static bool Holds(IDoorInventory inventory, DoorItem item) => inventory.HasItem(item) && inventory.IsActiveItem(item);
+
+    private static PlayerController? PlayerOf(Collider other) => other.SceneObject.GetComponentInParent<PlayerController>();
+
+    private static bool IsLocal(PlayerController player) => player.view.IsAlive() && player.view.IsMine;
+}

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Numerics;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
+
+namespace EndlessHotel.Game.Hotel;
+
+/// <summary>
+/// The root of a room: its entry and exit, its index in the chain and its parts. It starts the parts when
+/// the room starts, places the room's mesh from the cache, and closes and deletes the room when asked.
+/// </summary>
+public sealed class Level : NetworkedComponent
+{
+    public DoorManager? doorManager;
+    public LightController? lightController;
+    public bool quest;
+    public SceneObject? exitPoint;
+    public SceneObject? entryPoint;
+    public int indexLevel;
+    public SceneObject? pointSpawnMesh;
+    public string MeshAddressReference = "";
+    public SceneObject? locationMesh;
+
+    /// <summary>Seconds from the room's start until its lights take their start state.</summary>
+    public float lightStartDelay = 0.5f;
+
+    private readonly List<IRoomPart> parts = [];
+    private bool opened;
+
+    public bool IsOpened => opened;
+    public bool IsClosing { get; private set; }
+
+    protected override void OnStart()
+    {
+        lightController = GetComponentInChildren<LightController>();
+        doorManager = GetComponentInChildren<DoorManager>();
+        parts.Clear();
+        parts.AddRange(GetComponentsInChildren<IRoomPart>());
+        if (World.Services.Get<IMonsterRunScheduler>() is { spawnActive: true } runs)
+            runs.AddNewPoint(this);
+        foreach (IRoomPart part in parts)
+            part.OnRoomStarted(this);
+        if (!IsMine)
+            StartRoutine(MirrorMeshWhenCached());
+        StartRoutine(TimerInit());
+    }
+
+    /// <summary>Starts the room's lights and parts when its door number comes up.</summary>
+    public void Init()
+    {
+        opened = true;
+        lightController?.Initialized();
+        foreach (IRoomPart part in parts)
+            part.OnRoomOpened(this);
+    }
+
+    public void ActiveLight() => lightController?.ActiveLight(true);
+
+    public void FlickerForAll() => lightController?.StartFlickerForAll(false);
+
+    public void CloseLevel()
+    {
+        IsClosing = true;
+        lightController?.ActiveLight(false);
+        doorManager?.CloseDoorExit();
+        StartRoutine(TimerDeletedLevel());
+    }
+
+    /// <summary>Master: places a copy of the cached mesh and tells the other clients which one.</summary>
+    public void SetLocationMesh(SceneObject mesh)
+    {
+        if (!PlaceMesh(mesh))
+            return;
+        if (Network.IsMasterClient)
+            NetView?.Call(nameof(SyncLocationMesh), CallTarget.Others, MeshAddressReference);
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SyncLocationMesh(string assetGUID)
+    {
+        // Only the mesh this room names is placed: a peer's GUID never picks another asset.
+        if (locationMesh.IsAlive() || assetGUID != MeshAddressReference)
+            return;
+        if (PrefabLoader.Instance?.GetLoadedPrefab(assetGUID) is { } mesh)
+            PlaceMesh(mesh);
+    }
+
+    private bool PlaceMesh(SceneObject mesh)
+    {
+        if (!pointSpawnMesh.IsAlive() || locationMesh.IsAlive())
+            return false;
+        SceneObject? copy = World.Clone(mesh, Vector3.Zero, Quaternion.Identity, pointSpawnMesh.Transform);
+        if (copy is null)
+            return false;
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalRotation = Quaternion.Identity;
+        copy.Transform.LocalScale = Vector3.One;
+        copy.SetActive(true);
+        locationMesh = copy;
+        return true;
+    }
+
+    // The mesh call is not buffered and may come before this client's cache is full: every copy of the room
+    // places its own mesh once the cache has it, so late joiners and slow loaders see the room too.
+    private IEnumerator MirrorMeshWhenCached()
+    {
+        if (string.IsNullOrEmpty(MeshAddressReference))
+            yield break;
+        yield return Wait.Until(() => locationMesh.IsAlive() || PrefabLoader.Instance is not { } loader || loader.IsLoadingComplete());
+        if (!locationMesh.IsAlive() && PrefabLoader.Instance?.GetLoadedPrefab(MeshAddressReference) is { } mesh)
+            PlaceMesh(mesh);
+    }
+
+    private IEnumerator TimerInit()
+    {
+        yield return Wait.Seconds(lightStartDelay);
+        if (lightController is not null)
+        {
+            lightController.Initialized();
+            // Every client sets the start state of its own copy; a room already opened here keeps its lights.
+            if (!opened)
+                lightController.ApplyLocally(lightController.startLightActive);
+        }
+        World.Log.Info($"{World.Objects.FindAll<NetworkView>().Count}+");
+    }
+
+    private IEnumerator TimerDeletedLevel()
+    {
+        yield return Wait.Seconds(1f);
+        if (LevelGenerator.Instance is not { } generator || !generator.HoldsRoomList)
+            yield break;
+        generator.GetLevelFront(indexLevel)?.doorManager?.ActiveEmptyDoor();
+        yield return Wait.Seconds(2f);
+        Network.Destroy(SceneObject);
+    }
+}

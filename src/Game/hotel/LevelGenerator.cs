@@ -1,0 +1,320 @@
+using System.Collections;
+using System.Numerics;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Tweening;
+
+namespace EndlessHotel.Game.Hotel;
+
+/// <summary>
+/// Builds the hotel on the master: the start room, a chain of rooms ahead whose entries sit on the last
+/// exit, one more room per opened door, quest rooms at drawn indexes and turns that alternate left and
+/// right. The other clients mirror the rooms through the calls below; the exit pose of the last room lives
+/// in the room's properties so that a later master can go on from it.
+/// </summary>
+public sealed partial class LevelGenerator : NetworkedComponent
+{
+    public const string TemplateFolder = "Level/";
+    public const string ExitPositionKey = "CurrentExitPointPosition";
+    public const string ExitRotationKey = "CurrentExitPointRotation";
+
+    /// <summary>Rooms under the generator at which the oldest one is closed.</summary>
+    public const int MaxRooms = 7;
+
+    private static readonly WorldStatic<LevelGenerator?> instance = new();
+
+    public string startSectionPrefab = "";
+    public List<string> forwardRooms = [];
+    public List<string> leftRooms = [];
+    public List<string> rightRooms = [];
+    public string questPicturesRoom = "";
+    public int initialSectionCount = 10;
+    public LevelController? levelController;
+    public SceneObject? colliderStart;
+    public SceneObject? startRoder;
+    public StartPlatform? startPlatform;
+    public List<QuestLevel> questLevels = [];
+
+    public Level[]? allLevels;
+    public string lastDirection = RoomDirection.Forward;
+    public Transform? currentExitPoint;
+    public bool canSpawnLeft;
+    public bool canSpawnRight;
+    public int currentLevelSpawn;
+    public bool firstLevelSpawn;
+    public int indexForward, indexLeft, indexRight;
+    public bool lastRoomWasQuest;
+
+    public static LevelGenerator? Instance => instance.Value.IsAlive() ? instance.Value : null;
+
+    /// <summary>This client has built a room as master and so knows which rooms it holds.</summary>
+    public bool HoldsRoomList => allLevels is not null;
+
+    private SeededRandom Random => World.Random;
+
+    protected override void OnWake()
+    {
+        if (Instance is { } other && other != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        instance.Value = this;
+    }
+
+    protected override void OnStart()
+    {
+        if (!Network.IsMasterClient)
+        {
+            LoadCurrentExitPoint();
+            return;
+        }
+        Shuffle(leftRooms);
+        Shuffle(rightRooms);
+        Shuffle(forwardRooms);
+        DrawSide();
+        World.Services.Get<IMonsterRunScheduler>()?.Init();
+        StartRoutine(StartGame());
+        StartRoutine(GenerateWhenMeshesAreLoaded());
+    }
+
+    public void OnMasterClientSwitched(NetworkPlayer newMaster)
+    {
+        World.Log.Info("Новый мастер: " + newMaster.NickName);
+        if (Network.IsMasterClient)
+            LoadCurrentExitPoint();
+    }
+
+    public void SpawnNextSection()
+    {
+        if (Network.IsMasterClient)
+        {
+            SpawnSection();
+            levelController?.OpenDoorForAll();
+        }
+        else if (Network.CurrentRoom?.GetPlayer(Network.CurrentRoom.MasterClientId) is { } master)
+        {
+            NetView?.Call(nameof(RequestSpawnNextSection), master);
+        }
+    }
+
+    public Level? GetLevelFront(int levelIndex)
+    {
+        if (allLevels is null)
+            return null;
+        foreach (Level level in allLevels)
+            if (level.IsAlive() && level.indexLevel == levelIndex + 1)
+                return level;
+        return null;
+    }
+
+    public void GenerateInitialLevels()
+    {
+        SceneObject? start = Network.Client.InstantiateRoomObject(TemplateFolder + startSectionPrefab, Vector3.Zero, Quaternion.Identity);
+        if (start?.GetComponent<Level>() is not { } level)
+        {
+            World.Log.Error($"The start room '{startSectionPrefab}' could not be built as a room.");
+            return;
+        }
+        currentExitPoint = level.exitPoint?.Transform;
+        NetView?.Call(nameof(SetParentToShelf), CallTarget.AllBuffered, ViewIdOf(start), NetView.ViewId);
+        start.Name = "Start_Level";
+        levelController?.AddToCreatedLevels(start);
+        NetView?.Call(nameof(SyncSection), CallTarget.OthersBuffered, ViewIdOf(start));
+        for (int i = 0; i < initialSectionCount; i++)
+            SpawnSection();
+    }
+
+    public void SpawnSection()
+    {
+        (string template, bool isQuest) = ChooseTemplate();
+        SceneObject? room = Network.Client.InstantiateRoomObject(TemplateFolder + template, Vector3.Zero, Quaternion.Identity);
+        if (room?.GetComponent<Level>() is not { } level)
+        {
+            World.Log.Error($"The room '{template}' could not be built as a room.");
+            if (room is not null)
+                Network.Destroy(room);
+            return;
+        }
+        room.Name = "Level_" + currentLevelSpawn;
+        if (!string.IsNullOrEmpty(level.MeshAddressReference))
+        {
+            if (PrefabLoader.Instance?.GetLoadedPrefab(level.MeshAddressReference) is { } mesh)
+                level.SetLocationMesh(mesh);
+            else
+                World.Log.Info("Prefab not found in PrefabLoader for GUID: " + level.MeshAddressReference);
+        }
+        NetView?.Call(nameof(SetParentToShelf), CallTarget.AllBuffered, ViewIdOf(room), NetView.ViewId);
+        level.indexLevel = currentLevelSpawn;
+        AlignSectionOnMaster(room, level.entryPoint?.Transform);
+        currentExitPoint = level.exitPoint?.Transform;
+
+        allLevels = [.. GetComponentsInChildren<Level>()];
+        if (allLevels.Length >= MaxRooms)
+        {
+            allLevels[0].CloseLevel();
+            if (startPlatform.IsAlive() && startPlatform.SceneObject.ActiveSelf)
+                startPlatform.DisableObject();
+        }
+        if (World.Services.Get<IMonsterRunScheduler>() is { } runs)
+        {
+            runs.SetCurrentLevel();
+            int runFrom = HotelSaves.TutorialDone(World) ? 9 : 5;
+            if (levelController is not null && levelController.indexOpenDoor >= runFrom && !runs.spawnActive)
+                runs.Spawn(allLevels);
+        }
+        levelController?.AddToCreatedLevels(room);
+        NetView?.Call(nameof(CurrentLevelSpawnIndex), CallTarget.AllBuffered);
+        NetView?.Call(nameof(SyncSection), CallTarget.OthersBuffered, ViewIdOf(room));
+        SaveDirection(template);
+        SaveCurrentExitPoint();
+        lastRoomWasQuest = isQuest;
+    }
+
+    public void AlignSectionOnMaster(SceneObject room, Transform? entryPoint)
+    {
+        if (!currentExitPoint.IsAlive())
+        {
+            World.Log.Error("currentExitPoint is null! Check the previous section's ExitPoint.");
+            return;
+        }
+        if (!entryPoint.IsAlive())
+        {
+            World.Log.Error("EntryPoint is null for section: " + room.Name + ". Make sure it exists in the prefab.");
+            return;
+        }
+        Transform roomTransform = room.Transform;
+        roomTransform.Position += currentExitPoint.Position - entryPoint.Position;
+        Quaternion entry = Rotations.LookRotation(entryPoint.Forward, Vector3.UnitY);
+        Quaternion exit = Rotations.LookRotation(currentExitPoint.Forward, Vector3.UnitY);
+        roomTransform.Rotation = Quaternion.Normalize(Quaternion.Inverse(entry) * exit * roomTransform.Rotation);
+        roomTransform.Position += currentExitPoint.Position - entryPoint.Position;
+        if (Vector3.Dot(roomTransform.Up, Vector3.UnitY) < 0f)
+        {
+            World.Log.Warning("Section " + room.Name + " is flipped! Fixing orientation...");
+            roomTransform.Rotation = Quaternion.Normalize(roomTransform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        }
+    }
+
+    public void SaveDirection(string roomName)
+    {
+        if (leftRooms.Contains(roomName))
+        {
+            lastDirection = RoomDirection.Left;
+            canSpawnLeft = false;
+            canSpawnRight = true;
+        }
+        else if (rightRooms.Contains(roomName))
+        {
+            lastDirection = RoomDirection.Right;
+            canSpawnLeft = true;
+            canSpawnRight = false;
+        }
+        else
+        {
+            lastDirection = RoomDirection.Forward;
+        }
+    }
+
+    public void SaveCurrentExitPoint()
+    {
+        if (!currentExitPoint.IsAlive() || Network.CurrentRoom is not { } room)
+            return;
+        room.SetCustomProperties(new Dictionary<string, object?>
+        {
+            [ExitPositionKey] = currentExitPoint.Position,
+            [ExitRotationKey] = currentExitPoint.Rotation,
+        });
+    }
+
+    public void LoadCurrentExitPoint()
+    {
+        if (Network.CurrentRoom?.CustomProperties is not { } properties
+            || properties.GetValueOrDefault(ExitPositionKey) is not Vector3 position
+            || properties.GetValueOrDefault(ExitRotationKey) is not Quaternion rotation)
+            return;
+        var point = new SceneObject(World, "TempExitPoint");
+        point.Transform.SetPositionAndRotation(position, rotation);
+        currentExitPoint = point.Transform;
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void RPC_ColliderStart() => colliderStart?.SetActive(false);
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void RPC_AnimStartDoor()
+    {
+        if (startRoder.IsAlive())
+            startRoder.Transform.ScaleXTo(0f, 2f);
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SetParentToShelf(int childViewId, int parentViewId)
+    {
+        NetworkView? child = Network.GetView(childViewId);
+        NetworkView? parent = Network.GetView(parentViewId);
+        if (child is null || parent is null)
+        {
+            World.Log.Error("Сетевой вид монеты или полки не найден!");
+            return;
+        }
+        // Only rooms hang under the generator; no call moves a player or another object here.
+        if (child.GetComponent<Level>() is null || parent != NetView)
+        {
+            World.Log.Warning($"Refused to re-parent {child} under {parent}: only rooms go under the generator.");
+            return;
+        }
+        child.Transform.SetParent(parent.Transform, worldPositionStays: true);
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void CurrentLevelSpawnIndex() => currentLevelSpawn++;
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SetQuestRoomSpawned(int levelIndex)
+    {
+        foreach (QuestLevel rule in questLevels)
+        {
+            if (!rule.HoldsLevel(levelIndex))
+                continue;
+            rule.isSpawned = true;
+            rule.randomLevel = levelIndex;
+            return;
+        }
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SyncSection(int viewId)
+    {
+        if (levelController is null)
+            return;
+        if (Network.GetView(viewId)?.SceneObject is { } room && room.GetComponent<Level>() is not null)
+            levelController.AddToCreatedLevels(room);
+        else
+            levelController.AddMissingLevel();
+    }
+
+    [RemoteCall]
+    public void RequestSpawnNextSection()
+    {
+        if (Network.IsMasterClient)
+            SpawnNextSection();
+    }
+
+    private IEnumerator StartGame()
+    {
+        NetView?.Call(nameof(RPC_ColliderStart), CallTarget.AllBuffered);
+        yield return Wait.Seconds(3f);
+        NetView?.Call(nameof(RPC_AnimStartDoor), CallTarget.AllBuffered);
+    }
+
+    // The rooms copy their meshes from the cache, so the first rooms wait until it is full.
+    private IEnumerator GenerateWhenMeshesAreLoaded()
+    {
+        if (PrefabLoader.Instance is { } loader && !loader.IsLoadingComplete())
+            yield return Wait.Until(() => PrefabLoader.Instance is not { } current || current.IsLoadingComplete());
+        GenerateInitialLevels();
+    }
+
+    private static int ViewIdOf(SceneObject room) => room.GetComponent<NetworkView>()?.ViewId ?? 0;
+}

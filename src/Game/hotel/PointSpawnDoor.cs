@@ -1,0 +1,80 @@
+using System.Numerics;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
+
+namespace EndlessHotel.Game.Hotel;
+
+/// <summary>A door position of a room: the master creates the door here, and every client hangs it under this point.</summary>
+public sealed class PointSpawnDoor : NetworkedComponent
+{
+    public string doorPrefab = "";
+    public Transform? spawnPoint;
+    public bool isLocked;
+    public SceneObject? testDoor;
+    public int currentLevel;
+    public DoorController? currentRoder;
+
+    private DoorManager? manager;
+
+    public void Init(bool activeDoor, int level, DoorManager doorManager)
+    {
+        currentLevel = level;
+        if (testDoor.IsAlive())
+            testDoor.Destroy();
+        SpawnDoor(activeDoor, doorManager);
+    }
+
+    public void SpawnDoor(bool activeDoor, DoorManager doorManager)
+    {
+        if (!Network.IsMasterClient)
+            return;
+        Transform point = spawnPoint ?? Transform;
+        SceneObject? created = Network.InstantiateRoomObject(doorPrefab, point.Position, point.Rotation);
+        if (created?.GetComponent<DoorController>() is not { } door)
+        {
+            World.Log.Error($"The door template '{doorPrefab}' holds no door.");
+            if (created is not null)
+                Network.Destroy(created);
+            return;
+        }
+        created.Transform.LocalScale = Vector3.One;
+        currentRoder = door;
+        door.Initialize(isLocked, currentLevel);
+        int managerId = doorManager.NetView?.ViewId ?? 0;
+        NetView?.Call(nameof(RPC_SetParent), CallTarget.AllBuffered, door.NetView!.ViewId, activeDoor, managerId);
+    }
+
+    public void LockRoder()
+    {
+        if (!currentRoder.IsAlive())
+            return;
+        isLocked = true;
+        currentRoder.Initialize(true, currentLevel);
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void RPC_SetParent(int spawnedObjectViewID, bool activeDoor, int managerId)
+    {
+        NetworkView? spawned = Network.GetView(spawnedObjectViewID);
+        if (spawned?.GetComponent<DoorController>() is not { } door)
+        {
+            World.Log.Error(string.Format("Объект с ViewID {0} не найден!", spawnedObjectViewID));
+            return;
+        }
+        // The door takes its place relative to this point, not its world pose: on the other clients the room may
+        // not have received its own pose yet, and a kept world pose would then be wrong once it does.
+        Transform point = spawnPoint ?? Transform;
+        door.Transform.SetParent(Transform, worldPositionStays: false);
+        door.Transform.LocalPosition = point == Transform ? Vector3.Zero : Transform.InverseTransformPoint(point.Position);
+        door.Transform.LocalRotation = point == Transform ? Quaternion.Identity : Quaternion.Inverse(Transform.Rotation) * point.Rotation;
+        door.Transform.LocalScale = Vector3.One;
+        door.SceneObject.SetActive(activeDoor);
+        manager ??= Network.GetView(managerId)?.GetComponent<DoorManager>();
+        if (manager is null)
+            return;
+        if (activeDoor)
+            manager.exitDoor = door;
+        else
+            manager.emptyDoor = door;
+    }
+}
