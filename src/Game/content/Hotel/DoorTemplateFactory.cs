@@ -1,0 +1,108 @@
+using System.Numerics;
+using EndlessHotel.Game.Hotel;
+using EndlessHotel.Platform.Audio;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Physics;
+
+namespace EndlessHotel.Game.Content.Hotel;
+
+/// <summary>
+/// The hotel door: a frame, a leaf on its hinge with a brass number plate, a padlock shown while locked,
+/// the prompt, the dust puff of a closing door, the creak, and the doorway's trigger volume, which reaches
+/// into the room the players come from.
+/// </summary>
+internal static class DoorTemplateFactory
+{
+    private const float LeafWidth = 1.04f;
+    private const float LeafHeight = 2.22f;
+
+    public static SceneObject Build(World world, HotelPalette palette, AudioClip creak)
+    {
+        var root = new SceneObject(world, RoomTemplateFactory.DoorTemplate);
+        root.AddComponent<NetworkView>();
+        DoorController door = root.AddComponent<DoorController>();
+        BoxCollider doorway = root.AddComponent<BoxCollider>();
+        doorway.IsTrigger = true;
+        doorway.Center = new Vector3(0f, 1.1f, -0.55f);
+        doorway.Size = new Vector3(1.1f, 2.2f, 1.3f);
+
+        var frame = new MeshBuilder()
+            .AddBox(new Vector3(-0.56f, 1.16f, 0f), new Vector3(0.08f, 2.32f, 0.14f))
+            .AddBox(new Vector3(0.56f, 1.16f, 0f), new Vector3(0.08f, 2.32f, 0.14f))
+            .AddBox(new Vector3(0f, 2.28f, 0f), new Vector3(1.2f, 0.08f, 0.14f));
+        Part(root, "Frame", frame.Build("DoorFrame"), palette.FrameWood);
+
+        var hinge = new SceneObject(world, "Hinge", root);
+        hinge.Transform.LocalPosition = new Vector3(-LeafWidth / 2f, 0f, 0f);
+        SceneObject leaf = Part(hinge, "Leaf", new MeshBuilder()
+            .AddBox(new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f), new Vector3(LeafWidth, LeafHeight, 0.05f))
+            .AddBox(new Vector3(LeafWidth / 2f, 1.45f, -0.03f), new Vector3(0.8f, 1.0f, 0.01f))
+            .Build("DoorLeaf"), palette.DoorWood);
+        BoxCollider solid = leaf.AddComponent<BoxCollider>();
+        solid.Center = new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f);
+        solid.Size = new Vector3(LeafWidth, LeafHeight, 0.05f);
+
+        SceneObject knob = Part(leaf, "Knob", Primitives.Sphere, palette.Brass);
+        knob.Transform.LocalPosition = new Vector3(LeafWidth - 0.12f, 1.0f, -0.05f);
+        knob.Transform.LocalScale = new Vector3(0.07f);
+        SceneObject plate = Part(leaf, "Plate", Primitives.Box, palette.Plate);
+        plate.Transform.LocalPosition = new Vector3(LeafWidth / 2f, 1.75f, -0.035f);
+        plate.Transform.LocalScale = new Vector3(0.34f, 0.17f, 0.01f);
+
+        var number = new SceneObject(world, "Number", leaf);
+        number.Transform.LocalPosition = new Vector3(LeafWidth / 2f, 1.75f, -0.045f);
+        WorldText text = number.AddComponent<WorldText>();
+        text.Size = 0.13f;
+        text.Color = Color.FromBytes(0x20, 0x14, 0x08);
+        text.Style = Platform.UI.FontStyle.Bold;
+
+        SceneObject padlock = Part(leaf, "Lock", Primitives.Box, palette.Brass);
+        padlock.Transform.LocalPosition = new Vector3(LeafWidth - 0.12f, 1.25f, -0.06f);
+        padlock.Transform.LocalScale = new Vector3(0.1f, 0.12f, 0.04f);
+        padlock.SetActive(false);
+
+        var prompt = new SceneObject(world, "Prompt", root);
+        prompt.Transform.LocalPosition = new Vector3(0f, 1.3f, -0.2f);
+        prompt.AddComponent<WorldPrompt>().Text = "E";
+        prompt.SetActive(false);
+
+        var dust = new SceneObject(world, "CloseDust", root);
+        dust.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        ParticleEffect puff = dust.AddComponent<ParticleEffect>();
+        puff.Duration = 1f;
+        puff.Burst = 40;
+        puff.Lifetime = 1.2f;
+        puff.Speed = 0.6f;
+        puff.SpreadAngle = 70f;
+        puff.StartSize = 0.06f;
+        puff.EndSize = 0.02f;
+        puff.StartColor = new Color(0.8f, 0.75f, 0.65f, 0.6f);
+        puff.EndColor = new Color(0.8f, 0.75f, 0.65f, 0f);
+        puff.PlayOnEnable = true;
+        dust.SetActive(false);
+
+        AudioSource sound = root.AddComponent<AudioSource>();
+        sound.Clip = creak;
+        sound.Spatial = true;
+
+        door.door = hinge.Transform;
+        door.openRotation = new Vector3(0f, -95f, 0f);
+        door.canvasUi = prompt;
+        door.lockObject = padlock;
+        door.textNumberRoom = text;
+        door.audioSource = sound;
+        door.effectCloseRoder = dust;
+        return root;
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var part = new SceneObject(parent.World, name, parent);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return part;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using EndlessHotel.Game.Hotel;
+using EndlessHotel.Platform.Audio;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Physics;
+
+namespace EndlessHotel.Game.Content.Hotel;
+
+/// <summary>
+/// The hotel's part of the game scene: the mesh cache with its loading screen, the generator, the door
+/// counter with the light chances, the dark-room sounds, the flicker crackle, and the start area with its
+/// platform, blocker and doors. The start room is built at the origin, its entry at (0, 0, 0) looking
+/// along +Z; players spawn on the platform, between z = 1 and 4.
+/// </summary>
+public static class HotelScene
+{
+    public const int GeneratorViewId = 700;
+    public const int LevelControllerViewId = 701;
+
+    /// <summary>
+    /// Rooms built ahead of the start room. With three, a door opening closes the room two rooms behind
+    /// the one the players leave: old rooms vanish out of sight, and the start room is never closed while
+    /// the players stand in it.
+    /// </summary>
+    public const int InitialSectionCount = 3;
+
+    /// <summary>Where the start doors stand across the start room.</summary>
+    public const float StartGateZ = 5f;
+
+    public static void Build(World world, SceneObject sceneRoot)
+    {
+        if (PrefabLoader.Instance is null)
+            LoadingScreenFactory.Build(world, HotelContent.MeshGuids);
+
+        var hotel = new SceneObject(world, "Hotel", sceneRoot);
+        LevelController controller = BuildController(hotel);
+        BuildSounds(hotel);
+        (SceneObject blocker, SceneObject doors) = BuildStartGate(hotel);
+
+        var generatorObject = new SceneObject(world, "LevelGenerator", hotel);
+        generatorObject.AddComponent<NetworkView>().ViewId = GeneratorViewId;
+        LevelGenerator generator = generatorObject.AddComponent<LevelGenerator>();
+        generator.startSectionPrefab = HotelRooms.Start;
+        generator.questPicturesRoom = HotelRooms.Pictures;
+        generator.forwardRooms = [.. HotelRooms.Forward.Select(r => r.Name)];
+        generator.leftRooms = [.. HotelRooms.Left.Select(r => r.Name)];
+        generator.rightRooms = [.. HotelRooms.Right.Select(r => r.Name)];
+        generator.initialSectionCount = InitialSectionCount;
+        generator.levelController = controller;
+        generator.colliderStart = blocker;
+        generator.startRoder = doors;
+        generator.startPlatform = BuildStartPlatform(hotel);
+    }
+
+    /// <summary>Light chances by door number: the first doors are always lit, the deep hotel goes dark more often.</summary>
+    public static List<LevelLightConfig> LightChances() =>
+    [
+        new(1, 3, 1f),
+        new(4, 10, 0.8f),
+        new(11, 25, 0.65f),
+        new(26, int.MaxValue, 0.5f),
+    ];
+
+    private static LevelController BuildController(SceneObject hotel)
+    {
+        var controllerObject = new SceneObject(hotel.World, "LevelController", hotel);
+        controllerObject.AddComponent<NetworkView>().ViewId = LevelControllerViewId;
+        LevelController controller = controllerObject.AddComponent<LevelController>();
+        controller.lightConfigs = LightChances();
+        return controller;
+    }
+
+    private static void BuildSounds(SceneObject hotel)
+    {
+        var dark = new SceneObject(hotel.World, "AudioBlackRoom", hotel);
+        AudioBlackRoom blackRoom = dark.AddComponent<AudioBlackRoom>();
+        blackRoom.audioSource = dark.AddComponent<AudioSource>();
+        blackRoom.audioSource.Volume = 0.8f;
+        blackRoom.audioClips = HotelSounds.DarkRoom();
+
+        var crackle = new SceneObject(hotel.World, "LightSoundEffect", hotel);
+        LightSoundEffect effect = crackle.AddComponent<LightSoundEffect>();
+        effect.audioSource = crackle.AddComponent<AudioSource>();
+        effect.audioSource.Clip = HotelSounds.LightCrackle();
+        effect.audioSource.Volume = 0.5f;
+    }
+
+    private static (SceneObject Blocker, SceneObject Doors) BuildStartGate(SceneObject hotel)
+    {
+        World world = hotel.World;
+        var blocker = new SceneObject(world, "ColliderStart", hotel);
+        BoxCollider wall = blocker.AddComponent<BoxCollider>();
+        wall.Center = new Vector3(0f, 1.5f, StartGateZ);
+        wall.Size = new Vector3(6f, 3f, 0.2f);
+
+        var doors = new SceneObject(world, "StartRoder", hotel);
+        doors.Transform.LocalPosition = new Vector3(0f, 0f, StartGateZ);
+        var wood = new Material("StartDoors", Color.FromBytes(0x4A, 0x2C, 0x1A));
+        var leaves = new MeshBuilder()
+            .AddBox(new Vector3(-1.5f, 1.4f, 0f), new Vector3(2.9f, 2.8f, 0.08f))
+            .AddBox(new Vector3(1.5f, 1.4f, 0f), new Vector3(2.9f, 2.8f, 0.08f));
+        MeshRenderer renderer = doors.AddComponent<MeshRenderer>();
+        renderer.Mesh = leaves.Build("StartDoors");
+        renderer.SharedMaterial = wood;
+        return (blocker, doors);
+    }
+
+    private static StartPlatform BuildStartPlatform(SceneObject hotel)
+    {
+        var platform = new SceneObject(hotel.World, "StartPlatform", hotel);
+        platform.Transform.LocalPosition = new Vector3(0f, 0f, 2.5f);
+        MeshRenderer rug = platform.AddComponent<MeshRenderer>();
+        rug.Mesh = new MeshBuilder().AddBox(new Vector3(0f, 0.012f, 0f), new Vector3(2.4f, 0.012f, 3f)).Build("StartRug");
+        rug.SharedMaterial = new Material("StartRug", Color.FromBytes(0x8A, 0x6A, 0x2A));
+        return platform.AddComponent<StartPlatform>();
+    }
+}

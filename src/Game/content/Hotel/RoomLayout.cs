@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace EndlessHotel.Game.Content.Hotel;
+
+/// <summary>A piece of furniture: a box on the floor of a room, in the room's own frame.</summary>
+internal sealed record Furnishing(Vector3 Center, Vector3 Size, FurnitureLook Look, bool Solid = true);
+
+/// <summary>
+/// The plan of one room in its own frame: the entry doorway at the origin looking along +Z, the floor
+/// spanning x in ±Width/2 and z in 0..Length. A forward exit sits on the far wall at x = ExitOffset; a side
+/// exit sits on the left or right wall, ExitOffset short of the far wall.
+/// </summary>
+internal sealed record RoomLayout(
+    string Name,
+    float Width,
+    float Length,
+    RoomTurn Turn,
+    float ExitOffset,
+    string MeshGuid,
+    WallLook Wall,
+    float[] LampZ,
+    Furnishing[] Furniture,
+    bool HasEntry = true,
+    bool Quest = false,
+    int IndexLevel = 0)
+{
+    public const float Height = 3f;
+
+    public Vector3 ExitPosition => Turn switch
+    {
+        RoomTurn.Left => new Vector3(-Width / 2f, 0f, Length - ExitOffset),
+        RoomTurn.Right => new Vector3(Width / 2f, 0f, Length - ExitOffset),
+        _ => new Vector3(ExitOffset, 0f, Length),
+    };
+
+    /// <summary>The exit's facing, out of the room in walking direction.</summary>
+    public Vector3 ExitForward => Turn switch
+    {
+        RoomTurn.Left => -Vector3.UnitX,
+        RoomTurn.Right => Vector3.UnitX,
+        _ => Vector3.UnitZ,
+    };
+}
