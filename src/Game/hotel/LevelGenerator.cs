@@ -12,7 +12,7 @@ namespace EndlessHotel.Game.Hotel;
 /// right. The other clients mirror the rooms through the calls below; the exit pose of the last room lives
 /// in the room's properties so that a later master can go on from it.
 /// </summary>
-public sealed partial class LevelGenerator : NetworkedComponent
+public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbacks
 {
     public const string TemplateFolder = "Level/";
     public const string ExitPositionKey = "CurrentExitPointPosition";

@@ -1,0 +1,184 @@
+using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Hotel;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
+using EndlessHotel.RoomServer.Testing;
+
+namespace EndlessHotel.Game.Tests.Hotel;
+
+public class HotelMultiplayerTests
+{
+    private static List<bool> LitRooms(HarnessClient client) =>
+        [.. HotelRun.Controller(client)!.createdLevels.Skip(1).Where(l => l.IsAlive() && l.IsOpened)
+            .Select(l => l!.lightController!.pointLights.Any(light => light.Enabled))];
+
+    [Fact]
+    public void EveryClientShowsTheSameInitialRoomsWithTheirNamesTemplatesAndPoses()
+    {
+        using HotelRun run = HotelRun.Start(3);
+        run.Harness.Step(30);
+
+        List<string> masterRows = HotelRun.RoomRows(run.Master);
+        Assert.Equal(HotelScene.InitialSectionCount + 1, masterRows.Count);
+        Assert.StartsWith("Start_Level Start (0.00, 0.00, 0.00) 0", masterRows[0]);
+        Assert.StartsWith("Level_0 Pictures", masterRows[1]);
+        foreach (HarnessClient guest in run.Clients.Skip(1))
+        {
+            Assert.Equal(masterRows.Skip(1).Select(Unnamed), HotelRun.RoomRows(guest).Skip(1).Select(Unnamed));
+            Assert.All(HotelRun.Controller(guest)!.createdLevels, level => Assert.True(level.IsAlive()));
+        }
+
+        // Each room's entry lies on the exit of the room before it, facing the same way.
+        run.Master.Do(() =>
+        {
+            var levels = HotelRun.Controller(run.Master)!.createdLevels;
+            for (int i = 1; i < levels.Count; i++)
+            {
+                Transform exit = levels[i - 1]!.exitPoint!.Transform, entry = levels[i]!.entryPoint!.Transform;
+                Assert.True((exit.Position - entry.Position).Length() < 1e-3f, $"room {i} sits on the exit before it");
+                Assert.True(Rotations.Angle(exit.Rotation, entry.Rotation) < 0.1f, $"room {i} faces the way of the exit before it");
+            }
+        });
+    }
+
+    // The master names its rooms by index; the other clients keep the template's name until a room opens.
+    private static string Unnamed(string row) => row[row.IndexOf(' ')..];
+
+    [Fact]
+    public void StandingInAnUnlockedDoorwayMakesTheMasterOpenTheDoorForAllAndBuildTheNextRoom()
+    {
+        using HotelRun run = HotelRun.Start(3);
+        var players = run.SpawnPlayers();
+        HarnessClient walker = run.Clients[2];
+        DoorController firstDoor = HotelRun.ExitDoorAhead(run.Master)!;
+        int roomsBefore = HotelRun.Controller(run.Master)!.createdLevels.Count;
+
+        run.StepIntoExitDoorway(walker, players[walker]);
+        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelRun.Doors(c) == 1)));
+        run.Harness.Step(60);
+
+        Assert.All(run.Clients, client =>
+        {
+            Assert.Equal(roomsBefore + 1, HotelRun.Controller(client)!.createdLevels.Count);
+            DoorController door = HotelRun.Controller(client)!.createdLevels[0]!.doorManager!.exitDoor!;
+            Assert.True(door.isDoorOpen);
+            Assert.True(Rotations.Angle(door.door!.LocalRotation, Rotations.FromEuler(door.openRotation)) < 0.5f, "the leaf stands open");
+            Assert.Equal("Level_1", HotelRun.Controller(client)!.createdLevels[1]!.SceneObject.Name);
+        });
+        Assert.True(firstDoor.isDoorOpen);
+        // Standing on in the open doorway builds no further room.
+        run.Harness.Step(50);
+        Assert.Equal(roomsBefore + 1, HotelRun.Controller(run.Master)!.createdLevels.Count);
+        Assert.Equal(1, HotelRun.Doors(run.Master));
+    }
+
+    [Fact]
+    public void EveryClientCountsTheDoorAndLightsOrDarkensTheSameRoomsFromTheSeed()
+    {
+        using HotelRun run = HotelRun.Start(3);
+        var players = run.SpawnPlayers();
+        for (int door = 0; door < 6; door++)
+        {
+            run.WalkThroughNextDoor(run.Clients[door % 3], players[run.Clients[door % 3]]);
+            run.Harness.Step(40);
+        }
+
+        Assert.All(run.Clients, c => Assert.Equal(6, HotelRun.Doors(c)));
+        List<bool> lit = LitRooms(run.Master);
+        Assert.NotEmpty(lit);
+        Assert.All(run.Clients.Skip(1), c => Assert.Equal(lit, LitRooms(c)));
+        int darkRooms = lit.Count(on => !on);
+        Assert.InRange(darkRooms, 1, lit.Count - 1);
+    }
+
+    [Fact]
+    public void WithMoreThanSixRoomsTheOldestClosesItsExitDoorAndIsDestroyedThreeSecondsLaterOnEveryClient()
+    {
+        using HotelRun run = HotelRun.Start(3);
+        var players = run.SpawnPlayers();
+        // Start room and three ahead: the third door makes seven rooms.
+        run.WalkThroughNextDoor(run.Master, players[run.Master]);
+        run.WalkThroughNextDoor(run.Master, players[run.Master]);
+        int startRoomView = run.Master.Do(() => HotelRun.Controller(run.Master)!.createdLevels[0]!.NetView!.ViewId);
+        run.StepIntoExitDoorway(run.Clients[1], players[run.Clients[1]]);
+        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelRun.Doors(c) == 3)));
+        run.MoveAway(run.Clients[1], players[run.Clients[1]]);
+        run.Harness.Step(50);
+
+        Assert.All(run.Clients, client =>
+        {
+            Level start = HotelRun.Controller(client)!.createdLevels[0]!;
+            Assert.True(start.IsAlive(), "the closed room stands for a while");
+            Assert.False(start.doorManager!.exitDoor!.isDoorOpen);
+            Assert.False(start.doorManager.exitDoor.GetComponent<Platform.Physics.BoxCollider>()!.Enabled);
+            Assert.All(start.lightController!.pointLights, light => Assert.False(light.Enabled));
+        });
+        Assert.False(HotelRun.Generator(run.Master).startPlatform!.SceneObject.ActiveSelf);
+
+        run.Harness.Step(110);
+        Assert.All(run.Clients, client =>
+        {
+            Assert.Null(client.Client.GetView(startRoomView));
+            Assert.False(HotelRun.Controller(client)!.createdLevels[0].IsAlive());
+            Assert.Equal(6, HotelRun.Generator(client).GetComponentsInChildren<Level>().Count);
+            // The room behind the deleted one shows its empty door, which cannot be used.
+            DoorController empty = HotelRun.Controller(client)!.createdLevels[1]!.doorManager!.emptyDoor!;
+            Assert.True(empty.SceneObject.ActiveSelf);
+            Assert.False(empty.GetComponent<Platform.Physics.BoxCollider>()!.Enabled);
+        });
+    }
+
+    [Fact]
+    public void ALateJoinerRebuildsTheSameHotelFromTheBuffer()
+    {
+        using HotelRun run = HotelRun.Start(2);
+        var players = run.SpawnPlayers();
+        for (int door = 0; door < 4; door++)
+            run.WalkThroughNextDoor(run.Master, players[run.Master]);
+        run.Harness.Step(200);
+        List<bool> lit = LitRooms(run.Master);
+
+        HarnessClient late = run.AddClient("Late");
+        run.Clients.Add(late);
+        Assert.True(run.Harness.ConnectAll());
+        late.Do(() => late.Client.JoinRoom(HotelRun.RoomName));
+        run.WaitForHotel(late);
+        run.Harness.Step(100);
+
+        Assert.Equal(HotelRun.RoomRows(run.Master).Select(Unnamed), HotelRun.RoomRows(late).Select(Unnamed));
+        Assert.Equal(4, HotelRun.Doors(late));
+        Assert.Equal(lit, LitRooms(late));
+        // The replay changes nothing for the players already there.
+        Assert.Equal(lit, LitRooms(run.Master));
+        Assert.Equal(lit, LitRooms(run.Clients[1]));
+        Assert.All(HotelRun.Controller(late)!.createdLevels.Where(l => l.IsAlive()), level => Assert.NotNull(level!.locationMesh));
+    }
+
+    [Fact]
+    public void WhenTheMasterLeavesMidRunTheNewMasterContinuesTheChainFromTheStoredExitPose()
+    {
+        using HotelRun run = HotelRun.Start(3);
+        var players = run.SpawnPlayers();
+        run.WalkThroughNextDoor(run.Master, players[run.Master]);
+        HarnessClient next = run.Clients[1];
+        Transform lastExit = run.Master.Do(() => HotelRun.Generator(run.Master).currentExitPoint!);
+        var (exitPosition, exitRotation) = (lastExit.Position, lastExit.Rotation);
+
+        run.Master.Do(() => run.Master.Client.LeaveRoom());
+        Assert.True(run.Harness.StepUntil(() => next.Client.IsMasterClient && run.Clients[2].Client.CurrentRoom?.PlayerCount == 2));
+        run.Clients.RemoveAt(0);
+        Assert.True(next.Log.ContainsText("Новый мастер: P2"));
+        Transform restored = HotelRun.Generator(next).currentExitPoint!;
+        Assert.Equal("TempExitPoint", restored.SceneObject.Name);
+        Assert.True((restored.Position - exitPosition).Length() < 1e-3f);
+
+        run.WalkThroughNextDoor(run.Clients[1], players[run.Clients[1]]);
+        foreach (HarnessClient client in run.Clients)
+        {
+            Level newest = HotelRun.Controller(client)!.createdLevels[^1]!;
+            Assert.True((newest.entryPoint!.Transform.Position - exitPosition).Length() < 1e-2f, $"{client}: the new room sits on the stored exit");
+            Assert.True(Rotations.Angle(newest.entryPoint.Transform.Rotation, exitRotation) < 0.5f);
+        }
+        Assert.Equal(2, HotelRun.Doors(next));
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Hotel;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Portal;
+using EndlessHotel.RoomServer.Testing;
+
+namespace EndlessHotel.Game.Tests.Hotel;
+
+/// <summary>
+/// A master and other clients in one room, each with the hotel's content and a game scene that holds only
+/// the hotel's parts, stepped together on a fixed clock.
+/// </summary>
+internal sealed class HotelRun : IDisposable
+{
+    public const string RoomName = "Hotel_1";
+
+    public RoomHarness Harness { get; } = RoomHarness.InMemory();
+    public List<HarnessClient> Clients { get; } = [];
+    public HarnessClient Master => Clients[0];
+
+    /// <summary>A light chance that every client applies before the first door, or none for the scene's own.</summary>
+    public float? LightChance { get; init; } = 0.5f;
+
+    public static HotelRun Start(int players, float? lightChance = 0.5f)
+    {
+        var run = new HotelRun { LightChance = lightChance };
+        for (int i = 0; i < players; i++)
+            run.Clients.Add(run.AddClient($"P{i + 1}"));
+        Assert.True(run.Harness.ConnectAll(), "every client connects");
+        run.Master.Do(() => run.Master.Client.CreateRoom(RoomName, new RoomOptions { MaxPlayers = 8 }));
+        Assert.True(run.Harness.StepUntil(() => run.Master.Client.InRoom));
+        foreach (HarnessClient guest in run.Clients.Skip(1))
+        {
+            guest.Do(() => guest.Client.JoinRoom(RoomName));
+            Assert.True(run.Harness.StepUntil(() => guest.Client.InRoom), $"{guest} joins");
+        }
+        run.Master.Do(() => run.Master.Client.LoadLevel(1));
+        foreach (HarnessClient client in run.Clients)
+            run.WaitForHotel(client);
+        return run;
+    }
+
+    public HarnessClient AddClient(string name)
+    {
+        HarnessClient client = Harness.AddClient(name, world =>
+        {
+            HotelContent.Register(world, meshLoadSeconds: 0f);
+            TestPlayer.Register(world);
+            world.Scenes.Register(0, "Menu", _ => { });
+            world.Scenes.Register(1, "Game", w => HotelScene.Build(w, new SceneObject(w, "Scene")));
+        }, seed: 1000 + Clients.Count);
+        client.Do(() =>
+        {
+            client.World.Scenes.Load(0);
+            client.Client.NickName = name;
+            client.Client.AutomaticallySyncScene = true;
+            GamePortal.Of(client.World).UseRecord<PlayerSaves>();
+        });
+        return client;
+    }
+
+    /// <summary>Steps until the client shows the start room and the rooms ahead, then sets its light chances.</summary>
+    public void WaitForHotel(HarnessClient client)
+    {
+        Assert.True(Harness.StepUntil(() => client.World.Scenes.ActiveBuildIndex == 1
+            && Controller(client) is { } controller && controller.createdLevels.Count >= HotelScene.InitialSectionCount + 1
+            && GamePortal.Of(client.World).IsReady), $"{client} builds the hotel");
+        client.Do(() =>
+        {
+            GamePortal.Of(client.World).Current<PlayerSaves>().Tutorial = true;
+            if (LightChance is { } chance)
+                Controller(client)!.lightConfigs = [new LevelLightConfig(1, int.MaxValue, chance)];
+        });
+    }
+
+    public static LevelController? Controller(HarnessClient client) => client.World.Objects.FindFirst<LevelController>();
+
+    public static LevelGenerator Generator(HarnessClient client) => client.World.Objects.FindFirst<LevelGenerator>()!;
+
+    public static int Doors(HarnessClient client) => Controller(client)!.indexOpenDoor;
+
+    /// <summary>The rooms under the generator, oldest first, as (name, template, position, yaw) rows.</summary>
+    public static List<string> RoomRows(HarnessClient client) =>
+        [.. Generator(client).GetComponentsInChildren<Level>().Select(level =>
+        {
+            Vector3 p = level.Transform.Position;
+            float yaw = Rotations.ToEuler(level.Transform.Rotation).Y;
+            return FormattableString.Invariant($"{level.SceneObject.Name} {TemplateOf(level)} ({p.X:F2}, {p.Y:F2}, {p.Z:F2}) {Rotations.Wrap360(MathF.Round(yaw)):F0}");
+        })];
+
+    /// <summary>Every client spawns a player of its own next to the origin.</summary>
+    public Dictionary<HarnessClient, int> SpawnPlayers()
+    {
+        var views = new Dictionary<HarnessClient, int>();
+        foreach (HarnessClient client in Clients)
+            views[client] = client.Do(() =>
+                client.Client.Instantiate(TestPlayer.Template, new Vector3(0f, 0f, 1f), Quaternion.Identity)!.GetComponent<NetworkView>()!.ViewId);
+        Harness.Step(5);
+        return views;
+    }
+
+    /// <summary>Moves a client's own player into the doorway of the exit door of the room it stands in.</summary>
+    public void StepIntoExitDoorway(HarnessClient client, int playerView)
+    {
+        client.Do(() =>
+        {
+            DoorController door = ExitDoorAhead(client)!;
+            Transform player = client.Client.GetView(playerView)!.Transform;
+            player.Position = door.Transform.Position - door.Transform.Forward * 0.5f;
+        });
+    }
+
+    public void MoveAway(HarnessClient client, int playerView) =>
+        client.Do(() => client.Client.GetView(playerView)!.Transform.Position = new Vector3(100f, 0f, 100f));
+
+    /// <summary>The exit door of the room that the players are in.</summary>
+    public static DoorController? ExitDoorAhead(HarnessClient client) =>
+        Controller(client)!.LevelAt(Doors(client))?.doorManager?.exitDoor;
+
+    /// <summary>Opens the next door by standing in its doorway, and waits until every client has counted it.</summary>
+    public void WalkThroughNextDoor(HarnessClient walker, int playerView)
+    {
+        int before = Doors(walker);
+        StepIntoExitDoorway(walker, playerView);
+        Assert.True(Harness.StepUntil(() => Clients.All(c => Doors(c) == before + 1), maxFrames: 200), $"door {before + 1} opens on every client");
+        MoveAway(walker, playerView);
+        Harness.Step(2);
+        // The next door's own parts start a frame after it is built.
+        Assert.True(Harness.StepUntil(() => Clients.All(c => ExitDoorAhead(c) is not null), maxFrames: 200), "the next exit door stands everywhere");
+    }
+
+    public static string TemplateOf(Level level) => HotelRooms.All.First(room => room.MeshGuid == level.MeshAddressReference).Name;
+
+    public void Dispose() => Harness.Dispose();
+}
