@@ -75,8 +75,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
         collider.Registry = this;
         collider.ProxyIndex = index;
         ColliderCount++;
-        if (collider.IsTrigger)
-            triggers.Add(index);
+        MarkChanged(index);
         Sync(index);
     }
 
@@ -87,8 +86,6 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
         int index = collider.ProxyIndex;
         ref ColliderProxy proxy = ref proxies[index];
         grid.Remove(index, proxy.Cells);
-        if (proxy.IsTrigger)
-            triggers.Remove(index);
         proxy = default;
         freeSlots.Push(index);
         collider.Registry = null;
@@ -108,12 +105,8 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
     {
         if (!Holds(collider))
             return;
-        ref ColliderProxy proxy = ref proxies[collider.ProxyIndex];
-        proxy.IsTrigger = collider.IsTrigger;
-        if (proxy.IsTrigger)
-            triggers.Add(collider.ProxyIndex);
-        else
-            triggers.Remove(collider.ProxyIndex);
+        proxies[collider.ProxyIndex].IsTrigger = collider.IsTrigger;
+        MarkChanged(collider.ProxyIndex);
     }
 
     /// <summary>Re-reads one collider at once (a motor that just moved its own capsule).</summary>
@@ -128,10 +121,16 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
         ref ColliderProxy proxy = ref proxies[index];
         Collider collider = proxy.Collider!;
         Transform transform = collider.Transform;
-        proxy.Layer = collider.SceneObject.Layer;
+        int layer = collider.SceneObject.Layer;
+        if (layer != proxy.Layer)
+        {
+            proxy.Layer = layer;
+            MarkChanged(index);
+        }
         Matrix4x4 pose = transform.LocalToWorldMatrix;
         if (!proxy.ShapeDirty && pose == proxy.Pose)
             return;
+        MarkChanged(index);
         proxy.Pose = pose;
         proxy.ShapeDirty = false;
         proxy.Shape = collider.ComputeShape(transform);
