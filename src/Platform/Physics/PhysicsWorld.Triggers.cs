@@ -108,7 +108,9 @@ public sealed partial class PhysicsWorld
             ColliderProxy changed = proxies[index];
             if (changed.Collider is null || changed.ChangedStep != triggerStep)
                 continue; // removed since, or its slot was taken again and listed anew
-            var filter = new QueryFilter(LayerCollisions.CollidingWith(changed.Layer), TriggerHandling.Include, exclude: changed.Collider);
+            // A solid collider can only pair with trigger volumes; a volume pairs with anything.
+            var filter = new QueryFilter(LayerCollisions.CollidingWith(changed.Layer), TriggerHandling.Include, exclude: changed.Collider,
+                triggersOnly: !changed.IsTrigger);
             var visitor = new OverlapVisitor(this, changed.Shape, candidates);
             VisitRegion(changed.Bounds, filter, ref visitor);
             foreach ((long serial, Collider other) in candidates)
