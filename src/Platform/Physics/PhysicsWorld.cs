@@ -53,7 +53,8 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
         for (int i = 0; i < slotCount; i++)
             if (proxies[i].Collider is not null)
                 Sync(i);
-        lastSyncedFrame = world.Time.FrameCount;
+        // After a fixed step's sync, the frame's updates still move things: their first query syncs again.
+        lastSyncedFrame = world.Time.InFixedStep ? -1 : world.Time.FrameCount;
     }
 
     internal bool Holds(Collider collider) =>
@@ -144,7 +145,10 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
         proxy.Cells = cells;
     }
 
-    /// <summary>Queries made between fixed steps see colliders moved since the last step.</summary>
+    /// <summary>
+    /// Queries outside fixed steps see colliders moved since: the first one in a frame re-reads
+    /// every pose, and outside a world step (set-up code, tests) every query does.
+    /// </summary>
     private void EnsureSynced()
     {
         if (!world.IsStepping || (!world.Time.InFixedStep && lastSyncedFrame != world.Time.FrameCount))
