@@ -42,12 +42,12 @@ public sealed class WorldSystems
     private readonly List<(int Order, int Sequence, object System)> all = [];
     private int sequence;
 
-    internal List<IFrameStartSystem> FrameStart { get; } = [];
-    internal List<ISimulationSystem> Simulation { get; } = [];
-    internal List<IAfterFixedStepSystem> AfterFixedStep { get; } = [];
-    internal List<IAfterRoutinesSystem> AfterRoutines { get; } = [];
-    internal List<IDrawSystem> Draw { get; } = [];
-    internal List<IFrameEndSystem> FrameEnd { get; } = [];
+    internal List<IFrameStartSystem> FrameStart { get; private set; } = [];
+    internal List<ISimulationSystem> Simulation { get; private set; } = [];
+    internal List<IAfterFixedStepSystem> AfterFixedStep { get; private set; } = [];
+    internal List<IAfterRoutinesSystem> AfterRoutines { get; private set; } = [];
+    internal List<IDrawSystem> Draw { get; private set; } = [];
+    internal List<IFrameEndSystem> FrameEnd { get; private set; } = [];
 
     public void Add(object system, int order = 0)
     {
@@ -62,21 +62,24 @@ public sealed class WorldSystems
         Rebuild();
     }
 
+    // Fresh lists, not refilled ones: a system added or removed while the frame walks a phase
+    // (a facility created by an object that a frame-start system spawned) takes effect next frame.
     private void Rebuild()
     {
-        Fill(FrameStart);
-        Fill(Simulation);
-        Fill(AfterFixedStep);
-        Fill(AfterRoutines);
-        Fill(Draw);
-        Fill(FrameEnd);
+        FrameStart = Fill<IFrameStartSystem>();
+        Simulation = Fill<ISimulationSystem>();
+        AfterFixedStep = Fill<IAfterFixedStepSystem>();
+        AfterRoutines = Fill<IAfterRoutinesSystem>();
+        Draw = Fill<IDrawSystem>();
+        FrameEnd = Fill<IFrameEndSystem>();
     }
 
-    private void Fill<T>(List<T> list)
+    private List<T> Fill<T>()
     {
-        list.Clear();
+        var list = new List<T>();
         foreach (var entry in all)
             if (entry.System is T typed)
                 list.Add(typed);
+        return list;
     }
 }
