@@ -1,13 +1,16 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
+using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.Backends.Raylib;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.App;
 
-/// <summary>Opens the game window on a fresh world, loads build index 0 and runs until the window closes.</summary>
+/// <summary>Opens the game window on a fresh world, starts an offline game in build index 1 and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; ...\"]";
 
     public static int Run(string[] args)
     {
@@ -25,7 +28,10 @@ internal static class AppMain
 
         var world = new World(new WorldOptions { Name = "app", LogToConsole = true });
         using var services = new PlatformServices(world);
+        GamePortal.Of(world).UseRecord<PlayerSaves>();
         PlaceholderScene.Register(world);
+        GameScene.Register(world);
+        InputScript.Install(world, options.Script);
         RaylibBackend backend;
         try
         {
@@ -41,7 +47,7 @@ internal static class AppMain
             services.FollowWindow(backend.WindowState);
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
-            world.Scenes.Load(PlaceholderScene.BuildIndex);
+            OfflineGameStart.Start(world);
             backend.Run(options.Frames, options.ScreenshotPath);
             return screenshotFailed ? 4 : 0;
         }

@@ -2,9 +2,14 @@ using System.Globalization;
 
 namespace EndlessHotel.App;
 
-/// <summary>The command line: <c>--frames N</c> stops after N frames, <c>--screenshot PATH</c> writes the last frame as PNG.</summary>
+/// <summary>
+/// The command line: <c>--frames N</c> stops after N frames, <c>--screenshot PATH</c> writes the last frame as PNG,
+/// <c>--script STEPS</c> plays timed input (see <see cref="InputScript"/>).
+/// </summary>
 internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
 {
+    public IReadOnlyList<(float At, string Command, string Name, float Value)> Script { get; init; } = [];
+
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
     {
         options = new AppOptions(null, null);
@@ -26,7 +31,12 @@ internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
                 case "--screenshot" when hasValue:
                     options = options with { ScreenshotPath = args[++i] };
                     break;
-                case "--frames" or "--screenshot":
+                case "--script" when hasValue:
+                    if (!InputScript.TryParse(args[++i], out var script, out error))
+                        return false;
+                    options = options with { Script = script };
+                    break;
+                case "--frames" or "--screenshot" or "--script":
                     error = $"{arg} needs a value.";
                     return false;
                 default:

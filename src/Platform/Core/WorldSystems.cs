@@ -62,6 +62,8 @@ public sealed class WorldSystems
         Rebuild();
     }
 
+    // Fresh lists, not refilled ones: a system added or removed while the frame walks a phase
+    // (a facility created by an object that a frame-start system spawned) takes effect next frame.
     private void Rebuild()
     {
         FrameStart = Fill<IFrameStartSystem>();
@@ -72,8 +74,6 @@ public sealed class WorldSystems
         FrameEnd = Fill<IFrameEndSystem>();
     }
 
-    // Fresh lists, never changed in place: a system added while a phase runs (a service made on first use
-    // inside a frame-start system) must not break the loop that is walking the old list.
     private List<T> Fill<T>()
     {
         var list = new List<T>();

@@ -20,8 +20,4 @@ public readonly record struct AxisAlignedBox(Vector3 Min, Vector3 Max)
         point.X >= Min.X && point.X <= Max.X
         && point.Y >= Min.Y && point.Y <= Max.Y
         && point.Z >= Min.Z && point.Z <= Max.Z;
-
-    public AxisAlignedBox Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
-
-    public AxisAlignedBox Union(in AxisAlignedBox other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 }

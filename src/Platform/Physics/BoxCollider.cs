@@ -7,20 +7,7 @@ namespace EndlessHotel.Platform.Physics;
 /// <summary>A box, centred at <see cref="Center"/> in the object's frame, turned and scaled with it.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 center;
     private Vector3 size = Vector3.One;
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            if (!AcceptVector(value, "a centre"))
-                return;
-            center = value;
-            OnShapeChanged();
-        }
-    }
 
     public Vector3 Size
     {
@@ -42,6 +29,6 @@ public sealed class BoxCollider : Collider
     internal override WorldShape ComputeShape(Transform transform)
     {
         Vector3 scale = Vector3.Abs(transform.LossyScale);
-        return WorldShape.Box(transform.TransformPoint(center), transform.Rotation, size * 0.5f * scale);
+        return WorldShape.Box(transform.TransformPoint(Center), transform.Rotation, size * 0.5f * scale);
     }
 }

@@ -10,22 +10,9 @@ namespace EndlessHotel.Platform.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 center;
     private float radius = 0.5f;
     private float height = 2f;
     private CapsuleAxis axis = CapsuleAxis.Y;
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            if (!AcceptVector(value, "a centre"))
-                return;
-            center = value;
-            OnShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -73,7 +60,7 @@ public sealed class CapsuleCollider : Collider
             return;
         radius = newRadius;
         height = newHeight;
-        center = newCenter;
+        CenterValue = newCenter;
         OnShapeChanged();
     }
 
@@ -88,7 +75,7 @@ public sealed class CapsuleCollider : Collider
         };
         float worldRadius = radius * radiusScale;
         float halfCore = MathF.Max(height * lengthScale * 0.5f - worldRadius, 0f);
-        Vector3 worldCenter = transform.TransformPoint(center);
+        Vector3 worldCenter = transform.TransformPoint(Center);
         Vector3 worldAxis = Vector3.Transform(localAxis, transform.Rotation);
         return WorldShape.Rounded(worldCenter - worldAxis * halfCore, worldCenter + worldAxis * halfCore, worldRadius);
     }

@@ -53,6 +53,27 @@ public abstract class Collider : Component
         return false;
     }
 
+    private Vector3 center;
+
+    /// <summary>The shape's centre in the object's frame.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (!AcceptVector(value, "a centre"))
+                return;
+            center = value;
+            OnShapeChanged();
+        }
+    }
+
+    /// <summary>Sets the centre without announcing a shape change, for setters that change several values at once.</summary>
+    protected Vector3 CenterValue
+    {
+        set => center = value;
+    }
+
     protected bool AcceptVector(Vector3 value, string what)
     {
         if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z))

@@ -7,6 +7,9 @@ public sealed class LayerCollisionMatrix
 
     public LayerCollisionMatrix() => Array.Fill(masks, -1);
 
+    /// <summary>Counts the changes, so that trigger pairs are checked again after one.</summary>
+    internal int Version { get; private set; }
+
     public bool Collides(int a, int b) =>
         PhysicsLayers.IsValid(a) && PhysicsLayers.IsValid(b) && (masks[a] & (1 << b)) != 0;
 
@@ -15,6 +18,7 @@ public sealed class LayerCollisionMatrix
     {
         if (!PhysicsLayers.IsValid(a) || !PhysicsLayers.IsValid(b))
             throw new ArgumentOutOfRangeException(nameof(a), $"Layers are 0 .. {PhysicsLayers.Count - 1}; got {a} and {b}.");
+        Version++;
         if (collide)
         {
             masks[a] |= 1 << b;

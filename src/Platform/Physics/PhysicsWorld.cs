@@ -53,7 +53,8 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
         for (int i = 0; i < slotCount; i++)
             if (proxies[i].Collider is not null)
                 Sync(i);
-        lastSyncedFrame = world.Time.FrameCount;
+        // After a fixed step's sync, the frame's updates still move things: their first query syncs again.
+        lastSyncedFrame = world.Time.InFixedStep ? -1 : world.Time.FrameCount;
     }
 
     internal bool Holds(Collider collider) =>
@@ -75,8 +76,7 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
         collider.Registry = this;
         collider.ProxyIndex = index;
         ColliderCount++;
-        if (collider.IsTrigger)
-            triggers.Add(index);
+        MarkChanged(index);
         Sync(index);
     }
 
@@ -87,8 +87,6 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
         int index = collider.ProxyIndex;
         ref ColliderProxy proxy = ref proxies[index];
         grid.Remove(index, proxy.Cells);
-        if (proxy.IsTrigger)
-            triggers.Remove(index);
         proxy = default;
         freeSlots.Push(index);
         collider.Registry = null;
@@ -108,12 +106,8 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
     {
         if (!Holds(collider))
             return;
-        ref ColliderProxy proxy = ref proxies[collider.ProxyIndex];
-        proxy.IsTrigger = collider.IsTrigger;
-        if (proxy.IsTrigger)
-            triggers.Add(collider.ProxyIndex);
-        else
-            triggers.Remove(collider.ProxyIndex);
+        proxies[collider.ProxyIndex].IsTrigger = collider.IsTrigger;
+        MarkChanged(collider.ProxyIndex);
     }
 
     /// <summary>Re-reads one collider at once (a motor that just moved its own capsule).</summary>
@@ -128,10 +122,16 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
         ref ColliderProxy proxy = ref proxies[index];
         Collider collider = proxy.Collider!;
         Transform transform = collider.Transform;
-        proxy.Layer = collider.SceneObject.Layer;
+        int layer = collider.SceneObject.Layer;
+        if (layer != proxy.Layer)
+        {
+            proxy.Layer = layer;
+            MarkChanged(index);
+        }
         Matrix4x4 pose = transform.LocalToWorldMatrix;
         if (!proxy.ShapeDirty && pose == proxy.Pose)
             return;
+        MarkChanged(index);
         proxy.Pose = pose;
         proxy.ShapeDirty = false;
         proxy.Shape = collider.ComputeShape(transform);
@@ -145,7 +145,10 @@ public sealed partial class PhysicsWorld : ISimulationSystem, IAfterFixedStepSys
         proxy.Cells = cells;
     }
 
-    /// <summary>Queries made between fixed steps see colliders moved since the last step.</summary>
+    /// <summary>
+    /// Queries outside fixed steps see colliders moved since: the first one in a frame re-reads
+    /// every pose, and outside a world step (set-up code, tests) every query does.
+    /// </summary>
     private void EnsureSynced()
     {
         if (!world.IsStepping || (!world.Time.InFixedStep && lastSyncedFrame != world.Time.FrameCount))

@@ -7,20 +7,7 @@ namespace EndlessHotel.Platform.Physics;
 /// <summary>A sphere; its radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 center;
     private float radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            if (!AcceptVector(value, "a centre"))
-                return;
-            center = value;
-            OnShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -38,7 +25,7 @@ public sealed class SphereCollider : Collider
     {
         Vector3 scale = transform.LossyScale;
         float worldRadius = radius * MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z);
-        Vector3 worldCenter = transform.TransformPoint(center);
+        Vector3 worldCenter = transform.TransformPoint(Center);
         return WorldShape.Rounded(worldCenter, worldCenter, worldRadius);
     }
 }

@@ -147,7 +147,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void AFailingHandlerIsLoggedAndTheOthersStillHear()
+    public void AFailingHandlerIsLoggedAndTheOthersStillHearEvenWhenDisabled()
     {
         using var scene = new PhysicsScene();
         BoxCollider volume = scene.Box(Vector3.Zero, new Vector3(4f), name: "Volume", trigger: true);
@@ -160,7 +160,7 @@ public class TriggerTests
         scene.World.Step(0.02f);
 
         Assert.Equal(["1 enter Ball"], log.Events);
-        Assert.Empty(disabled.Events);
+        Assert.Equal(["1 enter Ball"], disabled.Events);
         Assert.True(scene.Log.Contains(LogLevel.Error, "handler broke"));
     }
 

@@ -21,4 +21,7 @@ internal struct ColliderProxy
 
     /// <summary>The last query that looked at this proxy, so that one query sees it once.</summary>
     public int Stamp;
+
+    /// <summary>The trigger update that first sees this proxy's latest change of pose, shape, layer or flag.</summary>
+    public int ChangedStep;
 }

@@ -79,6 +79,12 @@ internal static class ClosestPoints
     public static float SegmentLocalBox(Vector3 a, Vector3 b, Vector3 h, out Vector3 onSegment, out Vector3 onBox)
     {
         Vector3 d = b - a;
+        if (d.LengthSquared() < Tiny)
+        {
+            onSegment = a;
+            onBox = OnLocalBox(a, h);
+            return Vector3.Distance(a, onBox);
+        }
         Span<float> cuts = stackalloc float[8];
         int count = 0;
         cuts[count++] = 0f;
@@ -91,7 +97,7 @@ internal static class ClosestPoints
             AddCut(cuts, ref count, (h[axis] - a[axis]) / da);
         }
         cuts[count++] = 1f;
-        cuts[..count].Sort();
+        SortSmall(cuts[..count]);
 
         float bestT = 0f;
         float bestDistance = float.MaxValue;
@@ -122,6 +128,18 @@ internal static class ClosestPoints
         onSegment = a + d * bestT;
         onBox = OnLocalBox(onSegment, h);
         return MathF.Sqrt(bestDistance);
+    }
+
+    private static void SortSmall(Span<float> values)
+    {
+        for (int i = 1; i < values.Length; i++)
+        {
+            float value = values[i];
+            int j = i - 1;
+            for (; j >= 0 && values[j] > value; j--)
+                values[j + 1] = values[j];
+            values[j + 1] = value;
+        }
     }
 
     private static void AddCut(Span<float> cuts, ref int count, float t)

@@ -1,0 +1,111 @@
+using System.Numerics;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Audio;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
+using EndlessHotel.Platform.Motion;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.UI;
+
+namespace EndlessHotel.Game.Content.Player;
+
+/// <summary>
+/// The networked player object: a capsule body with a head, a floating name tag, the camera rig on a
+/// child until the owner's copy detaches it, and the player's own screen controls. Every client builds
+/// the same hierarchy; the owner's copy alone simulates and reads input.
+/// </summary>
+public static class PlayerTemplate
+{
+    public const string Name = "Player";
+    public const string Tag = "Player";
+    public const float CameraFollowHeight = 2.6f;
+
+    private static readonly Color BodyColor = Color.FromBytes(0x3C, 0x5A, 0x78);
+    private static readonly Color HeadColor = Color.FromBytes(0xE0, 0xC0, 0xA0);
+
+    public static void Register(World world) => world.Templates.Register(Name, Build);
+
+    private static SceneObject Build(World world)
+    {
+        var root = new SceneObject(world, Name) { Tag = Tag };
+        var netView = root.AddComponent<NetworkView>();
+        root.AddComponent<NetworkPoseSync>();
+        var motor = root.AddComponent<KinematicCharacterMotor>();
+        motor.SetCapsuleDimensions(ExampleCharacterController.CapsuleRadius, ExampleCharacterController.StandingCapsuleHeight,
+            ExampleCharacterController.StandingCapsuleHeight * 0.5f);
+        var character = root.AddComponent<ExampleCharacterController>();
+        character.Motor = motor;
+        var controller = root.AddComponent<PlayerController>();
+        var cursor = root.AddComponent<CursorManagerPlayer>();
+
+        var model = new SceneObject(world, "Model", root);
+        var body = Part(model, "Body", Primitives.Capsule, new Material("PlayerBody", BodyColor));
+        body.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        body.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
+        var head = Part(model, "Head", Primitives.Sphere, new Material("PlayerHead", HeadColor));
+        head.Transform.LocalPosition = new Vector3(0f, 2.75f, 0.1f);
+        head.Transform.LocalScale = new Vector3(0.8f);
+        character.MeshRoot = model.Transform;
+        controller.animator = model.AddComponent<Animator>();
+        var walkSound = model.AddComponent<WalkSound>();
+        walkSound.audioSource = model.AddComponent<AudioSource>();
+        walkSound.audioSource.Clip = PlayerSounds.Footstep;
+        walkSound.audioSource.Spatial = true;
+        controller.headModel = head;
+
+        var tag = new SceneObject(world, "NameTag", root);
+        tag.Transform.LocalPosition = new Vector3(0f, 3.5f, 0f);
+        var nameText = tag.AddComponent<WorldText>();
+        nameText.Size = 0.3f;
+        nameText.FaceCamera = true;
+        nameText.Lit = false;
+        nameText.Color = Color.FromBytes(0xF0, 0xE8, 0xD0);
+        controller.nameText = nameText;
+
+        var followPoint = new SceneObject(world, "CameraFollowPoint", root);
+        followPoint.Transform.LocalPosition = new Vector3(0f, CameraFollowHeight, 0f);
+        character.CameraFollowPoint = followPoint.Transform;
+
+        var hud = PlayerHud.Build(root);
+        controller.CharacterCamera = CameraRig(root, hud.Settings);
+        controller.Character = character;
+
+        // Last, so every component it serves has woken when the view arrives.
+        var manager = root.AddComponent<NetViewManager>();
+        manager.netView = netView;
+        manager.componentsRequiringNetView = [controller, character, cursor, walkSound, hud.Root];
+        return root;
+    }
+
+    private static CharacterCamera CameraRig(SceneObject root, SensitivitySettings settings)
+    {
+        var rig = new SceneObject(root.World, "CameraRig", root);
+        rig.Transform.LocalPosition = new Vector3(0f, CameraFollowHeight, -6f);
+        var camera = rig.AddComponent<Camera>();
+        camera.FieldOfView = 65f;
+        camera.Priority = 10;
+        var follow = rig.AddComponent<CharacterCamera>();
+        follow.Camera = camera;
+        follow.sensitivitySettings = settings;
+        follow.leftSpawnPoint = SidePoint(rig, "LeftSpawnPoint", -1.5f);
+        follow.rightSpawnPoint = SidePoint(rig, "RightSpawnPoint", 1.5f);
+        rig.AddComponent<AudioListener>();
+        return follow;
+    }
+
+    private static Transform SidePoint(SceneObject rig, string name, float x)
+    {
+        var point = new SceneObject(rig.World, name, rig);
+        point.Transform.LocalPosition = new Vector3(x, 0f, 1f);
+        return point.Transform;
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var part = new SceneObject(parent.World, name, parent);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return part;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using EndlessHotel.Game.Content.Player;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
+using EndlessHotel.Platform.Input.OnScreen;
+using EndlessHotel.Platform.UI;
+
+namespace EndlessHotel.Game.Content.Scenes;
+
+/// <summary>
+/// Build index 1, the game scene: the room the players stand in, their spawn points, the spawner of the
+/// local player and the touch overlay. <see cref="BuildRoom"/> is the one place the hotel's rooms go.
+/// </summary>
+public static class GameScene
+{
+    public const int BuildIndex = 1;
+    public const string SceneName = "Game";
+
+    /// <summary>Registers the scene and the templates it spawns.</summary>
+    public static void Register(World world)
+    {
+        PlayerTemplate.Register(world);
+        world.Scenes.Register(BuildIndex, SceneName, Build);
+    }
+
+    private static void Build(World world)
+    {
+        var root = new SceneObject(world, "GameScene");
+        IReadOnlyList<SceneObject> spawnPoints = BuildRoom(root);
+        var spawner = new SceneObject(world, "SpawnPlayer", root).AddComponent<SpawnPlayer>();
+        spawner.pos = [.. spawnPoints];
+        spawner.player = PlayerTemplate.Name;
+        TouchOverlay(world);
+    }
+
+    /// <summary>The room the players stand in; returns its spawn points.</summary>
+    private static IReadOnlyList<SceneObject> BuildRoom(SceneObject root) => StartRoom.Build(root);
+
+    private static void TouchOverlay(World world)
+    {
+        Canvas canvas = UiFactory.CreateCanvas(world, "TouchCanvas", sortOrder: 10);
+        OnScreenControls controls = OnScreenControlsFactory.Create(canvas.SceneObject);
+        controls.Shown = false;
+        var manager = canvas.SceneObject.AddComponent<MobileInputManager>();
+        manager.mobileInputContainer = controls.Group;
+        if (controls.GetButton(InputNames.Active) is { } active)
+        {
+            manager.buttonActive = active.SceneObject.GetComponent<CanvasGroup>();
+            manager.iconButton = active.Icon;
+            manager.buttonActive?.SetShown(false);
+        }
+        if (controls.GetButton(InputNames.Drop) is { } drop)
+        {
+            manager.buttonX = drop.SceneObject;
+            drop.SceneObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Physics;
+
+namespace EndlessHotel.Game.Tests.Player;
+
+public class CharacterCameraTests
+{
+    private const float Dt = 0.02f;
+
+    /// <summary>A camera following a point at the origin, looking along +Z, level, with nothing around.</summary>
+    private static (World World, CharacterCamera Camera) Rig()
+    {
+        var world = new World(new WorldOptions { Name = "camera", RandomSeed = 9 });
+        using (world.Enter())
+        {
+            var follow = new SceneObject(world, "Follow");
+            var camera = new SceneObject(world, "Camera").AddComponent<CharacterCamera>();
+            camera.SetFollowTransform(follow.Transform);
+            return (world, camera);
+        }
+    }
+
+    private static BoxCollider Wall(World world, float z)
+    {
+        var wall = new SceneObject(world, "Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, z);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(10f, 10f, 0.2f);
+        return box;
+    }
+
+    [Fact]
+    public void AWallBehindPullsTheCameraInAndIgnoredCollidersNeverDo()
+    {
+        var (world, camera) = Rig();
+        using (world.Enter())
+        {
+            Wall(world, -3.1f); // its face at z = −3
+            camera.IgnoredColliders.Add(Wall(world, -1.5f)); // the character's own body, say
+            PhysicsWorld.Of(world).SyncTransforms();
+            for (int i = 0; i < 3; i++)
+                camera.UpdateWithInput(Dt, 0f, Vector3.Zero);
+
+            Assert.True(camera.DistanceIsObstructed);
+            Assert.Equal(2.8f, camera.CurrentDistance, 2); // the face less the check radius
+            Assert.Equal(-2.8f, camera.Transform.Position.Z, 2);
+            Assert.Equal(6f, camera.TargetDistance);
+        }
+    }
+
+    [Fact]
+    public void ZoomingWhileObstructedStartsFromTheObstructedDistance()
+    {
+        var (world, camera) = Rig();
+        using (world.Enter())
+        {
+            Wall(world, -3.1f);
+            PhysicsWorld.Of(world).SyncTransforms();
+            camera.UpdateWithInput(Dt, 0f, Vector3.Zero);
+            camera.UpdateWithInput(Dt, PlayerController.ZoomInput(zoomIn: false, zoomOut: true), Vector3.Zero);
+            Assert.Equal(2.8f + 0.5f, camera.TargetDistance, 2);
+        }
+    }
+
+    [Theory]
+    [InlineData(5, 0, 3.5f)]
+    [InlineData(20, 0, 0f)]
+    [InlineData(0, 20, 10f)]
+    public void ZoomStepsAreExactAndStayInBounds(int ins, int outs, float expected)
+    {
+        var (world, camera) = Rig();
+        using (world.Enter())
+        {
+            for (int i = 0; i < ins; i++)
+                camera.UpdateWithInput(Dt, PlayerController.ZoomInput(zoomIn: true, zoomOut: false), Vector3.Zero);
+            for (int i = 0; i < outs; i++)
+                camera.UpdateWithInput(Dt, PlayerController.ZoomInput(zoomIn: false, zoomOut: true), Vector3.Zero);
+            Assert.Equal(expected, camera.TargetDistance, 4);
+        }
+    }
+
+    [Fact]
+    public void BothZoomButtonsInOneFrameZoomOut() => Assert.Equal(0.1f, PlayerController.ZoomInput(zoomIn: true, zoomOut: true));
+
+    [Theory]
+    [InlineData(-500f, 90f)]
+    [InlineData(500f, -90f)]
+    public void PitchStopsAtItsBounds(float lookY, float expected)
+    {
+        var (world, camera) = Rig();
+        using (world.Enter())
+        {
+            camera.UpdateWithInput(Dt, 0f, new Vector3(0f, lookY, 0f));
+            Assert.Equal(expected, camera.VerticalAngle);
+        }
+    }
+
+    [Fact]
+    public void YawTurnsThePlanarDirectionBySensitivityTimesInput()
+    {
+        var (world, camera) = Rig();
+        using (world.Enter())
+        {
+            camera.UpdateWithInput(Dt, 0f, new Vector3(90f, 0f, 0f)); // 90 × the default 0.5
+            Vector3 direction = Vector3.Normalize(camera.PlanarDirection);
+            Assert.Equal(MathF.Sin(MathF.PI / 4f), direction.X, 3);
+            Assert.Equal(MathF.Cos(MathF.PI / 4f), direction.Z, 3);
+        }
+    }
+
+    [Fact]
+    public void AShakingCameraJittersWithoutLookInput()
+    {
+        var (world, camera) = Rig();
+        using (world.Enter())
+        {
+            camera.StartShake();
+            camera.UpdateWithInput(Dt, 0f, Vector3.Zero);
+            Assert.NotEqual(Vector3.UnitZ, Vector3.Normalize(camera.PlanarDirection));
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Input;
+using EndlessHotel.Platform.Motion;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Portal;
+
+namespace EndlessHotel.Game.Tests.Player;
+
+/// <summary>One client world in an offline room with the game scene loaded and its player spawned, on a fixed clock.</summary>
+internal sealed class OfflinePlayer : IDisposable
+{
+    public const float FrameDelta = 0.02f;
+
+    private readonly ReadyHold? hold;
+
+    public OfflinePlayer(string? dataFolder = null, bool holdPortal = false, int seed = 5)
+    {
+        World = new World(new WorldOptions { Name = "offline", RandomSeed = seed }) { DefaultFrameDelta = FrameDelta };
+        World.Log.AddSink(Log);
+        Portal = GamePortal.Install(World, new PortalSettings { DataFolder = dataFolder, LanguageCode = "en" });
+        if (holdPortal)
+            hold = Portal.HoldReady();
+        Portal.UseRecord<PlayerSaves>();
+        NetworkClient.Install(World, new NetworkClientOptions
+        {
+            TransportFactory = () => throw new InvalidOperationException("offline tests open no socket"),
+        });
+        World.Input.AddSource(Input);
+        GameScene.Register(World);
+        using (World.Enter())
+        {
+            var client = NetworkClient.Of(World);
+            client.NickName = "Solo";
+            client.OfflineMode = true;
+            client.CreateRoom("OfflineRoom_1234", new RoomOptions { MaxPlayers = 1 });
+            World.Scenes.Load(GameScene.BuildIndex);
+        }
+        Frames(2);
+    }
+
+    public World World { get; }
+    public GamePortal Portal { get; }
+    public MemoryLogSink Log { get; } = new();
+    public ScriptedInput Input { get; } = new();
+
+    public PlayerController Controller => World.Objects.FindFirst<PlayerController>()!;
+    public ExampleCharacterController Character => Controller.Character!;
+    public KinematicCharacterMotor Motor => Character.Motor!;
+    public CharacterCamera Camera => Controller.CharacterCamera!;
+
+    public void Frames(int count) => World.StepFrames(count, FrameDelta);
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameDelta));
+
+    /// <summary>Presses the named button for one frame and runs that frame (and one more, so the next press is a new one).</summary>
+    public void Tap(string button)
+    {
+        Input.TapButton(button);
+        Frames(2);
+    }
+
+    public void Teleport(Vector3 position)
+    {
+        using (World.Enter())
+            Motor.SetPosition(position);
+    }
+
+    public void ReleasePortal() => hold?.Dispose();
+
+    public void Dispose() => hold?.Dispose();
+}

@@ -1,0 +1,129 @@
+using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Motion;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.RoomServer.Testing;
+
+namespace EndlessHotel.Game.Tests.Player;
+
+public class PlayerNetworkTests
+{
+    private static HarnessClient Join(RoomHarness harness, string name, bool create)
+    {
+        HarnessClient client = harness.AddClient(name, GameScene.Register);
+        client.Do(() =>
+        {
+            client.Client.NickName = name;
+            client.Client.AutomaticallySyncScene = true; // joiners load the room's scene before its objects arrive
+        });
+        Assert.True(harness.ConnectAll());
+        client.Do(() =>
+        {
+            if (create)
+                client.Client.CreateRoom("Room_1000", new RoomOptions { MaxPlayers = 8 });
+            else
+                client.Client.JoinRoom("Room_1000");
+        });
+        Assert.True(harness.StepUntil(() => client.Client.InRoom), $"{name} is in the room");
+        if (create)
+            client.Do(() => client.Client.LoadLevel(GameScene.BuildIndex));
+        return client;
+    }
+
+    private static List<PlayerController> Players(HarnessClient client) => client.World.Objects.FindAll<PlayerController>(includeInactive: true);
+
+    private static PlayerController CopyOf(HarnessClient viewer, int actor) =>
+        Players(viewer).Single(p => p.view!.OwnerActor == actor);
+
+    [Fact]
+    public void EachClientSeesTheOthersCopyNamedAndShownAndALateJoinerToo()
+    {
+        using var harness = RoomHarness.InMemory();
+        HarnessClient ann = Join(harness, "Ann", create: true);
+        HarnessClient bob = Join(harness, "Bob", create: false);
+        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        harness.Step(5);
+
+        foreach ((HarnessClient viewer, int own, int other, string otherName) in new[] { (ann, 1, 2, "Bob"), (bob, 2, 1, "Ann") })
+        {
+            PlayerController mine = CopyOf(viewer, own), theirs = CopyOf(viewer, other);
+            Assert.True(mine.IsLocalPlayer);
+            Assert.False(mine.headModel!.ActiveSelf);
+            Assert.False(mine.nameText!.SceneObject.ActiveSelf);
+            Assert.True(mine.CharacterCamera!.SceneObject.ActiveSelf);
+            Assert.Null(mine.CharacterCamera.Transform.Parent); // detached from the body
+
+            Assert.False(theirs.IsLocalPlayer);
+            Assert.True(theirs.headModel!.ActiveInHierarchy);
+            Assert.True(theirs.nameText!.SceneObject.ActiveInHierarchy);
+            Assert.Equal(otherName, theirs.nameText.Text);
+            Assert.False(theirs.CharacterCamera!.SceneObject.ActiveSelf);
+
+            // Only the owner's copy is simulated.
+            Assert.Equal([mine.Character!.Motor!], CharacterMotorScheduler.Of(viewer.World).Motors);
+            Assert.True(theirs.Character!.IsIdleOrCrouching());
+            Assert.Same(mine.SceneObject, viewer.Client.LocalPlayer.ObjectSlot);
+            Assert.Same(theirs.SceneObject, viewer.Client.CurrentRoom!.GetPlayer(other)!.ObjectSlot);
+            viewer.Do(() => Assert.Same(mine.SceneObject.GetComponent<CursorManagerPlayer>(), CursorManagerPlayer.Instance));
+        }
+
+        HarnessClient cid = Join(harness, "Cid", create: false);
+        Assert.True(harness.StepUntil(() => Players(cid).Count == 3 && Players(ann).Count == 3));
+        harness.Step(5);
+        Assert.Equal("Ann", CopyOf(cid, 1).nameText!.Text);
+        Assert.Equal("Bob", CopyOf(cid, 2).nameText!.Text);
+        Assert.Equal("Cid", CopyOf(ann, 3).nameText!.Text);
+        Assert.DoesNotContain(cid.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void OnlyTheOwnerMayNameItsPlayer()
+    {
+        using var harness = RoomHarness.InMemory();
+        HarnessClient ann = Join(harness, "Ann", create: true);
+        HarnessClient bob = Join(harness, "Bob", create: false);
+        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        harness.Step(5);
+
+        bob.Do(() => CopyOf(bob, 1).view!.Call(nameof(PlayerController.SetPlayerName), CallTarget.Others, "<b>Impostor</b>"));
+        harness.Step(5);
+
+        Assert.Equal("Ann", CopyOf(ann, 1).nameText!.Text);
+    }
+
+    [Theory]
+    [InlineData(1, 2, 1)]
+    [InlineData(2, 2, 0)]
+    [InlineData(1, 3, 1)]
+    [InlineData(2, 3, 2)]
+    [InlineData(3, 3, 0)]
+    [InlineData(5, 4, 1)]
+    public void TheSpawnIndexIsTheActorNumberModuloThePoints(int actor, int points, int expected) =>
+        Assert.Equal(expected, SpawnPlayer.SpawnIndex(actor, points));
+
+    [Fact]
+    public void EachPlayerSpawnsAtTheRoomsPointForItsActorNumber()
+    {
+        using var harness = RoomHarness.InMemory();
+        HarnessClient ann = Join(harness, "Ann", create: true);
+        HarnessClient bob = Join(harness, "Bob", create: false);
+        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+
+        SpawnPlayer spawner = ann.World.Objects.FindFirst<SpawnPlayer>()!;
+        // Placed where they were made, before gravity settles them.
+        Assert.Equal(spawner.pos[1].Transform.Position.X, CopyOf(ann, 1).Transform.Position.X, 3);
+        Assert.Equal(spawner.pos[2].Transform.Position.X, CopyOf(bob, 2).Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void NoPlayerSpawnsWithoutARoom()
+    {
+        var world = new World(new WorldOptions { Name = "alone", RandomSeed = 2 });
+        NetworkClient.Install(world, new NetworkClientOptions { TransportFactory = () => throw new InvalidOperationException() });
+        GameScene.Register(world);
+        world.Scenes.Load(GameScene.BuildIndex);
+        world.StepFrames(3);
+        Assert.Empty(world.Objects.FindAll<PlayerController>());
+    }
+}

@@ -1,0 +1,90 @@
+using EndlessHotel.Game.Common;
+using EndlessHotel.Platform.Core;
+
+namespace EndlessHotel.Game.Tests.Player;
+
+public sealed class SaveTimerTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("eh-saves-").FullName;
+
+    private sealed class DoorCounter : Component, IDoorCounter
+    {
+        public int Doors;
+        public int indexOpenDoor => Doors;
+    }
+
+    private static DoorCounter AddDoorCounter(OfflinePlayer player, int doors)
+    {
+        using (player.World.Enter())
+        {
+            var counter = new SceneObject(player.World, "LevelController").AddComponent<DoorCounter>();
+            counter.Doors = doors;
+            return counter;
+        }
+    }
+
+    [Fact]
+    public void TheRecordIsSavedEveryTenSecondsAndABetterDoorCountGoesToTheLeaderboard()
+    {
+        using (var player = new OfflinePlayer(folder))
+        {
+            DoorCounter counter = AddDoorCounter(player, 3);
+            player.Seconds(9.9f);
+            Assert.Equal(0, player.Portal.Current<PlayerSaves>().idSave);
+            player.Seconds(0.2f);
+            Assert.Equal(1, player.Portal.Current<PlayerSaves>().idSave);
+            Assert.Equal(3, player.Portal.Current<PlayerSaves>().OpenRoderCountNew);
+            Assert.Equal(3, player.Portal.BestScore("Level"));
+
+            player.Seconds(10f);
+            Assert.Equal(2, player.Portal.Current<PlayerSaves>().idSave);
+            counter.Doors = 5;
+            player.Seconds(10f);
+            Assert.Equal(3, player.Portal.Current<PlayerSaves>().idSave);
+            Assert.Equal(5, player.Portal.BestScore("Level"));
+        }
+
+        using var next = new OfflinePlayer(folder);
+        PlayerSaves read = next.Portal.Current<PlayerSaves>();
+        Assert.Equal(3, read.idSave);
+        Assert.Equal(5, read.OpenRoderCountNew);
+    }
+
+    [Fact]
+    public void ADoorCountEqualToTheBestSubmitsNothingButStillSaves()
+    {
+        using var player = new OfflinePlayer(folder);
+        player.Portal.Current<PlayerSaves>().OpenRoderCountNew = 5;
+        AddDoorCounter(player, 5);
+        player.Seconds(10.1f);
+
+        Assert.Null(player.Portal.BestScore("Level"));
+        Assert.Equal(1, player.Portal.Current<PlayerSaves>().idSave);
+    }
+
+    [Fact]
+    public void WithoutADoorCounterTheTimerStillSaves()
+    {
+        using var player = new OfflinePlayer(folder);
+        player.Seconds(20.1f);
+        Assert.Equal(2, player.Portal.Current<PlayerSaves>().idSave);
+        Assert.Null(player.Portal.BestScore("Level"));
+    }
+
+    [Fact]
+    public void ASaveBeforeThePortalIsReadyIsRefusedAndLogged()
+    {
+        using var player = new OfflinePlayer(folder, holdPortal: true);
+        player.Seconds(10.1f);
+
+        Assert.Equal(0, player.Portal.Current<PlayerSaves>().idSave);
+        Assert.Contains(player.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("before the games portal was ready"));
+        Assert.False(File.Exists(player.Portal.SaveFilePath));
+
+        player.ReleasePortal();
+        player.Seconds(10f);
+        Assert.Equal(1, player.Portal.Current<PlayerSaves>().idSave);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
