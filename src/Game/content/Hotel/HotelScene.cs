@@ -29,7 +29,8 @@ public static class HotelScene
     /// <summary>Where the start doors stand across the start room.</summary>
     public const float StartGateZ = 5f;
 
-    public static void Build(World world, SceneObject sceneRoot)
+    /// <summary>Builds the hotel's parts under the scene root; returns the players' spawn points on the start platform.</summary>
+    public static IReadOnlyList<SceneObject> Build(World world, SceneObject sceneRoot)
     {
         if (PrefabLoader.Instance is null)
             LoadingScreenFactory.Build(world, HotelContent.MeshGuids);
@@ -52,6 +53,19 @@ public static class HotelScene
         generator.colliderStart = blocker;
         generator.startRoder = doors;
         generator.startPlatform = BuildStartPlatform(hotel);
+        return SpawnPoints(generator.startPlatform.SceneObject);
+    }
+
+    private static List<SceneObject> SpawnPoints(SceneObject platform)
+    {
+        var points = new List<SceneObject>();
+        for (int i = 0; i < 4; i++)
+        {
+            var point = new SceneObject(platform.World, $"SpawnPoint{i}", platform);
+            point.Transform.LocalPosition = new Vector3(-1.2f + 0.8f * i, 0.05f, -0.6f + 0.4f * (i % 2));
+            points.Add(point);
+        }
+        return points;
     }
 
     /// <summary>Light chances by door number: the first doors are always lit, the deep hotel goes dark more often.</summary>
