@@ -68,12 +68,12 @@ public static class HotelScene
         return points;
     }
 
-    /// <summary>Light chances by door number: the first doors are always lit, the deep hotel goes dark more often.</summary>
+    /// <summary>Light chances by door number: the first room ahead is always lit, the deep hotel goes dark more often.</summary>
     public static List<LevelLightConfig> LightChances() =>
     [
-        new(1, 3, 1f),
-        new(4, 10, 0.8f),
-        new(11, 25, 0.65f),
+        new(1, 1, 1f),
+        new(2, 10, 0.7f),
+        new(11, 25, 0.6f),
         new(26, int.MaxValue, 0.5f),
     ];
 
