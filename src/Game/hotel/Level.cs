@@ -40,8 +40,7 @@ public sealed class Level : NetworkedComponent
             runs.AddNewPoint(this);
         foreach (IRoomPart part in parts)
             part.OnRoomStarted(this);
-        if (!IsMine)
-            StartRoutine(MirrorMeshWhenCached());
+        StartRoutine(PlaceMeshWhenCached());
         StartRoutine(TimerInit());
     }
 
@@ -100,9 +99,10 @@ public sealed class Level : NetworkedComponent
         return true;
     }
 
-    // The mesh call is not buffered and may come before this client's cache is full: every copy of the room
-    // places its own mesh once the cache has it, so late joiners and slow loaders see the room too.
-    private IEnumerator MirrorMeshWhenCached()
+    // The mesh call is not buffered and may come before this client's cache is full, and the start room gets
+    // none: every copy of a room places its own mesh once the cache has it, so late joiners, slow loaders
+    // and the start room show it too.
+    private IEnumerator PlaceMeshWhenCached()
     {
         if (string.IsNullOrEmpty(MeshAddressReference))
             yield break;

@@ -12,7 +12,7 @@ internal static class HotelRooms
         new(new Vector3(x, y, z), new Vector3(sx, sy, sz), look, solid);
 
     // The start room's index sits one before the pictures room's 0, so its door shows 0 and the room after
-    // it is found by index like any other.
+    // it is found by index like any other. It is the one room whose lights are on from the start.
     public static readonly RoomLayout StartRoom = new(Start, 6f, 9f, RoomTurn.Forward, 0f, "5f1c0a7e2b3d4c6e8f9a0b1c2d3e4f01", WallLook.Olive,
         [2f, 5.5f, 8f],
         [
@@ -21,7 +21,7 @@ internal static class HotelRooms
             F(-2.4f, 0.4f, 2.5f, 0.8f, 0.8f, 2.0f, FurnitureLook.Fabric),
             F(0f, 0.005f, 2.5f, 2.6f, 0.01f, 3.4f, FurnitureLook.Wood, solid: false),
         ],
-        HasEntry: false, IndexLevel: -1);
+        HasEntry: false, IndexLevel: -1, StartLit: true);
 
     public static readonly RoomLayout PicturesRoom = new(Pictures, 5f, 7f, RoomTurn.Forward, 0f, "5f1c0a7e2b3d4c6e8f9a0b1c2d3e4f02", WallLook.Cream,
         [2f, 5f],

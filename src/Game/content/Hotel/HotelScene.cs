@@ -128,6 +128,10 @@ public static class HotelScene
         MeshRenderer rug = platform.AddComponent<MeshRenderer>();
         rug.Mesh = new MeshBuilder().AddBox(new Vector3(0f, 0.012f, 0f), new Vector3(2.4f, 0.012f, 3f)).Build("StartRug");
         rug.SharedMaterial = new Material("StartRug", Color.FromBytes(0x8A, 0x6A, 0x2A));
+        // The players spawn before the rooms are built (they wait for the mesh cache): this floor holds them.
+        BoxCollider floor = platform.AddComponent<BoxCollider>();
+        floor.Center = new Vector3(0f, -0.05f, 2f);
+        floor.Size = new Vector3(6f, 0.1f, 9f);
         return platform.AddComponent<StartPlatform>();
     }
 }

@@ -22,7 +22,8 @@ internal sealed record RoomLayout(
     Furnishing[] Furniture,
     bool HasEntry = true,
     bool Quest = false,
-    int IndexLevel = 0)
+    int IndexLevel = 0,
+    bool StartLit = false)
 {
     public const float Height = 3f;
 

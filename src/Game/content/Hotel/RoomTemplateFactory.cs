@@ -22,7 +22,7 @@ internal static class RoomTemplateFactory
         root.AddComponent<NetworkPoseSync>();
         Level level = root.AddComponent<Level>();
         DoorManager doors = root.AddComponent<DoorManager>();
-        root.AddComponent<LightController>();
+        root.AddComponent<LightController>().startLightActive = room.StartLit;
 
         level.quest = room.Quest;
         level.indexLevel = room.IndexLevel;
@@ -62,6 +62,8 @@ internal static class RoomTemplateFactory
     {
         var colliders = new SceneObject(root.World, "Colliders", root);
         Solid(colliders, RoomGeometry.Floor(room));
+        // The follow camera pulls in at the ceiling as it does at walls.
+        Solid(colliders, RoomGeometry.Ceiling(room));
         foreach (RoomGeometry.Box wall in RoomGeometry.Walls(room))
             Solid(colliders, wall);
         foreach (Furnishing piece in room.Furniture)
