@@ -8,8 +8,11 @@ internal static class HotelRooms
     public const string Start = "Start";
     public const string Pictures = "Pictures";
 
+    // Furniture is planned at a person's size and stands taller for the three-metre player.
+    private const float FurnitureScale = 1.5f;
+
     private static Furnishing F(float x, float y, float z, float sx, float sy, float sz, FurnitureLook look, bool solid = true) =>
-        new(new Vector3(x, y, z), new Vector3(sx, sy, sz), look, solid);
+        new(new Vector3(x, y * FurnitureScale, z), new Vector3(sx, sy * FurnitureScale, sz), look, solid);
 
     // The start room's index sits one before the pictures room's 0, so its door shows 0 and the room after
     // it is found by index like any other. It is the one room whose lights are on from the start.
@@ -29,7 +32,7 @@ internal static class HotelRooms
             F(-2.45f, 1.7f, 1.8f, 0.04f, 0.8f, 1.0f, FurnitureLook.Picture, solid: false),
             F(-2.45f, 1.7f, 4.8f, 0.04f, 0.8f, 1.0f, FurnitureLook.Picture, solid: false),
             F(2.45f, 1.7f, 3.3f, 0.04f, 0.8f, 1.2f, FurnitureLook.Picture, solid: false),
-            F(0f, 0.45f, 3.5f, 1.0f, 0.9f, 0.5f, FurnitureLook.Marble),
+            F(1.3f, 0.45f, 3.5f, 0.8f, 0.9f, 0.5f, FurnitureLook.Marble),
         ],
         Quest: true);
 

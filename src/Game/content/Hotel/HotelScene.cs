@@ -62,7 +62,7 @@ public static class HotelScene
         for (int i = 0; i < 4; i++)
         {
             var point = new SceneObject(platform.World, $"SpawnPoint{i}", platform);
-            point.Transform.LocalPosition = new Vector3(-1.2f + 0.8f * i, 0.05f, -0.6f + 0.4f * (i % 2));
+            point.Transform.LocalPosition = new Vector3(-0.8f + 0.8f * i, 0.05f, -0.6f + 0.4f * (i % 2));
             points.Add(point);
         }
         return points;
@@ -106,15 +106,15 @@ public static class HotelScene
         World world = hotel.World;
         var blocker = new SceneObject(world, "ColliderStart", hotel);
         BoxCollider wall = blocker.AddComponent<BoxCollider>();
-        wall.Center = new Vector3(0f, 1.5f, StartGateZ);
-        wall.Size = new Vector3(6f, 3f, 0.2f);
+        wall.Center = new Vector3(0f, 2.25f, StartGateZ);
+        wall.Size = new Vector3(6f, 4.5f, 0.2f);
 
         var doors = new SceneObject(world, "StartRoder", hotel);
         doors.Transform.LocalPosition = new Vector3(0f, 0f, StartGateZ);
         var wood = new Material("StartDoors", Color.FromBytes(0x4A, 0x2C, 0x1A));
         var leaves = new MeshBuilder()
-            .AddBox(new Vector3(-1.5f, 1.4f, 0f), new Vector3(2.9f, 2.8f, 0.08f))
-            .AddBox(new Vector3(1.5f, 1.4f, 0f), new Vector3(2.9f, 2.8f, 0.08f));
+            .AddBox(new Vector3(-1.5f, 2.1f, 0f), new Vector3(2.9f, 4.2f, 0.08f))
+            .AddBox(new Vector3(1.5f, 2.1f, 0f), new Vector3(2.9f, 4.2f, 0.08f));
         MeshRenderer renderer = doors.AddComponent<MeshRenderer>();
         renderer.Mesh = leaves.Build("StartDoors");
         renderer.SharedMaterial = wood;

@@ -10,8 +10,8 @@ namespace EndlessHotel.Game.Content.Hotel;
 internal static class RoomGeometry
 {
     public const float Thickness = 0.1f;
-    public const float DoorwayWidth = 1.2f;
-    public const float DoorwayHeight = 2.3f;
+    public const float DoorwayWidth = 1.6f;
+    public const float DoorwayHeight = 3.35f;
 
     public readonly record struct Box(Vector3 Center, Vector3 Size);
 

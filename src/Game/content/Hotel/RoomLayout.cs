@@ -25,7 +25,8 @@ internal sealed record RoomLayout(
     int IndexLevel = 0,
     bool StartLit = false)
 {
-    public const float Height = 3f;
+    /// <summary>Ceiling height: the player stands three metres tall.</summary>
+    public const float Height = 4.5f;
 
     public Vector3 ExitPosition => Turn switch
     {

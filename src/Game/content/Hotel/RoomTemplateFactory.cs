@@ -86,9 +86,9 @@ internal static class RoomTemplateFactory
             lamp.Transform.LocalPosition = new Vector3(0f, RoomLayout.Height - 0.45f, z);
             LightSource light = lamp.AddComponent<LightSource>();
             light.Color = Color.FromBytes(0xFF, 0xD9, 0xA0);
-            light.Intensity = 1.4f;
-            light.Range = 6f;
-            lamp.AddComponent<LightScripts>().maxIntensive = 1.4f;
+            light.Intensity = 1.6f;
+            light.Range = 7.5f;
+            lamp.AddComponent<LightScripts>().maxIntensive = 1.6f;
         }
     }
 }
