@@ -117,8 +117,8 @@ public sealed class Level : NetworkedComponent
         if (lightController is not null)
         {
             lightController.Initialized();
-            // Every client sets the start state of its own copy; a room already opened here keeps its lights.
-            if (!opened)
+            // Every client sets the start state of its own copy; a room already opened or closed here keeps its lights.
+            if (!opened && !IsClosing)
                 lightController.ApplyLocally(lightController.startLightActive);
         }
         World.Log.Info($"{World.Objects.FindAll<NetworkView>().Count}+");
