@@ -117,8 +117,11 @@ public sealed class Level : NetworkedComponent
         if (lightController is not null)
         {
             lightController.Initialized();
-            // Every client sets the start state of its own copy; a room already opened or closed here keeps its lights.
-            if (!opened && !IsClosing)
+            // Every client sets the start state of its own copy; a room opened here meanwhile keeps its lights,
+            // and one closed meanwhile (its switch-off found no lights yet) goes dark now.
+            if (IsClosing)
+                lightController.ApplyLocally(false);
+            else if (!opened)
                 lightController.ApplyLocally(lightController.startLightActive);
         }
         World.Log.Info($"{World.Objects.FindAll<NetworkView>().Count}+");
