@@ -130,6 +130,8 @@ internal sealed class HotelRun : IDisposable
         Harness.Step(2);
         // The next door's own parts start a frame after it is built.
         Assert.True(Harness.StepUntil(() => Clients.All(c => ExitDoorAhead(c) is not null), maxFrames: 200), "the next exit door stands everywhere");
+        // Players take longer than the half second in which a new room sets its lights.
+        Harness.Step(30);
     }
 
     public static string TemplateOf(Level level) => HotelRooms.All.First(room => room.MeshGuid == level.MeshAddressReference).Name;
