@@ -1,0 +1,72 @@
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Hotel;
+using EndlessHotel.Platform.Portal;
+
+namespace EndlessHotel.Game.Tests.Hotel;
+
+public class DoorOpeningTests
+{
+    private sealed class Reports : ILevelProgressAnalytics
+    {
+        public readonly List<string> Sent = [];
+        public void SendLevelStart(int level) => Sent.Add($"start {level}");
+        public void SendLevelFinish(int level, string result) => Sent.Add($"finish {level} {result}");
+    }
+
+    [Theory]
+    [InlineData(new int[0], 5, 1f)]
+    [InlineData(new[] { 1, 3, 20, 4, 9, 50 }, 3, 0.2f)]
+    [InlineData(new[] { 1, 3, 20, 4, 9, 50 }, 4, 0.5f)]
+    [InlineData(new[] { 1, 3, 20, 2, 9, 50 }, 3, 0.2f)]
+    [InlineData(new[] { 1, 3, 20 }, 10, 1f)]
+    public void TheLightChanceIsThatOfTheFirstRangeHoldingTheDoorAndOneOutsideEveryRange(int[] ranges, int door, float expected)
+    {
+        var controller = new LevelController();
+        float[] chances = [0.2f, 0.5f];
+        for (int i = 0; i < ranges.Length / 3; i++)
+            controller.lightConfigs.Add(new LevelLightConfig(ranges[3 * i], ranges[3 * i + 1], chances[i]));
+        Assert.Equal(expected, controller.GetLightChanceForLevel(door));
+    }
+
+    [Fact]
+    public void TheFirstDoorReportsOnlyItsStartAndLaterDoorsFinishTheLevelBefore()
+    {
+        var game = new OfflineHotelWorld();
+        var reports = new Reports();
+        game.World.Services.Set<ILevelProgressAnalytics>(reports);
+        game.Do(game.Controller.OpenDoorForAll);
+        game.Do(game.Controller.OpenDoorForAll);
+        Assert.Equal(["start 1", "finish 1 completed", "start 2"], reports.Sent);
+        Assert.Equal("Level_2", game.Controller.LevelAt(2)!.SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(false, 0f, true)]
+    [InlineData(true, 0f, false)]
+    [InlineData(true, 1f, true)]
+    public void ARoomIsLitByItsRollOrAlwaysWhileTheTutorialIsAhead(bool tutorialDone, float chance, bool lit)
+    {
+        var game = new OfflineHotelWorld(tutorialDone: tutorialDone);
+        game.Controller.lightConfigs = [new LevelLightConfig(1, 100, chance)];
+        AudioBlackRoom dark = game.World.Objects.FindFirst<AudioBlackRoom>()!;
+        game.Do(game.Controller.OpenDoorForAll);
+        Level opened = game.Controller.LevelAt(1)!;
+
+        Assert.Equal(lit, opened.lightController!.pointLights.All(l => l.Enabled));
+        Assert.Equal(lit ? 0 : 1, dark.currentIndex);
+        Assert.True(opened.IsOpened);
+        Assert.Equal(tutorialDone, GamePortal.Of(game.World).Current<PlayerSaves>().Tutorial);
+    }
+
+    [Fact]
+    public void DarkRoomSoundsPlayInTurnAndWrapAround()
+    {
+        var sound = new AudioBlackRoom { audioClips = [null!, null!, null!] };
+        sound.PlaySound();
+        sound.PlaySound();
+        Assert.Equal(2, sound.currentIndex);
+        sound.PlaySound();
+        Assert.Equal(0, sound.currentIndex);
+        Assert.Equal(0, new AudioBlackRoom().currentIndex);
+    }
+}
