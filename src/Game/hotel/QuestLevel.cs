@@ -15,15 +15,7 @@ public sealed class QuestLevel
     public string[] roomPrefab;
     public bool isSpawned;
 
-    public QuestLevel(int minLevel, int maxLevel, string[] roomPrefab, SeededRandom random)
-    {
-        this.minLevel = minLevel;
-        this.maxLevel = maxLevel;
-        this.roomPrefab = roomPrefab;
-        randomLevel = random.Range(minLevel, maxLevel + 1);
-    }
-
-    /// <summary>An editor entry: its index is drawn at its first test.</summary>
+    /// <summary>A rule as the scene sets it: its index is drawn at its first test.</summary>
     public QuestLevel(int minLevel, int maxLevel, string[] roomPrefab)
     {
         this.minLevel = minLevel;

@@ -2,6 +2,7 @@ using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
+using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
 
 namespace EndlessHotel.Game.Tests.Hotel;
@@ -180,5 +181,38 @@ public class HotelMultiplayerTests
             Assert.True(Rotations.Angle(newest.entryPoint.Transform.Rotation, exitRotation) < 0.5f);
         }
         Assert.Equal(2, HotelRun.Doors(next));
+    }
+
+    [Fact]
+    public void WhenOneOfTwoPlayersLeavesTheDoorwayTheOneStillStandingThereKeepsAskingForTheDoor()
+    {
+        using HotelRun run = HotelRun.Start(2);
+        var players = run.SpawnPlayers();
+        HarnessClient master = run.Master, guest = run.Clients[1];
+        DoorController door = HotelRun.ExitDoorAhead(master)!;
+        master.Do(door.LockDoor);
+        run.StepIntoExitDoorway(guest, players[guest]);
+        run.Harness.Step(20);
+        run.StepIntoExitDoorway(master, players[master]);
+        run.Harness.Step(20);
+        run.MoveAway(master, players[master]);
+        run.Harness.Step(20);
+
+        master.Do(() => door.NetView!.Call(nameof(DoorController.UnlockDoorRPC), CallTarget.AllBuffered));
+        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelRun.Doors(c) == 1), maxFrames: 100),
+            "the guest, still in the doorway, gets the door opened");
+    }
+
+    [Fact]
+    public void APeersRequestToOpenALockedDoorIsRefusedByTheMaster()
+    {
+        using HotelRun run = HotelRun.Start(2);
+        HarnessClient master = run.Master, guest = run.Clients[1];
+        master.Do(HotelRun.ExitDoorAhead(master)!.LockDoor);
+        run.Harness.Step(10);
+        guest.Do(() => HotelRun.ExitDoorAhead(guest)!.NetView!.Call(nameof(DoorController.RequestOpenDoor), CallTarget.MasterClient));
+        run.Harness.Step(20);
+        Assert.All(run.Clients, c => Assert.Equal(0, HotelRun.Doors(c)));
+        Assert.False(HotelRun.ExitDoorAhead(master)!.isDoorOpen);
     }
 }
