@@ -288,10 +288,16 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
     {
         if (levelController is null)
             return;
-        if (Network.GetView(viewId)?.SceneObject is { } room && room.GetComponent<Level>() is not null)
-            levelController.AddToCreatedLevels(room);
-        else
+        if (Network.GetView(viewId)?.SceneObject.GetComponent<Level>() is not { } level)
+        {
             levelController.AddMissingLevel();
+            return;
+        }
+        // The index reaches this client only as the count of built rooms, which the master advanced just
+        // before; a client that becomes master later finds the rooms by it.
+        if (levelController.createdLevels.Count > 0)
+            level.indexLevel = currentLevelSpawn - 1;
+        levelController.AddToCreatedLevels(level.SceneObject);
     }
 
     [RemoteCall]

@@ -26,7 +26,9 @@ public class HotelMultiplayerTests
         foreach (HarnessClient guest in run.Clients.Skip(1))
         {
             Assert.Equal(masterRows.Skip(1).Select(Unnamed), HotelRun.RoomRows(guest).Skip(1).Select(Unnamed));
-            Assert.All(HotelRun.Controller(guest)!.createdLevels, level => Assert.True(level.IsAlive()));
+            var guestLevels = HotelRun.Controller(guest)!.createdLevels;
+            Assert.All(guestLevels, level => Assert.True(level.IsAlive()));
+            Assert.Equal(HotelRun.Controller(run.Master)!.createdLevels.Select(l => l!.indexLevel), guestLevels.Select(l => l!.indexLevel));
         }
 
         // Each room's entry lies on the exit of the room before it, facing the same way.
