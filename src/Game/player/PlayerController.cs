@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Input.OnScreen;
@@ -220,7 +221,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
         {
             yield return Wait.Seconds(SaveInterval);
             GamePortal portal = GamePortal.Of(World);
-            int doors = World.Objects.FindFirst<IDoorCounter>()?.indexOpenDoor ?? 0;
+            int doors = LevelController.Instance?.indexOpenDoor ?? 0;
             if (portal.IsReady)
             {
                 PlayerSaves record = portal.Current<PlayerSaves>();

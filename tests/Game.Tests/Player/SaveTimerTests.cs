@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Tests.Player;
@@ -7,20 +8,12 @@ public sealed class SaveTimerTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("eh-saves-").FullName;
 
-    private sealed class DoorCounter : Component, IDoorCounter
+    /// <summary>The game scene's door counter, set as if that many doors had been opened.</summary>
+    private static LevelController SetDoorCount(OfflinePlayer player, int doors)
     {
-        public int Doors;
-        public int indexOpenDoor => Doors;
-    }
-
-    private static DoorCounter AddDoorCounter(OfflinePlayer player, int doors)
-    {
-        using (player.World.Enter())
-        {
-            var counter = new SceneObject(player.World, "LevelController").AddComponent<DoorCounter>();
-            counter.Doors = doors;
-            return counter;
-        }
+        LevelController counter = player.World.Objects.FindFirst<LevelController>()!;
+        counter.indexOpenDoor = doors;
+        return counter;
     }
 
     [Fact]
@@ -28,7 +21,7 @@ public sealed class SaveTimerTests : IDisposable
     {
         using (var player = new OfflinePlayer(folder))
         {
-            DoorCounter counter = AddDoorCounter(player, 3);
+            LevelController counter = SetDoorCount(player, 3);
             player.Seconds(9.9f);
             Assert.Equal(0, player.Portal.Current<PlayerSaves>().idSave);
             player.Seconds(0.2f);
@@ -38,7 +31,7 @@ public sealed class SaveTimerTests : IDisposable
 
             player.Seconds(10f);
             Assert.Equal(2, player.Portal.Current<PlayerSaves>().idSave);
-            counter.Doors = 5;
+            counter.indexOpenDoor = 5;
             player.Seconds(10f);
             Assert.Equal(3, player.Portal.Current<PlayerSaves>().idSave);
             Assert.Equal(5, player.Portal.BestScore("Level"));
@@ -55,7 +48,7 @@ public sealed class SaveTimerTests : IDisposable
     {
         using var player = new OfflinePlayer(folder);
         player.Portal.Current<PlayerSaves>().OpenRoderCountNew = 5;
-        AddDoorCounter(player, 5);
+        SetDoorCount(player, 5);
         player.Seconds(10.1f);
 
         Assert.Null(player.Portal.BestScore("Level"));
@@ -63,7 +56,7 @@ public sealed class SaveTimerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADoorCounterTheTimerStillSaves()
+    public void WithNoDoorOpenedTheTimerStillSavesAndSubmitsNothing()
     {
         using var player = new OfflinePlayer(folder);
         player.Seconds(20.1f);

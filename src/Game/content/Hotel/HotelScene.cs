@@ -62,7 +62,8 @@ public static class HotelScene
         for (int i = 0; i < 4; i++)
         {
             var point = new SceneObject(platform.World, $"SpawnPoint{i}", platform);
-            point.Transform.LocalPosition = new Vector3(-0.8f + 0.8f * i, 0.05f, -0.6f + 0.4f * (i % 2));
+            // A 2 x 2 grid 1.2 m apart: two player capsules (0.5 m radius) never start inside each other.
+            point.Transform.LocalPosition = new Vector3(-0.6f + 1.2f * (i % 2), 0.05f, -0.6f + 1.2f * (i / 2));
             points.Add(point);
         }
         return points;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
@@ -21,6 +22,7 @@ public static class GameScene
     public static void Register(World world)
     {
         PlayerTemplate.Register(world);
+        HotelContent.Register(world);
         world.Scenes.Register(BuildIndex, SceneName, Build);
     }
 
@@ -35,7 +37,7 @@ public static class GameScene
     }
 
     /// <summary>The room the players stand in; returns its spawn points.</summary>
-    private static IReadOnlyList<SceneObject> BuildRoom(SceneObject root) => StartRoom.Build(root);
+    private static IReadOnlyList<SceneObject> BuildRoom(SceneObject root) => HotelScene.Build(root.World, root);
 
     private static void TouchOverlay(World world)
     {
