@@ -54,9 +54,9 @@ public class MessageCodecTests
 
     [Theory]
     [InlineData(0, 1, "version")]
-    [InlineData(1, 0, "unknown message kind 0")]
-    [InlineData(1, 63, "unknown message kind 63")]
-    [InlineData(1, 255, "unknown message kind 255")]
+    [InlineData(ProtocolLimits.Version, 0, "unknown message kind 0")]
+    [InlineData(ProtocolLimits.Version, 63, "unknown message kind 63")]
+    [InlineData(ProtocolLimits.Version, 255, "unknown message kind 255")]
     public void WrongVersionsAndUnknownKindsAreRefused(byte version, byte kind, string reason)
     {
         Assert.False(MessageCodec.TryDecode([version, kind, 0, 0, 0, 0], out _, out string? error));
