@@ -21,15 +21,11 @@ public sealed class SocketRoomServer : IDisposable
     /// <summary>The bound port; the system's choice when 0 was asked for.</summary>
     public int Port => transport.Port;
 
-    /// <summary>
-    /// Binds and starts; throws <see cref="System.Net.Sockets.SocketException"/> when the port is taken.
-    /// <paramref name="clock"/> judges rate limits and timeouts (the system clock unless given).
-    /// </summary>
-    public static SocketRoomServer Start(int port, IPAddress? bindAddress = null, RoomServerOptions? options = null, Logger? log = null,
-        TimeProvider? clock = null)
+    /// <summary>Binds and starts; throws <see cref="System.Net.Sockets.SocketException"/> when the port is taken.</summary>
+    public static SocketRoomServer Start(int port, IPAddress? bindAddress = null, RoomServerOptions? options = null, Logger? log = null)
     {
         var transport = new LiteNetServerTransport(port, bindAddress);
-        var core = new RoomServerCore(transport, options, log, clock);
+        var core = new RoomServerCore(transport, options, log);
         try
         {
             core.Start();

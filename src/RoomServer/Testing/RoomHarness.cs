@@ -11,15 +11,13 @@ namespace EndlessHotel.RoomServer.Testing;
 /// A room server and several client worlds in one process, stepped together on a fixed clock. Over the
 /// in-memory network everything is deterministic; over real sockets (loopback, a port the system picks)
 /// the harness steps until a condition holds or a real-time limit passes. Assert between steps only.
-/// The server's clock follows the frames on both, so its rate limits and timeouts judge the clients by the
-/// same time they send by, however fast or slow the frames run in real time.
 /// </summary>
 public sealed class RoomHarness : IDisposable
 {
     private readonly List<HarnessClient> clients = [];
     private readonly InMemoryNetwork? network;
     private readonly SocketRoomServer? socketServer;
-    private readonly ManualClock clock = new();
+    private readonly ManualClock? clock;
     private readonly ServerAddress address;
 
     private RoomHarness(RoomServerOptions? options, bool sockets)
@@ -28,13 +26,14 @@ public sealed class RoomHarness : IDisposable
         log.AddSink(ServerLog);
         if (sockets)
         {
-            socketServer = SocketRoomServer.Start(0, IPAddress.Loopback, options, log, clock);
+            socketServer = SocketRoomServer.Start(0, IPAddress.Loopback, options, log);
             Server = socketServer.Core;
             address = ServerAddress.Loopback(socketServer.Port);
         }
         else
         {
             network = new InMemoryNetwork();
+            clock = new ManualClock();
             Server = new RoomServerCore(network.Server, options, log, clock);
             Server.Start();
             address = ServerAddress.Loopback(ServerAddress.DefaultPort);
@@ -116,9 +115,9 @@ public sealed class RoomHarness : IDisposable
 
     private void PollServer()
     {
-        clock.Advance(TimeSpan.FromSeconds(FrameDelta));
         if (network is null)
             return;
+        clock!.Advance(TimeSpan.FromSeconds(FrameDelta));
         network.Server.Poll();
         Server.Tick();
     }
