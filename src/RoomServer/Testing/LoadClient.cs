@@ -52,7 +52,8 @@ internal sealed class LoadClient : INetEventListener
     public void SendPose(float time)
     {
         if (Ready)
-            Send(new PoseMessage(ViewIds.FirstOfBlock(Actor), ++poseSequence, new Vector3(MathF.Sin(time), 0, MathF.Cos(time)), Quaternion.Identity));
+            Send(new PoseMessage(ViewIds.FirstOfBlock(Actor), ++poseSequence, new Vector3(MathF.Sin(time), 0, MathF.Cos(time)), Quaternion.Identity,
+                unchecked((ushort)(long)(time * 1000))));
     }
 
     public void SendCall()

@@ -43,8 +43,15 @@ public sealed class RoomHarness : IDisposable
     /// <summary>Over the in-memory network: every message still travels as bytes.</summary>
     public static RoomHarness InMemory(RoomServerOptions? options = null) => new(options, sockets: false);
 
-    /// <summary>Over LiteNetLib on loopback, on a port the system picks.</summary>
-    public static RoomHarness WithSockets(RoomServerOptions? options = null) => new(options, sockets: true);
+    /// <summary>
+    /// Over LiteNetLib on loopback, on a port the system picks. The harness steps frames far faster than
+    /// real time while the socket server counts rates by the real clock, so by default the rate limit is
+    /// raised in proportion; the limit itself is tested in memory on the frame clock.
+    /// </summary>
+    public static RoomHarness WithSockets(RoomServerOptions? options = null) =>
+        new(options ?? SocketTestOptions, sockets: true);
+
+    private static readonly RoomServerOptions SocketTestOptions = new() { MessagesPerSecond = 30_000, MessageBurst = 100_000 };
 
     public RoomServerCore Server { get; }
     public SynchronizedLogSink ServerLog { get; } = new();

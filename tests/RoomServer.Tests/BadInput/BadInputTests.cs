@@ -76,7 +76,7 @@ public class BadInputTests
         yield return new InstantiateRequestMessage("Player", 3_000_001, 1, Vector3.Zero, Quaternion.Identity, false);
         yield return new SetRoomPropertiesMessage(new Dictionary<string, object?> { ["a"] = new[] { 1, 2 } });
         yield return new DestroyRequestMessage([view]);
-        yield return new PoseMessage(view, 1, Vector3.One, Quaternion.Identity);
+        yield return new PoseMessage(view, 1, Vector3.One, Quaternion.Identity, 0);
         yield return new JoinRoomMessage(Room, "pw");
         yield return new SetRoomFlagsMessage(false, false);
         yield return new CreateRoomMessage("X", new RoomOptions { CustomRoomProperties = { ["k"] = "v" } });
@@ -151,7 +151,7 @@ public class BadInputTests
             {
                 "destroy" => new DestroyRequestMessage([view]),
                 "transfer" => new TransferRequestMessage(view, actor),
-                "pose" => new PoseMessage(view, 9, new Vector3(50, 0, 0), Quaternion.Identity),
+                "pose" => new PoseMessage(view, 9, new Vector3(50, 0, 0), Quaternion.Identity, 0),
                 "unbuffer" => new RemoveBufferedMessage(view),
                 _ => new InstantiateRequestMessage("Player", ViewIds.FirstOfBlock(2) + 500, 1, Vector3.Zero, Quaternion.Identity, false),
             });

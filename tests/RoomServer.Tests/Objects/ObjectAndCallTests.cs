@@ -43,7 +43,7 @@ public class ObjectAndCallTests
         Assert.True(harness.ConnectAll());
         late.Do(() => late.Client.JoinRoom("Room_1000"));
         Assert.True(harness.StepUntil(() => late.Client.GetView(playerId)?.GetComponent<Probe>()?.Calls.Count == 1
-            && late.SceneProbe().Calls.Count == 1));
+            && late.Client.GetView(roomId)?.GetComponent<Probe>()?.Calls.Count == 2 && late.SceneProbe().Calls.Count == 1));
 
         Assert.Equal(["Count(1)", "Count(3)"], ProbeOf(late, roomId).Calls);
         Assert.Equal([1, 1], ProbeOf(late, roomId).Senders);

@@ -38,9 +38,11 @@ public class RoomLifecycleTests
         Assert.Equal((1, 4, true, true, false), (listed.PlayerCount, listed.MaxPlayers, listed.IsOpen, listed.IsVisible, listed.IsPrivate));
         Assert.Equal(["mode"], listed.CustomProperties.Keys);
 
+        // One join at a time: over sockets, two joins sent in the same frame may reach the server in either order.
         bob.Do(() => bob.Client.JoinRoom("A"));
+        Assert.True(harness.StepUntil(() => bob.Client.InRoom));
         cat.Do(() => cat.Client.JoinRoom("A"));
-        Assert.True(harness.StepUntil(() => ann.Client.CurrentRoom!.PlayerCount == 3 && cat.Client.InRoom && bob.Client.InRoom));
+        Assert.True(harness.StepUntil(() => new[] { ann, bob, cat }.All(c => c.Client.CurrentRoom?.PlayerCount == 3)));
         Assert.Equal(["entered 2", "entered 3"], annLog.Lines.Where(l => l.StartsWith("entered")));
         Assert.Equal([1, 2, 3], cat.Client.PlayerList.Select(p => p.ActorNumber));
         Assert.Equal(["Ann", "Bob", "Cat"], cat.Client.PlayerList.Select(p => p.NickName));

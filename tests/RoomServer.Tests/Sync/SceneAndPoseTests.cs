@@ -1,6 +1,7 @@
 using System.Numerics;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Networking.Protocol;
 using EndlessHotel.RoomServer.Testing;
 using EndlessHotel.RoomServer.Tests.Support;
 
@@ -93,6 +94,30 @@ public class SceneAndPoseTests
         watcher.Do(() => copy.GetComponent<NetworkPoseSync>()!.SendRate = 20);
         harness.Step(10);
         Assert.Equal(new Vector3(20, 0, 0), mine.Transform.Position);
+    }
+
+    [Fact]
+    public void PosesThatArriveTogetherStillGlideOverTheOwnersTimeBetweenThem()
+    {
+        using RoomHarness harness = RoomHarness.InMemory();
+        var players = harness.StartRoom(2);
+        var (owner, _) = players[0];
+        var (watcher, _) = players[1];
+        SceneObject mine = owner.Do(() => owner.Client.Instantiate("Player", new Vector3(5, 0, 0), Quaternion.Identity)!);
+        int view = mine.GetComponent<NetworkView>()!.ViewId;
+        Assert.True(harness.StepUntil(() => watcher.Client.GetView(view)?.Transform.Position == new Vector3(5, 0, 0)));
+        NetworkView copy = watcher.Client.GetView(view)!;
+        var sync = copy.GetComponent<NetworkPoseSync>()!;
+
+        watcher.Do(() =>
+        {
+            sync.Receive(new PoseMessage(view, 1_000, new Vector3(10, 0, 0), Quaternion.Identity, 65_500));
+            sync.Receive(new PoseMessage(view, 1_001, new Vector3(20, 0, 0), Quaternion.Identity, 14));
+        });
+        harness.Step();
+        Assert.InRange(copy.Transform.Position.X, 5.5f, 19.5f);
+        harness.Step(2);
+        Assert.Equal(new Vector3(20, 0, 0), copy.Transform.Position);
     }
 
     [Fact]

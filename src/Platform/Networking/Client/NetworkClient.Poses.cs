@@ -31,6 +31,6 @@ public sealed partial class NetworkClient
     private void OnPose(PoseMessage pose)
     {
         if (poseSyncs.TryGetValue(pose.ViewId, out NetworkPoseSync? sync) && sync.View is { } view && !Controls(view))
-            sync.Receive(pose, world.Time.RealTimeSinceStartPrecise);
+            sync.Receive(pose);
     }
 }

@@ -212,8 +212,13 @@ public sealed record LoadSceneRequestMessage(int BuildIndex) : NetMessage
     internal static LoadSceneRequestMessage Read(ref WireReader reader) => new(reader.Int());
 }
 
-/// <summary>A view's pose from its owner; the server relays it to the others unchanged.</summary>
-public sealed record PoseMessage(int ViewId, ushort Sequence, Vector3 Position, Quaternion Rotation) : NetMessage
+/// <summary>
+/// A view's pose from its owner; the server relays it to the others unchanged. <paramref name="SentAtMilliseconds"/>
+/// is the owner's world clock when it sent the pose, in milliseconds and wrapping, so a receiver paces its glide
+/// by the owner's time between poses rather than by when the packets happened to arrive.
+/// </summary>
+public sealed record PoseMessage(int ViewId, ushort Sequence, Vector3 Position, Quaternion Rotation, ushort SentAtMilliseconds)
+    : NetMessage
 {
     public override MessageKind Kind => MessageKind.Pose;
     public override bool IsReliable => false;
@@ -224,9 +229,11 @@ public sealed record PoseMessage(int ViewId, ushort Sequence, Vector3 Position, 
         writer.UShort(Sequence);
         writer.Vector(Position);
         writer.Rotation(Rotation);
+        writer.UShort(SentAtMilliseconds);
     }
 
-    internal static PoseMessage Read(ref WireReader reader) => new(reader.Int(), reader.UShort(), reader.Vector(), reader.Rotation());
+    internal static PoseMessage Read(ref WireReader reader) =>
+        new(reader.Int(), reader.UShort(), reader.Vector(), reader.Rotation(), reader.UShort());
 }
 
 public sealed record PingMessage(int Stamp) : NetMessage

@@ -6,7 +6,8 @@ namespace EndlessHotel.Platform.Networking;
 
 /// <summary>
 /// Carries an object's world pose from the client that controls its view to every other client, unreliable
-/// and sequenced. A copy snaps to the first pose it gets, then glides between the poses that follow.
+/// and sequenced. A copy snaps to the first pose it gets, then glides to each pose that follows over the time
+/// the owner took between sending the two, so poses that arrive late or bunched together still glide.
 /// </summary>
 public sealed class NetworkPoseSync : Component
 {
@@ -23,7 +24,7 @@ public sealed class NetworkPoseSync : Component
 
     private bool hasPose;
     private ushort receivedSequence;
-    private double lastReceivedAt;
+    private ushort receivedSentAt;
     private Vector3 fromPosition, toPosition;
     private Quaternion fromRotation, toRotation;
     private float progress, duration;
@@ -68,14 +69,16 @@ public sealed class NetworkPoseSync : Component
         lastSentAt = now;
         lastSentPosition = position;
         lastSentRotation = rotation;
-        return new PoseMessage(view.ViewId, ++sentSequence, position, rotation);
+        return new PoseMessage(view.ViewId, ++sentSequence, position, rotation, unchecked((ushort)(long)(now * 1000)));
     }
 
-    internal void Receive(PoseMessage pose, double now)
+    internal void Receive(PoseMessage pose)
     {
         if (hasPose && (ushort)(pose.Sequence - receivedSequence) is 0 or > 32_767)
             return;
+        double ownerSecondsSinceLast = (ushort)(pose.SentAtMilliseconds - receivedSentAt) / 1000.0;
         receivedSequence = pose.Sequence;
+        receivedSentAt = pose.SentAtMilliseconds;
         if (!hasPose)
         {
             hasPose = true;
@@ -92,8 +95,7 @@ public sealed class NetworkPoseSync : Component
             toPosition = pose.Position;
             toRotation = pose.Rotation;
             progress = 0f;
-            duration = (float)Math.Clamp(now - lastReceivedAt, 1.0 / 60, 0.25);
+            duration = (float)Math.Clamp(ownerSecondsSinceLast, 1.0 / 60, 0.25);
         }
-        lastReceivedAt = now;
     }
 }

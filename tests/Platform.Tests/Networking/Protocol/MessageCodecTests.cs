@@ -54,9 +54,9 @@ public class MessageCodecTests
 
     [Theory]
     [InlineData(0, 1, "version")]
-    [InlineData(1, 0, "unknown message kind 0")]
-    [InlineData(1, 63, "unknown message kind 63")]
-    [InlineData(1, 255, "unknown message kind 255")]
+    [InlineData(ProtocolLimits.Version, 0, "unknown message kind 0")]
+    [InlineData(ProtocolLimits.Version, 63, "unknown message kind 63")]
+    [InlineData(ProtocolLimits.Version, 255, "unknown message kind 255")]
     public void WrongVersionsAndUnknownKindsAreRefused(byte version, byte kind, string reason)
     {
         Assert.False(MessageCodec.TryDecode([version, kind, 0, 0, 0, 0], out _, out string? error));
@@ -66,9 +66,9 @@ public class MessageCodecTests
     [Fact]
     public void NonFiniteNumbersAreRefusedOnBothSides()
     {
-        Assert.Throws<ArgumentException>(() => MessageCodec.Encode(new PoseMessage(1, 0, new Vector3(float.NaN, 0, 0), Quaternion.Identity)));
+        Assert.Throws<ArgumentException>(() => MessageCodec.Encode(new PoseMessage(1, 0, new Vector3(float.NaN, 0, 0), Quaternion.Identity, 0)));
 
-        byte[] bytes = MessageCodec.Encode(new PoseMessage(1, 0, Vector3.Zero, Quaternion.Identity));
+        byte[] bytes = MessageCodec.Encode(new PoseMessage(1, 0, Vector3.Zero, Quaternion.Identity, 0));
         BitConverter.GetBytes(float.PositiveInfinity).CopyTo(bytes, 2 + 4 + 2);
         Assert.False(MessageCodec.TryDecode(bytes, out _, out string? error));
         Assert.Contains("not finite", error);
@@ -77,11 +77,11 @@ public class MessageCodecTests
     [Fact]
     public void AZeroRotationIsRefusedAndAnUnnormalisedOneIsNormalised()
     {
-        byte[] zero = MessageCodec.Encode(new PoseMessage(1, 0, Vector3.Zero, Quaternion.Identity));
+        byte[] zero = MessageCodec.Encode(new PoseMessage(1, 0, Vector3.Zero, Quaternion.Identity, 0));
         BitConverter.GetBytes(0f).CopyTo(zero, 2 + 4 + 2 + 12 + 12);
         Assert.False(MessageCodec.TryDecode(zero, out _, out _));
 
-        byte[] doubled = MessageCodec.Encode(new PoseMessage(1, 0, Vector3.Zero, new Quaternion(0, 0, 0, 2)));
+        byte[] doubled = MessageCodec.Encode(new PoseMessage(1, 0, Vector3.Zero, new Quaternion(0, 0, 0, 2), 0));
         Assert.True(MessageCodec.TryDecode(doubled, out NetMessage? decoded, out _));
         Assert.Equal(Quaternion.Identity, ((PoseMessage)decoded!).Rotation);
     }

@@ -40,7 +40,7 @@ internal static class SampleMessages
         yield return new TransferRequestMessage(1001, 2);
         yield return new RemoveBufferedMessage(1001);
         yield return new LoadSceneRequestMessage(1);
-        yield return new PoseMessage(1001, 65535, new Vector3(-1, 0, 4), Quaternion.Identity);
+        yield return new PoseMessage(1001, 65535, new Vector3(-1, 0, 4), Quaternion.Identity, 65535);
         yield return new PingMessage(12345);
         yield return new WelcomeMessage(10, 2);
         yield return new ConnectRefusedMessage("wrong application");
