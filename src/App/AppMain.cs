@@ -48,7 +48,8 @@ internal static class AppMain
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
             OfflineGameStart.Start(world);
-            backend.Run(options.Frames, options.ScreenshotPath);
+            // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
+            backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f);
             return screenshotFailed ? 4 : 0;
         }
     }

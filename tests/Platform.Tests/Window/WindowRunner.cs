@@ -50,7 +50,7 @@ public static class WindowRunner
         backend.ScreenshotWritten += (_, ok) => written = ok;
         using (world.Enter())
             WindowTestScene.Build(world, furnishedRooms);
-        backend.Run(maxFrames: 5, screenshotPath: path);
+        backend.Run(maxFrames: 5, screenshotPath: path, fixedDelta: 1f / 60f);
         return written ? 0 : 1;
     }
 

@@ -84,21 +84,25 @@ public sealed class RaylibBackend : IDisposable
     /// Steps the world with the real frame delta until the window is closed or <paramref name="maxFrames"/>
     /// frames have run; with <paramref name="screenshotPath"/> the last frame is written as PNG. Returns the frames run.
     /// </summary>
-    public int Run(int? maxFrames = null, string? screenshotPath = null)
+    /// <param name="fixedDelta">
+    /// Steps every frame with this delta instead, for automated runs: what a screenshot shows then does not
+    /// depend on how fast the machine draws.
+    /// </param>
+    public int Run(int? maxFrames = null, string? screenshotPath = null, float? fixedDelta = null)
     {
         int frames = 0;
         while (!CloseRequested && (maxFrames is null || frames < maxFrames))
         {
             if (screenshotPath is not null && maxFrames is { } limit && frames == limit - 1)
                 CaptureNextFrame(screenshotPath);
-            world.Step(frames == 0 ? world.DefaultFrameDelta : FrameDelta);
+            world.Step(fixedDelta ?? (frames == 0 ? world.DefaultFrameDelta : FrameDelta));
             frames++;
         }
         if (screenshotPath is not null && maxFrames is null)
         {
             // Closed by the user: draw one more frame to have something to write.
             CaptureNextFrame(screenshotPath);
-            world.Step(FrameDelta);
+            world.Step(fixedDelta ?? FrameDelta);
         }
         return frames;
     }
