@@ -8,7 +8,7 @@ namespace EndlessHotel.App;
 /// </summary>
 internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
 {
-    public IReadOnlyList<(float At, string Command, string Name, float Value)> Script { get; init; } = [];
+    public IReadOnlyList<InputScript.Step> Script { get; init; } = [];
 
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
     {

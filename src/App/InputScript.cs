@@ -21,11 +21,12 @@ internal sealed class InputScript : IFrameStartSystem
         this.steps = new Queue<Step>(steps.OrderBy(step => step.At));
     }
 
-    private readonly record struct Step(float At, string Command, string Name, float Value);
+    /// <summary>One timed step: "tap" a button, or set an "axis" to a value.</summary>
+    internal readonly record struct Step(float At, string Command, string Name, float Value);
 
-    public static bool TryParse(string text, out IReadOnlyList<(float At, string Command, string Name, float Value)> parsed, out string error)
+    public static bool TryParse(string text, out IReadOnlyList<Step> parsed, out string error)
     {
-        var steps = new List<(float, string, string, float)>();
+        var steps = new List<Step>();
         parsed = steps;
         error = "";
         foreach (string raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -34,10 +35,10 @@ internal sealed class InputScript : IFrameStartSystem
             bool timed = words.Length >= 3 && float.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float at) && at >= 0f;
             float seconds = timed ? float.Parse(words[0], CultureInfo.InvariantCulture) : 0f;
             if (timed && words[1] == "tap" && words.Length == 3)
-                steps.Add((seconds, "tap", words[2], 0f));
+                steps.Add(new Step(seconds, "tap", words[2], 0f));
             else if (timed && words[1] == "axis" && words.Length == 4
                 && float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
-                steps.Add((seconds, "axis", words[2], value));
+                steps.Add(new Step(seconds, "axis", words[2], value));
             else
             {
                 error = $"--script step '{raw}' is neither 'SECONDS axis NAME VALUE' nor 'SECONDS tap NAME'.";
@@ -48,9 +49,9 @@ internal sealed class InputScript : IFrameStartSystem
     }
 
     /// <summary>Adds the script's input to the world's input and runs its steps as their time comes.</summary>
-    public static void Install(World world, IReadOnlyList<(float At, string Command, string Name, float Value)> steps)
+    public static void Install(World world, IReadOnlyList<Step> steps)
     {
-        var script = new InputScript(world, steps.Select(s => new Step(s.At, s.Command, s.Name, s.Value)));
+        var script = new InputScript(world, steps);
         world.Input.AddSource(script.input);
         world.Systems.Add(script);
     }

@@ -1,17 +1,15 @@
-using System.Numerics;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Content.Scenes;
 
 /// <summary>
-/// Build index 1, the game scene: the room the players stand in, their spawn points, the spawner of the
-/// local player and the touch overlay. <see cref="BuildRoom"/> is the one place the hotel's rooms go.
+/// Build index 1, the game scene: the hotel with its spawn points on the start platform, the spawner of
+/// the local player and the touch overlay.
 /// </summary>
 public static class GameScene
 {
@@ -29,15 +27,12 @@ public static class GameScene
     private static void Build(World world)
     {
         var root = new SceneObject(world, "GameScene");
-        IReadOnlyList<SceneObject> spawnPoints = BuildRoom(root);
+        IReadOnlyList<SceneObject> spawnPoints = HotelScene.Build(world, root);
         var spawner = new SceneObject(world, "SpawnPlayer", root).AddComponent<SpawnPlayer>();
         spawner.pos = [.. spawnPoints];
         spawner.player = PlayerTemplate.Name;
         TouchOverlay(world);
     }
-
-    /// <summary>The room the players stand in; returns its spawn points.</summary>
-    private static IReadOnlyList<SceneObject> BuildRoom(SceneObject root) => HotelScene.Build(root.World, root);
 
     private static void TouchOverlay(World world)
     {
