@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
@@ -11,7 +12,7 @@ public class PlayerNetworkTests
 {
     private static HarnessClient Join(RoomHarness harness, string name, bool create)
     {
-        HarnessClient client = harness.AddClient(name, GameScene.Register);
+        HarnessClient client = harness.AddClient(name, GameContent.Install);
         client.Do(() =>
         {
             client.Client.NickName = name;
@@ -27,7 +28,7 @@ public class PlayerNetworkTests
         });
         Assert.True(harness.StepUntil(() => client.Client.InRoom), $"{name} is in the room");
         if (create)
-            client.Do(() => client.Client.LoadLevel(GameScene.BuildIndex));
+            client.Do(() => client.Client.LoadLevel(BuildScenes.Game.BuildIndex));
         return client;
     }
 
@@ -121,8 +122,8 @@ public class PlayerNetworkTests
     {
         var world = new World(new WorldOptions { Name = "alone", RandomSeed = 2 });
         NetworkClient.Install(world, new NetworkClientOptions { TransportFactory = () => throw new InvalidOperationException() });
-        GameScene.Register(world);
-        world.Scenes.Load(GameScene.BuildIndex);
+        GameContent.Install(world);
+        world.Scenes.Load(BuildScenes.Game);
         world.StepFrames(3);
         Assert.Empty(world.Objects.FindAll<PlayerController>());
     }

@@ -23,9 +23,7 @@ public static class PlayerTemplate
     private static readonly Color BodyColor = Color.FromBytes(0x3C, 0x5A, 0x78);
     private static readonly Color HeadColor = Color.FromBytes(0xE0, 0xC0, 0xA0);
 
-    public static void Register(World world) => world.Templates.Register(Name, Build);
-
-    private static SceneObject Build(World world)
+    internal static SceneObject Build(World world)
     {
         var root = new SceneObject(world, Name) { Tag = Tag };
         var netView = root.AddComponent<NetworkView>();

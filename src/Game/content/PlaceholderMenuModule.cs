@@ -1,25 +1,24 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 
 namespace EndlessHotel.Game.Content;
 
 /// <summary>
-/// Build index 0 until the menu arrives: a hotel corridor lit by ceiling lamps, with a numbered door on
+/// The menu scene until the lobby arrives: a hotel corridor lit by ceiling lamps, with a numbered door on
 /// the right, a dark alcove on the left whose lamp is dead, dust in the air, and the title over it all.
 /// </summary>
-public static class PlaceholderScene
+public sealed class PlaceholderMenuModule : IContentModule
 {
-    public const int BuildIndex = 0;
-
     private const float HalfWidth = 1.2f;
     private const float Height = 3f;
     private const float Length = 16f;
     private const float Back = -1.5f;
 
-    public static void Register(World world) => world.Scenes.Register(BuildIndex, "Placeholder", Build);
+    public void Register(ContentRegistry content) => content.ScenePart(BuildScenes.Menu, scene => Build(scene.World, scene.Root));
 
-    private static void Build(World world)
+    private static void Build(World world, SceneObject sceneRoot)
     {
         var wallpaper = new Material("Wall", Color.FromBytes(0x6E, 0x74, 0x52));
         var carpet = new Material("Carpet", Color.FromBytes(0x6A, 0x1E, 0x22));
@@ -29,7 +28,7 @@ public static class PlaceholderScene
         var lampShade = new Material("Lamp", Color.FromBytes(0xFF, 0xE8, 0xB0)) { Emission = Color.FromBytes(0xFF, 0xD8, 0x90) };
         var deadLamp = new Material("DeadLamp", Color.FromBytes(0x55, 0x50, 0x44));
 
-        var root = new SceneObject(world, "Corridor");
+        var root = new SceneObject(world, "Corridor", sceneRoot);
         Shell(root, wallpaper, carpet, ceiling, wood);
         Door(root, wood, brass, "107", z: 5f);
         Lamp(root, lampShade, z: 2f, lit: true);
