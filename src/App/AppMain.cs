@@ -4,7 +4,7 @@ using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.App;
 
-/// <summary>Opens the game window on a fresh world, starts an offline game in build index 1 and runs until the window closes.</summary>
+/// <summary>Opens the game window on a fresh world, starts an offline game in the game scene and runs until the window closes.</summary>
 internal static class AppMain
 {
     public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; ...\"]";
