@@ -21,10 +21,12 @@ internal sealed class HotelRun : IDisposable
 {
     public const string RoomName = "Hotel_1";
 
-    public RoomHarness Harness { get; } = RoomHarness.InMemory();
+    private readonly CheckedHarness room = new();
+
+    public RoomHarness Harness => room.Harness;
+    public ExpectedErrors ExpectedErrors => room.ExpectedErrors;
     public List<HarnessClient> Clients { get; } = [];
     public HarnessClient Master => Clients[0];
-    public ExpectedErrors ExpectedErrors { get; } = new();
 
     /// <summary>A light chance that every client applies before the first door, or none for the scene's own.</summary>
     public float? LightChance { get; init; } = 0.5f;
@@ -136,9 +138,5 @@ internal sealed class HotelRun : IDisposable
 
     public static string TemplateOf(Level level) => HotelRooms.All.First(room => room.MeshGuid == level.MeshAddressReference).Name;
 
-    public void Dispose()
-    {
-        Harness.Dispose();
-        ExpectedErrors.AssertNoneOther([("server", Harness.ServerLog.Entries), .. Harness.Clients.Select(c => (c.Name, c.Log.Entries))]);
-    }
+    public void Dispose() => room.Dispose();
 }

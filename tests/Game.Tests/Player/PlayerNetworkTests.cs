@@ -1,6 +1,7 @@
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Motion;
 using EndlessHotel.Platform.Networking;
@@ -40,7 +41,8 @@ public class PlayerNetworkTests
     [Fact]
     public void EachClientSeesTheOthersCopyNamedAndShownAndALateJoinerToo()
     {
-        using var harness = RoomHarness.InMemory();
+        using var room = new CheckedHarness();
+        RoomHarness harness = room.Harness;
         HarnessClient ann = Join(harness, "Ann", create: true);
         HarnessClient bob = Join(harness, "Bob", create: false);
         Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
@@ -75,13 +77,13 @@ public class PlayerNetworkTests
         Assert.Equal("Ann", CopyOf(cid, 1).nameText!.Text);
         Assert.Equal("Bob", CopyOf(cid, 2).nameText!.Text);
         Assert.Equal("Cid", CopyOf(ann, 3).nameText!.Text);
-        Assert.DoesNotContain(cid.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
     public void OnlyTheOwnerMayNameItsPlayer()
     {
-        using var harness = RoomHarness.InMemory();
+        using var room = new CheckedHarness();
+        RoomHarness harness = room.Harness;
         HarnessClient ann = Join(harness, "Ann", create: true);
         HarnessClient bob = Join(harness, "Bob", create: false);
         Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
@@ -106,7 +108,8 @@ public class PlayerNetworkTests
     [Fact]
     public void EachPlayerSpawnsAtTheRoomsPointForItsActorNumber()
     {
-        using var harness = RoomHarness.InMemory();
+        using var room = new CheckedHarness();
+        RoomHarness harness = room.Harness;
         HarnessClient ann = Join(harness, "Ann", create: true);
         HarnessClient bob = Join(harness, "Bob", create: false);
         Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
