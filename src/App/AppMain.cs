@@ -1,13 +1,10 @@
-using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
-using EndlessHotel.Game.Content.Scenes;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.Backends.Raylib;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.App;
 
-/// <summary>Opens the game window on a fresh world, starts an offline game in build index 1 and runs until the window closes.</summary>
+/// <summary>Opens the game window on a fresh world, starts an offline game in the game scene and runs until the window closes.</summary>
 internal static class AppMain
 {
     public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; ...\"]";
@@ -28,9 +25,6 @@ internal static class AppMain
 
         var world = new World(new WorldOptions { Name = "app", LogToConsole = true });
         using var services = new PlatformServices(world);
-        GamePortal.Of(world).UseRecord<PlayerSaves>();
-        PlaceholderScene.Register(world);
-        GameScene.Register(world);
         InputScript.Install(world, options.Script);
         RaylibBackend backend;
         try
@@ -47,7 +41,8 @@ internal static class AppMain
             services.FollowWindow(backend.WindowState);
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
-            OfflineGameStart.Start(world);
+            // Until the lobby stands, the app goes straight into an offline one-player game.
+            new OfflineGameBuilder().Start(world);
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
             backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f);
             return screenshotFailed ? 4 : 0;

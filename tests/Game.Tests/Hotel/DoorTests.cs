@@ -26,7 +26,7 @@ public class DoorTests
 
     private static (OfflineHotelWorld Game, DoorController Door) LockedDoorAhead()
     {
-        var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelWorld();
         DoorController door = game.ExitDoorAhead;
         game.Do(door.LockDoor);
         return (game, door);
@@ -44,7 +44,7 @@ public class DoorTests
 
         game.Do(() => door.NetView!.Call(nameof(DoorController.UnlockDoorRPC), CallTarget.AllBuffered));
         Assert.False(door.lockObject.ActiveSelf);
-        Assert.True(game.Log.Has(LogLevel.Information, "Дверь разблокирована!"));
+        Assert.True(game.Log.Contains(LogLevel.Information, "Дверь разблокирована!"));
         game.World.StepFrames(3);
         Assert.True(door.isDoorOpen);
         Assert.Equal(1, game.Controller.indexOpenDoor);
@@ -72,13 +72,13 @@ public class DoorTests
         Assert.Equal(!unlocks, door.isLocked);
         Assert.Equal(unlocks ? 1 : 2, inventory.Counts[owned]);
         Assert.Equal(tutorialEvents, tutorial.DoorOpens);
-        Assert.Equal(!unlocks, game.Log.Has(LogLevel.Information, "Дверь заблокирована. Необходим ключ."));
+        Assert.Equal(!unlocks, game.Log.Contains(LogLevel.Information, "Дверь заблокирована. Необходим ключ."));
     }
 
     [Fact]
     public void TheNumberOnARoomsExitDoorIsItsIndexPlusOne()
     {
-        var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelWorld();
         IReadOnlyList<Level?> rooms = game.Controller.GetCreatedLevels();
         Assert.All(rooms, room => Assert.Equal((room!.indexLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
             room.doorManager!.exitDoor!.textNumberRoom!.Text));
@@ -89,7 +89,7 @@ public class DoorTests
     [Fact]
     public void StandingOnInAnOpenDoorwayBuildsNoSecondRoomAndAClosedDoorNeverOpensAgain()
     {
-        var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelWorld();
         DoorController door = game.ExitDoorAhead;
         int rooms = game.Controller.createdLevels.Count;
         game.StandIn(door);

@@ -141,6 +141,8 @@ public class HotelMultiplayerTests
         run.Harness.Step(200);
         List<bool> lit = LitRooms(run.Master);
 
+        // The buffered re-parenting of the rooms closed since then names views that are gone.
+        run.ExpectedErrors.Expect("Сетевой вид монеты или полки не найден!");
         HarnessClient late = run.AddClient("Late");
         run.Clients.Add(late);
         Assert.True(run.Harness.ConnectAll());

@@ -1,7 +1,7 @@
 using System.Numerics;
-using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Motion;
@@ -10,7 +10,10 @@ using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.Game.Tests.Player;
 
-/// <summary>One client world in an offline room with the game scene loaded and its player spawned, on a fixed clock.</summary>
+/// <summary>
+/// One client world in an offline room with the game scene loaded and its player spawned, on a fixed clock.
+/// Disposing fails the test on an error in the log that it did not expect.
+/// </summary>
 internal sealed class OfflinePlayer : IDisposable
 {
     public const float FrameDelta = 0.02f;
@@ -24,21 +27,12 @@ internal sealed class OfflinePlayer : IDisposable
         Portal = GamePortal.Install(World, new PortalSettings { DataFolder = dataFolder, LanguageCode = "en" });
         if (holdPortal)
             hold = Portal.HoldReady();
-        Portal.UseRecord<PlayerSaves>();
         NetworkClient.Install(World, new NetworkClientOptions
         {
             TransportFactory = () => throw new InvalidOperationException("offline tests open no socket"),
         });
         World.Input.AddSource(Input);
-        GameScene.Register(World);
-        using (World.Enter())
-        {
-            var client = NetworkClient.Of(World);
-            client.NickName = "Solo";
-            client.OfflineMode = true;
-            client.CreateRoom("OfflineRoom_1234", new RoomOptions { MaxPlayers = 1 });
-            World.Scenes.Load(GameScene.BuildIndex);
-        }
+        new OfflineGameBuilder().WithNickName("Solo").WithRoomName("OfflineRoom_1234").Start(World);
         Frames(2);
     }
 
@@ -46,6 +40,7 @@ internal sealed class OfflinePlayer : IDisposable
     public GamePortal Portal { get; }
     public MemoryLogSink Log { get; } = new();
     public ScriptedInput Input { get; } = new();
+    public ExpectedErrors ExpectedErrors { get; } = new();
 
     public PlayerController Controller => World.Objects.FindFirst<PlayerController>()!;
     public ExampleCharacterController Character => Controller.Character!;
@@ -71,5 +66,9 @@ internal sealed class OfflinePlayer : IDisposable
 
     public void ReleasePortal() => hold?.Dispose();
 
-    public void Dispose() => hold?.Dispose();
+    public void Dispose()
+    {
+        hold?.Dispose();
+        ExpectedErrors.AssertNoneOther([(World.Name, Log.Entries)]);
+    }
 }

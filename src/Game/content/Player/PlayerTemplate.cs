@@ -23,9 +23,7 @@ public static class PlayerTemplate
     private static readonly Color BodyColor = Color.FromBytes(0x3C, 0x5A, 0x78);
     private static readonly Color HeadColor = Color.FromBytes(0xE0, 0xC0, 0xA0);
 
-    public static void Register(World world) => world.Templates.Register(Name, Build);
-
-    private static SceneObject Build(World world)
+    internal static SceneObject Build(World world)
     {
         var root = new SceneObject(world, Name) { Tag = Tag };
         var netView = root.AddComponent<NetworkView>();
@@ -39,10 +37,10 @@ public static class PlayerTemplate
         var cursor = root.AddComponent<CursorManagerPlayer>();
 
         var model = new SceneObject(world, "Model", root);
-        var body = Part(model, "Body", Primitives.Capsule, new Material("PlayerBody", BodyColor));
+        var body = MeshParts.Add(model, "Body", Primitives.Capsule, new Material("PlayerBody", BodyColor));
         body.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         body.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
-        var head = Part(model, "Head", Primitives.Sphere, new Material("PlayerHead", HeadColor));
+        var head = MeshParts.Add(model, "Head", Primitives.Sphere, new Material("PlayerHead", HeadColor));
         head.Transform.LocalPosition = new Vector3(0f, 2.75f, 0.1f);
         head.Transform.LocalScale = new Vector3(0.8f);
         character.MeshRoot = model.Transform;
@@ -98,14 +96,5 @@ public static class PlayerTemplate
         var point = new SceneObject(rig.World, name, rig);
         point.Transform.LocalPosition = new Vector3(x, 0f, 1f);
         return point.Transform;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var part = new SceneObject(parent.World, name, parent);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return part;
     }
 }
