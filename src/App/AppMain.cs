@@ -4,10 +4,10 @@ using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.App;
 
-/// <summary>Opens the game window on a fresh world, starts an offline game in the game scene and runs until the window closes.</summary>
+/// <summary>Opens the game window on a fresh world, starts in the menu scene's lobby and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; ...\"]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS click TEXT; SECONDS type TEXT; SECONDS wait TEXT; SECONDS quit; ...\"]";
 
     public static int Run(string[] args)
     {
@@ -25,7 +25,6 @@ internal static class AppMain
 
         var world = new World(new WorldOptions { Name = "app", LogToConsole = true });
         using var services = new PlatformServices(world);
-        InputScript.Install(world, options.Script);
         RaylibBackend backend;
         try
         {
@@ -41,8 +40,8 @@ internal static class AppMain
             services.FollowWindow(backend.WindowState);
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
-            // Until the lobby stands, the app goes straight into an offline one-player game.
-            new OfflineGameBuilder().Start(world);
+            InputScript.Install(world, options.Script, backend.RequestClose);
+            MenuStart.Start(world);
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
             backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f);
             return screenshotFailed ? 4 : 0;

@@ -1,28 +1,45 @@
 using System.Globalization;
+using System.Numerics;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
+using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.App;
 
 /// <summary>
-/// Timed input for automated runs, from <c>--script</c>: steps separated by ';', each
-/// "SECONDS axis NAME VALUE" (holds the axis at the value until set again) or "SECONDS tap NAME"
-/// (presses the named button for one frame). Seconds count game time from the start.
+/// Timed input for automated runs, from <c>--script</c>: steps separated by ';', run in the order written, each
+/// once its time has come and the step before it is done. A time is game seconds from the start, or with a
+/// leading '+' seconds after the step before. Steps: "axis NAME VALUE" holds an axis at a value until set again;
+/// "tap NAME" presses a named button for one frame; "click TEXT" presses and releases the mouse on the topmost
+/// visible control whose label reads TEXT, waiting until there is one; "type TEXT" types into the focused field;
+/// "wait TEXT" waits until a visible label reads TEXT; "quit" closes the window as its user would.
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
     private readonly World world;
     private readonly ScriptedInput input = new();
     private readonly Queue<Step> steps;
+    private readonly Action quit;
+    private float previousDoneAt;
+    private Phase phase;
 
-    private InputScript(World world, IEnumerable<Step> steps)
+    private InputScript(World world, IEnumerable<Step> steps, Action quit)
     {
         this.world = world;
-        this.steps = new Queue<Step>(steps.OrderBy(step => step.At));
+        this.steps = new Queue<Step>(steps);
+        this.quit = quit;
     }
 
-    /// <summary>One timed step: "tap" a button, or set an "axis" to a value.</summary>
-    internal readonly record struct Step(float At, string Command, string Name, float Value);
+    private enum Phase
+    {
+        Ready,
+        Pressed,
+        Released,
+        Typed,
+    }
+
+    /// <summary>One step: its time (from the start, or after the step before when <paramref name="Relative"/>), its command and its operands.</summary>
+    internal readonly record struct Step(float At, bool Relative, string Command, string Name, float Value);
 
     public static bool TryParse(string text, out IReadOnlyList<Step> parsed, out string error)
     {
@@ -31,40 +48,118 @@ internal sealed class InputScript : IFrameStartSystem
         error = "";
         foreach (string raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            string[] words = raw.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            bool timed = words.Length >= 3 && float.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float at) && at >= 0f;
-            float seconds = timed ? float.Parse(words[0], CultureInfo.InvariantCulture) : 0f;
-            if (timed && words[1] == "tap" && words.Length == 3)
-                steps.Add(new Step(seconds, "tap", words[2], 0f));
-            else if (timed && words[1] == "axis" && words.Length == 4
-                && float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
-                steps.Add(new Step(seconds, "axis", words[2], value));
-            else
+            if (ParseStep(raw) is not { } step)
             {
-                error = $"--script step '{raw}' is neither 'SECONDS axis NAME VALUE' nor 'SECONDS tap NAME'.";
+                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS click TEXT', "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT' or 'SECONDS quit' (SECONDS may start with '+').";
                 return false;
             }
+            steps.Add(step);
         }
         return true;
     }
 
-    /// <summary>Adds the script's input to the world's input and runs its steps as their time comes.</summary>
-    public static void Install(World world, IReadOnlyList<Step> steps)
+    private static Step? ParseStep(string raw)
     {
-        var script = new InputScript(world, steps);
+        string[] words = raw.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 2)
+            return null;
+        bool relative = words[0].StartsWith('+');
+        if (!float.TryParse(relative ? words[0][1..] : words[0], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float at)
+            || !float.IsFinite(at))
+            return null;
+        string rest = words.Length == 3 ? words[2] : "";
+        string[] operands = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return words[1] switch
+        {
+            "tap" when operands.Length == 1 => new Step(at, relative, "tap", operands[0], 0f),
+            "axis" when operands.Length == 2 && float.TryParse(operands[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+                && float.IsFinite(value) => new Step(at, relative, "axis", operands[0], value),
+            "click" or "type" or "wait" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
+            "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
+            _ => null,
+        };
+    }
+
+    /// <summary>Adds the script's input to the world's input (after every other source, so its pointer wins) and runs its steps.</summary>
+    public static void Install(World world, IReadOnlyList<Step> steps, Action quit)
+    {
+        var script = new InputScript(world, steps, quit);
         world.Input.AddSource(script.input);
         world.Systems.Add(script);
     }
 
     public void OnFrameStart()
     {
-        while (steps.Count > 0 && steps.Peek().At <= world.Time.TimeSinceStart)
+        float now = world.Time.TimeSinceStart;
+        while (steps.Count > 0)
         {
-            Step step = steps.Dequeue();
-            if (step.Command == "tap")
-                input.TapButton(step.Name);
-            else
-                input.SetAxis(step.Name, step.Value);
+            Step step = steps.Peek();
+            if (now < (step.Relative ? previousDoneAt + step.At : step.At) || !Advance(step))
+                return;
+            steps.Dequeue();
+            previousDoneAt = now;
         }
+    }
+
+    /// <summary>Runs the step's part for this frame; true once it is done.</summary>
+    private bool Advance(Step step)
+    {
+        switch (step.Command)
+        {
+            case "tap":
+                input.TapButton(step.Name);
+                return true;
+            case "axis":
+                input.SetAxis(step.Name, step.Value);
+                return true;
+            case "wait":
+                if (!UiSystem.Of(world).ShowsText(step.Name))
+                    return false;
+                world.Log.Info($"Script: saw '{step.Name}'.");
+                return true;
+            case "quit":
+                world.Log.Info("Script: quit.");
+                quit();
+                return true;
+            case "type":
+                return TakesAFrame(Phase.Typed, () => input.Type(step.Name));
+            default:
+                return Click(step.Name);
+        }
+    }
+
+    private bool TakesAFrame(Phase busy, Action act)
+    {
+        if (phase == busy)
+        {
+            phase = Phase.Ready;
+            return true;
+        }
+        act();
+        phase = busy;
+        return false;
+    }
+
+    /// <summary>A press in one frame, the release in the next, and a frame for what the click opened before the next step.</summary>
+    private bool Click(string label)
+    {
+        switch (phase)
+        {
+            case Phase.Pressed:
+                input.ReleaseMouse(MouseButton.Left);
+                phase = Phase.Released;
+                return false;
+            case Phase.Released:
+                phase = Phase.Ready;
+                world.Log.Info($"Script: clicked '{label}'.");
+                return true;
+        }
+        if (UiSystem.Of(world).FindControlLabelled(label) is not Vector2 at)
+            return false;
+        input.SetMousePosition(at);
+        input.HoldMouse(MouseButton.Left);
+        phase = Phase.Pressed;
+        return false;
     }
 }
