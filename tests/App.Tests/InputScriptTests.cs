@@ -1,0 +1,39 @@
+namespace EndlessHotel.App.Tests;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("0.5 axis Vertical 1", 0.5f, false, "axis", "Vertical", 1f)]
+    [InlineData("2 tap C", 2f, false, "tap", "C", 0f)]
+    [InlineData("1 click Password (optional)", 1f, false, "click", "Password (optional)", 0f)]
+    [InlineData("+0 type Den", 0f, true, "type", "Den", 0f)]
+    [InlineData("+1.5 wait Wrong password from the room", 1.5f, true, "wait", "Wrong password from the room", 0f)]
+    [InlineData("+4 quit", 4f, true, "quit", "", 0f)]
+    public void A_step_reads_its_time_command_and_operands(string text, float at, bool relative, string command, string name, float value)
+    {
+        Assert.True(InputScript.TryParse(text, out var steps, out string error), error);
+        Assert.Equal(new InputScript.Step(at, relative, command, name, value), Assert.Single(steps));
+    }
+
+    [Theory]
+    [InlineData("click Play")]
+    [InlineData("-1 tap C")]
+    [InlineData("1 click")]
+    [InlineData("1 type   ")]
+    [InlineData("1 axis Vertical NaN")]
+    [InlineData("1 tap")]
+    [InlineData("1 quit now")]
+    [InlineData("1 jump")]
+    public void A_malformed_step_is_refused_with_the_step_named(string text)
+    {
+        Assert.False(InputScript.TryParse("0 tap E; " + text, out _, out string error));
+        Assert.Contains(text.Trim(), error);
+    }
+
+    [Fact]
+    public void Steps_keep_the_order_they_are_written_in()
+    {
+        Assert.True(InputScript.TryParse("3 tap E; 1 tap X; +0 click Start", out var steps, out _));
+        Assert.Equal(["E", "X", "Start"], steps.Select(step => step.Name));
+    }
+}

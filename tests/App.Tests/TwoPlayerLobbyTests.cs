@@ -1,0 +1,95 @@
+using System.Text.RegularExpressions;
+using EndlessHotel.Platform.Tests.Window;
+using EndlessHotel.RoomServer.Testing;
+
+namespace EndlessHotel.App.Tests;
+
+/// <summary>
+/// The whole way from two lobbies into one hotel, with real processes: the dedicated room server and two app
+/// windows driven by scripts. The first creates a private room; the second finds it in its list, is refused for a
+/// wrong password, joins with the right one; the master starts and both walk into the same hotel.
+/// </summary>
+public class TwoPlayerLobbyTests
+{
+    private const string Password = "s3cret-Den";
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    private static readonly string HostScript = string.Join("; ",
+        "0.5 click Play", "+0 click Room name", "+0 type Den", "+0 click Password (optional)", "+0 type " + Password,
+        "+0 click 2", "+0 click Create", "+0 wait Bob", "+0.5 click Start", "+0 wait Settings", "+4 quit");
+
+    private static readonly string GuestScript = string.Join("; ",
+        "0.5 click Play", "+0 click Den", "+0 wait Room password", "+0 type wrong", "+0 click Join",
+        "+0 wait Wrong password from the room", "+0 click Password", "+0 type " + Password, "+0 click Join",
+        "+0 wait Settings", "+4 quit");
+
+    [DisplayFact]
+    public void Two_apps_meet_in_a_private_room_and_play_in_the_same_hotel()
+    {
+        string folder = Directory.CreateTempSubdirectory("endless-hotel-lobby-").FullName;
+        try
+        {
+            using var server = RoomServerProcess.Start();
+            using var display = VirtualDisplay.Open();
+            string hostShot = Path.Combine(folder, "host.png"), guestShot = Path.Combine(folder, "guest.png");
+            using AppProcess host = StartApp(display, server, folder, "Alice", hostShot, HostScript);
+            using AppProcess guest = StartApp(display, server, folder, "Bob", guestShot, GuestScript);
+
+            Assert.True(host.WaitForExit(Limit, out int hostExit), "The host ran past the limit:\n" + host.Output);
+            Assert.True(guest.WaitForExit(Limit, out int guestExit), "The guest ran past the limit:\n" + guest.Output);
+            Assert.True(hostExit == 0, $"The host exited with {hostExit}:\n{host.Output}");
+            Assert.True(guestExit == 0, $"The guest exited with {guestExit}:\n{guest.Output}");
+
+            Assert.Contains(host.Lines, line => line.Contains("Joined room 'Den' (1/2) as actor 1.", StringComparison.Ordinal));
+            Assert.Contains(guest.Lines, line => line.Contains("Join failed: Wrong password.", StringComparison.Ordinal));
+            Assert.Contains(guest.Lines, line => line.Contains("Script: saw 'Wrong password from the room'.", StringComparison.Ordinal));
+            Assert.Contains(guest.Lines, line => line.Contains("Joined room 'Den' (2/2) as actor 2.", StringComparison.Ordinal));
+            Assert.DoesNotContain(host.Lines.Concat(guest.Lines), line => line.Contains(Password, StringComparison.Ordinal));
+
+            // The same hotel: every room the master built reached the guest under the same view ids.
+            string[] built = Rooms(host, @"Network-instantiated room object '(Level/[^']+)' with views (\d+\.\.\d+)");
+            string[] received = Rooms(guest, @"Built actor 1's object '(Level/[^']+)' with views (\d+\.\.\d+)");
+            Assert.True(built.Length >= 3, "The master built too few rooms:\n" + host.Output);
+            Assert.Equal(built, received);
+
+            // Each window shows the other player: their own head is hidden, so skin-coloured pixels are the other's.
+            Assert.True(SkinPixels(hostShot) > 500, $"The host's view shows no other player ({SkinPixels(hostShot)} skin pixels).");
+            Assert.True(SkinPixels(guestShot) > 500, $"The guest's view shows no other player ({SkinPixels(guestShot)} skin pixels).");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static AppProcess StartApp(VirtualDisplay display, RoomServerProcess server, string folder, string name, string screenshot, string script)
+    {
+        string data = Directory.CreateDirectory(Path.Combine(folder, name)).FullName;
+        File.WriteAllText(Path.Combine(data, "save.json"), $$"""{"PlayerName":"{{name}}","Tutorial":true}""");
+        var environment = new Dictionary<string, string>
+        {
+            ["ENDLESS_HOTEL_DATA"] = data,
+            ["ENDLESS_HOTEL_SERVER"] = server.Address.ToString(),
+            ["ENDLESS_HOTEL_LANGUAGE"] = "en",
+        };
+        return AppProcess.Start(display.Name, environment, "--screenshot", screenshot, "--script", script);
+    }
+
+    private static string[] Rooms(AppProcess app, string pattern) =>
+        [.. app.Lines.Select(line => Regex.Match(line, pattern)).Where(match => match.Success).Select(match => match.Groups[1].Value + " " + match.Groups[2].Value)];
+
+    /// <summary>Pixels in the warm tone of a lit head, which neither the rooms nor the interface use.</summary>
+    private static int SkinPixels(string path)
+    {
+        PngImage image = PngImage.Read(path);
+        int count = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 200 && r - g > 40 && g - b > 50)
+                    count++;
+            }
+        return count;
+    }
+}
