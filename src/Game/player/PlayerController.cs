@@ -58,6 +58,12 @@ public class PlayerController : NetworkedComponent, IRequireNetView
 
     public bool IsLocalPlayer => view.IsAlive() && view.IsMine;
 
+    /// <summary>
+    /// The player waits where it spawned until the start room stands: before that only the spawn floor
+    /// holds it, and walking off it falls into the void.
+    /// </summary>
+    private static bool WaitsForStartRoom => LevelController.Instance is { } levels && levels.createdLevels.Count == 0;
+
     public void OnNetViewInitialized(NetworkView netView) => view = netView;
 
     /// <summary>Freezes (true) or frees the movement input of the local player.</summary>
@@ -153,7 +159,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
                 animator?.SetInteger("Stay", 0);
                 characterInputs.MoveAxisForward = characterInputs.MoveAxisRight = 0f;
             }
-            if (stopInput)
+            if (stopInput || WaitsForStartRoom)
                 characterInputs.MoveAxisForward = characterInputs.MoveAxisRight = 0f;
             characterInputs.CameraRotation = CharacterCamera.IsAlive() ? CharacterCamera.Transform.Rotation : Quaternion.Identity;
             Character.SetInputs(ref characterInputs);
@@ -161,7 +167,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
 
         if (!isHide && !death)
         {
-            if (stopInput)
+            if (stopInput || WaitsForStartRoom)
             {
                 animator?.SetInteger("Stay", 0);
             }

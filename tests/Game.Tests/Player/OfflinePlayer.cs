@@ -1,6 +1,7 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
@@ -61,6 +62,14 @@ internal sealed class OfflinePlayer : IDisposable
     {
         Input.TapButton(button);
         Frames(2);
+    }
+
+    /// <summary>Steps until the room meshes are loaded, the loading screen is gone and the start room stands.</summary>
+    public void UntilTheHotelStands()
+    {
+        for (int frame = 0; frame < 3000 && World.Objects.FindFirst<LevelController>() is { createdLevels.Count: 0 }; frame++)
+            Frames(1);
+        Assert.NotEmpty(World.Objects.FindFirst<LevelController>()!.createdLevels);
     }
 
     public void Teleport(Vector3 position)
