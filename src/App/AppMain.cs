@@ -10,11 +10,11 @@ namespace EndlessHotel.App;
 /// <summary>Opens the game window on a fresh world, starts an offline game in build index 1 and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; ...\"]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; ...\"]";
 
     public static int Run(string[] args)
     {
-        if (!AppOptions.TryParse(args, out AppOptions options, out string error))
+        if (!AppOptions.TryParse(args, Environment.GetEnvironmentVariable(AppOptions.SeedVariable), out AppOptions options, out string error))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(Usage);
@@ -26,7 +26,7 @@ internal static class AppMain
             return 3;
         }
 
-        var world = new World(new WorldOptions { Name = "app", LogToConsole = true });
+        var world = new World(new WorldOptions { Name = "app", LogToConsole = true, RandomSeed = options.Seed ?? Environment.TickCount });
         using var services = new PlatformServices(world);
         GamePortal.Of(world).UseRecord<PlayerSaves>();
         PlaceholderScene.Register(world);
