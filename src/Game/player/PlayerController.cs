@@ -167,13 +167,13 @@ public class PlayerController : NetworkedComponent, IRequireNetView
 
         if (!isHide && !death)
         {
-            if (stopInput || WaitsForStartRoom)
+            if (stopInput)
             {
                 animator?.SetInteger("Stay", 0);
             }
             else
             {
-                animator?.SetInteger("Stay", horizontal != 0f || vertical != 0f ? 1 : 0);
+                animator?.SetInteger("Stay", (horizontal != 0f || vertical != 0f) && !WaitsForStartRoom ? 1 : 0);
                 bool crouched = Character.GetIsCrouching;
                 Character.MaxStableMoveSpeed = MoveSpeed(crouched, boostSpeed);
                 animator?.SetBool("Sit", crouched);

@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Content.Player;
 using System.Numerics;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input.OnScreen;
@@ -39,7 +40,7 @@ public class CharacterMotionTests
     public void WalkingReachesTheWalkSpeedWhateverTheStickDirection(float right, float forward)
     {
         using var player = new OfflinePlayer();
-        player.Teleport(new Vector3(0f, 0.05f, 0f));
+        player.OnOpenFloor();
         player.Input.SetAxis(InputNames.Horizontal, right);
         player.Input.SetAxis(InputNames.Vertical, forward);
         player.Seconds(0.6f);
@@ -108,7 +109,7 @@ public class CharacterMotionTests
     public void AFrozenPlayerStandsStillButCanStillCrouch()
     {
         using var player = new OfflinePlayer();
-        player.Teleport(new Vector3(0f, 0.05f, 0f));
+        player.OnOpenFloor();
         player.Controller.DeactivateInput(true);
         player.Input.SetAxis(InputNames.Vertical, 1f);
         player.Tap(InputNames.Crouch);
@@ -142,7 +143,7 @@ public class CharacterMotionTests
     public void ADeadPlayerKeepsItsLastInputRecord()
     {
         using var player = new OfflinePlayer();
-        player.Teleport(new Vector3(0f, 0.05f, -2f));
+        player.OnOpenFloor();
         player.Input.SetAxis(InputNames.Vertical, 1f);
         player.Frames(5);
         using (player.World.Enter())
@@ -151,7 +152,7 @@ public class CharacterMotionTests
         player.Seconds(0.3f);
 
         Assert.True(player.Controller.death);
-        Assert.True(player.Controller.animator!.IsTriggerSet("Death"));
+        Assert.True(player.Controller.animator!.IsInState(PlayerAnimations.DeathState));
         Assert.True(player.Motor.Velocity.Length() > 3.5f);
     }
 

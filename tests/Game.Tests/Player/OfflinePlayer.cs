@@ -7,6 +7,7 @@ using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Motion;
 using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Physics;
 using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.Game.Tests.Player;
@@ -71,6 +72,23 @@ internal sealed class OfflinePlayer : IDisposable
             Frames(1);
         Assert.NotEmpty(World.Objects.FindFirst<LevelController>()!.createdLevels);
     }
+
+    /// <summary>Once the hotel stands, puts the player on a wide empty floor of its own, far from the rooms.</summary>
+    public void OnOpenFloor()
+    {
+        UntilTheHotelStands();
+        using (World.Enter())
+        {
+            var floor = new SceneObject(World, "OpenFloor");
+            floor.Transform.Position = OpenFloor - new Vector3(0f, 0.1f, 0f);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 0.2f, 60f);
+        }
+        Teleport(OpenFloor + new Vector3(0f, 0.05f, 0f));
+        Frames(5);
+    }
+
+    /// <summary>The middle of the floor of <see cref="OnOpenFloor"/>.</summary>
+    public static readonly Vector3 OpenFloor = new(300f, 0f, 0f);
 
     public void Teleport(Vector3 position)
     {
