@@ -7,7 +7,7 @@ namespace EndlessHotel.Game.Player;
 /// <summary>
 /// Shows the owner's animation on the other copies of the player: "Stay", "Sit", the walking pace (the
 /// ground speed against the posture's plain speed, so a boosted player's legs run faster) and whether the
-/// player has died. The owner sends them when they change and to each player who joins; the other copies
+/// player has died. The owner sends them when they change, and to each copy made later; the other copies
 /// take them from the owner alone, refuse what no player could send, and crouch their capsule with "Sit".
 /// </summary>
 public sealed class PlayerAnimatorSync : NetworkedComponent
@@ -41,10 +41,18 @@ public sealed class PlayerAnimatorSync : NetworkedComponent
         NetView?.Call(nameof(SyncAnimator), CallTarget.Others, now.Stay, now.Sit, now.Pace, now.Dead);
     }
 
-    public void OnPlayerEnteredRoom(NetworkPlayer player)
+    // A copy made after the owner last changed (a late joiner's) asks the owner how the player stands.
+    protected override void OnStart()
     {
-        if (IsMine && hasSent)
-            NetView?.Call(nameof(SyncAnimator), player, sent.Stay, sent.Sit, sent.Pace, sent.Dead);
+        if (!IsMine && NetView?.Owner is { IsLocal: false } owner)
+            NetView.Call(nameof(RequestAnimator), owner);
+    }
+
+    [RemoteCall]
+    public void RequestAnimator(RemoteCallInfo info)
+    {
+        if (IsMine && hasSent && !info.Sender.IsLocal)
+            NetView?.Call(nameof(SyncAnimator), info.Sender, sent.Stay, sent.Sit, sent.Pace, sent.Dead);
     }
 
     /// <summary>The walking pace of the animation: 1 at the plain walking or crouching speed.</summary>
