@@ -19,9 +19,10 @@ internal sealed class OfflinePlayer : IDisposable
 
     private readonly ReadyHold? hold;
 
-    public OfflinePlayer(string? dataFolder = null, bool holdPortal = false, int seed = 5)
+    public OfflinePlayer(string? dataFolder = null, bool holdPortal = false, int seed = 5, string? preferencesPath = null,
+        Action<World>? beforeScene = null)
     {
-        World = new World(new WorldOptions { Name = "offline", RandomSeed = seed }) { DefaultFrameDelta = FrameDelta };
+        World = new World(new WorldOptions { Name = "offline", RandomSeed = seed, PreferencesPath = preferencesPath }) { DefaultFrameDelta = FrameDelta };
         World.Log.AddSink(Log);
         Portal = GamePortal.Install(World, new PortalSettings { DataFolder = dataFolder, LanguageCode = "en" });
         if (holdPortal)
@@ -39,6 +40,7 @@ internal sealed class OfflinePlayer : IDisposable
             client.NickName = "Solo";
             client.OfflineMode = true;
             client.CreateRoom("OfflineRoom_1234", new RoomOptions { MaxPlayers = 1 });
+            beforeScene?.Invoke(World);
             World.Scenes.Load(GameScene.BuildIndex);
         }
         Frames(2);

@@ -92,6 +92,41 @@ public class PlayerNetworkTests
         Assert.Equal("Ann", CopyOf(ann, 1).nameText!.Text);
     }
 
+    /// <summary>Counts the death calls that reach one copy.</summary>
+    private sealed class DeathCallCounter : Component
+    {
+        public int Calls { get; private set; }
+
+        [RemoteCall]
+        public void PlayDeathAnimation() => Calls++;
+    }
+
+    [Fact]
+    public void ADeathPlaysOnceOnEveryCopyHoweverOftenItIsAskedFor()
+    {
+        using var harness = RoomHarness.InMemory();
+        HarnessClient ann = Join(harness, "Ann", create: true);
+        HarnessClient bob = Join(harness, "Bob", create: false);
+        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        harness.Step(5);
+        DeathCallCounter seenByAnn = ann.Do(() => CopyOf(ann, 2).SceneObject.AddComponent<DeathCallCounter>());
+        DeathCallCounter seenByBob = bob.Do(() => CopyOf(bob, 2).SceneObject.AddComponent<DeathCallCounter>());
+
+        bob.Do(() =>
+        {
+            CopyOf(bob, 2).Death();
+            CopyOf(bob, 2).Death();
+        });
+        ann.Do(() => CopyOf(ann, 2).Death()); // another player's copy never sends it
+        harness.Step(5);
+        bob.Do(() => CopyOf(bob, 2).Death());
+        harness.Step(5);
+
+        Assert.Equal((1, 1), (seenByAnn.Calls, seenByBob.Calls));
+        Assert.True(CopyOf(bob, 2).death);
+        Assert.False(CopyOf(ann, 2).death);
+    }
+
     [Theory]
     [InlineData(1, 2, 1)]
     [InlineData(2, 2, 0)]
