@@ -10,7 +10,7 @@ namespace EndlessHotel.App;
 /// <summary>Opens the game window on a fresh world, starts an offline game in build index 1 and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; ...\"]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS click TEXT; ...\"]";
 
     public static int Run(string[] args)
     {
@@ -31,7 +31,6 @@ internal static class AppMain
         GamePortal.Of(world).UseRecord<PlayerSaves>();
         PlaceholderScene.Register(world);
         GameScene.Register(world);
-        InputScript.Install(world, options.Script);
         RaylibBackend backend;
         try
         {
@@ -45,6 +44,7 @@ internal static class AppMain
         using (backend)
         {
             services.FollowWindow(backend.WindowState);
+            InputScript.Install(world, options.Script);
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
             OfflineGameStart.Start(world);
