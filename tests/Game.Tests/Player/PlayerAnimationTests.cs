@@ -14,6 +14,10 @@ namespace EndlessHotel.Game.Tests.Player;
 
 public class PlayerAnimationTests
 {
+    private static HarnessClient Join(RoomHarness harness, string name, bool create) => PlayerNetworkTests.Join(harness, name, create);
+
+    private static PlayerController CopyOf(HarnessClient viewer, int actor) => PlayerNetworkTests.CopyOf(viewer, actor);
+
     [Theory]
     [InlineData(false, PlayerAnimations.WalkState, "PlayWalkAll")]
     [InlineData(true, PlayerAnimations.CrouchWalkState, "PlayWalk")]
@@ -47,33 +51,6 @@ public class PlayerAnimationTests
         Assert.All(heard, Assert.True);
     }
 
-    private static HarnessClient Join(RoomHarness harness, string name, bool create, ScriptedInput? input = null)
-    {
-        HarnessClient client = harness.AddClient(name, GameScene.Register);
-        if (input is not null)
-            client.World.Input.AddSource(input);
-        client.Do(() =>
-        {
-            client.Client.NickName = name;
-            client.Client.AutomaticallySyncScene = true;
-        });
-        Assert.True(harness.ConnectAll());
-        client.Do(() =>
-        {
-            if (create)
-                client.Client.CreateRoom("Room_1000", new RoomOptions { MaxPlayers = 8 });
-            else
-                client.Client.JoinRoom("Room_1000");
-        });
-        Assert.True(harness.StepUntil(() => client.Client.InRoom), $"{name} is in the room");
-        if (create)
-            client.Do(() => client.Client.LoadLevel(GameScene.BuildIndex));
-        return client;
-    }
-
-    private static PlayerController CopyOf(HarnessClient viewer, int actor) =>
-        viewer.World.Objects.FindAll<PlayerController>(includeInactive: true).Single(p => p.view!.OwnerActor == actor);
-
     /// <summary>Counts the animation calls that reach one copy.</summary>
     private sealed class AnimationCallCounter : Component
     {
@@ -88,8 +65,9 @@ public class PlayerAnimationTests
     {
         using var harness = RoomHarness.InMemory();
         HarnessClient ann = Join(harness, "Ann", create: true);
+        HarnessClient bob = Join(harness, "Bob", create: false);
         var bobInput = new ScriptedInput();
-        HarnessClient bob = Join(harness, "Bob", create: false, bobInput);
+        bob.World.Input.AddSource(bobInput);
         Assert.True(harness.StepUntil(() => ann.World.Objects.FindAll<PlayerController>().Count == 2
             && bob.World.Objects.FindAll<PlayerController>().Count == 2));
         Assert.True(harness.StepUntil(() => bob.World.Objects.FindFirst<Game.Hotel.LevelController>() is { createdLevels.Count: > 0 }));

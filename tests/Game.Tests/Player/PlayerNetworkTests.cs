@@ -9,7 +9,7 @@ namespace EndlessHotel.Game.Tests.Player;
 
 public class PlayerNetworkTests
 {
-    private static HarnessClient Join(RoomHarness harness, string name, bool create)
+    internal static HarnessClient Join(RoomHarness harness, string name, bool create)
     {
         HarnessClient client = harness.AddClient(name, GameScene.Register);
         client.Do(() =>
@@ -33,7 +33,7 @@ public class PlayerNetworkTests
 
     private static List<PlayerController> Players(HarnessClient client) => client.World.Objects.FindAll<PlayerController>(includeInactive: true);
 
-    private static PlayerController CopyOf(HarnessClient viewer, int actor) =>
+    internal static PlayerController CopyOf(HarnessClient viewer, int actor) =>
         Players(viewer).Single(p => p.view!.OwnerActor == actor);
 
     [Fact]
