@@ -26,8 +26,13 @@ internal static class AppMain
             return 3;
         }
 
-        var world = new World(new WorldOptions { Name = "app", LogToConsole = true });
-        using var services = new PlatformServices(world);
+        PortalSettings portalSettings = PortalSettings.ForThisUser();
+        // The folder is claimed before the world exists, since the world reads its preferences from there.
+        DataFolderLock? folderLock = portalSettings.DataFolder is null ? null : DataFolderLock.Take(portalSettings.DataFolder);
+        var worldOptions = new WorldOptions { Name = "app", LogToConsole = true };
+        var world = new World(folderLock?.WithPreferences(worldOptions) ?? worldOptions);
+        using var exitSignals = new ExitSignals();
+        using var services = new PlatformServices(world, portalSettings, folderLock);
         GamePortal.Of(world).UseRecord<PlayerSaves>();
         PlaceholderScene.Register(world);
         GameScene.Register(world);
@@ -49,7 +54,7 @@ internal static class AppMain
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
             OfflineGameStart.Start(world);
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
-            backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f);
+            backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f, exitSignals.Stop);
             return screenshotFailed ? 4 : 0;
         }
     }
