@@ -52,6 +52,9 @@ internal static class AppMain
             services.FollowWindow(backend.WindowState);
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
+            GamePortal portal = GamePortal.Of(world);
+            if (portal.IsReadOnly)
+                SharedFolderNotice.Show(world, portal.LanguageCode == "ru");
             OfflineGameStart.Start(world);
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
             backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f, exitSignals.Stop);

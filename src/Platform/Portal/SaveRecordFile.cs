@@ -87,7 +87,17 @@ internal sealed class SaveRecordFile
     public bool Store(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        string storedForm = StoredRecordForm.Write(record, maxTextLength, out IReadOnlyList<string> cut);
+        string storedForm;
+        IReadOnlyList<string> cut;
+        try
+        {
+            storedForm = StoredRecordForm.Write(record, maxTextLength, out cut);
+        }
+        catch (Exception exception) when (exception is System.Text.Json.JsonException or NotSupportedException or ArgumentException)
+        {
+            log.Error($"The save record could not be written out ({exception.Message}); nothing was stored.");
+            return false;
+        }
         if (cut.Count > 0)
             log.Warning($"The save record's {string.Join(", ", cut)} ran past {maxTextLength} characters and was cut.");
         return Store(storedForm);
