@@ -11,24 +11,36 @@ public sealed class DataFolderLockTests
     {
         using TempFolder folder = new();
         GamePortal first = TestPortals.Loaded(folder.Path);
+        GamePortal second = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
+        Assert.False(first.IsReadOnly);
+        Assert.True(second.IsReadOnly);
+        Assert.Single(log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("another copy", StringComparison.Ordinal));
+
+        // The first copy gets ahead; the idle second one still saves its stale record on its timer.
         first.Current<TestSaves>().cup = 2;
         first.Save();
-
-        GamePortal second = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
-        Assert.True(second.IsReadOnly);
-        Assert.Equal(2, second.Current<TestSaves>().cup);
-        Assert.Single(log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("another copy", StringComparison.Ordinal));
-        second.ResetProgress();
         second.Save();
+        second.ResetProgress();
         Assert.Equal(0, second.Current<TestSaves>().cup);
 
-        first.Current<TestSaves>().cup = 4;
-        first.Save();
         first.Dispose();
         second.Dispose();
         GamePortal next = TestPortals.Loaded(folder.Path);
         Assert.False(next.IsReadOnly);
-        Assert.Equal((4, 2), (next.Current<TestSaves>().cup, next.Current<TestSaves>().idSave));
+        Assert.Equal((2, 1), (next.Current<TestSaves>().cup, next.Current<TestSaves>().idSave));
+    }
+
+    [Fact]
+    public void ASecondCopyReadsWhatTheFirstStoredBeforeItStarted()
+    {
+        using TempFolder folder = new();
+        GamePortal first = TestPortals.Loaded(folder.Path);
+        first.Current<TestSaves>().cup = 9;
+        first.Save();
+
+        GamePortal second = TestPortals.Loaded(folder.Path);
+
+        Assert.Equal((9, 1), (second.Current<TestSaves>().cup, second.Current<TestSaves>().idSave));
     }
 
     [Fact]
