@@ -71,5 +71,10 @@ internal sealed class OfflinePlayer : IDisposable
 
     public void ReleasePortal() => hold?.Dispose();
 
-    public void Dispose() => hold?.Dispose();
+    /// <summary>Ends this copy of the game: the next one over the same folder owns it.</summary>
+    public void Dispose()
+    {
+        hold?.Dispose();
+        Portal.Dispose();
+    }
 }
