@@ -11,7 +11,7 @@ namespace EndlessHotel.Platform.Portal;
 /// </summary>
 public static class JsonLinesFile
 {
-    /// <summary>The most bytes read from one file; a larger file is not read.</summary>
+    /// <summary>The largest file read; a larger one is not read at all.</summary>
     public const int MaxReadBytes = 64 * 1024 * 1024;
 
     /// <summary>The longest line handed to readers; longer ones are skipped.</summary>
