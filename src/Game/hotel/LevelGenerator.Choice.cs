@@ -17,7 +17,7 @@ public sealed partial class LevelGenerator
             World.Log.Info("1_Quest");
             string template = rule.roomPrefab[Random.Range(0, rule.roomPrefab.Length)];
             rule.isSpawned = true;
-            NetView?.Call(nameof(SetQuestRoomSpawned), Platform.Networking.CallTarget.AllBuffered, currentLevelSpawn);
+            NetView?.Call(SetQuestRoomSpawned, Platform.Networking.CallTarget.AllBuffered, currentLevelSpawn);
             return (template, true);
         }
         World.Log.Info("2_Quest");

@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using System.Collections;
 using System.Numerics;
 using EndlessHotel.Platform.Core;
@@ -12,7 +13,7 @@ namespace EndlessHotel.Game.Hotel;
 /// right. The other clients mirror the rooms through the calls below; the exit pose of the last room lives
 /// in the room's properties so that a later master can go on from it.
 /// </summary>
-public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbacks
+public sealed partial class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
 {
     public const string TemplateFolder = "Level/";
     public const string ExitPositionKey = "CurrentExitPointPosition";
@@ -64,7 +65,7 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
 
     protected override void OnStart()
     {
-        if (!Network.IsMasterClient)
+        if (!Client.IsMasterClient)
         {
             LoadCurrentExitPoint();
             return;
@@ -73,7 +74,7 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
         Shuffle(rightRooms);
         Shuffle(forwardRooms);
         DrawSide();
-        World.Services.Get<IMonsterRunScheduler>()?.Init();
+        Services.Get<IMonsterRunScheduler>()?.Init();
         StartRoutine(StartGame());
         StartRoutine(GenerateWhenMeshesAreLoaded());
     }
@@ -81,20 +82,20 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
     public void OnMasterClientSwitched(NetworkPlayer newMaster)
     {
         World.Log.Info("Новый мастер: " + newMaster.NickName);
-        if (Network.IsMasterClient)
+        if (Client.IsMasterClient)
             LoadCurrentExitPoint();
     }
 
     public void SpawnNextSection()
     {
-        if (Network.IsMasterClient)
+        if (Client.IsMasterClient)
         {
             SpawnSection();
             levelController?.OpenDoorForAll();
         }
-        else if (Network.CurrentRoom?.GetPlayer(Network.CurrentRoom.MasterClientId) is { } master)
+        else if (Client.CurrentRoom?.GetPlayer(Client.CurrentRoom.MasterClientId) is { } master)
         {
-            NetView?.Call(nameof(RequestSpawnNextSection), master);
+            NetView?.Call(RequestSpawnNextSection, master);
         }
     }
 
@@ -110,17 +111,17 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
 
     public void GenerateInitialLevels()
     {
-        SceneObject? start = Network.Client.InstantiateRoomObject(TemplateFolder + startSectionPrefab, Vector3.Zero, Quaternion.Identity);
+        SceneObject? start = Client.InstantiateRoomObject(TemplateFolder + startSectionPrefab, Vector3.Zero, Quaternion.Identity);
         if (start?.GetComponent<Level>() is not { } level)
         {
             World.Log.Error($"The start room '{startSectionPrefab}' could not be built as a room.");
             return;
         }
         currentExitPoint = level.exitPoint?.Transform;
-        NetView?.Call(nameof(SetParentToShelf), CallTarget.AllBuffered, ViewIdOf(start), NetView.ViewId);
+        NetView?.Call(SetParentToShelf, CallTarget.AllBuffered, ViewIdOf(start), NetView.ViewId);
         start.Name = "Start_Level";
         levelController?.AddToCreatedLevels(start);
-        NetView?.Call(nameof(SyncSection), CallTarget.OthersBuffered, ViewIdOf(start));
+        NetView?.Call(SyncSection, CallTarget.OthersBuffered, ViewIdOf(start));
         for (int i = 0; i < initialSectionCount; i++)
             SpawnSection();
     }
@@ -128,12 +129,12 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
     public void SpawnSection()
     {
         (string template, bool isQuest) = ChooseTemplate();
-        SceneObject? room = Network.Client.InstantiateRoomObject(TemplateFolder + template, Vector3.Zero, Quaternion.Identity);
+        SceneObject? room = Client.InstantiateRoomObject(TemplateFolder + template, Vector3.Zero, Quaternion.Identity);
         if (room?.GetComponent<Level>() is not { } level)
         {
             World.Log.Error($"The room '{template}' could not be built as a room.");
             if (room is not null)
-                Network.Destroy(room);
+                Client.Destroy(room);
             return;
         }
         room.Name = "Level_" + currentLevelSpawn;
@@ -144,7 +145,7 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
             else
                 World.Log.Info("Prefab not found in PrefabLoader for GUID: " + level.MeshAddressReference);
         }
-        NetView?.Call(nameof(SetParentToShelf), CallTarget.AllBuffered, ViewIdOf(room), NetView.ViewId);
+        NetView?.Call(SetParentToShelf, CallTarget.AllBuffered, ViewIdOf(room), NetView.ViewId);
         level.indexLevel = currentLevelSpawn;
         AlignSectionOnMaster(room, level.entryPoint?.Transform);
         currentExitPoint = level.exitPoint?.Transform;
@@ -156,16 +157,16 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
             if (startPlatform.IsAlive() && startPlatform.SceneObject.ActiveSelf)
                 startPlatform.DisableObject();
         }
-        if (World.Services.Get<IMonsterRunScheduler>() is { } runs)
+        if (Services.Get<IMonsterRunScheduler>() is { } runs)
         {
             runs.SetCurrentLevel();
-            int runFrom = HotelSaves.TutorialDone(World) ? 9 : 5;
+            int runFrom = HotelSaves.TutorialDone(Portal) ? 9 : 5;
             if (levelController is not null && levelController.indexOpenDoor >= runFrom && !runs.spawnActive)
                 runs.Spawn(allLevels);
         }
         levelController?.AddToCreatedLevels(room);
-        NetView?.Call(nameof(CurrentLevelSpawnIndex), CallTarget.AllBuffered);
-        NetView?.Call(nameof(SyncSection), CallTarget.OthersBuffered, ViewIdOf(room));
+        NetView?.Call(CurrentLevelSpawnIndex, CallTarget.AllBuffered);
+        NetView?.Call(SyncSection, CallTarget.OthersBuffered, ViewIdOf(room));
         SaveDirection(template);
         SaveCurrentExitPoint();
         lastRoomWasQuest = isQuest;
@@ -218,7 +219,7 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
 
     public void SaveCurrentExitPoint()
     {
-        if (!currentExitPoint.IsAlive() || Network.CurrentRoom is not { } room)
+        if (!currentExitPoint.IsAlive() || Client.CurrentRoom is not { } room)
             return;
         room.SetCustomProperties(new Dictionary<string, object?>
         {
@@ -229,7 +230,7 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
 
     public void LoadCurrentExitPoint()
     {
-        if (Network.CurrentRoom?.CustomProperties is not { } properties
+        if (Client.CurrentRoom?.CustomProperties is not { } properties
             || properties.GetValueOrDefault(ExitPositionKey) is not Vector3 position
             || properties.GetValueOrDefault(ExitRotationKey) is not Quaternion rotation)
             return;
@@ -251,8 +252,8 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void SetParentToShelf(int childViewId, int parentViewId)
     {
-        NetworkView? child = Network.GetView(childViewId);
-        NetworkView? parent = Network.GetView(parentViewId);
+        NetworkView? child = Client.GetView(childViewId);
+        NetworkView? parent = Client.GetView(parentViewId);
         if (child is null || parent is null)
         {
             World.Log.Error("Сетевой вид монеты или полки не найден!");
@@ -288,7 +289,7 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
     {
         if (levelController is null)
             return;
-        if (Network.GetView(viewId)?.SceneObject.GetComponent<Level>() is not { } level)
+        if (Client.GetView(viewId)?.SceneObject.GetComponent<Level>() is not { } level)
         {
             levelController.AddMissingLevel();
             return;
@@ -303,15 +304,15 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
     [RemoteCall]
     public void RequestSpawnNextSection()
     {
-        if (Network.IsMasterClient)
+        if (Client.IsMasterClient)
             SpawnNextSection();
     }
 
     private IEnumerator StartGame()
     {
-        NetView?.Call(nameof(RPC_ColliderStart), CallTarget.AllBuffered);
+        NetView?.Call(RPC_ColliderStart, CallTarget.AllBuffered);
         yield return Wait.Seconds(3f);
-        NetView?.Call(nameof(RPC_AnimStartDoor), CallTarget.AllBuffered);
+        NetView?.Call(RPC_AnimStartDoor, CallTarget.AllBuffered);
     }
 
     // The rooms copy their meshes from the cache, so the first rooms wait until it is full.

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using EndlessHotel.Platform.Assets;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.Portal;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Hotel;
@@ -11,7 +11,7 @@ namespace EndlessHotel.Game.Hotel;
 /// The room-mesh cache and the loading screen shown while it fills. It survives scene loads; the first
 /// loader loads every listed mesh once, one after the other, and rooms copy the cached objects by GUID.
 /// </summary>
-public sealed partial class PrefabLoader : Component
+public sealed partial class PrefabLoader : GameComponent
 {
     private static readonly WorldStatic<PrefabLoader?> instance = new();
 
@@ -88,18 +88,17 @@ public sealed partial class PrefabLoader : Component
 
     public void UpdateLoadingUI()
     {
-        bool russian = GamePortal.Of(World).LanguageCode == LanguageCodes.Russian;
         if (progressBar.IsAlive())
             progressBar.FillAmount = totalProgress;
         if (progressText.IsAlive())
-            progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}... {1:F0}%", russian ? "Загрузка" : "Loading", totalProgress * 100f);
+            progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}... {1:F0}%", Texts[GameText.Loading], totalProgress * 100f);
         if (filesCountText.IsAlive())
             filesCountText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", loadedFiles, totalFiles);
         float now = World.Time.TimeSinceStart;
         if (tipsText.IsAlive() && loadingTips.Length > 0 && now > nextTipTime)
         {
             LoadingTip tip = loadingTips[World.Random.Range(0, loadingTips.Length)];
-            tipsText.Text = russian ? tip.russian : tip.english;
+            tipsText.Text = Texts.Pick(tip.russian, tip.english);
             nextTipTime = now + tipChangeInterval;
         }
     }

@@ -18,7 +18,7 @@ public sealed class CursorManagerPlayer : Component, IRequireNetView
 
     public static CursorManagerPlayer? Instance => instance.Value.IsAlive() ? instance.Value : null;
 
-    private bool IsLocal => view.IsAlive() && view.IsMine;
+    private bool IsLocal => view.IsLocalPlayer();
 
     public void OnNetViewInitialized(NetworkView netView)
     {

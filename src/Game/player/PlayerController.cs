@@ -17,7 +17,7 @@ namespace EndlessHotel.Game.Player;
 /// follow camera after every frame, runs the speed boost, and every 10 seconds submits the run's door
 /// count when it beats the best and saves the record. Every copy plays the death animation.
 /// </summary>
-public class PlayerController : NetworkedComponent, IRequireNetView
+public class PlayerController : NetworkedGameComponent, IRequireNetView
 {
     public const float WalkSpeed = 7f;
     public const float CrouchSpeed = 4f;
@@ -56,7 +56,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
 
     private PlayerCharacterInputs characterInputs;
 
-    public bool IsLocalPlayer => view.IsAlive() && view.IsMine;
+    public bool IsLocalPlayer => view.IsLocalPlayer();
 
     public void OnNetViewInitialized(NetworkView netView) => view = netView;
 
@@ -80,7 +80,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
         if (!IsLocalPlayer || death)
             return;
         death = true;
-        view!.Call(nameof(PlayDeathAnimation), CallTarget.All);
+        view!.Call(PlayDeathAnimation, CallTarget.All);
     }
 
     public void Respawn()
@@ -128,7 +128,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
                     CharacterCamera.IgnoredColliders.Add(collider);
         }
         StartRoutine(TimerSaveLeaderboard());
-        view!.Call(nameof(SetPlayerName), CallTarget.AllBuffered, NetworkClient.Of(World).NickName);
+        view!.Call(SetPlayerName, CallTarget.AllBuffered, Client.NickName);
         foreach (IGameStartListener listener in World.Objects.FindAll<IGameStartListener>())
             listener.StartGame();
         MobileInputManager.Instance?.ActiveMobileContainer();
@@ -220,7 +220,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
         while (true)
         {
             yield return Wait.Seconds(SaveInterval);
-            GamePortal portal = GamePortal.Of(World);
+            GamePortal portal = Portal;
             int doors = LevelController.Instance?.indexOpenDoor ?? 0;
             if (portal.IsReady)
             {

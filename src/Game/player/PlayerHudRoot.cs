@@ -9,7 +9,7 @@ public sealed class PlayerHudRoot : Component, IRequireNetView
 {
     public void OnNetViewInitialized(NetworkView netView)
     {
-        if (!netView.IsMine)
+        if (!netView.IsLocalPlayer())
             SceneObject.SetActive(false);
     }
 }

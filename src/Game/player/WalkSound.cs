@@ -20,7 +20,7 @@ public sealed class WalkSound : Component, IRequireNetView, IAnimationEventRecei
 
     public void PlayWalk()
     {
-        if (view.IsAlive() && view.IsMine)
+        if (view.IsLocalPlayer())
             audioSource?.Play();
     }
 

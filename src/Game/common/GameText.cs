@@ -1,0 +1,20 @@
+using System.Collections.Frozen;
+
+namespace EndlessHotel.Game.Common;
+
+/// <summary>The keys of the game's own player-facing texts and their table: one row per text, Russian first.</summary>
+public static class GameText
+{
+    public const string Loading = "Loading";
+    public const string Settings = "Settings";
+    public const string LookSensitivity = "LookSensitivity";
+    public const string Close = "Close";
+
+    public static readonly FrozenDictionary<string, TextPair> Table = new Dictionary<string, TextPair>
+    {
+        [Loading] = new("Загрузка", "Loading"),
+        [Settings] = new("Настройки", "Settings"),
+        [LookSensitivity] = new("Чувствительность обзора", "Look sensitivity"),
+        [Close] = new("Закрыть", "Close"),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+}
