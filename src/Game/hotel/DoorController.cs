@@ -1,5 +1,5 @@
-using EndlessHotel.Game.Common;
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;

@@ -1,6 +1,6 @@
-using EndlessHotel.Game.Common;
 using System.Collections;
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 

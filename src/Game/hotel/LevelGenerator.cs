@@ -1,23 +1,20 @@
-using EndlessHotel.Game.Common;
 using System.Collections;
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
-using EndlessHotel.Platform.Tweening;
 
 namespace EndlessHotel.Game.Hotel;
 
 /// <summary>
 /// Builds the hotel on the master: the start room, a chain of rooms ahead whose entries sit on the last
 /// exit, one more room per opened door, quest rooms at drawn indexes and turns that alternate left and
-/// right. The other clients mirror the rooms through the calls below; the exit pose of the last room lives
-/// in the room's properties so that a later master can go on from it.
+/// right. The other clients mirror the rooms through the calls below. The room choice, the start gate and
+/// the exit-pose store work behind it on its fields.
 /// </summary>
-public sealed partial class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
+public sealed class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
 {
     public const string TemplateFolder = "Level/";
-    public const string ExitPositionKey = "CurrentExitPointPosition";
-    public const string ExitRotationKey = "CurrentExitPointRotation";
 
     /// <summary>Rooms under the generator at which the oldest one is closed.</summary>
     public const int MaxRooms = 7;
@@ -51,8 +48,6 @@ public sealed partial class LevelGenerator : NetworkedGameComponent, INetworkCal
     /// <summary>This client has built a room as master and so knows which rooms it holds.</summary>
     public bool HoldsRoomList => allLevels is not null;
 
-    private SeededRandom Random => World.Random;
-
     protected override void OnWake()
     {
         if (Instance is { } other && other != this)
@@ -70,10 +65,7 @@ public sealed partial class LevelGenerator : NetworkedGameComponent, INetworkCal
             LoadCurrentExitPoint();
             return;
         }
-        Shuffle(leftRooms);
-        Shuffle(rightRooms);
-        Shuffle(forwardRooms);
-        DrawSide();
+        RoomChoice.Prepare(this);
         Services.Get<IMonsterRunScheduler>()?.Init();
         StartRoutine(StartGame());
         StartRoutine(GenerateWhenMeshesAreLoaded());
@@ -128,7 +120,9 @@ public sealed partial class LevelGenerator : NetworkedGameComponent, INetworkCal
 
     public void SpawnSection()
     {
-        (string template, bool isQuest) = ChooseTemplate();
+        (string template, bool isQuest, bool byQuestRule) = RoomChoice.Next(this);
+        if (byQuestRule)
+            NetView?.Call(SetQuestRoomSpawned, CallTarget.AllBuffered, currentLevelSpawn);
         SceneObject? room = Client.InstantiateRoomObject(TemplateFolder + template, Vector3.Zero, Quaternion.Identity);
         if (room?.GetComponent<Level>() is not { } level)
         {
@@ -197,57 +191,27 @@ public sealed partial class LevelGenerator : NetworkedGameComponent, INetworkCal
         }
     }
 
-    public void SaveDirection(string roomName)
-    {
-        if (leftRooms.Contains(roomName))
-        {
-            lastDirection = RoomDirection.Left;
-            canSpawnLeft = false;
-            canSpawnRight = true;
-        }
-        else if (rightRooms.Contains(roomName))
-        {
-            lastDirection = RoomDirection.Right;
-            canSpawnLeft = true;
-            canSpawnRight = false;
-        }
-        else
-        {
-            lastDirection = RoomDirection.Forward;
-        }
-    }
+    public string SelectNextRoom(bool isAfterQuest) => RoomChoice.SelectNextRoom(this, isAfterQuest);
+
+    public void SaveDirection(string roomName) => RoomChoice.SaveDirection(this, roomName);
 
     public void SaveCurrentExitPoint()
     {
-        if (!currentExitPoint.IsAlive() || Client.CurrentRoom is not { } room)
-            return;
-        room.SetCustomProperties(new Dictionary<string, object?>
-        {
-            [ExitPositionKey] = currentExitPoint.Position,
-            [ExitRotationKey] = currentExitPoint.Rotation,
-        });
+        if (currentExitPoint.IsAlive())
+            ExitPoseStore.Save(Client, currentExitPoint);
     }
 
     public void LoadCurrentExitPoint()
     {
-        if (Client.CurrentRoom?.CustomProperties is not { } properties
-            || properties.GetValueOrDefault(ExitPositionKey) is not Vector3 position
-            || properties.GetValueOrDefault(ExitRotationKey) is not Quaternion rotation)
-            return;
-        var point = new SceneObject(World, "TempExitPoint");
-        point.Transform.SetPositionAndRotation(position, rotation);
-        currentExitPoint = point.Transform;
+        if (ExitPoseStore.Load(Client, World) is { } point)
+            currentExitPoint = point;
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]
-    public void RPC_ColliderStart() => colliderStart?.SetActive(false);
+    public void RPC_ColliderStart() => StartGate.HideBlocker(colliderStart);
 
     [RemoteCall(Caller = RemoteCaller.Master)]
-    public void RPC_AnimStartDoor()
-    {
-        if (startRoder.IsAlive())
-            startRoder.Transform.ScaleXTo(0f, 2f);
-    }
+    public void RPC_AnimStartDoor() => StartGate.OpenDoors(startRoder);
 
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void SetParentToShelf(int childViewId, int parentViewId)
@@ -272,17 +236,7 @@ public sealed partial class LevelGenerator : NetworkedGameComponent, INetworkCal
     public void CurrentLevelSpawnIndex() => currentLevelSpawn++;
 
     [RemoteCall(Caller = RemoteCaller.Master)]
-    public void SetQuestRoomSpawned(int levelIndex)
-    {
-        foreach (QuestLevel rule in questLevels)
-        {
-            if (!rule.HoldsLevel(levelIndex))
-                continue;
-            rule.isSpawned = true;
-            rule.randomLevel = levelIndex;
-            return;
-        }
-    }
+    public void SetQuestRoomSpawned(int levelIndex) => RoomChoice.MarkQuestSpawned(this, levelIndex);
 
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void SyncSection(int viewId)
@@ -308,12 +262,7 @@ public sealed partial class LevelGenerator : NetworkedGameComponent, INetworkCal
             SpawnNextSection();
     }
 
-    private IEnumerator StartGame()
-    {
-        NetView?.Call(RPC_ColliderStart, CallTarget.AllBuffered);
-        yield return Wait.Seconds(3f);
-        NetView?.Call(RPC_AnimStartDoor, CallTarget.AllBuffered);
-    }
+    private IEnumerator StartGame() => StartGate.Open(this);
 
     // The rooms copy their meshes from the cache, so the first rooms wait until it is full.
     private IEnumerator GenerateWhenMeshesAreLoaded()

@@ -1,5 +1,5 @@
-using EndlessHotel.Game.Common;
 using System.Collections;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Networking;

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Assets;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Hotel;
