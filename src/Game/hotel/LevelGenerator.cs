@@ -19,7 +19,7 @@ public sealed class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
     /// <summary>Rooms under the generator at which the oldest one is closed.</summary>
     public const int MaxRooms = 7;
 
-    private static readonly WorldStatic<LevelGenerator?> instance = new();
+    private static readonly InstanceSlot<LevelGenerator> instance = new();
 
     public string startSectionPrefab = "";
     public List<string> forwardRooms = [];
@@ -43,20 +43,12 @@ public sealed class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
     public int indexForward, indexLeft, indexRight;
     public bool lastRoomWasQuest;
 
-    public static LevelGenerator? Instance => instance.Value.IsAlive() ? instance.Value : null;
+    public static LevelGenerator? Instance => instance.Value;
 
     /// <summary>This client has built a room as master and so knows which rooms it holds.</summary>
     public bool HoldsRoomList => allLevels is not null;
 
-    protected override void OnWake()
-    {
-        if (Instance is { } other && other != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        instance.Value = this;
-    }
+    protected override void OnWake() => instance.Claim(this);
 
     protected override void OnStart()
     {

@@ -13,7 +13,7 @@ namespace EndlessHotel.Game.Hotel;
 /// </summary>
 public sealed partial class PrefabLoader : GameComponent
 {
-    private static readonly WorldStatic<PrefabLoader?> instance = new();
+    private static readonly InstanceSlot<PrefabLoader> instance = new();
 
     public SceneObject? loadingScreen;
     public UiImage? progressBar;
@@ -33,20 +33,15 @@ public sealed partial class PrefabLoader : GameComponent
     private int loadedFiles;
     private bool started;
 
-    public static PrefabLoader? Instance => instance.Value.IsAlive() ? instance.Value : null;
+    public static PrefabLoader? Instance => instance.Value;
 
     public float TotalProgress => totalProgress;
     public int LoadedAssetsCount => loadedAssetsCount;
 
     protected override void OnWake()
     {
-        if (Instance is { } first && first != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        instance.Value = this;
-        World.Scenes.KeepAcrossLoads(SceneObject);
+        if (instance.Claim(this))
+            World.Scenes.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnStart()
@@ -55,11 +50,7 @@ public sealed partial class PrefabLoader : GameComponent
             StartLoading();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance.Value == this)
-            instance.Value = null;
-    }
+    protected override void OnDestroy() => instance.Release(this);
 
     public bool IsLoadingComplete() => isLoaded;
 

@@ -12,19 +12,19 @@ namespace EndlessHotel.Game.Player;
 /// </summary>
 public sealed class CursorManagerPlayer : Component, IRequireNetView
 {
-    private static readonly WorldStatic<CursorManagerPlayer?> instance = new();
+    private static readonly InstanceSlot<CursorManagerPlayer> instance = new();
 
     private NetworkView? view;
 
-    public static CursorManagerPlayer? Instance => instance.Value.IsAlive() ? instance.Value : null;
+    public static CursorManagerPlayer? Instance => instance.Value;
 
     private bool IsLocal => view.IsLocalPlayer();
 
     public void OnNetViewInitialized(NetworkView netView)
     {
         view = netView;
-        if (IsLocal && Instance is null)
-            instance.Value = this;
+        if (IsLocal)
+            instance.TakeIfEmpty(this);
     }
 
     /// <summary>Shows the cursor free, or hides and locks it; only on the local player's copy.</summary>
