@@ -65,7 +65,7 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
 
     public void OnTriggerEnter(Collider other)
     {
-        if (PlayerOf(other) is not { } player)
+        if (PlayerController.Of(other) is not { } player)
             return;
         playersInTrigger.Remove(player.SceneObject);
         playersInTrigger.Add(player.SceneObject);
@@ -76,7 +76,7 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
 
     public void OnTriggerStay(Collider other)
     {
-        if (isLocked || isDoorOpen || !currentPlayerInTrigger.IsAlive() || PlayerOf(other) is not { } player
+        if (isLocked || isDoorOpen || !currentPlayerInTrigger.IsAlive() || PlayerController.Of(other) is not { } player
             || player.SceneObject != currentPlayerInTrigger || !player.IsLocalPlayer)
             return;
         NetView?.Call(RequestOpenDoor, CallTarget.MasterClient);
@@ -84,7 +84,7 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
 
     public void OnTriggerExit(Collider other)
     {
-        if (PlayerOf(other) is not { } player)
+        if (PlayerController.Of(other) is not { } player)
             return;
         playersInTrigger.Remove(player.SceneObject);
         playersInTrigger.RemoveAll(p => !p.IsAlive());
@@ -190,7 +190,5 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
     }
 
     private static bool Holds(IDoorInventory inventory, DoorItem item) => inventory.HasItem(item) && inventory.IsActiveItem(item);
-
-    private static PlayerController? PlayerOf(Collider other) => other.SceneObject.GetComponentInParent<PlayerController>();
 
 }

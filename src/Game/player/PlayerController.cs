@@ -58,6 +58,9 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
 
     public bool IsLocalPlayer => view.IsLocalPlayer();
 
+    /// <summary>The player whose body a collider belongs to, or null for anything else.</summary>
+    public static PlayerController? Of(Collider collider) => collider.SceneObject.GetComponentInParent<PlayerController>();
+
     public void OnNetViewInitialized(NetworkView netView) => view = netView;
 
     /// <summary>Freezes (true) or frees the movement input of the local player.</summary>
