@@ -7,7 +7,6 @@ using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Physics;
-using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.Game.Player;
 
@@ -223,18 +222,17 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
         while (true)
         {
             yield return Wait.Seconds(SaveInterval);
-            GamePortal portal = Portal;
             int doors = LevelController.Instance?.indexOpenDoor ?? 0;
-            if (portal.IsReady)
+            if (Portal.IsReady)
             {
-                PlayerSaves record = portal.Current<PlayerSaves>();
+                PlayerSaves record = Portal.Current<PlayerSaves>();
                 if (doors > record.OpenRoderCountNew)
                 {
-                    portal.SubmitScore(LeaderboardName, doors);
+                    Portal.SubmitScore(LeaderboardName, doors);
                     record.OpenRoderCountNew = doors;
                 }
             }
-            portal.Save();
+            Portal.Save();
         }
     }
 }
