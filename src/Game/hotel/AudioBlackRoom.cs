@@ -5,7 +5,7 @@ using EndlessHotel.Platform.Core;
 namespace EndlessHotel.Game.Hotel;
 
 /// <summary>Plays the dark-room sounds in turn, one clip per call.</summary>
-public sealed class AudioBlackRoom : Component
+public sealed class AudioBlackRoom : GameComponent
 {
     private static readonly InstanceSlot<AudioBlackRoom> instance = new();
 

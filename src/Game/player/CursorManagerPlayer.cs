@@ -10,7 +10,7 @@ namespace EndlessHotel.Game.Player;
 /// only the local player's copy takes <see cref="Instance"/>, so another player's copy waking first can
 /// neither take the slot nor remove anything.
 /// </summary>
-public sealed class CursorManagerPlayer : Component, IRequireNetView
+public sealed class CursorManagerPlayer : GameComponent, IRequireNetView
 {
     private static readonly InstanceSlot<CursorManagerPlayer> instance = new();
 
