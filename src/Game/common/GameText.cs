@@ -9,6 +9,8 @@ public static class GameText
     public const string Settings = "Settings";
     public const string LookSensitivity = "LookSensitivity";
     public const string Close = "Close";
+    public const string PlayerNamePrefix = "PlayerNamePrefix";
+    public const string OfflineRoomPrefix = "OfflineRoomPrefix";
 
     public static readonly FrozenDictionary<string, TextPair> Table = new Dictionary<string, TextPair>
     {
@@ -16,5 +18,7 @@ public static class GameText
         [Settings] = new("Настройки", "Settings"),
         [LookSensitivity] = new("Чувствительность обзора", "Look sensitivity"),
         [Close] = new("Закрыть", "Close"),
+        [PlayerNamePrefix] = new("Игрок ", "Player "),
+        [OfflineRoomPrefix] = new("ОффлайнКомната_", "OfflineRoom_"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }
