@@ -49,7 +49,7 @@ internal static class AppMain
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
             GamePortal portal = GamePortal.Of(world);
             if (portal.IsReadOnly)
-                SharedFolderNotice.Show(world, portal.LanguageCode == "ru");
+                SharedFolderNotice.Show(world);
             // Until the lobby stands, the app goes straight into an offline one-player game.
             new OfflineGameBuilder().Start(world);
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.

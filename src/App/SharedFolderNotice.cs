@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.UI;
 
@@ -7,10 +8,7 @@ namespace EndlessHotel.App;
 /// <summary>A strip along the bottom of the screen, kept across scenes, saying this copy saves nothing.</summary>
 internal static class SharedFolderNotice
 {
-    public const string English = "Another copy of the game is using this data folder: progress in this window is not saved.";
-    public const string Russian = "Другая копия игры использует эту папку данных: прогресс в этом окне не сохраняется.";
-
-    public static void Show(World world, bool russian)
+    public static void Show(World world)
     {
         using (world.Enter())
         {
@@ -22,7 +20,7 @@ internal static class SharedFolderNotice
             strip.Layout.AnchoredPosition = Vector2.Zero;
             strip.Layout.SizeDelta = new Vector2(0f, 40f);
             strip.BlocksPointer = false;
-            UiFactory.CreateLabel(strip.SceneObject, "Text", russian ? Russian : English, 20f).Layout.FillParent(new UiPadding(12f, 4f, 12f, 4f));
+            UiFactory.CreateLabel(strip.SceneObject, "Text", GameTexts.Of(world)[GameText.DataFolderInUse], 20f).Layout.FillParent(new UiPadding(12f, 4f, 12f, 4f));
             world.Scenes.KeepAcrossLoads(canvas.SceneObject);
         }
     }
