@@ -1,15 +1,12 @@
-using System.Numerics;
-using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.Networking;
-using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.Benchmarks.Hotel;
 
-/// <summary>An offline one-player game with the hotel's scene parts and one player standing in the start room.</summary>
+/// <summary>An offline one-player game with the hotel and the player, whose spawner places it in the start room.</summary>
 internal static class OfflineHotel
 {
     public const float FrameDelta = 1f / 60f;
@@ -17,24 +14,13 @@ internal static class OfflineHotel
     public static World Create()
     {
         var world = new World(new WorldOptions { Name = "hotel-bench", RandomSeed = 7 });
-        using (world.Enter())
-        {
-            GamePortal.Of(world).UseRecord<PlayerSaves>();
-            HotelContent.Register(world, meshLoadSeconds: 0f);
-            PlayerTemplate.Register(world);
-            world.Scenes.Register(1, "Game", w => HotelScene.Build(w, new SceneObject(w, "Scene")));
-            NetworkClient client = NetworkClient.Of(world);
-            client.OfflineMode = true;
-            client.CreateRoom("OfflineRoom_1", new RoomOptions { MaxPlayers = 1 });
-            client.LoadLevel(1);
-        }
-        world.RunFor(1f, FrameDelta);
-        using (world.Enter())
-        {
-            GamePortal.Of(world).Current<PlayerSaves>().Tutorial = true;
-            Network.Instantiate(PlayerTemplate.Name, new Vector3(0f, 0.05f, 2f), Quaternion.Identity);
-        }
-        world.RunFor(1f, FrameDelta);
+        new OfflineGameBuilder()
+            .WithContent(new HotelModule(meshLoadSeconds: 0f), new PlayerModule())
+            .WithNickName("Bench")
+            .WithRoomName("OfflineRoom_1")
+            .WithSave(save => save.Tutorial = true)
+            .Start(world);
+        world.RunFor(2f, FrameDelta);
         return world;
     }
 

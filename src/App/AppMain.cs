@@ -1,13 +1,11 @@
-using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
-using EndlessHotel.Game.Content.Scenes;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.Backends.Raylib;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.App;
 
-/// <summary>Opens the game window on a fresh world, starts an offline game in build index 1 and runs until the window closes.</summary>
+/// <summary>Opens the game window on a fresh world, starts an offline game in the game scene and runs until the window closes.</summary>
 internal static class AppMain
 {
     public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS click TEXT; ...\"]";
@@ -26,11 +24,13 @@ internal static class AppMain
             return 3;
         }
 
-        var world = new World(new WorldOptions { Name = "app", LogToConsole = true, RandomSeed = options.Seed ?? Environment.TickCount });
-        using var services = new PlatformServices(world);
-        GamePortal.Of(world).UseRecord<PlayerSaves>();
-        PlaceholderScene.Register(world);
-        GameScene.Register(world);
+        PortalSettings portalSettings = PortalSettings.ForThisUser();
+        // The folder is claimed before the world exists, since the world reads its preferences from there.
+        DataFolderLock? folderLock = portalSettings.DataFolder is null ? null : DataFolderLock.Take(portalSettings.DataFolder);
+        var worldOptions = new WorldOptions { Name = "app", LogToConsole = true, RandomSeed = options.Seed ?? Environment.TickCount };
+        var world = new World(folderLock?.WithPreferences(worldOptions) ?? worldOptions);
+        using var exitSignals = new ExitSignals();
+        using var services = new PlatformServices(world, portalSettings, folderLock);
         RaylibBackend backend;
         try
         {
@@ -47,9 +47,13 @@ internal static class AppMain
             InputScript.Install(world, options.Script);
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
-            OfflineGameStart.Start(world);
+            GamePortal portal = GamePortal.Of(world);
+            if (portal.IsReadOnly)
+                SharedFolderNotice.Show(world);
+            // Until the lobby stands, the app goes straight into an offline one-player game.
+            new OfflineGameBuilder().Start(world);
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
-            backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f);
+            backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f, exitSignals.Stop);
             return screenshotFailed ? 4 : 0;
         }
     }

@@ -1,4 +1,4 @@
-using EndlessHotel.Platform.Core;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Networking;
 
@@ -10,7 +10,7 @@ namespace EndlessHotel.Game.Player;
 /// player has died. The owner sends them when they change, and to each copy made later; the other copies
 /// take them from the owner alone, refuse what no player could send, and crouch their capsule with "Sit".
 /// </summary>
-public sealed class PlayerAnimatorSync : NetworkedComponent
+public sealed class PlayerAnimatorSync : NetworkedGameComponent
 {
     /// <summary>The fastest pace: the boosted speed over the plain one, with room to spare.</summary>
     public const float MaxPace = 3f;
@@ -38,21 +38,21 @@ public sealed class PlayerAnimatorSync : NetworkedComponent
             return;
         sent = now;
         hasSent = true;
-        NetView?.Call(nameof(SyncAnimator), CallTarget.Others, now.Stay, now.Sit, now.Pace, now.Dead);
+        NetView?.Call(SyncAnimator, CallTarget.Others, now.Stay, now.Sit, now.Pace, now.Dead);
     }
 
     // A copy made after the owner last changed (a late joiner's) asks the owner how the player stands.
     protected override void OnStart()
     {
         if (!IsMine && NetView?.Owner is { IsLocal: false } owner)
-            NetView.Call(nameof(RequestAnimator), owner);
+            NetView.Call(RequestAnimator, owner);
     }
 
     [RemoteCall]
     public void RequestAnimator(RemoteCallInfo info)
     {
         if (IsMine && hasSent && !info.Sender.IsLocal)
-            NetView?.Call(nameof(SyncAnimator), info.Sender, sent.Stay, sent.Sit, sent.Pace, sent.Dead);
+            NetView?.Call(SyncAnimator, info.Sender, sent.Stay, sent.Sit, sent.Pace, sent.Dead);
     }
 
     /// <summary>The walking pace of the animation: 1 at the plain walking or crouching speed.</summary>

@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Tests.Common;
@@ -38,13 +39,13 @@ public class SingletonTests
     public void TheNextSceneInstanceTakesTheSlotOnceTheOldOneIsDestroyed()
     {
         World world = NewWorld();
-        world.Scenes.Register(1, "Game", w => new SceneObject(w, "Service").AddComponent<Service>());
-        world.Scenes.Load(1);
+        world.Scenes.Register(BuildScenes.Game, w => new SceneObject(w, "Service").AddComponent<Service>());
+        world.Scenes.Load(BuildScenes.Game);
         Service? first;
         using (world.Enter())
             first = Service.Instance;
 
-        world.Scenes.Load(1);
+        world.Scenes.Load(BuildScenes.Game);
 
         using (world.Enter())
         {

@@ -31,7 +31,7 @@ public class DoorOpeningTests
     [Fact]
     public void TheFirstDoorReportsOnlyItsStartAndLaterDoorsFinishTheLevelBefore()
     {
-        var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelWorld();
         var reports = new Reports();
         game.World.Services.Set<ILevelProgressAnalytics>(reports);
         game.Do(game.Controller.OpenDoorForAll);
@@ -46,7 +46,7 @@ public class DoorOpeningTests
     [InlineData(true, 1f, true)]
     public void ARoomIsLitByItsRollOrAlwaysWhileTheTutorialIsAhead(bool tutorialDone, float chance, bool lit)
     {
-        var game = new OfflineHotelWorld(tutorialDone: tutorialDone);
+        using var game = new OfflineHotelWorld(tutorialDone: tutorialDone);
         game.Controller.lightConfigs = [new LevelLightConfig(1, 100, chance)];
         AudioBlackRoom dark = game.World.Objects.FindFirst<AudioBlackRoom>()!;
         game.Do(game.Controller.OpenDoorForAll);

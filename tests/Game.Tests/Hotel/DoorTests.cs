@@ -26,7 +26,7 @@ public class DoorTests
 
     private static (OfflineHotelWorld Game, DoorController Door) LockedDoorAhead()
     {
-        var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelWorld();
         DoorController door = game.ExitDoorAhead;
         game.Do(door.LockDoor);
         return (game, door);
@@ -42,9 +42,9 @@ public class DoorTests
         Assert.False(door.isDoorOpen);
         Assert.Equal(0, game.Controller.indexOpenDoor);
 
-        game.Do(() => door.NetView!.Call(nameof(DoorController.UnlockDoorRPC), CallTarget.AllBuffered));
+        game.Do(() => door.NetView!.Call(door.UnlockDoorRPC, CallTarget.AllBuffered));
         Assert.False(door.lockObject.ActiveSelf);
-        Assert.True(game.Log.Has(LogLevel.Information, "Дверь разблокирована!"));
+        Assert.True(game.Log.Contains(LogLevel.Information, "Дверь разблокирована!"));
         game.World.StepFrames(3);
         Assert.True(door.isDoorOpen);
         Assert.Equal(1, game.Controller.indexOpenDoor);
@@ -72,13 +72,13 @@ public class DoorTests
         Assert.Equal(!unlocks, door.isLocked);
         Assert.Equal(unlocks ? 1 : 2, inventory.Counts[owned]);
         Assert.Equal(tutorialEvents, tutorial.DoorOpens);
-        Assert.Equal(!unlocks, game.Log.Has(LogLevel.Information, "Дверь заблокирована. Необходим ключ."));
+        Assert.Equal(!unlocks, game.Log.Contains(LogLevel.Information, "Дверь заблокирована. Необходим ключ."));
     }
 
     [Fact]
     public void TheNumberOnARoomsExitDoorIsItsIndexPlusOne()
     {
-        var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelWorld();
         IReadOnlyList<Level?> rooms = game.Controller.GetCreatedLevels();
         Assert.All(rooms, room => Assert.Equal((room!.indexLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
             room.doorManager!.exitDoor!.textNumberRoom!.Text));
@@ -89,7 +89,7 @@ public class DoorTests
     [Fact]
     public void StandingOnInAnOpenDoorwayBuildsNoSecondRoomAndAClosedDoorNeverOpensAgain()
     {
-        var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelWorld();
         DoorController door = game.ExitDoorAhead;
         int rooms = game.Controller.createdLevels.Count;
         game.StandIn(door);
@@ -97,11 +97,11 @@ public class DoorTests
         Assert.Equal(rooms + 1, game.Controller.createdLevels.Count);
         Assert.Equal(1, game.Controller.indexOpenDoor);
 
-        game.Do(() => door.NetView!.Call(nameof(DoorController.SetDoorStateRPC), CallTarget.AllBuffered, false));
+        game.Do(() => door.NetView!.Call(door.SetDoorStateRPC, CallTarget.AllBuffered, false));
         game.World.RunFor(1.5f);
         Assert.False(door.isDoorOpen);
         Assert.True(door.effectCloseRoder!.ActiveSelf);
-        game.Do(() => door.NetView!.Call(nameof(DoorController.RequestOpenDoor), CallTarget.MasterClient));
+        game.Do(() => door.NetView!.Call(door.RequestOpenDoor, CallTarget.MasterClient));
         game.World.RunFor(1f);
         Assert.False(door.isDoorOpen);
         Assert.Equal(rooms + 1, game.Controller.createdLevels.Count);

@@ -141,6 +141,8 @@ public class HotelMultiplayerTests
         run.Harness.Step(200);
         List<bool> lit = LitRooms(run.Master);
 
+        // The buffered re-parenting of the rooms closed since then names views that are gone.
+        run.ExpectedErrors.Expect("Сетевой вид монеты или полки не найден!");
         HarnessClient late = run.AddClient("Late");
         run.Clients.Add(late);
         Assert.True(run.Harness.ConnectAll());
@@ -200,7 +202,7 @@ public class HotelMultiplayerTests
         run.MoveAway(master, players[master]);
         run.Harness.Step(20);
 
-        master.Do(() => door.NetView!.Call(nameof(DoorController.UnlockDoorRPC), CallTarget.AllBuffered));
+        master.Do(() => door.NetView!.Call(door.UnlockDoorRPC, CallTarget.AllBuffered));
         Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelRun.Doors(c) == 1), maxFrames: 100),
             "the guest, still in the doorway, gets the door opened");
     }
@@ -212,7 +214,11 @@ public class HotelMultiplayerTests
         HarnessClient master = run.Master, guest = run.Clients[1];
         master.Do(HotelRun.ExitDoorAhead(master)!.LockDoor);
         run.Harness.Step(10);
-        guest.Do(() => HotelRun.ExitDoorAhead(guest)!.NetView!.Call(nameof(DoorController.RequestOpenDoor), CallTarget.MasterClient));
+        guest.Do(() =>
+        {
+            DoorController door = HotelRun.ExitDoorAhead(guest)!;
+            door.NetView!.Call(door.RequestOpenDoor, CallTarget.MasterClient);
+        });
         run.Harness.Step(20);
         Assert.All(run.Clients, c => Assert.Equal(0, HotelRun.Doors(c)));
         Assert.False(HotelRun.ExitDoorAhead(master)!.isDoorOpen);

@@ -1,7 +1,10 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
+using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Portal;
@@ -11,13 +14,17 @@ namespace EndlessHotel.Game.Tests.Hotel;
 
 /// <summary>
 /// A master and other clients in one room, each with the hotel's content and a game scene that holds only
-/// the hotel's parts, stepped together on a fixed clock.
+/// the hotel's parts, stepped together on a fixed clock. Disposing fails the test on an error in any
+/// client's or the server's log that it did not expect.
 /// </summary>
 internal sealed class HotelRun : IDisposable
 {
     public const string RoomName = "Hotel_1";
 
-    public RoomHarness Harness { get; } = RoomHarness.InMemory();
+    private readonly CheckedHarness room = new();
+
+    public RoomHarness Harness => room.Harness;
+    public ExpectedErrors ExpectedErrors => room.ExpectedErrors;
     public List<HarnessClient> Clients { get; } = [];
     public HarnessClient Master => Clients[0];
 
@@ -37,7 +44,7 @@ internal sealed class HotelRun : IDisposable
             guest.Do(() => guest.Client.JoinRoom(RoomName));
             Assert.True(run.Harness.StepUntil(() => guest.Client.InRoom), $"{guest} joins");
         }
-        run.Master.Do(() => run.Master.Client.LoadLevel(1));
+        run.Master.Do(() => run.Master.Client.LoadLevel(BuildScenes.Game.BuildIndex));
         foreach (HarnessClient client in run.Clients)
             run.WaitForHotel(client);
         return run;
@@ -45,16 +52,11 @@ internal sealed class HotelRun : IDisposable
 
     public HarnessClient AddClient(string name)
     {
-        HarnessClient client = Harness.AddClient(name, world =>
-        {
-            HotelContent.Register(world, meshLoadSeconds: 0f);
-            TestPlayer.Register(world);
-            world.Scenes.Register(0, "Menu", _ => { });
-            world.Scenes.Register(1, "Game", w => HotelScene.Build(w, new SceneObject(w, "Scene")));
-        }, seed: 1000 + Clients.Count);
+        HarnessClient client = Harness.AddClient(name,
+            world => GameContent.Install(world, new HotelModule(meshLoadSeconds: 0f), new TestPlayer()), seed: 1000 + Clients.Count);
         client.Do(() =>
         {
-            client.World.Scenes.Load(0);
+            client.World.Scenes.Load(BuildScenes.Menu);
             client.Client.NickName = name;
             client.Client.AutomaticallySyncScene = true;
             GamePortal.Of(client.World).UseRecord<PlayerSaves>();
@@ -65,7 +67,7 @@ internal sealed class HotelRun : IDisposable
     /// <summary>Steps until the client shows the start room and the rooms ahead, then sets its light chances.</summary>
     public void WaitForHotel(HarnessClient client)
     {
-        Assert.True(Harness.StepUntil(() => client.World.Scenes.ActiveBuildIndex == 1
+        Assert.True(Harness.StepUntil(() => client.World.Scenes.IsActive(BuildScenes.Game)
             && Controller(client) is { } controller && controller.createdLevels.Count >= HotelScene.InitialSectionCount + 1
             && GamePortal.Of(client.World).IsReady), $"{client} builds the hotel");
         client.Do(() =>
@@ -136,5 +138,5 @@ internal sealed class HotelRun : IDisposable
 
     public static string TemplateOf(Level level) => HotelRooms.All.First(room => room.MeshGuid == level.MeshAddressReference).Name;
 
-    public void Dispose() => Harness.Dispose();
+    public void Dispose() => room.Dispose();
 }

@@ -8,7 +8,7 @@ public class LightTests
 {
     private static (OfflineHotelWorld Game, LightController Lights) RoomAhead()
     {
-        var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelWorld();
         LightController lights = game.Controller.LevelAt(1)!.lightController!;
         game.Do(lights.Initialized);
         return (game, lights);

@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Assets;
 using EndlessHotel.Platform.Core;
@@ -11,10 +12,10 @@ public class PrefabLoaderTests
     private const string HallGuid = "0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a01";
     private const string StairsGuid = "0a0a0a0a0a0a0a0a0a0a0a0a0a0a0a02";
 
-    private static (World World, MemoryLog Log) NewWorld(string language)
+    private static (World World, MemoryLogSink Log) NewWorld(string language)
     {
         var world = new World(new WorldOptions { Name = "loader", RandomSeed = 4 });
-        var log = new MemoryLog();
+        var log = new MemoryLogSink();
         world.Log.AddSink(log);
         GamePortal.Install(world, PortalSettings.InMemory with { LanguageCode = language });
         return (world, log);
@@ -93,13 +94,13 @@ public class PrefabLoaderTests
         PrefabLoader loader = Loader(world, missing, HallGuid);
         world.RunFor(0.5f);
 
-        Assert.True(log.Has(LogLevel.Error, "Failed to load asset reference: " + missing));
+        Assert.True(log.Contains(LogLevel.Error, "Failed to load asset reference: " + missing));
         Assert.True(loader.IsLoadingComplete());
         Assert.False(loader.loadingScreen!.ActiveSelf);
         Assert.Equal("Loading... 50%", loader.progressText!.Text);
         using (world.Enter())
             Assert.Null(loader.GetLoadedPrefab(missing));
-        Assert.True(log.Has(LogLevel.Warning, "Prefab with GUID " + missing + " not found in loaded prefabs!"));
+        Assert.True(log.Contains(LogLevel.Warning, "Prefab with GUID " + missing + " not found in loaded prefabs!"));
     }
 
     [Fact]
@@ -107,12 +108,12 @@ public class PrefabLoaderTests
     {
         var (world, _) = NewWorld("en");
         RegisterMeshes(world, secondMeshSeconds: 0f);
-        world.Scenes.Register(1, "Next", w => Loader(w, StairsGuid));
+        world.Scenes.Register(BuildScenes.Game, w => Loader(w, StairsGuid));
         PrefabLoader first = Loader(world, HallGuid);
         world.RunFor(0.3f);
 
         using (world.Enter())
-            world.Scenes.Load(1);
+            world.Scenes.Load(BuildScenes.Game);
         world.RunFor(0.3f);
 
         using (world.Enter())

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -7,11 +8,11 @@ using EndlessHotel.Platform.Physics;
 namespace EndlessHotel.Game.Tests.Hotel;
 
 /// <summary>A stand-in player: a networked box with a <see cref="PlayerController"/> that knows its view.</summary>
-internal static class TestPlayer
+internal sealed class TestPlayer : IContentModule
 {
     public const string Template = "TestPlayer";
 
-    public static void Register(World world) => world.Templates.Register(Template, w =>
+    public void Register(ContentRegistry content) => content.World.Templates.Register(Template, w =>
     {
         var root = new SceneObject(w, "Player") { Tag = "Player" };
         root.AddComponent<NetworkView>();

@@ -1,8 +1,8 @@
 using System.Numerics;
-using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Motion;
@@ -12,7 +12,10 @@ using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.Game.Tests.Player;
 
-/// <summary>One client world in an offline room with the game scene loaded and its player spawned, on a fixed clock.</summary>
+/// <summary>
+/// One client world in an offline room with the game scene loaded and its player spawned, on a fixed clock.
+/// Disposing fails the test on an error in the log that it did not expect.
+/// </summary>
 internal sealed class OfflinePlayer : IDisposable
 {
     public const float FrameDelta = 0.02f;
@@ -27,22 +30,15 @@ internal sealed class OfflinePlayer : IDisposable
         Portal = GamePortal.Install(World, new PortalSettings { DataFolder = dataFolder, LanguageCode = "en" });
         if (holdPortal)
             hold = Portal.HoldReady();
-        Portal.UseRecord<PlayerSaves>();
         NetworkClient.Install(World, new NetworkClientOptions
         {
             TransportFactory = () => throw new InvalidOperationException("offline tests open no socket"),
         });
         World.Input.AddSource(Input);
-        GameScene.Register(World);
-        using (World.Enter())
-        {
-            var client = NetworkClient.Of(World);
-            client.NickName = "Solo";
-            client.OfflineMode = true;
-            client.CreateRoom("OfflineRoom_1234", new RoomOptions { MaxPlayers = 1 });
-            beforeScene?.Invoke(World);
-            World.Scenes.Load(GameScene.BuildIndex);
-        }
+        if (beforeScene is not null)
+            using (World.Enter())
+                beforeScene(World);
+        new OfflineGameBuilder().WithNickName("Solo").WithRoomName("OfflineRoom_1234").Start(World);
         Frames(2);
     }
 
@@ -50,6 +46,7 @@ internal sealed class OfflinePlayer : IDisposable
     public GamePortal Portal { get; }
     public MemoryLogSink Log { get; } = new();
     public ScriptedInput Input { get; } = new();
+    public ExpectedErrors ExpectedErrors { get; } = new();
 
     public PlayerController Controller => World.Objects.FindFirst<PlayerController>()!;
     public ExampleCharacterController Character => Controller.Character!;
@@ -100,5 +97,11 @@ internal sealed class OfflinePlayer : IDisposable
 
     public void ReleasePortal() => hold?.Dispose();
 
-    public void Dispose() => hold?.Dispose();
+    /// <summary>Ends this copy of the game: the next one over the same folder owns it.</summary>
+    public void Dispose()
+    {
+        hold?.Dispose();
+        Portal.Dispose();
+        ExpectedErrors.AssertNoneOther([(World.Name, Log.Entries)]);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -63,7 +64,8 @@ public class PlayerAnimationTests
     [Fact]
     public void AnotherPlayerCrouchesWalksAndDiesOnEveryCopyFromCallsSentOnlyOnChange()
     {
-        using var harness = RoomHarness.InMemory();
+        using var room = new CheckedHarness();
+        RoomHarness harness = room.Harness;
         HarnessClient ann = Join(harness, "Ann", create: true);
         HarnessClient bob = Join(harness, "Bob", create: false);
         var bobInput = new ScriptedInput();
@@ -113,11 +115,12 @@ public class PlayerAnimationTests
     [Theory]
     [InlineData(false, 1, true, 1f)]
     [InlineData(true, 7, true, 1f)]
-    [InlineData(true, 1, true, float.NaN)]
+    [InlineData(true, 1, true, -1f)]
     [InlineData(true, 1, true, 40f)]
     public void OnlyTheOwnerMayPoseItsPlayerAndOnlyWithWhatAPlayerCanDo(bool fromOwner, int stay, bool sit, float pace)
     {
-        using var harness = RoomHarness.InMemory();
+        using var room = new CheckedHarness();
+        RoomHarness harness = room.Harness;
         HarnessClient ann = Join(harness, "Ann", create: true);
         HarnessClient bob = Join(harness, "Bob", create: false);
         HarnessClient cid = Join(harness, "Cid", create: false);
@@ -125,7 +128,11 @@ public class PlayerAnimationTests
         harness.Step(5);
 
         HarnessClient sender = fromOwner ? bob : ann;
-        sender.Do(() => CopyOf(sender, 2).view!.Call(nameof(PlayerAnimatorSync.SyncAnimator), CallTarget.Others, stay, sit, pace, true));
+        sender.Do(() =>
+        {
+            PlayerController bobOnSender = CopyOf(sender, 2);
+            bobOnSender.view!.Call(bobOnSender.GetComponent<PlayerAnimatorSync>()!.SyncAnimator, CallTarget.Others, stay, sit, pace, true);
+        });
         harness.Step(5);
 
         PlayerController bobThere = CopyOf(cid, 2);

@@ -1,5 +1,7 @@
+using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Motion;
 using EndlessHotel.Platform.Networking;
@@ -11,7 +13,7 @@ public class PlayerNetworkTests
 {
     internal static HarnessClient Join(RoomHarness harness, string name, bool create)
     {
-        HarnessClient client = harness.AddClient(name, GameScene.Register);
+        HarnessClient client = harness.AddClient(name, GameContent.Install);
         client.Do(() =>
         {
             client.Client.NickName = name;
@@ -27,7 +29,7 @@ public class PlayerNetworkTests
         });
         Assert.True(harness.StepUntil(() => client.Client.InRoom), $"{name} is in the room");
         if (create)
-            client.Do(() => client.Client.LoadLevel(GameScene.BuildIndex));
+            client.Do(() => client.Client.LoadLevel(BuildScenes.Game.BuildIndex));
         return client;
     }
 
@@ -39,7 +41,8 @@ public class PlayerNetworkTests
     [Fact]
     public void EachClientSeesTheOthersCopyNamedAndShownAndALateJoinerToo()
     {
-        using var harness = RoomHarness.InMemory();
+        using var room = new CheckedHarness();
+        RoomHarness harness = room.Harness;
         HarnessClient ann = Join(harness, "Ann", create: true);
         HarnessClient bob = Join(harness, "Bob", create: false);
         Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
@@ -74,19 +77,23 @@ public class PlayerNetworkTests
         Assert.Equal("Ann", CopyOf(cid, 1).nameText!.Text);
         Assert.Equal("Bob", CopyOf(cid, 2).nameText!.Text);
         Assert.Equal("Cid", CopyOf(ann, 3).nameText!.Text);
-        Assert.DoesNotContain(cid.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
     public void OnlyTheOwnerMayNameItsPlayer()
     {
-        using var harness = RoomHarness.InMemory();
+        using var room = new CheckedHarness();
+        RoomHarness harness = room.Harness;
         HarnessClient ann = Join(harness, "Ann", create: true);
         HarnessClient bob = Join(harness, "Bob", create: false);
         Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
         harness.Step(5);
 
-        bob.Do(() => CopyOf(bob, 1).view!.Call(nameof(PlayerController.SetPlayerName), CallTarget.Others, "<b>Impostor</b>"));
+        bob.Do(() =>
+        {
+            PlayerController annOnBob = CopyOf(bob, 1);
+            annOnBob.view!.Call(annOnBob.SetPlayerName, CallTarget.Others, "<b>Impostor</b>");
+        });
         harness.Step(5);
 
         Assert.Equal("Ann", CopyOf(ann, 1).nameText!.Text);
@@ -104,7 +111,8 @@ public class PlayerNetworkTests
     [Fact]
     public void ADeathPlaysOnceOnEveryCopyHoweverOftenItIsAskedFor()
     {
-        using var harness = RoomHarness.InMemory();
+        using var room = new CheckedHarness();
+        RoomHarness harness = room.Harness;
         HarnessClient ann = Join(harness, "Ann", create: true);
         HarnessClient bob = Join(harness, "Bob", create: false);
         Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
@@ -140,7 +148,8 @@ public class PlayerNetworkTests
     [Fact]
     public void EachPlayerSpawnsAtTheRoomsPointForItsActorNumber()
     {
-        using var harness = RoomHarness.InMemory();
+        using var room = new CheckedHarness();
+        RoomHarness harness = room.Harness;
         HarnessClient ann = Join(harness, "Ann", create: true);
         HarnessClient bob = Join(harness, "Bob", create: false);
         Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
@@ -156,8 +165,8 @@ public class PlayerNetworkTests
     {
         var world = new World(new WorldOptions { Name = "alone", RandomSeed = 2 });
         NetworkClient.Install(world, new NetworkClientOptions { TransportFactory = () => throw new InvalidOperationException() });
-        GameScene.Register(world);
-        world.Scenes.Load(GameScene.BuildIndex);
+        GameContent.Install(world);
+        world.Scenes.Load(BuildScenes.Game);
         world.StepFrames(3);
         Assert.Empty(world.Objects.FindAll<PlayerController>());
     }

@@ -69,6 +69,7 @@ public sealed class SaveTimerTests : IDisposable
     public void ASaveBeforeThePortalIsReadyIsRefusedAndLogged()
     {
         using var player = new OfflinePlayer(folder, holdPortal: true);
+        player.ExpectedErrors.Expect("before the games portal was ready");
         player.Seconds(10.1f);
 
         Assert.Equal(0, player.Portal.Current<PlayerSaves>().idSave);

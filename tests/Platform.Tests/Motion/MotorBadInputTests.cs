@@ -57,7 +57,8 @@ public class MotorBadInputTests
         public void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport) { }
         public void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport) { }
         public void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
-            Quaternion atCharacterRotation, ref HitStabilityReport hitStabilityReport) { }
+            Quaternion atCharacterRotation, ref HitStabilityReport hitStabilityReport)
+        { }
         public void OnDiscreteCollisionDetected(Collider hitCollider) { }
     }
 

@@ -28,15 +28,11 @@ internal static class DoorTemplateFactory
         doorway.Center = new Vector3(0f, 1.6f, -0.7f);
         doorway.Size = new Vector3(1.5f, 3.2f, 1.6f);
 
-        var frame = new MeshBuilder()
-            .AddBox(new Vector3(-0.76f, 1.67f, 0f), new Vector3(0.08f, 3.34f, 0.14f))
-            .AddBox(new Vector3(0.76f, 1.67f, 0f), new Vector3(0.08f, 3.34f, 0.14f))
-            .AddBox(new Vector3(0f, 3.3f, 0f), new Vector3(1.6f, 0.08f, 0.14f));
-        Part(root, "Frame", frame.Build("DoorFrame"), palette.FrameWood);
+        MeshParts.Add(root, "Frame", DoorFittings.Frame("DoorFrame", LeafWidth, height: 3.34f, bar: 0.08f, depth: 0.14f), palette.FrameWood);
 
         var hinge = new SceneObject(world, "Hinge", root);
         hinge.Transform.LocalPosition = new Vector3(-LeafWidth / 2f, 0f, 0f);
-        SceneObject leaf = Part(hinge, "Leaf", new MeshBuilder()
+        SceneObject leaf = MeshParts.Add(hinge, "Leaf", new MeshBuilder()
             .AddBox(new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f), new Vector3(LeafWidth, LeafHeight, 0.05f))
             .AddBox(new Vector3(LeafWidth / 2f, 2.1f, -0.03f), new Vector3(1.1f, 1.4f, 0.01f))
             .Build("DoorLeaf"), palette.DoorWood);
@@ -44,21 +40,11 @@ internal static class DoorTemplateFactory
         solid.Center = new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f);
         solid.Size = new Vector3(LeafWidth, LeafHeight, 0.05f);
 
-        SceneObject knob = Part(leaf, "Knob", Primitives.Sphere, palette.Brass);
-        knob.Transform.LocalPosition = new Vector3(LeafWidth - 0.14f, 1.45f, -0.05f);
-        knob.Transform.LocalScale = new Vector3(0.07f);
-        SceneObject plate = Part(leaf, "Plate", Primitives.Box, palette.Plate);
-        plate.Transform.LocalPosition = new Vector3(LeafWidth / 2f, 2.55f, -0.04f);
-        plate.Transform.LocalScale = new Vector3(0.5f, 0.26f, 0.01f);
+        DoorFittings.Knob(leaf, palette.Brass, new Vector3(LeafWidth - 0.14f, 1.45f, -0.05f));
+        DoorFittings.Plate(leaf, palette.Plate, new Vector3(LeafWidth / 2f, 2.55f, -0.04f), new Vector3(0.5f, 0.26f, 0.01f));
+        WorldText text = DoorFittings.Number(leaf, new Vector3(LeafWidth / 2f, 2.55f, -0.05f), size: 0.2f);
 
-        var number = new SceneObject(world, "Number", leaf);
-        number.Transform.LocalPosition = new Vector3(LeafWidth / 2f, 2.55f, -0.05f);
-        WorldText text = number.AddComponent<WorldText>();
-        text.Size = 0.2f;
-        text.Color = Color.FromBytes(0x20, 0x14, 0x08);
-        text.Style = Platform.UI.FontStyle.Bold;
-
-        SceneObject padlock = Part(leaf, "Lock", Primitives.Box, palette.Brass);
+        SceneObject padlock = MeshParts.Add(leaf, "Lock", Primitives.Box, palette.Brass);
         padlock.Transform.LocalPosition = new Vector3(LeafWidth - 0.14f, 1.8f, -0.06f);
         padlock.Transform.LocalScale = new Vector3(0.14f, 0.17f, 0.05f);
         padlock.SetActive(false);
@@ -95,14 +81,5 @@ internal static class DoorTemplateFactory
         door.audioSource = sound;
         door.effectCloseRoder = dust;
         return root;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var part = new SceneObject(parent.World, name, parent);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return part;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace EndlessHotel.Game.Content.Hotel;
 
-/// <summary>The rooms of the hotel, each with its mesh's GUID in the mesh cache.</summary>
+/// <summary>The rooms of the hotel, one named initializer each; a room's mesh GUID follows from its name.</summary>
 internal static class HotelRooms
 {
     public const string Start = "Start";
@@ -16,73 +16,97 @@ internal static class HotelRooms
 
     // The start room's index sits one before the pictures room's 0, so its door shows 0 and the room after
     // it is found by index like any other. It is the one room whose lights are on from the start.
-    public static readonly RoomLayout StartRoom = new(Start, 6f, 9f, RoomTurn.Forward, 0f, "5f1c0a7e2b3d4c6e8f9a0b1c2d3e4f01", WallLook.Olive,
-        [2f, 5.5f, 8f],
+    public static readonly RoomLayout StartRoom = new()
+    {
+        Name = Start, Width = 6f, Length = 9f, Wall = WallLook.Olive, LampZ = [2f, 5.5f, 8f],
+        Furniture =
         [
             F(-2.2f, 0.5f, 7.6f, 1.2f, 1.0f, 0.6f, FurnitureLook.Wood),
             F(2.4f, 0.4f, 2.5f, 0.8f, 0.8f, 2.0f, FurnitureLook.Fabric),
             F(-2.4f, 0.4f, 2.5f, 0.8f, 0.8f, 2.0f, FurnitureLook.Fabric),
             F(0f, 0.005f, 2.5f, 2.6f, 0.01f, 3.4f, FurnitureLook.Wood, solid: false),
         ],
-        HasEntry: false, IndexLevel: -1, StartLit: true);
+        HasEntry = false, IndexLevel = -1, StartLit = true,
+    };
 
-    public static readonly RoomLayout PicturesRoom = new(Pictures, 5f, 7f, RoomTurn.Forward, 0f, "5f1c0a7e2b3d4c6e8f9a0b1c2d3e4f02", WallLook.Cream,
-        [2f, 5f],
+    public static readonly RoomLayout PicturesRoom = new()
+    {
+        Name = Pictures, Width = 5f, Length = 7f, Wall = WallLook.Cream, LampZ = [2f, 5f],
+        Furniture =
         [
             F(-2.45f, 1.7f, 1.8f, 0.04f, 0.8f, 1.0f, FurnitureLook.Picture, solid: false),
             F(-2.45f, 1.7f, 4.8f, 0.04f, 0.8f, 1.0f, FurnitureLook.Picture, solid: false),
             F(2.45f, 1.7f, 3.3f, 0.04f, 0.8f, 1.2f, FurnitureLook.Picture, solid: false),
             F(1.3f, 0.45f, 3.5f, 0.8f, 0.9f, 0.5f, FurnitureLook.Marble),
         ],
-        Quest: true);
+        Quest = true,
+    };
 
     public static readonly RoomLayout[] Forward =
     [
-        new("Forward_Corridor", 2.6f, 10f, RoomTurn.Forward, 0f, "5f1c0a7e2b3d4c6e8f9a0b1c2d3e4f03", WallLook.Olive,
-            [1.8f, 5f, 8.2f],
-            [F(1.05f, 0.4f, 5f, 0.4f, 0.8f, 0.6f, FurnitureLook.Wood)]),
-        new("Forward_Lounge", 6f, 7f, RoomTurn.Forward, 1.6f, "5f1c0a7e2b3d4c6e8f9a0b1c2d3e4f04", WallLook.Burgundy,
-            [2.2f, 5f],
+        new()
+        {
+            Name = "Forward_Corridor", Width = 2.6f, Length = 10f, Wall = WallLook.Olive, LampZ = [1.8f, 5f, 8.2f],
+            Furniture = [F(1.05f, 0.4f, 5f, 0.4f, 0.8f, 0.6f, FurnitureLook.Wood)],
+        },
+        new()
+        {
+            Name = "Forward_Lounge", Width = 6f, Length = 7f, ExitOffset = 1.6f, Wall = WallLook.Burgundy, LampZ = [2.2f, 5f],
+            Furniture =
             [
                 F(-2.3f, 0.4f, 3.5f, 1.0f, 0.8f, 2.4f, FurnitureLook.Fabric),
                 F(-0.8f, 0.35f, 3.5f, 1.0f, 0.7f, 1.0f, FurnitureLook.Wood),
                 F(2.5f, 0.9f, 1.2f, 0.6f, 1.8f, 1.0f, FurnitureLook.Wood),
-            ]),
-        new("Forward_Hall", 4.2f, 12f, RoomTurn.Forward, -0.9f, "5f1c0a7e2b3d4c6e8f9a0b1c2d3e4f05", WallLook.Teal,
-            [2f, 6f, 10f],
+            ],
+        },
+        new()
+        {
+            Name = "Forward_Hall", Width = 4.2f, Length = 12f, ExitOffset = -0.9f, Wall = WallLook.Teal, LampZ = [2f, 6f, 10f],
+            Furniture =
             [
                 F(-1.3f, 1.5f, 4f, 0.4f, 3f, 0.4f, FurnitureLook.Marble),
                 F(1.3f, 1.5f, 4f, 0.4f, 3f, 0.4f, FurnitureLook.Marble),
                 F(-1.3f, 1.5f, 8f, 0.4f, 3f, 0.4f, FurnitureLook.Marble),
                 F(1.3f, 1.5f, 8f, 0.4f, 3f, 0.4f, FurnitureLook.Marble),
-            ]),
+            ],
+        },
     ];
 
     public static readonly RoomLayout[] Left =
     [
-        new("Left_Corner", 3f, 6f, RoomTurn.Left, 1.3f, "5f1c0a7e2b3d4c6e8f9a0b1c2d3e4f06", WallLook.Olive,
-            [2f, 4.6f],
-            [F(1.2f, 0.5f, 5.4f, 0.5f, 1.0f, 0.5f, FurnitureLook.Brass)]),
-        new("Left_Study", 5f, 8f, RoomTurn.Left, 1.5f, "5f1c0a7e2b3d4c6e8f9a0b1c2d3e4f07", WallLook.Burgundy,
-            [2.5f, 6f],
+        new()
+        {
+            Name = "Left_Corner", Width = 3f, Length = 6f, Turn = RoomTurn.Left, ExitOffset = 1.3f, Wall = WallLook.Olive, LampZ = [2f, 4.6f],
+            Furniture = [F(1.2f, 0.5f, 5.4f, 0.5f, 1.0f, 0.5f, FurnitureLook.Brass)],
+        },
+        new()
+        {
+            Name = "Left_Study", Width = 5f, Length = 8f, Turn = RoomTurn.Left, ExitOffset = 1.5f, Wall = WallLook.Burgundy, LampZ = [2.5f, 6f],
+            Furniture =
             [
                 F(2.2f, 1.1f, 3.5f, 0.5f, 2.2f, 3.0f, FurnitureLook.Wood),
                 F(0.2f, 0.4f, 3f, 1.4f, 0.8f, 0.8f, FurnitureLook.Wood),
-            ]),
+            ],
+        },
     ];
 
     public static readonly RoomLayout[] Right =
     [
-        new("Right_Corner", 3f, 6.5f, RoomTurn.Right, 1.3f, "5f1c0a7e2b3d4c6e8f9a0b1c2d3e4f08", WallLook.Teal,
-            [2f, 5f],
-            [F(-1.2f, 0.5f, 5.9f, 0.5f, 1.0f, 0.5f, FurnitureLook.Brass)]),
-        new("Right_Suite", 5.5f, 7.5f, RoomTurn.Right, 1.4f, "5f1c0a7e2b3d4c6e8f9a0b1c2d3e4f09", WallLook.Cream,
-            [2.2f, 5.4f],
+        new()
+        {
+            Name = "Right_Corner", Width = 3f, Length = 6.5f, Turn = RoomTurn.Right, ExitOffset = 1.3f, Wall = WallLook.Teal, LampZ = [2f, 5f],
+            Furniture = [F(-1.2f, 0.5f, 5.9f, 0.5f, 1.0f, 0.5f, FurnitureLook.Brass)],
+        },
+        new()
+        {
+            Name = "Right_Suite", Width = 5.5f, Length = 7.5f, Turn = RoomTurn.Right, ExitOffset = 1.4f, Wall = WallLook.Cream, LampZ = [2.2f, 5.4f],
+            Furniture =
             [
                 F(-1.6f, 0.3f, 3.6f, 2.0f, 0.6f, 2.4f, FurnitureLook.Fabric),
                 F(-1.6f, 0.6f, 2.3f, 2.0f, 1.2f, 0.15f, FurnitureLook.Wood),
                 F(2.3f, 0.45f, 1.2f, 0.7f, 0.9f, 0.7f, FurnitureLook.Wood),
-            ]),
+            ],
+        },
     ];
 
     public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
@@ -16,9 +17,6 @@ namespace EndlessHotel.Game.Content.Hotel;
 /// </summary>
 public static class HotelScene
 {
-    public const int GeneratorViewId = 700;
-    public const int LevelControllerViewId = 701;
-
     /// <summary>
     /// Rooms built ahead of the start room. With three, a door opening closes the room two rooms behind
     /// the one the players leave: old rooms vanish out of sight, and the start room is never closed while
@@ -33,7 +31,7 @@ public static class HotelScene
     public static IReadOnlyList<SceneObject> Build(World world, SceneObject sceneRoot)
     {
         if (PrefabLoader.Instance is null)
-            LoadingScreenFactory.Build(world, HotelContent.MeshGuids);
+            LoadingScreenFactory.Build(world, HotelModule.MeshGuids);
 
         var hotel = new SceneObject(world, "Hotel", sceneRoot);
         LevelController controller = BuildController(hotel);
@@ -41,7 +39,7 @@ public static class HotelScene
         (SceneObject blocker, SceneObject doors) = BuildStartGate(hotel);
 
         var generatorObject = new SceneObject(world, "LevelGenerator", hotel);
-        generatorObject.AddComponent<NetworkView>().ViewId = GeneratorViewId;
+        generatorObject.AddComponent<NetworkView>().ViewId = SceneViewIds.LevelGenerator;
         LevelGenerator generator = generatorObject.AddComponent<LevelGenerator>();
         generator.startSectionPrefab = HotelRooms.Start;
         generator.questPicturesRoom = HotelRooms.Pictures;
@@ -81,7 +79,7 @@ public static class HotelScene
     private static LevelController BuildController(SceneObject hotel)
     {
         var controllerObject = new SceneObject(hotel.World, "LevelController", hotel);
-        controllerObject.AddComponent<NetworkView>().ViewId = LevelControllerViewId;
+        controllerObject.AddComponent<NetworkView>().ViewId = SceneViewIds.LevelController;
         LevelController controller = controllerObject.AddComponent<LevelController>();
         controller.lightConfigs = LightChances();
         return controller;

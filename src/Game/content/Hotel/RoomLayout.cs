@@ -10,21 +10,24 @@ internal sealed record Furnishing(Vector3 Center, Vector3 Size, FurnitureLook Lo
 /// spanning x in ±Width/2 and z in 0..Length. A forward exit sits on the far wall at x = ExitOffset; a side
 /// exit sits on the left or right wall, ExitOffset short of the far wall.
 /// </summary>
-internal sealed record RoomLayout(
-    string Name,
-    float Width,
-    float Length,
-    RoomTurn Turn,
-    float ExitOffset,
-    string MeshGuid,
-    WallLook Wall,
-    float[] LampZ,
-    Furnishing[] Furniture,
-    bool HasEntry = true,
-    bool Quest = false,
-    int IndexLevel = 0,
-    bool StartLit = false)
+internal sealed record RoomLayout
 {
+    public required string Name { get; init; }
+    public required float Width { get; init; }
+    public required float Length { get; init; }
+    public RoomTurn Turn { get; init; } = RoomTurn.Forward;
+    public float ExitOffset { get; init; }
+    public required WallLook Wall { get; init; }
+    public required float[] LampZ { get; init; }
+    public Furnishing[] Furniture { get; init; } = [];
+    public bool HasEntry { get; init; } = true;
+    public bool Quest { get; init; }
+    public int IndexLevel { get; init; }
+    public bool StartLit { get; init; }
+
+    /// <summary>The room mesh's address in the mesh cache, derived from the room's name.</summary>
+    public string MeshGuid => AssetGuids.FromName(Name);
+
     /// <summary>Ceiling height: the player stands three metres tall.</summary>
     public const float Height = 4.5f;
 

@@ -20,31 +20,24 @@ internal static class RoomMeshFactory
             if (box.Center.Y < RoomGeometry.DoorwayHeight)
                 skirting.AddBox(box.Center with { Y = 0.07f }, (box.Size + new Vector3(0.03f, 0f, 0.03f)) with { Y = 0.14f });
         }
-        Part(root, "Walls", walls.Build(room.Name + "Walls"), palette.Wall(room.Wall));
-        Part(root, "Skirting", skirting.Build(room.Name + "Skirting"), palette.Skirting);
+        MeshParts.Add(root, "Walls", walls.Build(room.Name + "Walls"), palette.Wall(room.Wall));
+        MeshParts.Add(root, "Skirting", skirting.Build(room.Name + "Skirting"), palette.Skirting);
         RoomGeometry.Box floor = RoomGeometry.Floor(room), ceiling = RoomGeometry.Ceiling(room);
-        Part(root, "Floor", new MeshBuilder().AddBox(floor.Center, floor.Size).Build(room.Name + "Floor"), palette.Carpet);
-        Part(root, "Ceiling", new MeshBuilder().AddBox(ceiling.Center, ceiling.Size).Build(room.Name + "Ceiling"), palette.Ceiling);
+        MeshParts.Add(root, "Floor", new MeshBuilder().AddBox(floor.Center, floor.Size).Build(room.Name + "Floor"), palette.Carpet);
+        MeshParts.Add(root, "Ceiling", new MeshBuilder().AddBox(ceiling.Center, ceiling.Size).Build(room.Name + "Ceiling"), palette.Ceiling);
 
         var shades = new MeshBuilder();
         foreach (float z in room.LampZ)
             shades.AddBox(new Vector3(0f, RoomLayout.Height - 0.06f, z), new Vector3(0.45f, 0.08f, 0.45f));
-        Part(root, "LampShades", shades.Build(room.Name + "Shades"), palette.LampShade);
+        MeshParts.Add(root, "LampShades", shades.Build(room.Name + "Shades"), palette.LampShade);
 
         foreach (IGrouping<FurnitureLook, Furnishing> group in room.Furniture.GroupBy(f => f.Look))
         {
             var pieces = new MeshBuilder();
             foreach (Furnishing piece in group)
                 pieces.AddBox(piece.Center, piece.Size);
-            Part(root, group.Key.ToString(), pieces.Build(room.Name + group.Key), palette.Furniture(group.Key));
+            MeshParts.Add(root, group.Key.ToString(), pieces.Build(room.Name + group.Key), palette.Furniture(group.Key));
         }
         return root;
-    }
-
-    private static void Part(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var renderer = new SceneObject(parent.World, name, parent).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
     }
 }

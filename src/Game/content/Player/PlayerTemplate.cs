@@ -24,9 +24,7 @@ public static class PlayerTemplate
     private static readonly Color HeadColor = Color.FromBytes(0xE0, 0xC0, 0xA0);
     private static readonly Color LegColor = Color.FromBytes(0x2A, 0x2E, 0x38);
 
-    public static void Register(World world) => world.Templates.Register(Name, Build);
-
-    private static SceneObject Build(World world)
+    internal static SceneObject Build(World world)
     {
         var root = new SceneObject(world, Name) { Tag = Tag };
         var netView = root.AddComponent<NetworkView>();
@@ -85,14 +83,14 @@ public static class PlayerTemplate
         var figure = new SceneObject(model.World, "Figure", model);
         var body = new Material("PlayerBody", BodyColor);
         var legs = new Material("PlayerLegs", LegColor);
-        var torso = Part(figure, "Body", Primitives.Capsule, body);
+        var torso = MeshParts.Add(figure, "Body", Primitives.Capsule, body);
         torso.Transform.LocalPosition = PlayerAnimations.BodyRest;
         torso.Transform.LocalScale = new Vector3(0.95f, 0.6f, 0.7f);
         Limb(figure, "LegL", new Vector3(-0.25f, 1.3f, 0f), new Vector3(0.38f, 0.65f, 0.38f), legs);
         Limb(figure, "LegR", new Vector3(0.25f, 1.3f, 0f), new Vector3(0.38f, 0.65f, 0.38f), legs);
         Limb(figure, "ArmL", new Vector3(-0.6f, 2.35f, 0f), new Vector3(0.26f, 0.55f, 0.26f), body);
         Limb(figure, "ArmR", new Vector3(0.6f, 2.35f, 0f), new Vector3(0.26f, 0.55f, 0.26f), body);
-        var head = Part(figure, "Head", Primitives.Sphere, new Material("PlayerHead", HeadColor));
+        var head = MeshParts.Add(figure, "Head", Primitives.Sphere, new Material("PlayerHead", HeadColor));
         head.Transform.LocalPosition = new Vector3(0f, 2.75f, 0.1f);
         head.Transform.LocalScale = new Vector3(0.8f);
         return head;
@@ -103,7 +101,7 @@ public static class PlayerTemplate
     {
         var pivot = new SceneObject(figure.World, name, figure);
         pivot.Transform.LocalPosition = joint;
-        var mesh = Part(pivot, name + "Mesh", Primitives.Capsule, material);
+        var mesh = MeshParts.Add(pivot, name + "Mesh", Primitives.Capsule, material);
         mesh.Transform.LocalPosition = new Vector3(0f, -scale.Y, 0f);
         mesh.Transform.LocalScale = scale;
     }
@@ -129,14 +127,5 @@ public static class PlayerTemplate
         var point = new SceneObject(rig.World, name, rig);
         point.Transform.LocalPosition = new Vector3(x, 0f, 1f);
         return point.Transform;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var part = new SceneObject(parent.World, name, parent);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return part;
     }
 }

@@ -21,9 +21,11 @@ public sealed class ConsoleLogSink : ILogSink
 
     public void Write(in LogEntry entry)
     {
+#pragma warning disable RS0030 // This sink is where the log meets the console.
         TextWriter writer = entry.Level == LogLevel.Information
             ? output ?? Console.Out
             : error ?? Console.Error;
+#pragma warning restore RS0030
         writer.WriteLine($"{entry.LevelTag} {entry.Message}");
     }
 }

@@ -20,7 +20,14 @@ public sealed class SceneManager
 
     public void Register(int buildIndex, string name, Action<World> build) => scenes[buildIndex] = (name, build);
 
+    public void Register(SceneId scene, Action<World> build) => Register(scene.BuildIndex, scene.Name, build);
+
     public bool Contains(int buildIndex) => scenes.ContainsKey(buildIndex);
+
+    /// <summary>True while the given scene is the loaded one.</summary>
+    public bool IsActive(SceneId scene) => ActiveBuildIndex == scene.BuildIndex;
+
+    public void Load(SceneId scene) => Load(scene.BuildIndex);
 
     /// <summary>Loads a scene at the end of the current frame (at once when the world is not stepping).</summary>
     public void Load(int buildIndex)

@@ -16,8 +16,11 @@ internal static class SampleMessages
             ["name"] = "Комната",
             ["gone"] = null,
         };
-        var options = new RoomOptions { MaxPlayers = 4, IsOpen = false, CleanupCacheOnLeave = false, Password = "pw",
-            CustomRoomProperties = properties, CustomRoomPropertiesForLobby = ["name"] };
+        var options = new RoomOptions
+        {
+            MaxPlayers = 4, IsOpen = false, CleanupCacheOnLeave = false, Password = "pw",
+            CustomRoomProperties = properties, CustomRoomPropertiesForLobby = ["name"]
+        };
         var player = new PlayerData(3, "Игрок 1234", new Dictionary<string, object?> { ["skin"] = 2 });
         var room = new RoomSnapshot("A", 8, true, false, true, true, properties, ["name"], 1, [player], 1, [5, 7], [2, 3]);
         yield return new HelloMessage("app", "eu", "Ann");

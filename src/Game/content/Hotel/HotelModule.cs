@@ -1,18 +1,21 @@
+using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Assets;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Content.Hotel;
 
-/// <summary>Registers the hotel's room templates under "Level/", the door template and the room meshes by GUID.</summary>
-public static class HotelContent
+/// <summary>
+/// The hotel's content: the room templates under "Level/", the door template, the room meshes by GUID,
+/// and its part of the game scene, which lays out the players' spawn points on the start platform.
+/// </summary>
+public sealed class HotelModule(float meshLoadSeconds = HotelModule.DefaultMeshLoadSeconds) : IContentModule
 {
     /// <summary>How long each room mesh takes to load in the mesh cache, so the loading screen is seen.</summary>
     public const float DefaultMeshLoadSeconds = 0.35f;
 
-    public static void Register(World world) => Register(world, DefaultMeshLoadSeconds);
-
-    public static void Register(World world, float meshLoadSeconds)
+    public void Register(ContentRegistry content)
     {
+        World world = content.World;
         var palette = new HotelPalette();
         AssetLoader assets = AssetLoader.Of(world);
         foreach (RoomLayout room in HotelRooms.All)
@@ -22,6 +25,7 @@ public static class HotelContent
         }
         var creak = HotelSounds.DoorCreak();
         world.Templates.Register(RoomTemplateFactory.DoorTemplate, w => DoorTemplateFactory.Build(w, palette, creak));
+        content.ScenePart(BuildScenes.Game, scene => scene.SpawnPoints.AddRange(HotelScene.Build(scene.World, scene.Root)));
     }
 
     /// <summary>The GUIDs of every room mesh, in loading order.</summary>

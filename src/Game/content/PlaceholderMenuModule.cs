@@ -1,25 +1,24 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 
 namespace EndlessHotel.Game.Content;
 
 /// <summary>
-/// Build index 0 until the menu arrives: a hotel corridor lit by ceiling lamps, with a numbered door on
+/// The menu scene until the lobby arrives: a hotel corridor lit by ceiling lamps, with a numbered door on
 /// the right, a dark alcove on the left whose lamp is dead, dust in the air, and the title over it all.
 /// </summary>
-public static class PlaceholderScene
+public sealed class PlaceholderMenuModule : IContentModule
 {
-    public const int BuildIndex = 0;
-
     private const float HalfWidth = 1.2f;
     private const float Height = 3f;
     private const float Length = 16f;
     private const float Back = -1.5f;
 
-    public static void Register(World world) => world.Scenes.Register(BuildIndex, "Placeholder", Build);
+    public void Register(ContentRegistry content) => content.ScenePart(BuildScenes.Menu, scene => Build(scene.World, scene.Root));
 
-    private static void Build(World world)
+    private static void Build(World world, SceneObject sceneRoot)
     {
         var wallpaper = new Material("Wall", Color.FromBytes(0x6E, 0x74, 0x52));
         var carpet = new Material("Carpet", Color.FromBytes(0x6A, 0x1E, 0x22));
@@ -29,7 +28,7 @@ public static class PlaceholderScene
         var lampShade = new Material("Lamp", Color.FromBytes(0xFF, 0xE8, 0xB0)) { Emission = Color.FromBytes(0xFF, 0xD8, 0x90) };
         var deadLamp = new Material("DeadLamp", Color.FromBytes(0x55, 0x50, 0x44));
 
-        var root = new SceneObject(world, "Corridor");
+        var root = new SceneObject(world, "Corridor", sceneRoot);
         Shell(root, wallpaper, carpet, ceiling, wood);
         Door(root, wood, brass, "107", z: 5f);
         Lamp(root, lampShade, z: 2f, lit: true);
@@ -59,56 +58,41 @@ public static class PlaceholderScene
         walls.AddBox(new Vector3(HalfWidth + 0.05f, Height / 2, (Length + Back) / 2), new Vector3(0.1f, Height, Length - Back));
         walls.AddBox(new Vector3(0f, Height / 2, Length + 0.05f), new Vector3(HalfWidth * 2, Height, 0.1f));
         walls.AddBox(new Vector3(0f, Height / 2, Back - 0.05f), new Vector3(HalfWidth * 2, Height, 0.1f));
-        Part(root, "Walls", walls.Build("CorridorWalls"), wall);
+        MeshParts.Add(root, "Walls", walls.Build("CorridorWalls"), wall);
 
         var floorMesh = new MeshBuilder()
             .AddBox(new Vector3(0f, -0.05f, (Length + Back) / 2), new Vector3(HalfWidth * 2, 0.1f, Length - Back))
             .AddBox(new Vector3(-HalfWidth - alcoveDepth / 2, -0.05f, (alcoveStart + alcoveEnd) / 2), new Vector3(alcoveDepth, 0.1f, alcoveEnd - alcoveStart));
-        Part(root, "Floor", floorMesh.Build("CorridorFloor"), floor);
+        MeshParts.Add(root, "Floor", floorMesh.Build("CorridorFloor"), floor);
         var ceilingMesh = new MeshBuilder()
             .AddBox(new Vector3(0f, Height + 0.05f, (Length + Back) / 2), new Vector3(HalfWidth * 2, 0.1f, Length - Back))
             .AddBox(new Vector3(-HalfWidth - alcoveDepth / 2, Height + 0.05f, (alcoveStart + alcoveEnd) / 2), new Vector3(alcoveDepth, 0.1f, alcoveEnd - alcoveStart));
-        Part(root, "Ceiling", ceilingMesh.Build("CorridorCeiling"), ceiling);
+        MeshParts.Add(root, "Ceiling", ceilingMesh.Build("CorridorCeiling"), ceiling);
 
         var boards = new MeshBuilder()
             .AddBox(new Vector3(HalfWidth - 0.02f, 0.06f, (Length + Back) / 2), new Vector3(0.04f, 0.12f, Length - Back))
             .AddBox(new Vector3(-HalfWidth + 0.02f, 0.06f, (alcoveStart + Back) / 2), new Vector3(0.04f, 0.12f, alcoveStart - Back))
             .AddBox(new Vector3(-HalfWidth + 0.02f, 0.06f, (alcoveEnd + Length) / 2), new Vector3(0.04f, 0.12f, Length - alcoveEnd));
-        Part(root, "Skirting", boards.Build("Skirting"), wood);
+        MeshParts.Add(root, "Skirting", boards.Build("Skirting"), wood);
     }
 
     private static void Door(SceneObject root, Material wood, Material brass, string number, float z)
     {
         var door = new SceneObject(root.World, "Door" + number, root);
-        door.Transform.LocalPosition = new Vector3(HalfWidth, 0f, z);
-        var frame = new MeshBuilder()
-            .AddBox(new Vector3(-0.02f, 1.1f, -0.55f), new Vector3(0.08f, 2.2f, 0.08f))
-            .AddBox(new Vector3(-0.02f, 1.1f, 0.55f), new Vector3(0.08f, 2.2f, 0.08f))
-            .AddBox(new Vector3(-0.02f, 2.24f, 0f), new Vector3(0.08f, 0.08f, 1.18f));
-        Part(door, "Frame", frame.Build("DoorFrame"), wood);
-        Part(door, "Leaf", new MeshBuilder().AddBox(new Vector3(-0.01f, 1.09f, 0f), new Vector3(0.04f, 2.18f, 1.02f)).Build("DoorLeaf"),
+        // In the right wall, its front turned into the corridor.
+        door.Transform.LocalPosition = new Vector3(HalfWidth - 0.02f, 0f, z);
+        door.Transform.LocalRotation = Rotations.FromEuler(0f, 90f, 0f);
+        MeshParts.Add(door, "Frame", DoorFittings.Frame("DoorFrame", 1.02f, height: 2.28f, bar: 0.08f, depth: 0.08f), wood);
+        MeshParts.Add(door, "Leaf", new MeshBuilder().AddBox(new Vector3(0f, 1.09f, 0.01f), new Vector3(1.02f, 2.18f, 0.04f)).Build("DoorLeaf"),
             new Material("DoorWood", Color.FromBytes(0x5C, 0x36, 0x20)));
-        var knob = Part(door, "Knob", Primitives.Sphere, brass);
-        knob.Transform.LocalPosition = new Vector3(-0.07f, 1.0f, -0.38f);
-        knob.Transform.LocalScale = new Vector3(0.07f);
-        var plate = Part(door, "Plate", Primitives.Box, brass);
-        plate.Transform.LocalPosition = new Vector3(-0.04f, 1.75f, 0f);
-        plate.Transform.LocalScale = new Vector3(0.01f, 0.16f, 0.32f);
-
-        var label = new SceneObject(root.World, "Number", door);
-        label.Transform.LocalPosition = new Vector3(-0.05f, 1.75f, 0f);
-        // Faces into the corridor: readable by someone looking at the door (toward +X).
-        label.Transform.LocalRotation = Rotations.FromEuler(0f, 90f, 0f);
-        var text = label.AddComponent<WorldText>();
-        text.Text = number;
-        text.Size = 0.13f;
-        text.Color = Color.FromBytes(0x20, 0x14, 0x08);
-        text.Style = Platform.UI.FontStyle.Bold;
+        DoorFittings.Knob(door, brass, new Vector3(0.38f, 1.0f, -0.05f));
+        DoorFittings.Plate(door, brass, new Vector3(0f, 1.75f, -0.02f), new Vector3(0.32f, 0.16f, 0.01f));
+        DoorFittings.Number(door, new Vector3(0f, 1.75f, -0.03f), size: 0.13f, number);
     }
 
     private static void Lamp(SceneObject root, Material shade, float z, bool lit)
     {
-        var lamp = Part(root, "Lamp", Primitives.Cylinder, shade);
+        var lamp = MeshParts.Add(root, "Lamp", Primitives.Cylinder, shade);
         lamp.Transform.LocalPosition = new Vector3(0f, Height - 0.08f, z);
         lamp.Transform.LocalScale = new Vector3(0.35f, 0.04f, 0.35f);
         if (!lit)
@@ -139,14 +123,5 @@ public static class PlaceholderScene
         effect.StartColor = new Color(1f, 0.9f, 0.7f, 0.5f);
         effect.EndColor = new Color(1f, 0.9f, 0.7f, 0f);
         effect.PlayOnEnable = true;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var part = new SceneObject(parent.World, name, parent);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return part;
     }
 }

@@ -1,0 +1,32 @@
+using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.Player;
+using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Platform.Core;
+
+namespace EndlessHotel.Game.Content;
+
+/// <summary>Installs content modules into a world and registers every build scene, composed of the modules' parts.</summary>
+public static class GameContent
+{
+    /// <summary>The game's modules in build order: a module's scene parts may use what earlier ones left.</summary>
+    public static IContentModule[] Modules() => [new PlaceholderMenuModule(), new HotelModule(), new PlayerModule()];
+
+    public static void Install(World world) => Install(world, Modules());
+
+    public static void Install(World world, params IContentModule[] modules)
+    {
+        var content = new ContentRegistry(world);
+        foreach (IContentModule module in modules)
+            module.Register(content);
+        foreach (SceneId scene in BuildScenes.All)
+        {
+            IReadOnlyList<Action<SceneBuild>> parts = content.PartsOf(scene);
+            world.Scenes.Register(scene, w =>
+            {
+                var build = new SceneBuild(w, scene);
+                foreach (Action<SceneBuild> part in parts)
+                    part(build);
+            });
+        }
+    }
+}

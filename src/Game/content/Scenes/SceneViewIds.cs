@@ -1,0 +1,11 @@
+namespace EndlessHotel.Game.Content.Scenes;
+
+/// <summary>
+/// The fixed network view ids of scene objects, every one below the scene limit and each used once.
+/// A subsystem that places a networked object in a scene adds its row here.
+/// </summary>
+public static class SceneViewIds
+{
+    public const int LevelGenerator = 700;
+    public const int LevelController = 701;
+}
