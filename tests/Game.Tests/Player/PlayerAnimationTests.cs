@@ -66,12 +66,9 @@ public class PlayerAnimationTests
     {
         using var room = new CheckedHarness();
         RoomHarness harness = room.Harness;
-        HarnessClient ann = Join(harness, "Ann", create: true);
-        HarnessClient bob = Join(harness, "Bob", create: false);
+        (HarnessClient ann, HarnessClient bob) = PlayerNetworkTests.AnnAndBob(harness);
         var bobInput = new ScriptedInput();
         bob.World.Input.AddSource(bobInput);
-        Assert.True(harness.StepUntil(() => ann.World.Objects.FindAll<PlayerController>().Count == 2
-            && bob.World.Objects.FindAll<PlayerController>().Count == 2));
         Assert.True(harness.StepUntil(() => bob.World.Objects.FindFirst<Game.Hotel.LevelController>() is { createdLevels.Count: > 0 }));
         PlayerController bobThere = CopyOf(ann, 2);
         AnimationCallCounter counter = ann.Do(() => bobThere.SceneObject.AddComponent<AnimationCallCounter>());

@@ -33,6 +33,15 @@ public class PlayerNetworkTests
         return client;
     }
 
+    /// <summary>Ann makes the room and Bob joins it; returns once each of them sees both players.</summary>
+    internal static (HarnessClient Ann, HarnessClient Bob) AnnAndBob(RoomHarness harness)
+    {
+        HarnessClient ann = Join(harness, "Ann", create: true);
+        HarnessClient bob = Join(harness, "Bob", create: false);
+        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        return (ann, bob);
+    }
+
     private static List<PlayerController> Players(HarnessClient client) => client.World.Objects.FindAll<PlayerController>(includeInactive: true);
 
     internal static PlayerController CopyOf(HarnessClient viewer, int actor) =>
@@ -43,9 +52,7 @@ public class PlayerNetworkTests
     {
         using var room = new CheckedHarness();
         RoomHarness harness = room.Harness;
-        HarnessClient ann = Join(harness, "Ann", create: true);
-        HarnessClient bob = Join(harness, "Bob", create: false);
-        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        (HarnessClient ann, HarnessClient bob) = AnnAndBob(harness);
         harness.Step(5);
 
         foreach ((HarnessClient viewer, int own, int other, string otherName) in new[] { (ann, 1, 2, "Bob"), (bob, 2, 1, "Ann") })
@@ -84,9 +91,7 @@ public class PlayerNetworkTests
     {
         using var room = new CheckedHarness();
         RoomHarness harness = room.Harness;
-        HarnessClient ann = Join(harness, "Ann", create: true);
-        HarnessClient bob = Join(harness, "Bob", create: false);
-        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        (HarnessClient ann, HarnessClient bob) = AnnAndBob(harness);
         harness.Step(5);
 
         bob.Do(() =>
@@ -113,9 +118,7 @@ public class PlayerNetworkTests
     {
         using var room = new CheckedHarness();
         RoomHarness harness = room.Harness;
-        HarnessClient ann = Join(harness, "Ann", create: true);
-        HarnessClient bob = Join(harness, "Bob", create: false);
-        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        (HarnessClient ann, HarnessClient bob) = AnnAndBob(harness);
         harness.Step(5);
         DeathCallCounter seenByAnn = ann.Do(() => CopyOf(ann, 2).SceneObject.AddComponent<DeathCallCounter>());
         DeathCallCounter seenByBob = bob.Do(() => CopyOf(bob, 2).SceneObject.AddComponent<DeathCallCounter>());
@@ -150,9 +153,7 @@ public class PlayerNetworkTests
     {
         using var room = new CheckedHarness();
         RoomHarness harness = room.Harness;
-        HarnessClient ann = Join(harness, "Ann", create: true);
-        HarnessClient bob = Join(harness, "Bob", create: false);
-        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        (HarnessClient ann, HarnessClient bob) = AnnAndBob(harness);
 
         SpawnPlayer spawner = ann.World.Objects.FindFirst<SpawnPlayer>()!;
         // Placed where they were made, before gravity settles them.
