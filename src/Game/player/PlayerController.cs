@@ -60,6 +60,12 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
     /// <summary>The player whose body a collider belongs to, or null for anything else.</summary>
     public static PlayerController? Of(Collider collider) => collider.SceneObject.GetComponentInParent<PlayerController>();
 
+    /// <summary>
+    /// The player waits where it spawned until the start room stands: before that only the spawn floor
+    /// holds it, and walking off it falls into the void.
+    /// </summary>
+    private static bool WaitsForStartRoom => LevelController.Instance is { } levels && levels.createdLevels.Count == 0;
+
     public void OnNetViewInitialized(NetworkView netView) => view = netView;
 
     /// <summary>Freezes (true) or frees the movement input of the local player.</summary>
@@ -155,7 +161,7 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
                 animator?.SetInteger("Stay", 0);
                 characterInputs.MoveAxisForward = characterInputs.MoveAxisRight = 0f;
             }
-            if (stopInput)
+            if (stopInput || WaitsForStartRoom)
                 characterInputs.MoveAxisForward = characterInputs.MoveAxisRight = 0f;
             characterInputs.CameraRotation = CharacterCamera.IsAlive() ? CharacterCamera.Transform.Rotation : Quaternion.Identity;
             Character.SetInputs(ref characterInputs);
@@ -169,7 +175,7 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
             }
             else
             {
-                animator?.SetInteger("Stay", horizontal != 0f || vertical != 0f ? 1 : 0);
+                animator?.SetInteger("Stay", (horizontal != 0f || vertical != 0f) && !WaitsForStartRoom ? 1 : 0);
                 bool crouched = Character.GetIsCrouching;
                 Character.MaxStableMoveSpeed = MoveSpeed(crouched, boostSpeed);
                 animator?.SetBool("Sit", crouched);

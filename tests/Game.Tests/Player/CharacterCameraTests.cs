@@ -111,6 +111,22 @@ public class CharacterCameraTests
     }
 
     [Fact]
+    public void TheGameOpensLookingDownFortyDegreesAlongItsOpeningDirection()
+    {
+        using var player = new OfflinePlayer();
+        player.Frames(3);
+
+        CharacterCamera camera = player.Camera;
+        Assert.Equal(40.8f, camera.VerticalAngle);
+        Vector3 planar = Vector3.Normalize(camera.PlanarDirection);
+        Vector3 opening = Vector3.Normalize(new Vector3(0.22f, 0f, 0.978f));
+        Assert.True(Vector3.Dot(planar, opening) > 0.9999f, $"looks along {planar}");
+        Vector3 view = camera.Transform.Forward;
+        Assert.Equal(-MathF.Sin(40.8f * MathF.PI / 180f), view.Y, 3);
+        Assert.True(Vector3.Dot(Vector3.Normalize(view with { Y = 0f }), opening) > 0.9999f);
+    }
+
+    [Fact]
     public void AShakingCameraJittersWithoutLookInput()
     {
         var (world, camera) = Rig();
