@@ -10,7 +10,7 @@ namespace EndlessHotel.App;
 /// <summary>Opens the game window on a fresh world, starts an offline game in build index 1 and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; ...\"]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; ...\"] [--verbose]";
 
     public static int Run(string[] args)
     {
@@ -26,7 +26,12 @@ internal static class AppMain
             return 3;
         }
 
-        var world = new World(new WorldOptions { Name = "app", LogToConsole = true });
+        var world = new World(new WorldOptions
+        {
+            Name = "app",
+            LogToConsole = true,
+            ConsoleLogLevel = options.Verbose ? LogLevel.Debug : LogLevel.Information,
+        });
         using var services = new PlatformServices(world);
         GamePortal.Of(world).UseRecord<PlayerSaves>();
         PlaceholderScene.Register(world);

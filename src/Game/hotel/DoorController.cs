@@ -162,7 +162,7 @@ public sealed class DoorController : NetworkedComponent, ITriggerEnterHandler, I
             isDoorOpen = true;
             TurnLeaf(openRotation);
             audioSource?.Play();
-            World.Log.Info("Дверь открыта!");
+            World.Log.Debug("Дверь открыта!");
         }
         else if (!isOpen && isDoorOpen)
         {

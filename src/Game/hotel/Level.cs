@@ -124,7 +124,7 @@ public sealed class Level : NetworkedComponent
             else if (!opened)
                 lightController.ApplyLocally(lightController.startLightActive);
         }
-        World.Log.Info($"{World.Objects.FindAll<NetworkView>().Count}+");
+        World.Log.Debug($"{World.Objects.FindAll<NetworkView>().Count}+");
     }
 
     private IEnumerator TimerDeletedLevel()

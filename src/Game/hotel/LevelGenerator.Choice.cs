@@ -14,13 +14,13 @@ public sealed partial class LevelGenerator
         {
             if (!rule.ShouldSpawn(currentLevelSpawn, Random))
                 continue;
-            World.Log.Info("1_Quest");
+            World.Log.Debug("1_Quest");
             string template = rule.roomPrefab[Random.Range(0, rule.roomPrefab.Length)];
             rule.isSpawned = true;
             NetView?.Call(nameof(SetQuestRoomSpawned), Platform.Networking.CallTarget.AllBuffered, currentLevelSpawn);
             return (template, true);
         }
-        World.Log.Info("2_Quest");
+        World.Log.Debug("2_Quest");
         return (SelectNextRoom(lastRoomWasQuest), false);
     }
 
@@ -45,7 +45,7 @@ public sealed partial class LevelGenerator
             }
             candidate = leftRooms[indexLeft];
             leftCandidate = true;
-            World.Log.Info("SpawnLeft");
+            World.Log.Debug("SpawnLeft");
         }
         if (lastDirection != RoomDirection.Right && canSpawnRight)
         {
@@ -55,7 +55,7 @@ public sealed partial class LevelGenerator
                 Shuffle(rightRooms);
             }
             candidate = rightRooms[indexRight];
-            World.Log.Info("SpawnRight");
+            World.Log.Debug("SpawnRight");
             forward = Random.Range(0, 1000) < 500;
             if (!forward)
             {
@@ -75,7 +75,7 @@ public sealed partial class LevelGenerator
         {
             candidate = TakeForward();
             DrawSideWhenNone();
-            World.Log.Info("SpawnForward");
+            World.Log.Debug("SpawnForward");
         }
         if (candidate is null)
         {

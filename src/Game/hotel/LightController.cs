@@ -65,7 +65,7 @@ public sealed class LightController : NetworkedComponent
 
     public void StartFlickerForAll(bool turnOffAfterFlicker)
     {
-        World.Log.Info("Мигаем");
+        World.Log.Debug("Мигаем");
         NetView?.Call(nameof(StartFlicker), CallTarget.All, dazuMove || turnOffAfterFlicker);
     }
 

@@ -13,6 +13,9 @@ public sealed record WorldOptions
     public string? PreferencesPath { get; init; }
 
     public bool LogToConsole { get; init; }
+
+    /// <summary>The least level the console shows; <see cref="LogLevel.Debug"/> for a verbose run.</summary>
+    public LogLevel ConsoleLogLevel { get; init; } = LogLevel.Information;
 }
 
 /// <summary>
@@ -30,7 +33,7 @@ public sealed partial class World
         Name = options.Name;
         Log = new Logger();
         if (options.LogToConsole)
-            Log.AddSink(new ConsoleLogSink());
+            Log.AddSink(new ConsoleLogSink { MinimumLevel = options.ConsoleLogLevel });
         Random = new SeededRandom(options.RandomSeed);
         Preferences = new Preferences(options.PreferencesPath, Log);
         Objects = new ObjectRegistry(this);

@@ -1,6 +1,9 @@
 namespace EndlessHotel.Platform.Core;
 
-/// <summary>Information to standard output, warnings and errors to standard error.</summary>
+/// <summary>
+/// Debug and information entries to standard output, warnings and errors to standard error; entries
+/// below <see cref="MinimumLevel"/> (by default the debug ones) are left out.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly TextWriter? output;
@@ -19,9 +22,13 @@ public sealed class ConsoleLogSink : ILogSink
         this.error = error;
     }
 
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Information;
+
     public void Write(in LogEntry entry)
     {
-        TextWriter writer = entry.Level == LogLevel.Information
+        if (entry.Level < MinimumLevel)
+            return;
+        TextWriter writer = entry.Level <= LogLevel.Information
             ? output ?? Console.Out
             : error ?? Console.Error;
         writer.WriteLine($"{entry.LevelTag} {entry.Message}");
