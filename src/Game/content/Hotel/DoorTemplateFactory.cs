@@ -15,7 +15,8 @@ namespace EndlessHotel.Game.Content.Hotel;
 /// </summary>
 internal static class DoorTemplateFactory
 {
-    private const float LeafWidth = 1.44f;
+    // A centimetre short of the frame on each side, so the leaf's edges never lie on the posts' faces.
+    private const float LeafWidth = 1.42f;
     private const float LeafHeight = 3.25f;
 
     public static SceneObject Build(World world, HotelPalette palette, AudioClip creak)
@@ -31,14 +32,13 @@ internal static class DoorTemplateFactory
         var frame = new MeshBuilder()
             .AddBox(new Vector3(-0.76f, 1.67f, 0f), new Vector3(0.08f, 3.34f, 0.14f))
             .AddBox(new Vector3(0.76f, 1.67f, 0f), new Vector3(0.08f, 3.34f, 0.14f))
-            .AddBox(new Vector3(0f, 3.3f, 0f), new Vector3(1.6f, 0.08f, 0.14f));
+            .AddBox(new Vector3(0f, 3.3f, 0f), new Vector3(1.44f, 0.08f, 0.14f));
         Part(root, "Frame", frame.Build("DoorFrame"), palette.FrameWood);
 
         var hinge = new SceneObject(world, "Hinge", root);
         hinge.Transform.LocalPosition = new Vector3(-LeafWidth / 2f, 0f, 0f);
         SceneObject leaf = Part(hinge, "Leaf", new MeshBuilder()
             .AddBox(new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f), new Vector3(LeafWidth, LeafHeight, 0.05f))
-            .AddBox(new Vector3(LeafWidth / 2f, 2.1f, -0.03f), new Vector3(1.1f, 1.4f, 0.01f))
             .Build("DoorLeaf"), palette.DoorWood);
         BoxCollider solid = leaf.AddComponent<BoxCollider>();
         solid.Center = new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f);
@@ -48,18 +48,18 @@ internal static class DoorTemplateFactory
         knob.Transform.LocalPosition = new Vector3(LeafWidth - 0.14f, 1.45f, -0.05f);
         knob.Transform.LocalScale = new Vector3(0.07f);
         SceneObject plate = Part(leaf, "Plate", Primitives.Box, palette.Plate);
-        plate.Transform.LocalPosition = new Vector3(LeafWidth / 2f, 2.55f, -0.04f);
+        plate.Transform.LocalPosition = new Vector3(LeafWidth / 2f, 2.55f, -0.03f);
         plate.Transform.LocalScale = new Vector3(0.5f, 0.26f, 0.01f);
 
         var number = new SceneObject(world, "Number", leaf);
-        number.Transform.LocalPosition = new Vector3(LeafWidth / 2f, 2.55f, -0.05f);
+        number.Transform.LocalPosition = new Vector3(LeafWidth / 2f, 2.55f, -0.04f);
         WorldText text = number.AddComponent<WorldText>();
         text.Size = 0.2f;
         text.Color = Color.FromBytes(0x20, 0x14, 0x08);
         text.Style = Platform.UI.FontStyle.Bold;
 
         SceneObject padlock = Part(leaf, "Lock", Primitives.Box, palette.Brass);
-        padlock.Transform.LocalPosition = new Vector3(LeafWidth - 0.14f, 1.8f, -0.06f);
+        padlock.Transform.LocalPosition = new Vector3(LeafWidth - 0.14f, 1.8f, -0.05f);
         padlock.Transform.LocalScale = new Vector3(0.14f, 0.17f, 0.05f);
         padlock.SetActive(false);
 
