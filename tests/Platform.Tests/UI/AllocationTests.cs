@@ -2,10 +2,12 @@ using System.Numerics;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Input.OnScreen;
+using EndlessHotel.Platform.Tests.Core;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Platform.Tests.UI;
 
+[Collection(AllocationMeasurement.Name)]
 public sealed class AllocationTests
 {
     [Fact]
