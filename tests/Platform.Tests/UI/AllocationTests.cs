@@ -40,7 +40,10 @@ public sealed class AllocationTests
             ui.Ui.Render(painter);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A frame that failed would have logged (and allocated): show what, should it happen.
+        Assert.Empty(ui.Log.Entries);
+        Assert.Equal(0, allocated);
     }
 
     private sealed class SilentPainter : IUiPainter
