@@ -8,7 +8,7 @@ namespace EndlessHotel.App;
 /// <summary>Opens the game window on a fresh world, starts an offline game in the game scene and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS click TEXT; ...\"]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--verbose] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS click TEXT; ...\"]";
 
     public static int Run(string[] args)
     {
@@ -27,7 +27,13 @@ internal static class AppMain
         PortalSettings portalSettings = PortalSettings.ForThisUser();
         // The folder is claimed before the world exists, since the world reads its preferences from there.
         DataFolderLock? folderLock = portalSettings.DataFolder is null ? null : DataFolderLock.Take(portalSettings.DataFolder);
-        var worldOptions = new WorldOptions { Name = "app", LogToConsole = true, RandomSeed = options.Seed ?? Environment.TickCount };
+        var worldOptions = new WorldOptions
+        {
+            Name = "app",
+            LogToConsole = true,
+            RandomSeed = options.Seed ?? Environment.TickCount,
+            ConsoleLogLevel = options.Verbose ? LogLevel.Debug : LogLevel.Information,
+        };
         var world = new World(folderLock?.WithPreferences(worldOptions) ?? worldOptions);
         using var exitSignals = new ExitSignals();
         using var services = new PlatformServices(world, portalSettings, folderLock);

@@ -35,7 +35,7 @@ internal sealed class PlatformServices : IDisposable
         }
         NetworkClient.Install(world, new NetworkClientOptions { Settings = networkSettings });
 
-        audioDevice = RaylibAudioDevice.Open(world.Log);
+        audioDevice = RaylibAudioDevice.Open(world);
         AudioSystem.Of(world).Device = audioDevice;
     }
 

@@ -163,7 +163,7 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
             isDoorOpen = true;
             TurnLeaf(openRotation);
             audioSource?.Play();
-            World.Log.Info("Дверь открыта!");
+            World.Log.Debug("Дверь открыта!");
         }
         else if (!isOpen && isDoorOpen)
         {

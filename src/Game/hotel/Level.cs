@@ -125,7 +125,7 @@ public sealed class Level : NetworkedGameComponent
             else if (!opened)
                 lightController.ApplyLocally(lightController.startLightActive);
         }
-        World.Log.Info($"{World.Objects.FindAll<NetworkView>().Count}+");
+        World.Log.Debug($"{World.Objects.FindAll<NetworkView>().Count}+");
     }
 
     private IEnumerator TimerDeletedLevel()

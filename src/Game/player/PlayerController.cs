@@ -198,7 +198,7 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
         var input = World.Input;
         float yaw = input.GetAxisRaw(InputNames.LookX) * LookInputScale;
         float pitch = input.GetAxisRaw(InputNames.LookY) * LookInputScale;
-        CharacterCamera.UpdateWithInput(World.Time.DeltaTime, ZoomInput(input.GetButtonDown(InputNames.ZoomIn), input.GetButtonDown(InputNames.ZoomOut)),
+        CharacterCamera.UpdateWithInput(World.Time.DeltaTime, ZoomInput(input.GetButtonPresses(InputNames.ZoomIn), input.GetButtonPresses(InputNames.ZoomOut)),
             new Vector3(yaw, pitch, 0f));
     }
 
@@ -211,16 +211,9 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
         (true, true) => BoostedCrouchSpeed,
     };
 
-    /// <summary>"Up" zooms in, "Down" out; "Down" wins when both were pressed.</summary>
-    public static float ZoomInput(bool zoomIn, bool zoomOut)
-    {
-        float zoom = 0f;
-        if (zoomIn)
-            zoom = -ZoomStep;
-        if (zoomOut)
-            zoom = ZoomStep;
-        return zoom;
-    }
+    /// <summary>A step for each press (wheel notch) of "Up" in, or of "Down" out; "Down" wins when both were pressed.</summary>
+    public static float ZoomInput(int zoomIns, int zoomOuts) =>
+        zoomOuts > 0 ? zoomOuts * ZoomStep : Math.Max(zoomIns, 0) * -ZoomStep;
 
     /// <summary>Every 10 s for the life of the local player's object: a better door count goes to the leaderboard and the record, then the record is saved.</summary>
     private IEnumerator TimerSaveLeaderboard()

@@ -47,6 +47,8 @@ public class DoorTests
         Assert.True(game.Log.Contains(LogLevel.Information, "Дверь разблокирована!"));
         game.World.StepFrames(3);
         Assert.True(door.isDoorOpen);
+        Assert.True(game.Log.Contains(LogLevel.Debug, "Дверь открыта!"));
+        Assert.False(game.Log.Contains(LogLevel.Information, "Дверь открыта!"));
         Assert.Equal(1, game.Controller.indexOpenDoor);
     }
 
