@@ -1,17 +1,18 @@
 using EndlessHotel.Game.Content;
 using EndlessHotel.Platform.Backends.Raylib;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.App;
 
 /// <summary>Opens the game window on a fresh world, starts in the menu scene's lobby and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS click TEXT; SECONDS type TEXT; SECONDS wait TEXT; SECONDS quit; ...\"]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--verbose] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS click TEXT; SECONDS type TEXT; SECONDS wait TEXT; SECONDS quit; ...\"]";
 
     public static int Run(string[] args)
     {
-        if (!AppOptions.TryParse(args, out AppOptions options, out string error))
+        if (!AppOptions.TryParse(args, Environment.GetEnvironmentVariable(AppOptions.SeedVariable), out AppOptions options, out string error))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(Usage);
@@ -23,8 +24,19 @@ internal static class AppMain
             return 3;
         }
 
-        var world = new World(new WorldOptions { Name = "app", LogToConsole = true });
-        using var services = new PlatformServices(world);
+        PortalSettings portalSettings = PortalSettings.ForThisUser();
+        // The folder is claimed before the world exists, since the world reads its preferences from there.
+        DataFolderLock? folderLock = portalSettings.DataFolder is null ? null : DataFolderLock.Take(portalSettings.DataFolder);
+        var worldOptions = new WorldOptions
+        {
+            Name = "app",
+            LogToConsole = true,
+            RandomSeed = options.Seed ?? Environment.TickCount,
+            ConsoleLogLevel = options.Verbose ? LogLevel.Debug : LogLevel.Information,
+        };
+        var world = new World(folderLock?.WithPreferences(worldOptions) ?? worldOptions);
+        using var exitSignals = new ExitSignals();
+        using var services = new PlatformServices(world, portalSettings, folderLock);
         RaylibBackend backend;
         try
         {
@@ -38,12 +50,15 @@ internal static class AppMain
         using (backend)
         {
             services.FollowWindow(backend.WindowState);
+            InputScript.Install(world, options.Script, backend.RequestClose);
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
-            InputScript.Install(world, options.Script, backend.RequestClose);
+            GamePortal portal = GamePortal.Of(world);
+            if (portal.IsReadOnly)
+                SharedFolderNotice.Show(world);
             MenuStart.Start(world);
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
-            backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f);
+            backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f, exitSignals.Stop);
             return screenshotFailed ? 4 : 0;
         }
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Networking.Protocol;
@@ -20,7 +21,7 @@ public sealed partial class Connexion
             World.Log.Info("Комната с таким названием уже существует!");
             if (nameRoom is not null)
                 nameRoom.Text = "";
-            Template.instance?.SayOnList(Text(LobbyText.NameTaken));
+            Template.instance?.SayOnList(Texts[GameText.NameTaken]);
             return;
         }
         int size = Math.Clamp(Maxplayer, 1, MaxRoomSize);
@@ -65,7 +66,7 @@ public sealed partial class Connexion
         }
         if (room.countplayer >= room.maxplayer)
         {
-            Template.instance?.SayOnList(Text(LobbyText.RoomFull));
+            Template.instance?.SayOnList(Texts[GameText.RoomFull]);
             return;
         }
         isJoiningRoom = true;
@@ -119,12 +120,12 @@ public sealed partial class Connexion
         if (code == JoinFailure.WrongPassword && PasswordPanel.Instance is { IsOpen: true } prompt)
             prompt.ShowWrongPassword();
         else
-            Template.instance?.SayOnList(Text(code == JoinFailure.RoomFull ? LobbyText.RoomFull : LobbyText.JoinRefused));
+            Template.instance?.SayOnList(Texts[code == JoinFailure.RoomFull ? GameText.RoomFull : GameText.JoinRefused]);
     }
 
     public void OnCreateRoomFailed(JoinFailure code, string message)
     {
-        Template.instance?.SayOnList(Text(code == JoinFailure.NameTaken ? LobbyText.NameTaken : LobbyText.JoinRefused));
+        Template.instance?.SayOnList(Texts[code == JoinFailure.NameTaken ? GameText.NameTaken : GameText.JoinRefused]);
         SetCreateButton(true);
     }
 }

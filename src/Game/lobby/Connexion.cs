@@ -2,7 +2,6 @@ using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Lobby;
@@ -12,12 +11,12 @@ namespace EndlessHotel.Game.Lobby;
 /// events, the offline game, the start of the game for the whole room and the way back from a game.
 /// Room creation and joining are in the other half of the class. The last to wake takes the slot.
 /// </summary>
-public sealed partial class Connexion : Component, INetworkCallbacks
+public sealed partial class Connexion : GameComponent, INetworkCallbacks
 {
     public const int MaxRoomSize = 8;
     public const float OfflineDelay = 2f;
 
-    private static readonly WorldStatic<Connexion?> current = new();
+    private static readonly InstanceSlot<Connexion> current = new();
 
     public int Maxplayer = MaxRoomSize;
     public int nbrPlayersInLobby;
@@ -34,14 +33,11 @@ public sealed partial class Connexion : Component, INetworkCallbacks
     public float lastJoinAttempt = float.NegativeInfinity;
     public bool hasJoinedLobby;
 
-    public static Connexion? instance => current.Value.IsAlive() ? current.Value : null;
+    public static Connexion? instance => current.Value;
 
-    private NetworkClient Client => NetworkClient.Of(World);
-    private GamePortal Portal => GamePortal.Of(World);
     private PlayerSaves Saves => Portal.Current<PlayerSaves>();
-    private string Text(string key) => LobbyText.Of(World, key);
 
-    protected override void OnWake() => current.Value = this;
+    protected override void OnWake() => current.Take(this);
 
     protected override void OnEnable() => Client.AddCallbackTarget(this);
 
@@ -81,7 +77,7 @@ public sealed partial class Connexion : Component, INetworkCallbacks
         if (name.Length == 0)
         {
             World.Log.Error("Player Name is invalid.");
-            Template.instance?.SayOnLogin(Text(LobbyText.NameEmpty));
+            Template.instance?.SayOnLogin(Texts[GameText.NameEmpty]);
             return;
         }
         name = WordFilter.Mask(forbiddenWords, name);
@@ -134,7 +130,7 @@ public sealed partial class Connexion : Component, INetworkCallbacks
         listRoom?.ClearAllRooms();
         Template.instance?.ShowLogin();
         bool neverConnected = cause is DisconnectCause.ServerUnreachable or DisconnectCause.InvalidRegion or DisconnectCause.Refused;
-        Template.instance?.SayOnLogin(Text(neverConnected ? LobbyText.ServerUnreachable : LobbyText.ConnectionLost));
+        Template.instance?.SayOnLogin(Texts[neverConnected ? GameText.ServerUnreachable : GameText.ConnectionLost]);
     }
 
     public void OnLeftRoom()

@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Portal;
@@ -6,7 +7,7 @@ using EndlessHotel.Platform.UI;
 namespace EndlessHotel.Game.Lobby;
 
 /// <summary>The create form's room-size buttons; the eight-player size is unlocked by a rewarded advert, for the life of the menu scene.</summary>
-public sealed class CountPlayerInRoom : Component
+public sealed class CountPlayerInRoom : GameComponent
 {
     public const string AdvertPlacement = "213123";
     public const int EightPlayerButton = 4;
@@ -21,7 +22,7 @@ public sealed class CountPlayerInRoom : Component
     {
         if (!rewardButton && count >= 8)
         {
-            GamePortal.Of(World).ShowRewardedAdvert(AdvertPlacement, () =>
+            Portal.ShowRewardedAdvert(AdvertPlacement, () =>
             {
                 rewardButton = true;
                 iconReward?.SetActive(false);

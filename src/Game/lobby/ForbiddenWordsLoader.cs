@@ -1,9 +1,10 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Lobby;
 
 /// <summary>Loads the word list of the lobby's filter from a text resource: one word a line, blank lines skipped.</summary>
-public sealed class ForbiddenWordsLoader : Component
+public sealed class ForbiddenWordsLoader : GameComponent
 {
     public string fileName = "forbidden_words";
     public readonly List<string> forbiddenWords = [];

@@ -1,11 +1,12 @@
 using System.Globalization;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Lobby;
 
 /// <summary>One row of the room list: the name, the players line, the place icons and the lock of a private room; a click joins.</summary>
-public sealed class InitializeRoomStats : Component
+public sealed class InitializeRoomStats : GameComponent
 {
     public TextLabel? TitleRoom;
     public TextLabel? Slogan;
@@ -32,7 +33,7 @@ public sealed class InitializeRoomStats : Component
         }
         TitleRoom2 = nameRoom;
         if (Slogan is not null)
-            Slogan.Text = string.Format(CultureInfo.InvariantCulture, LobbyText.Of(World, LobbyText.PlayersInRoom), countPlayer, maxPlayer);
+            Slogan.Text = string.Format(CultureInfo.InvariantCulture, Texts[GameText.PlayersInRoom], countPlayer, maxPlayer);
         IconsPlayer?.InitIcon(countPlayer, maxPlayer);
         if (countPlayer == 0 || !isOpen)
         {

@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using System.Numerics;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -5,13 +6,11 @@ using EndlessHotel.Platform.Networking;
 namespace EndlessHotel.Game.Lobby;
 
 /// <summary>The waiting room: opens when the client joins a room, lists its players by actor number and closes when the client leaves.</summary>
-public sealed class ListPlayer : Component, INetworkCallbacks
+public sealed class ListPlayer : GameComponent, INetworkCallbacks
 {
     public SceneObject? InsideRoomPanel;
     public SceneObject? PlayerListEntryPrefabPath;
     public Dictionary<int, SceneObject>? playerListEntries;
-
-    private NetworkClient Client => NetworkClient.Of(World);
 
     public void OnJoinedRoom()
     {

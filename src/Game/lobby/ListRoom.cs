@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using System.Numerics;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -9,9 +10,9 @@ namespace EndlessHotel.Game.Lobby;
 /// The lobby's room list: merges the room-list updates into a cache of rooms, in the order they were first
 /// seen, and rebuilds one row per cached room after each update. The last to wake takes the slot.
 /// </summary>
-public sealed class ListRoom : Component, INetworkCallbacks
+public sealed class ListRoom : GameComponent, INetworkCallbacks
 {
-    private static readonly WorldStatic<ListRoom?> current = new();
+    private static readonly InstanceSlot<ListRoom> current = new();
 
     public readonly List<CachedRoom> cacheRoomList = [];
     public readonly List<RoomEntry> roomEntryList = [];
@@ -24,7 +25,7 @@ public sealed class ListRoom : Component, INetworkCallbacks
     /// <summary>One row on screen.</summary>
     public readonly record struct RoomEntry(string name, SceneObject obj);
 
-    public static ListRoom? instance => current.Value.IsAlive() ? current.Value : null;
+    public static ListRoom? instance => current.Value;
 
     public void OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms)
     {
@@ -48,11 +49,11 @@ public sealed class ListRoom : Component, INetworkCallbacks
     /// <summary>The first cached room of exactly this name.</summary>
     public CachedRoom? Find(string roomName) => cacheRoomList.FindIndex(room => room.name == roomName) is >= 0 and var at ? cacheRoomList[at] : null;
 
-    protected override void OnWake() => current.Value = this;
+    protected override void OnWake() => current.Take(this);
 
-    protected override void OnEnable() => NetworkClient.Of(World).AddCallbackTarget(this);
+    protected override void OnEnable() => Client.AddCallbackTarget(this);
 
-    protected override void OnDisable() => NetworkClient.Of(World).RemoveCallbackTarget(this);
+    protected override void OnDisable() => Client.RemoveCallbackTarget(this);
 
     private void ClearRoomListView()
     {

@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -6,7 +7,7 @@ using EndlessHotel.Platform.UI;
 namespace EndlessHotel.Game.Lobby;
 
 /// <summary>One waiting-room row: the player's name, in colour when that player is the master client.</summary>
-public sealed class LobbyName : Component
+public sealed class LobbyName : GameComponent
 {
     public const string MasterColor = "#a52a2aff";
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.Portal;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Lobby;
@@ -8,13 +8,11 @@ namespace EndlessHotel.Game.Lobby;
 /// <summary>The names the lobby makes up, each a prefix in the player's language and a number from 1000 to 9999, and the count display.</summary>
 public static class LobbyNames
 {
-    private static bool Russian(World world) => GamePortal.Of(world).LanguageCode == "ru";
+    public static string MadeUpPlayerName(World world) => GameTexts.Of(world)[GameText.PlayerNamePrefix] + Number(world);
 
-    public static string MadeUpPlayerName(World world) => (Russian(world) ? "Игрок " : "Player ") + Number(world);
+    public static string OfflineRoomName(World world) => GameTexts.Of(world)[GameText.OfflineRoomPrefix] + Number(world);
 
-    public static string OfflineRoomName(World world) => (Russian(world) ? "ОффлайнКомната_" : "OfflineRoom_") + Number(world);
-
-    public static string RoomName(World world) => LobbyText.Of(world, LobbyText.RoomPrefix) + Number(world);
+    public static string RoomName(World world) => GameTexts.Of(world)[GameText.RoomPrefix] + Number(world);
 
     /// <summary>A count with at least two digits: 7 shows as 07, 123 as 123.</summary>
     public static void ShowCount(TextLabel? label, int count)

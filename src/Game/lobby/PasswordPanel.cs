@@ -1,6 +1,5 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Lobby;
@@ -34,7 +33,7 @@ public sealed class PasswordPanel : Singleton<PasswordPanel>
 
     public void CheckPassword()
     {
-        if (NetworkClient.Of(World).JoinRoom(targetRoom, passwordText?.Text ?? ""))
+        if (Client.JoinRoom(targetRoom, passwordText?.Text ?? ""))
             World.Log.Info("Пароль отправлен. Подключаемся к комнате: " + targetRoom);
     }
 
@@ -43,7 +42,7 @@ public sealed class PasswordPanel : Singleton<PasswordPanel>
     {
         if (wrongPasswordText is not null)
         {
-            wrongPasswordText.Text = LobbyText.Of(World, LobbyText.WrongPassword);
+            wrongPasswordText.Text = Texts[GameText.WrongPassword];
             wrongPasswordText.SceneObject.SetActive(true);
         }
         World.Log.Info("Неверный пароль!");

@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using System.Numerics;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -6,7 +7,7 @@ using EndlessHotel.Platform.UI;
 namespace EndlessHotel.Game.Lobby;
 
 /// <summary>A room row's place icons: one per place, the occupied ones in the member sprite.</summary>
-public sealed class PlayerInRoomIcons : Component
+public sealed class PlayerInRoomIcons : GameComponent
 {
     public GridLayoutGroup? gridLayoutGroup;
     public UiImage[] IconPlayer = [];

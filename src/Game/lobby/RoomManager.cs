@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using System.Numerics;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
@@ -6,31 +7,26 @@ using EndlessHotel.Platform.Networking;
 namespace EndlessHotel.Game.Lobby;
 
 /// <summary>Survives scene loads and, on every client, network-instantiates the player manager each time the game scene has loaded.</summary>
-public sealed class RoomManager : Component, INetworkCallbacks
+public sealed class RoomManager : GameComponent, INetworkCallbacks
 {
     public const string PlayerManagerTemplate = "NetObjects/PlayerManager";
 
-    private static readonly WorldStatic<RoomManager?> current = new();
+    private static readonly InstanceSlot<RoomManager> current = new();
     private bool registered;
 
-    public static RoomManager? Instance => current.Value.IsAlive() ? current.Value : null;
+    public static RoomManager? Instance => current.Value;
 
     protected override void OnWake()
     {
-        if (Instance is { } other && other != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        World.Scenes.KeepAcrossLoads(SceneObject);
-        current.Value = this;
+        if (current.Claim(this))
+            World.Scenes.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnEnable()
     {
         if (Instance != this)
             return;
-        NetworkClient.Of(World).AddCallbackTarget(this);
+        Client.AddCallbackTarget(this);
         if (!registered)
         {
             registered = true;
@@ -38,7 +34,7 @@ public sealed class RoomManager : Component, INetworkCallbacks
         }
     }
 
-    protected override void OnDisable() => NetworkClient.Of(World).RemoveCallbackTarget(this);
+    protected override void OnDisable() => Client.RemoveCallbackTarget(this);
 
     protected override void OnDestroy()
     {
@@ -49,6 +45,6 @@ public sealed class RoomManager : Component, INetworkCallbacks
     private void OnSceneLoaded(int buildIndex)
     {
         if (buildIndex == BuildScenes.Game.BuildIndex)
-            NetworkClient.Of(World).Instantiate(PlayerManagerTemplate, Vector3.Zero, Quaternion.Identity);
+            Client.Instantiate(PlayerManagerTemplate, Vector3.Zero, Quaternion.Identity);
     }
 }

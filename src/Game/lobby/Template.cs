@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.UI;
@@ -5,9 +6,9 @@ using EndlessHotel.Platform.UI;
 namespace EndlessHotel.Game.Lobby;
 
 /// <summary>The lobby's panels and widgets, which the other lobby components switch on and off. The last to wake takes the slot.</summary>
-public sealed class Template : Component
+public sealed class Template : GameComponent
 {
-    private static readonly WorldStatic<Template?> current = new();
+    private static readonly InstanceSlot<Template> current = new();
 
     public UiInputField? PlayerNameInput;
     public SceneObject? LoginPanel;
@@ -25,9 +26,9 @@ public sealed class Template : Component
     /// <summary>Where the room list says why a join or a creation did not happen.</summary>
     public TextLabel? ListRoomMessage;
 
-    public static Template? instance => current.Value.IsAlive() ? current.Value : null;
+    public static Template? instance => current.Value;
 
-    protected override void OnWake() => current.Value = this;
+    protected override void OnWake() => current.Take(this);
 
     protected override void OnStart()
     {

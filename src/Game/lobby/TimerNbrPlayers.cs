@@ -1,10 +1,11 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Lobby;
 
 /// <summary>Refreshes the players-online count every 5 s while the client is in the lobby, the first time in its first frame there.</summary>
-public sealed class TimerNbrPlayers : Component
+public sealed class TimerNbrPlayers : GameComponent
 {
     public const float Interval = 5f;
 
@@ -12,7 +13,7 @@ public sealed class TimerNbrPlayers : Component
 
     protected override void OnUpdate()
     {
-        NetworkClient client = NetworkClient.Of(World);
+        NetworkClient client = Client;
         if (!client.InLobby)
             return;
         time -= World.Time.DeltaTime;

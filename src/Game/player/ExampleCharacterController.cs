@@ -13,7 +13,7 @@ namespace EndlessHotel.Game.Player;
 /// stand-up test, and answers the motor's callbacks. Only the owner's copy registers with the simulation;
 /// every step also tests that the player's view is the local one.
 /// </summary>
-public sealed class ExampleCharacterController : Component, ICharacterController, IRequireNetView
+public sealed class ExampleCharacterController : GameComponent, ICharacterController, IRequireNetView
 {
     public const float CapsuleRadius = 0.5f;
     public const float StandingCapsuleHeight = 3f;
@@ -93,6 +93,23 @@ public sealed class ExampleCharacterController : Component, ICharacterController
         {
             TryStandUp();
         }
+    }
+
+    /// <summary>
+    /// Crouches or stands another player's copy as its owner reports, capsule and model alike, so what
+    /// touches or sees that player here meets the crouched shape. The owner's copy crouches by its input.
+    /// </summary>
+    public void MirrorCrouch(bool crouched)
+    {
+        if (IsLocal || Motor is null || _isCrouching == crouched)
+            return;
+        _isCrouching = crouched;
+        if (crouched)
+            ApplyCrouchedCapsule();
+        else
+            Motor.SetCapsuleDimensions(CapsuleRadius, StandingCapsuleHeight, StandingCapsuleHeight * 0.5f);
+        if (MeshRoot is not null)
+            MeshRoot.LocalScale = crouched ? new Vector3(1f, 0.5f, 1f) : Vector3.One;
     }
 
     /// <summary>

@@ -7,7 +7,6 @@ using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Physics;
-using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.Game.Player;
 
@@ -17,7 +16,7 @@ namespace EndlessHotel.Game.Player;
 /// follow camera after every frame, runs the speed boost, and every 10 seconds submits the run's door
 /// count when it beats the best and saves the record. Every copy plays the death animation.
 /// </summary>
-public class PlayerController : NetworkedComponent, IRequireNetView
+public class PlayerController : NetworkedGameComponent, IRequireNetView
 {
     public const float WalkSpeed = 7f;
     public const float CrouchSpeed = 4f;
@@ -56,7 +55,16 @@ public class PlayerController : NetworkedComponent, IRequireNetView
 
     private PlayerCharacterInputs characterInputs;
 
-    public bool IsLocalPlayer => view.IsAlive() && view.IsMine;
+    public bool IsLocalPlayer => view.IsLocalPlayer();
+
+    /// <summary>The player whose body a collider belongs to, or null for anything else.</summary>
+    public static PlayerController? Of(Collider collider) => collider.SceneObject.GetComponentInParent<PlayerController>();
+
+    /// <summary>
+    /// The player waits where it spawned until the start room stands: before that only the spawn floor
+    /// holds it, and walking off it falls into the void.
+    /// </summary>
+    private static bool WaitsForStartRoom => LevelController.Instance is { } levels && levels.createdLevels.Count == 0;
 
     public void OnNetViewInitialized(NetworkView netView) => view = netView;
 
@@ -80,7 +88,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
         if (!IsLocalPlayer || death)
             return;
         death = true;
-        view!.Call(nameof(PlayDeathAnimation), CallTarget.All);
+        view!.Call(PlayDeathAnimation, CallTarget.All);
     }
 
     public void Respawn()
@@ -128,7 +136,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
                     CharacterCamera.IgnoredColliders.Add(collider);
         }
         StartRoutine(TimerSaveLeaderboard());
-        view!.Call(nameof(SetPlayerName), CallTarget.AllBuffered, NetworkClient.Of(World).NickName);
+        view!.Call(SetPlayerName, CallTarget.AllBuffered, Client.NickName);
         foreach (IGameStartListener listener in World.Objects.FindAll<IGameStartListener>())
             listener.StartGame();
         MobileInputManager.Instance?.ActiveMobileContainer();
@@ -153,7 +161,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
                 animator?.SetInteger("Stay", 0);
                 characterInputs.MoveAxisForward = characterInputs.MoveAxisRight = 0f;
             }
-            if (stopInput)
+            if (stopInput || WaitsForStartRoom)
                 characterInputs.MoveAxisForward = characterInputs.MoveAxisRight = 0f;
             characterInputs.CameraRotation = CharacterCamera.IsAlive() ? CharacterCamera.Transform.Rotation : Quaternion.Identity;
             Character.SetInputs(ref characterInputs);
@@ -167,7 +175,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
             }
             else
             {
-                animator?.SetInteger("Stay", horizontal != 0f || vertical != 0f ? 1 : 0);
+                animator?.SetInteger("Stay", (horizontal != 0f || vertical != 0f) && !WaitsForStartRoom ? 1 : 0);
                 bool crouched = Character.GetIsCrouching;
                 Character.MaxStableMoveSpeed = MoveSpeed(crouched, boostSpeed);
                 animator?.SetBool("Sit", crouched);
@@ -190,7 +198,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
         var input = World.Input;
         float yaw = input.GetAxisRaw(InputNames.LookX) * LookInputScale;
         float pitch = input.GetAxisRaw(InputNames.LookY) * LookInputScale;
-        CharacterCamera.UpdateWithInput(World.Time.DeltaTime, ZoomInput(input.GetButtonDown(InputNames.ZoomIn), input.GetButtonDown(InputNames.ZoomOut)),
+        CharacterCamera.UpdateWithInput(World.Time.DeltaTime, ZoomInput(input.GetButtonPresses(InputNames.ZoomIn), input.GetButtonPresses(InputNames.ZoomOut)),
             new Vector3(yaw, pitch, 0f));
     }
 
@@ -203,16 +211,9 @@ public class PlayerController : NetworkedComponent, IRequireNetView
         (true, true) => BoostedCrouchSpeed,
     };
 
-    /// <summary>"Up" zooms in, "Down" out; "Down" wins when both were pressed.</summary>
-    public static float ZoomInput(bool zoomIn, bool zoomOut)
-    {
-        float zoom = 0f;
-        if (zoomIn)
-            zoom = -ZoomStep;
-        if (zoomOut)
-            zoom = ZoomStep;
-        return zoom;
-    }
+    /// <summary>A step for each press (wheel notch) of "Up" in, or of "Down" out; "Down" wins when both were pressed.</summary>
+    public static float ZoomInput(int zoomIns, int zoomOuts) =>
+        zoomOuts > 0 ? zoomOuts * ZoomStep : Math.Max(zoomIns, 0) * -ZoomStep;
 
     /// <summary>Every 10 s for the life of the local player's object: a better door count goes to the leaderboard and the record, then the record is saved.</summary>
     private IEnumerator TimerSaveLeaderboard()
@@ -220,18 +221,17 @@ public class PlayerController : NetworkedComponent, IRequireNetView
         while (true)
         {
             yield return Wait.Seconds(SaveInterval);
-            GamePortal portal = GamePortal.Of(World);
             int doors = LevelController.Instance?.indexOpenDoor ?? 0;
-            if (portal.IsReady)
+            if (Portal.IsReady)
             {
-                PlayerSaves record = portal.Current<PlayerSaves>();
+                PlayerSaves record = Portal.Current<PlayerSaves>();
                 if (doors > record.OpenRoderCountNew)
                 {
-                    portal.SubmitScore(LeaderboardName, doors);
+                    Portal.SubmitScore(LeaderboardName, doors);
                     record.OpenRoderCountNew = doors;
                 }
             }
-            portal.Save();
+            Portal.Save();
         }
     }
 }

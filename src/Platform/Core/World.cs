@@ -12,7 +12,13 @@ public sealed record WorldOptions
     /// <summary>Where preferences are stored; none keeps them in memory.</summary>
     public string? PreferencesPath { get; init; }
 
+    /// <summary>Reads the preferences file but keeps every change in memory (another copy owns the folder).</summary>
+    public bool PreferencesReadOnly { get; init; }
+
     public bool LogToConsole { get; init; }
+
+    /// <summary>The least level the console shows; <see cref="LogLevel.Debug"/> for a verbose run.</summary>
+    public LogLevel ConsoleLogLevel { get; init; } = LogLevel.Information;
 }
 
 /// <summary>
@@ -30,9 +36,9 @@ public sealed partial class World
         Name = options.Name;
         Log = new Logger();
         if (options.LogToConsole)
-            Log.AddSink(new ConsoleLogSink());
+            Log.AddSink(new ConsoleLogSink { MinimumLevel = options.ConsoleLogLevel });
         Random = new SeededRandom(options.RandomSeed);
-        Preferences = new Preferences(options.PreferencesPath, Log);
+        Preferences = new Preferences(options.PreferencesPath, Log, options.PreferencesReadOnly);
         Objects = new ObjectRegistry(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -19,7 +20,7 @@ internal static class LobbyScreen
     public static void Build(SceneBuild scene)
     {
         World world = scene.World;
-        string Text(string key) => LobbyText.Of(world, key);
+        GameTexts texts = GameTexts.Of(world);
 
         Canvas canvas = UiFactory.CreateCanvas(world, "LobbyCanvas", sortOrder: 20);
         canvas.SceneObject.Transform.SetParent(scene.Root.Transform);
@@ -33,35 +34,35 @@ internal static class LobbyScreen
         connexion.forbiddenWordsLoader = loader;
         connexion.listRoom = listRoom;
 
-        BuildLogin(root, template, connexion, Text);
-        BuildRoomList(root, template, connexion, listRoom, Text);
-        BuildWaitingRoom(root, template, connexion, players, Text);
-        connexion.offlineContainer = Overlay(root, "OfflineContainer", Text(LobbyText.StartingOffline));
-        template.LoadingPanel = Overlay(root, "LoadingPanel", Text(LobbyText.Loading));
-        BuildPasswordPrompt(root, Text);
+        BuildLogin(root, template, connexion, texts);
+        BuildRoomList(root, template, connexion, listRoom, texts);
+        BuildWaitingRoom(root, template, connexion, players, texts);
+        connexion.offlineContainer = Overlay(root, "OfflineContainer", texts[GameText.StartingOffline]);
+        template.LoadingPanel = Overlay(root, "LoadingPanel", texts[GameText.Loading]);
+        BuildPasswordPrompt(root, texts);
         template.Show(template.LoginPanel);
     }
 
-    private static void BuildLogin(SceneObject root, Template template, Connexion connexion, Func<string, string> text)
+    private static void BuildLogin(SceneObject root, Template template, Connexion connexion, GameTexts texts)
     {
         SceneObject panel = Panel(root, "LoginPanel", new Vector2(0.5f, 0.62f), new Vector2(520f, 340f));
         template.LoginPanel = panel;
-        UiInputField name = Field(panel, "PlayerNameInput", text(LobbyText.NamePlaceholder), new Vector2(0f, 40f), NameLimit);
+        UiInputField name = Field(panel, "PlayerNameInput", texts[GameText.NamePlaceholder], new Vector2(0f, 40f), NameLimit);
         template.PlayerNameInput = name;
         name.Submitted += _ => connexion.OnLoginButtonClicked();
-        Button(panel, "Login", text(LobbyText.Play), new Vector2(0f, 110f), new Vector2(400f, 52f)).Clicked += connexion.OnLoginButtonClicked;
-        Button(panel, "Offline", text(LobbyText.PlayOffline), new Vector2(0f, 174f), new Vector2(400f, 52f)).Clicked += connexion.StartOfflineGame;
+        Button(panel, "Login", texts[GameText.Play], new Vector2(0f, 110f), new Vector2(400f, 52f)).Clicked += connexion.OnLoginButtonClicked;
+        Button(panel, "Offline", texts[GameText.PlayOffline], new Vector2(0f, 174f), new Vector2(400f, 52f)).Clicked += connexion.StartOfflineGame;
         TextLabel message = Label(panel, "LoginMessage", "", 20f, new Vector2(0f, 240f), new Vector2(480f, 80f));
         message.Color = ErrorColor;
         template.LoginMessage = message;
     }
 
-    private static void BuildRoomList(SceneObject root, Template template, Connexion connexion, ListRoom listRoom, Func<string, string> text)
+    private static void BuildRoomList(SceneObject root, Template template, Connexion connexion, ListRoom listRoom, GameTexts texts)
     {
         SceneObject panel = Panel(root, "ListRoomPanel", new Vector2(0.5f, 1f), new Vector2(1080f, 540f), -16f);
         template.ListRoomPanel = panel;
-        Label(panel, "RoomsTitle", text(LobbyText.Rooms), 30f, new Vector2(-230f, 14f), new Vector2(560f, 44f), HorizontalAlignment.Left).Style = FontStyle.Bold;
-        TextLabel online = Label(panel, "OnlineCaption", text(LobbyText.Online), 20f, new Vector2(-230f, 16f), new Vector2(560f, 40f), HorizontalAlignment.Right);
+        Label(panel, "RoomsTitle", texts[GameText.Rooms], 30f, new Vector2(-230f, 14f), new Vector2(560f, 44f), HorizontalAlignment.Left).Style = FontStyle.Bold;
+        TextLabel online = Label(panel, "OnlineCaption", texts[GameText.Online], 20f, new Vector2(-230f, 16f), new Vector2(560f, 40f), HorizontalAlignment.Right);
         online.Layout.AnchoredPosition += new Vector2(-44f, 0f);
         TextLabel count = Label(panel, "NbrPlayers", "00", 22f, new Vector2(60f, 16f), new Vector2(60f, 40f), HorizontalAlignment.Left);
         count.Style = FontStyle.Bold;
@@ -71,16 +72,16 @@ internal static class LobbyScreen
         scroll.GetComponent<RectLayout>()!.PlaceAt(new Vector2(0f, 0f), new Vector2(20f, 66f), new Vector2(640f, 360f));
         rows.Spacing = 8f;
         listRoom.RoomListContent = rows.SceneObject;
-        TextLabel empty = Label(scroll.SceneObject, "ListRoomEmpty", text(LobbyText.NoRooms), 22f, Vector2.Zero, new Vector2(600f, 60f));
+        TextLabel empty = Label(scroll.SceneObject, "ListRoomEmpty", texts[GameText.NoRooms], 22f, Vector2.Zero, new Vector2(600f, 60f));
         empty.Layout.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f));
         empty.Color = UiFactory.PlaceholderColor;
         template.ListRoomEmpty = empty.SceneObject;
-        listRoom.RoomListEntryPrefab = RoomRow.Build(panel, text(LobbyText.InGame));
+        listRoom.RoomListEntryPrefab = RoomRow.Build(panel, texts[GameText.InGame]);
 
-        UiButton refresh = Button(panel, "Refresh", text(LobbyText.Refresh), Vector2.Zero, new Vector2(200f, 48f));
+        UiButton refresh = Button(panel, "Refresh", texts[GameText.Refresh], Vector2.Zero, new Vector2(200f, 48f));
         refresh.Layout().PlaceAt(new Vector2(0f, 1f), new Vector2(20f, -52f), new Vector2(200f, 48f));
         refresh.Clicked += connexion.OnRefreshButtonClicked;
-        UiButton back = Button(panel, "Back", text(LobbyText.Back), Vector2.Zero, new Vector2(200f, 48f));
+        UiButton back = Button(panel, "Back", texts[GameText.Back], Vector2.Zero, new Vector2(200f, 48f));
         back.Layout().PlaceAt(new Vector2(0f, 1f), new Vector2(236f, -52f), new Vector2(200f, 48f));
         back.Clicked += connexion.ButtonBack;
         TextLabel message = Label(panel, "ListRoomMessage", "", 20f, Vector2.Zero, new Vector2(220f, 48f));
@@ -92,20 +93,20 @@ internal static class LobbyScreen
         status.Color = UiFactory.PlaceholderColor;
         panel.AddComponent<NetStatus>().ConnectionStatusText = status;
 
-        BuildCreateForm(panel, template, connexion, text);
+        BuildCreateForm(panel, template, connexion, texts);
     }
 
-    private static void BuildCreateForm(SceneObject panel, Template template, Connexion connexion, Func<string, string> text)
+    private static void BuildCreateForm(SceneObject panel, Template template, Connexion connexion, GameTexts texts)
     {
         UiImage form = UiFactory.CreateImage(panel, "CreateForm", UiFactory.ControlColor with { A = 0.5f });
         form.Layout.PlaceAt(new Vector2(1f, 0f), new Vector2(-20f, 66f), new Vector2(380f, 444f));
         SceneObject f = form.SceneObject;
-        Label(f, "CreateTitle", text(LobbyText.CreateRoom), 26f, new Vector2(0f, 12f), new Vector2(340f, 40f)).Style = FontStyle.Bold;
-        connexion.nameRoom = Field(f, "RoomName", text(LobbyText.RoomNamePlaceholder), new Vector2(0f, 64f), TypedText.MaxRoomNameLength, 340f);
-        UiInputField password = Field(f, "RoomPassword", text(LobbyText.PasswordPlaceholder), new Vector2(0f, 124f), TypedText.MaxPasswordLength, 340f);
+        Label(f, "CreateTitle", texts[GameText.CreateRoom], 26f, new Vector2(0f, 12f), new Vector2(340f, 40f)).Style = FontStyle.Bold;
+        connexion.nameRoom = Field(f, "RoomName", texts[GameText.RoomNamePlaceholder], new Vector2(0f, 64f), TypedText.MaxRoomNameLength, 340f);
+        UiInputField password = Field(f, "RoomPassword", texts[GameText.PasswordPlaceholder], new Vector2(0f, 124f), TypedText.MaxPasswordLength, 340f);
         password.Masked = true;
         connexion.passwordPanel = password;
-        Label(f, "SizeCaption", text(LobbyText.Players), 20f, new Vector2(0f, 186f), new Vector2(340f, 30f), HorizontalAlignment.Left);
+        Label(f, "SizeCaption", texts[GameText.Players], 20f, new Vector2(0f, 186f), new Vector2(340f, 30f), HorizontalAlignment.Left);
 
         var sizes = f.AddComponent<CountPlayerInRoom>();
         sizes.connexion = connexion;
@@ -127,12 +128,12 @@ internal static class LobbyScreen
         advert.Color = Color.FromBytes(0xFF, 0xD0, 0x60);
         sizes.iconReward = advert.SceneObject;
 
-        UiButton create = Button(f, "BtnCreatRoom", text(LobbyText.Create), new Vector2(0f, 300f), new Vector2(340f, 56f));
+        UiButton create = Button(f, "BtnCreatRoom", texts[GameText.Create], new Vector2(0f, 300f), new Vector2(340f, 56f));
         create.Clicked += connexion.OnCreateRoomButtonClicked;
         template.BtnCreatRoom = create;
     }
 
-    private static void BuildWaitingRoom(SceneObject root, Template template, Connexion connexion, ListPlayer players, Func<string, string> text)
+    private static void BuildWaitingRoom(SceneObject root, Template template, Connexion connexion, ListPlayer players, GameTexts texts)
     {
         SceneObject panel = Panel(root, "RoomPanel", new Vector2(0.5f, 1f), new Vector2(640f, 500f), -40f);
         template.RoomPanel = panel;
@@ -154,16 +155,16 @@ internal static class LobbyScreen
         rowName.SceneObject.SetActive(false);
         players.PlayerListEntryPrefabPath = rowName.SceneObject;
 
-        UiButton start = Button(panel, "StartGame", text(LobbyText.Start), Vector2.Zero, new Vector2(260f, 56f));
+        UiButton start = Button(panel, "StartGame", texts[GameText.Start], Vector2.Zero, new Vector2(260f, 56f));
         start.Layout().PlaceAt(new Vector2(0.5f, 1f), new Vector2(-140f, -20f), new Vector2(260f, 56f));
         start.Clicked += connexion.StartGame;
         connexion.startGameButton = start.SceneObject;
-        UiButton leave = Button(panel, "Leave", text(LobbyText.Leave), Vector2.Zero, new Vector2(260f, 56f));
+        UiButton leave = Button(panel, "Leave", texts[GameText.Leave], Vector2.Zero, new Vector2(260f, 56f));
         leave.Layout().PlaceAt(new Vector2(0.5f, 1f), new Vector2(140f, -20f), new Vector2(260f, 56f));
         leave.Clicked += connexion.OnLeaveGameButtonClicked;
     }
 
-    private static void BuildPasswordPrompt(SceneObject root, Func<string, string> text)
+    private static void BuildPasswordPrompt(SceneObject root, GameTexts texts)
     {
         UiImage dim = UiFactory.CreateImage(root, "PasswordPanel", new Color(0f, 0f, 0f, 0.55f));
         dim.Layout.FillParent();
@@ -175,18 +176,18 @@ internal static class LobbyScreen
         UiImage box = UiFactory.CreateImage(dim.SceneObject, "Box", UiFactory.PanelColor with { A = 0.97f });
         box.Layout.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 280f));
         SceneObject b = box.SceneObject;
-        Label(b, "Title", text(LobbyText.EnterPassword), 26f, new Vector2(0f, 16f), new Vector2(440f, 40f)).Style = FontStyle.Bold;
-        UiInputField field = Field(b, "Password", text(LobbyText.Password), new Vector2(0f, 70f), TypedText.MaxPasswordLength);
+        Label(b, "Title", texts[GameText.EnterPassword], 26f, new Vector2(0f, 16f), new Vector2(440f, 40f)).Style = FontStyle.Bold;
+        UiInputField field = Field(b, "Password", texts[GameText.Password], new Vector2(0f, 70f), TypedText.MaxPasswordLength);
         field.Masked = true;
         prompt.passwordText = field;
         TextLabel wrong = Label(b, "WrongPassword", "", 20f, new Vector2(0f, 130f), new Vector2(440f, 36f));
         wrong.Color = ErrorColor;
         wrong.SceneObject.SetActive(false);
         prompt.wrongPasswordText = wrong;
-        UiButton join = Button(b, "Check", text(LobbyText.Join), Vector2.Zero, new Vector2(200f, 52f));
+        UiButton join = Button(b, "Check", texts[GameText.Join], Vector2.Zero, new Vector2(200f, 52f));
         join.Layout().PlaceAt(new Vector2(0.5f, 1f), new Vector2(-110f, -20f), new Vector2(200f, 52f));
         prompt.checkButton = join;
-        UiButton cancel = Button(b, "Exit", text(LobbyText.Cancel), Vector2.Zero, new Vector2(200f, 52f));
+        UiButton cancel = Button(b, "Exit", texts[GameText.Cancel], Vector2.Zero, new Vector2(200f, 52f));
         cancel.Layout().PlaceAt(new Vector2(0.5f, 1f), new Vector2(110f, -20f), new Vector2(200f, 52f));
         prompt.exitButton = cancel;
     }

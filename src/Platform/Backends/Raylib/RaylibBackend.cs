@@ -59,10 +59,11 @@ public sealed class RaylibBackend : IDisposable
             throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
         if (RaylibApi.IsWindowReady())
             throw new InvalidOperationException("A window is already open in this process.");
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         if (options.Resizable)
             RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+        using (world.Enter())
+            RaylibApi.InitWindow(options.Width, options.Height, options.Title);
         if (!RaylibApi.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened.");
         RaylibApi.SetExitKey(KeyboardKey.Null);
@@ -85,17 +86,18 @@ public sealed class RaylibBackend : IDisposable
     }
 
     /// <summary>
-    /// Steps the world with the real frame delta until the window is closed or <paramref name="maxFrames"/>
-    /// frames have run; with <paramref name="screenshotPath"/> the last frame is written as PNG. Returns the frames run.
+    /// Steps the world with the real frame delta until the window is closed, <paramref name="stop"/> is
+    /// cancelled or <paramref name="maxFrames"/> frames have run; with <paramref name="screenshotPath"/> the
+    /// last frame is written as PNG. Returns the frames run.
     /// </summary>
     /// <param name="fixedDelta">
     /// Steps every frame with this delta instead, for automated runs: what a screenshot shows then does not
     /// depend on how fast the machine draws.
     /// </param>
-    public int Run(int? maxFrames = null, string? screenshotPath = null, float? fixedDelta = null)
+    public int Run(int? maxFrames = null, string? screenshotPath = null, float? fixedDelta = null, CancellationToken stop = default)
     {
         int frames = 0;
-        while (!CloseRequested && (maxFrames is null || frames < maxFrames))
+        while (!CloseRequested && !stop.IsCancellationRequested && (maxFrames is null || frames < maxFrames))
         {
             if (screenshotPath is not null && maxFrames is { } limit && frames == limit - 1)
                 CaptureNextFrame(screenshotPath);
