@@ -26,7 +26,8 @@ public sealed class PasswordPanel : Singleton<PasswordPanel>
         if (passwordText is not null)
             passwordText.Text = "";
         currentContainer?.SetShown(true);
-        passwordText?.Focus();
+        // The prompt was hidden at the last layout, so the field cannot take the typing through its own test yet.
+        UiSystem.Of(World).Focus(passwordText);
     }
 
     public void CloseContainer() => currentContainer?.SetShown(false);

@@ -4,7 +4,10 @@ using EndlessHotel.Game.Content.Lobby;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Tests.Support;
+using System.Numerics;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Input;
+using EndlessHotel.Platform.UI;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Portal;
 using EndlessHotel.RoomServer.Testing;
@@ -26,12 +29,14 @@ internal sealed class LobbyRun : IDisposable
     /// <summary>A client world showing the login panel, with <paramref name="name"/> in the name field.</summary>
     public LobbyPlayer Add(string name)
     {
+        var input = new ScriptedInput();
         HarnessClient client = Harness.AddClient(name, world =>
         {
+            world.Input.AddSource(input);
             GamePortal.Install(world, PortalSettings.InMemory with { LanguageCode = "en" });
             MenuStart.Start(world, new LobbyModule());
         }, seed: 100 + Harness.Clients.Count);
-        var player = new LobbyPlayer(this, client);
+        var player = new LobbyPlayer(this, client, input);
         Harness.Step(2);
         player.Do(() => player.Template.PlayerNameInput!.Text = name);
         return player;
@@ -73,8 +78,11 @@ internal sealed class LobbyRun : IDisposable
 }
 
 /// <summary>One lobby client: its world, its client and the lobby's components.</summary>
-internal sealed class LobbyPlayer(LobbyRun run, HarnessClient client)
+internal sealed class LobbyPlayer(LobbyRun run, HarnessClient client, ScriptedInput input)
 {
+    /// <summary>The mouse and keyboard of this client.</summary>
+    public ScriptedInput Input => input;
+
     public World World => client.World;
     public NetworkClient Client => client.Client;
     public IReadOnlyList<LogEntry> Log => client.Log.Entries;
@@ -105,6 +113,17 @@ internal sealed class LobbyPlayer(LobbyRun run, HarnessClient client)
     /// <summary>The waiting room's rows, by actor number.</summary>
     public string[] WaitingRoomNames() =>
         [.. World.Objects.FindFirst<ListPlayer>()!.playerListEntries!.OrderBy(entry => entry.Key).Select(entry => entry.Value.GetComponent<LobbyName>()!.nameTest!.Text)];
+
+    /// <summary>Clicks the control labelled <paramref name="label"/> with the mouse, through the screen UI.</summary>
+    public void ClickOn(string label)
+    {
+        Vector2 at = Do(() => UiSystem.Of(World).FindControlLabelled(label)) ?? throw new InvalidOperationException($"No control reads '{label}'.");
+        input.SetMousePosition(at);
+        input.HoldMouse(MouseButton.Left);
+        run.Harness.Step();
+        input.ReleaseMouse(MouseButton.Left);
+        run.Harness.Step();
+    }
 
     /// <summary>Waits out the cooldown between two join attempts.</summary>
     public void CoolDown() => run.Harness.Step((int)MathF.Ceiling(Connexion.joinCooldown / run.Harness.FrameDelta) + 1);

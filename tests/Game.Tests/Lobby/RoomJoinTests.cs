@@ -37,6 +37,7 @@ public class RoomJoinTests
 
         guest.Do(guest.Row("Den")!.ClickedJoinRoom);
         Assert.True(guest.PasswordPanel.IsOpen);
+        Assert.True(guest.PasswordPanel.passwordText!.IsFocused, "the prompt takes the typing at once");
         Assert.False(guest.Client.InRoom);
         guest.Do(() => guest.PasswordPanel.passwordText!.Text = "guess");
         guest.Do(guest.PasswordPanel.CheckPassword);
@@ -52,5 +53,23 @@ public class RoomJoinTests
         Assert.True(guest.Template.RoomPanel!.ActiveSelf);
         Assert.Equal("Den", guest.Template.TitleRoom!.Text);
         Assert.Equal(["<color=#a52a2aff>Host</color>", "Guest"], guest.WaitingRoomNames());
+    }
+
+    [Fact]
+    public void APrivateRowClickedWithTheMouseOpensThePromptReadyForTyping()
+    {
+        using var run = new LobbyRun();
+        run.Create("Den", 2, run.LoggedIn("Host"), password: "pw");
+        LobbyPlayer guest = run.LoggedIn("Guest");
+        Assert.True(run.StepUntil(() => guest.Row("Den") is not null));
+        run.Harness.Step();
+
+        guest.ClickOn("Den");
+        Assert.True(guest.PasswordPanel.IsOpen);
+        guest.Input.Type("pw");
+        run.Harness.Step();
+        Assert.Equal("pw", guest.PasswordPanel.passwordText!.Text);
+        guest.ClickOn("Join");
+        Assert.True(run.StepUntil(() => guest.Client.InRoom), "the typed password joins");
     }
 }
