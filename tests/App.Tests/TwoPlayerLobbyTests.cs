@@ -41,6 +41,8 @@ public class TwoPlayerLobbyTests
             Assert.True(guestExit == 0, $"The guest exited with {guestExit}:\n{guest.Output}");
 
             Assert.Contains(host.Lines, line => line.Contains("Joined room 'Den' (1/2) as actor 1.", StringComparison.Ordinal));
+            // The row was private: its click asked for the password instead of joining.
+            Assert.Contains(guest.Lines, line => line.Contains("Script: saw 'Room password'.", StringComparison.Ordinal));
             Assert.Contains(guest.Lines, line => line.Contains("Join failed: Wrong password.", StringComparison.Ordinal));
             Assert.Contains(guest.Lines, line => line.Contains("Script: saw 'Wrong password from the room'.", StringComparison.Ordinal));
             Assert.Contains(guest.Lines, line => line.Contains("Joined room 'Den' (2/2) as actor 2.", StringComparison.Ordinal));
