@@ -39,7 +39,7 @@ public class SaveRecordBenchmark
     public void SaveToDisk() => portal.Save();
 
     [Benchmark]
-    public string StoredForm() => StoredRecordForm.Write(portal.Current<BenchSaves>());
+    public string StoredForm() => StoredRecordForm.Write(portal.Current<BenchSaves>(), portal.Settings.MaxRecordTextLength, out _);
 
     [Benchmark]
     public void ReportAndFlushLevelStart()

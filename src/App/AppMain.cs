@@ -1,6 +1,7 @@
 using EndlessHotel.Game.Content;
 using EndlessHotel.Platform.Backends.Raylib;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.App;
 
@@ -23,8 +24,13 @@ internal static class AppMain
             return 3;
         }
 
-        var world = new World(new WorldOptions { Name = "app", LogToConsole = true });
-        using var services = new PlatformServices(world);
+        PortalSettings portalSettings = PortalSettings.ForThisUser();
+        // The folder is claimed before the world exists, since the world reads its preferences from there.
+        DataFolderLock? folderLock = portalSettings.DataFolder is null ? null : DataFolderLock.Take(portalSettings.DataFolder);
+        var worldOptions = new WorldOptions { Name = "app", LogToConsole = true };
+        var world = new World(folderLock?.WithPreferences(worldOptions) ?? worldOptions);
+        using var exitSignals = new ExitSignals();
+        using var services = new PlatformServices(world, portalSettings, folderLock);
         InputScript.Install(world, options.Script);
         RaylibBackend backend;
         try
@@ -41,10 +47,13 @@ internal static class AppMain
             services.FollowWindow(backend.WindowState);
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
+            GamePortal portal = GamePortal.Of(world);
+            if (portal.IsReadOnly)
+                SharedFolderNotice.Show(world);
             // Until the lobby stands, the app goes straight into an offline one-player game.
             new OfflineGameBuilder().Start(world);
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
-            backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f);
+            backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f, exitSignals.Stop);
             return screenshotFailed ? 4 : 0;
         }
     }

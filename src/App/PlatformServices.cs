@@ -12,7 +12,7 @@ namespace EndlessHotel.App;
 /// <summary>
 /// The platform services of the app's world: the portal and analytics in the user's data folder,
 /// the networking client (with an embedded room server on loopback when no region address is set)
-/// and the sound device. Disposing shuts them down in the reverse order.
+/// and the sound device. Disposing shuts them down in the reverse order and lets go of the data folder.
 /// </summary>
 internal sealed class PlatformServices : IDisposable
 {
@@ -20,11 +20,11 @@ internal sealed class PlatformServices : IDisposable
     private readonly EmbeddedRoomServer? embeddedServer;
     private readonly IAudioDevice audioDevice;
 
-    public PlatformServices(World world)
+    /// <param name="folderLock">The data folder's lock, taken before the world; the portal keeps it until disposed.</param>
+    public PlatformServices(World world, PortalSettings portalSettings, DataFolderLock? folderLock)
     {
         this.world = world;
-        PortalSettings portalSettings = PortalSettings.ForThisUser();
-        GamePortal.Install(world, portalSettings);
+        GamePortal.Install(world, portalSettings, folderLock: folderLock);
         AnalyticsService.Install(world, AnalyticsService.SinkFor(portalSettings.DataFolder));
 
         NetworkSettings networkSettings = NetworkSettings.FromEnvironment(world.Log);
@@ -51,10 +51,15 @@ internal sealed class PlatformServices : IDisposable
     {
         using (world.Enter())
         {
+            // Whatever changed since the last periodic save is kept, however the app was closed.
+            GamePortal portal = GamePortal.Of(world);
+            if (portal.IsReady)
+                portal.Save();
             NetworkClient.Of(world).Shutdown();
             AnalyticsService.Of(world).Shutdown();
         }
         audioDevice.Dispose();
         embeddedServer?.Dispose();
+        GamePortal.Of(world).Dispose();
     }
 }

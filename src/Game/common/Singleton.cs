@@ -8,7 +8,7 @@ namespace EndlessHotel.Game.Common;
 /// A destroyed instance counts as none, so the next scene's instance takes the slot when it wakes.
 /// A subclass that overrides <see cref="OnWake"/> without calling the base never takes the slot.
 /// </summary>
-public abstract class Singleton<T> : Component where T : Singleton<T>
+public abstract class Singleton<T> : GameComponent where T : Singleton<T>
 {
     private static readonly WorldStatic<T?> stored = new();
 

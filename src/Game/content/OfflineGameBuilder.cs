@@ -61,19 +61,19 @@ public sealed class OfflineGameBuilder
             }
             GameContent.Install(world, modules);
 
-            bool russian = portal.LanguageCode == "ru";
+            GameTexts texts = GameTexts.Of(world);
             NetworkClient client = NetworkClient.Of(world);
-            client.NickName = nickName ?? DefaultNickName(world, portal, russian);
+            client.NickName = nickName ?? DefaultNickName(world, portal, texts);
             client.OfflineMode = true;
-            string room = roomName ?? (russian ? "ОффлайнКомната_" : "OfflineRoom_") + world.Random.Range(1000, 10000);
+            string room = roomName ?? texts[GameText.OfflineRoomPrefix] + world.Random.Range(1000, 10000);
             client.CreateRoom(room, new RoomOptions { MaxPlayers = 1 });
             client.LoadLevel(BuildScenes.Game.BuildIndex);
         }
     }
 
-    private static string DefaultNickName(World world, GamePortal portal, bool russian)
+    private static string DefaultNickName(World world, GamePortal portal, GameTexts texts)
     {
         string saved = portal.Current<PlayerSaves>().PlayerName;
-        return string.IsNullOrWhiteSpace(saved) ? (russian ? "Игрок " : "Player ") + world.Random.Range(1000, 10000) : saved;
+        return string.IsNullOrWhiteSpace(saved) ? texts[GameText.PlayerNamePrefix] + world.Random.Range(1000, 10000) : saved;
     }
 }

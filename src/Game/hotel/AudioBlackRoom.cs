@@ -1,28 +1,21 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Hotel;
 
 /// <summary>Plays the dark-room sounds in turn, one clip per call.</summary>
-public sealed class AudioBlackRoom : Component
+public sealed class AudioBlackRoom : GameComponent
 {
-    private static readonly WorldStatic<AudioBlackRoom?> instance = new();
+    private static readonly InstanceSlot<AudioBlackRoom> instance = new();
 
     public AudioSource? audioSource;
     public AudioClip[] audioClips = [];
     public int currentIndex;
 
-    public static AudioBlackRoom? Instance => instance.Value.IsAlive() ? instance.Value : null;
+    public static AudioBlackRoom? Instance => instance.Value;
 
-    protected override void OnWake()
-    {
-        if (Instance is { } other && other != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        instance.Value = this;
-    }
+    protected override void OnWake() => instance.Claim(this);
 
     public void PlaySound()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
@@ -15,7 +16,7 @@ namespace EndlessHotel.Game.Hotel;
 /// to open it; the master opens it for everyone and builds the next room. A locked door opens only after a
 /// held key or lock-pick is used on it.
 /// </summary>
-public sealed class DoorController : NetworkedComponent, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
 {
     public Transform? door;
     public Vector3 openRotation = new(0f, -100f, 0f);
@@ -46,55 +47,55 @@ public sealed class DoorController : NetworkedComponent, ITriggerEnterHandler, I
     {
         isLocked = lockedDoor;
         currentLevel = level;
-        NetView?.Call(nameof(SetLockStateRPC), CallTarget.AllBuffered, lockedDoor, level);
+        NetView?.Call(SetLockStateRPC, CallTarget.AllBuffered, lockedDoor, level);
     }
 
     public void LockDoor()
     {
         isLocked = true;
-        NetView?.Call(nameof(SetLockStateRPC), CallTarget.AllBuffered, true, currentLevel);
+        NetView?.Call(SetLockStateRPC, CallTarget.AllBuffered, true, currentLevel);
     }
 
     public void CloseDoor()
     {
         // The master speaks for the room; the other clients' copies of this request would only repeat it.
-        if (Network.IsMasterClient)
-            NetView?.Call(nameof(SetDoorStateRPC), CallTarget.AllBuffered, false);
+        if (Client.IsMasterClient)
+            NetView?.Call(SetDoorStateRPC, CallTarget.AllBuffered, false);
     }
 
     public void OnTriggerEnter(Collider other)
     {
-        if (PlayerOf(other) is not { } player)
+        if (PlayerController.Of(other) is not { } player)
             return;
         playersInTrigger.Remove(player.SceneObject);
         playersInTrigger.Add(player.SceneObject);
         currentPlayerInTrigger = player.SceneObject;
-        if (IsLocal(player) && !isDoorOpen)
+        if (player.IsLocalPlayer && !isDoorOpen)
             canvasUi?.SetActive(true);
     }
 
     public void OnTriggerStay(Collider other)
     {
-        if (isLocked || isDoorOpen || !currentPlayerInTrigger.IsAlive() || PlayerOf(other) is not { } player
-            || player.SceneObject != currentPlayerInTrigger || !IsLocal(player))
+        if (isLocked || isDoorOpen || !currentPlayerInTrigger.IsAlive() || PlayerController.Of(other) is not { } player
+            || player.SceneObject != currentPlayerInTrigger || !player.IsLocalPlayer)
             return;
-        NetView?.Call(nameof(RequestOpenDoor), CallTarget.MasterClient);
+        NetView?.Call(RequestOpenDoor, CallTarget.MasterClient);
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (PlayerOf(other) is not { } player)
+        if (PlayerController.Of(other) is not { } player)
             return;
         playersInTrigger.Remove(player.SceneObject);
         playersInTrigger.RemoveAll(p => !p.IsAlive());
         currentPlayerInTrigger = playersInTrigger.Count > 0 ? playersInTrigger[^1] : null;
-        if (IsLocal(player) && !isDoorOpen)
+        if (player.IsLocalPlayer && !isDoorOpen)
             canvasUi?.SetActive(false);
     }
 
     protected override void OnUpdate()
     {
-        if (isDoorOpen || currentPlayerInTrigger?.GetComponent<PlayerController>() is not { } player || !IsLocal(player))
+        if (isDoorOpen || currentPlayerInTrigger?.GetComponent<PlayerController>() is not { } player || !player.IsLocalPlayer)
             return;
         if (World.Input.GetButtonDown(InputNames.Interact))
             ClickButton();
@@ -108,13 +109,13 @@ public sealed class DoorController : NetworkedComponent, ITriggerEnterHandler, I
         if (inventory is not null && Holds(inventory, DoorItem.Key))
         {
             inventory.DeleteObj(DoorItem.Key);
-            NetView?.Call(nameof(UnlockDoorRPC), CallTarget.AllBuffered);
-            World.Services.Get<IDoorTutorial>()?.DoorOpen();
+            NetView?.Call(UnlockDoorRPC, CallTarget.AllBuffered);
+            Services.Get<IDoorTutorial>()?.DoorOpen();
         }
         else if (inventory is not null && Holds(inventory, DoorItem.LockPick))
         {
             inventory.DeleteObj(DoorItem.LockPick);
-            NetView?.Call(nameof(UnlockDoorRPC), CallTarget.AllBuffered);
+            NetView?.Call(UnlockDoorRPC, CallTarget.AllBuffered);
         }
         else
         {
@@ -146,9 +147,9 @@ public sealed class DoorController : NetworkedComponent, ITriggerEnterHandler, I
     public void RequestOpenDoor()
     {
         // A locked door, or one whose doorway was shut with its room, never opens on a peer's word.
-        if (!Network.IsMasterClient || isDoorOpen || isLocked || !DoorwayEnabled)
+        if (!Client.IsMasterClient || isDoorOpen || isLocked || !DoorwayEnabled)
             return;
-        NetView?.Call(nameof(SetDoorStateRPC), CallTarget.AllBuffered, true);
+        NetView?.Call(SetDoorStateRPC, CallTarget.AllBuffered, true);
         isDoorOpen = true;
         LevelGenerator.Instance?.SpawnNextSection();
     }
@@ -190,7 +191,4 @@ public sealed class DoorController : NetworkedComponent, ITriggerEnterHandler, I
 
     private static bool Holds(IDoorInventory inventory, DoorItem item) => inventory.HasItem(item) && inventory.IsActiveItem(item);
 
-    private static PlayerController? PlayerOf(Collider other) => other.SceneObject.GetComponentInParent<PlayerController>();
-
-    private static bool IsLocal(PlayerController player) => player.view.IsAlive() && player.view.IsMine;
 }

@@ -1,10 +1,11 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Hotel;
 
 /// <summary>The two doors of a room: the exit door ahead and the hidden empty door at the entry.</summary>
-public sealed class DoorManager : NetworkedComponent
+public sealed class DoorManager : NetworkedGameComponent
 {
     public PointSpawnDoor? exitPointSpawn;
     public PointSpawnDoor? emptyPointSpawn;
@@ -23,14 +24,14 @@ public sealed class DoorManager : NetworkedComponent
 
     public void CloseDoorExit()
     {
-        if (Network.IsMasterClient)
-            NetView?.Call(nameof(RPC_CloseDoorExit), CallTarget.AllBuffered);
+        if (Client.IsMasterClient)
+            NetView?.Call(RPC_CloseDoorExit, CallTarget.AllBuffered);
     }
 
     public void ActiveEmptyDoor()
     {
-        if (Network.IsMasterClient)
-            NetView?.Call(nameof(RPC_ActiveEmptyDoor), CallTarget.AllBuffered);
+        if (Client.IsMasterClient)
+            NetView?.Call(RPC_ActiveEmptyDoor, CallTarget.AllBuffered);
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]

@@ -1,5 +1,4 @@
 using EndlessHotel.Game.Common;
-using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.Game.Hotel;
@@ -8,9 +7,8 @@ namespace EndlessHotel.Game.Hotel;
 internal static class HotelSaves
 {
     /// <summary>The first-run tutorial has been played.</summary>
-    public static bool TutorialDone(World world)
+    public static bool TutorialDone(GamePortal portal)
     {
-        GamePortal portal = GamePortal.Of(world);
         portal.UseRecord<PlayerSaves>();
         return portal.Current<PlayerSaves>().Tutorial;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
@@ -9,7 +10,7 @@ namespace EndlessHotel.Game.Hotel;
 /// The root of a room: its entry and exit, its index in the chain and its parts. It starts the parts when
 /// the room starts, places the room's mesh from the cache, and closes and deletes the room when asked.
 /// </summary>
-public sealed class Level : NetworkedComponent
+public sealed class Level : NetworkedGameComponent
 {
     public DoorManager? doorManager;
     public LightController? lightController;
@@ -36,7 +37,7 @@ public sealed class Level : NetworkedComponent
         doorManager = GetComponentInChildren<DoorManager>();
         parts.Clear();
         parts.AddRange(GetComponentsInChildren<IRoomPart>());
-        if (World.Services.Get<IMonsterRunScheduler>() is { spawnActive: true } runs)
+        if (Services.Get<IMonsterRunScheduler>() is { spawnActive: true } runs)
             runs.AddNewPoint(this);
         foreach (IRoomPart part in parts)
             part.OnRoomStarted(this);
@@ -70,8 +71,8 @@ public sealed class Level : NetworkedComponent
     {
         if (!PlaceMesh(mesh))
             return;
-        if (Network.IsMasterClient)
-            NetView?.Call(nameof(SyncLocationMesh), CallTarget.Others, MeshAddressReference);
+        if (Client.IsMasterClient)
+            NetView?.Call(SyncLocationMesh, CallTarget.Others, MeshAddressReference);
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]
@@ -134,6 +135,6 @@ public sealed class Level : NetworkedComponent
             yield break;
         generator.GetLevelFront(indexLevel)?.doorManager?.ActiveEmptyDoor();
         yield return Wait.Seconds(2f);
-        Network.Destroy(SceneObject);
+        Client.Destroy(SceneObject);
     }
 }

@@ -40,13 +40,13 @@ public sealed class LevelController : Singleton<LevelController>
 
     public void OpenDoorForAll()
     {
-        if (!Network.IsMasterClient)
+        if (!Client.IsMasterClient)
             return;
         int seed = World.Random.Range(0, 10_000);
-        netView?.Call(nameof(OpenDoor), CallTarget.AllBuffered, seed);
+        netView?.Call(OpenDoor, CallTarget.AllBuffered, seed);
     }
 
-    public void FlickerLight() => netView?.Call(nameof(OffLightNextLevel), CallTarget.AllBuffered);
+    public void FlickerLight() => netView?.Call(OffLightNextLevel, CallTarget.AllBuffered);
 
     public float GetLightChanceForLevel(int level)
     {
@@ -59,7 +59,7 @@ public sealed class LevelController : Singleton<LevelController>
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void OpenDoor(int seedMaster)
     {
-        ILevelProgressAnalytics? analytics = World.Services.Get<ILevelProgressAnalytics>();
+        ILevelProgressAnalytics? analytics = Services.Get<ILevelProgressAnalytics>();
         if (indexOpenDoor >= 1)
             analytics?.SendLevelFinish(indexOpenDoor, "completed");
         indexOpenDoor++;
@@ -75,10 +75,10 @@ public sealed class LevelController : Singleton<LevelController>
             return;
         }
         level.Init();
-        if (roll <= chance || !HotelSaves.TutorialDone(World))
+        if (roll <= chance || !HotelSaves.TutorialDone(Portal))
             level.ActiveLight();
         else
-            netView?.Call(nameof(PlaySoundRPC), CallTarget.AllBuffered);
+            netView?.Call(PlaySoundRPC, CallTarget.AllBuffered);
         level.SceneObject.Name = "Level_" + indexOpenDoor;
     }
 

@@ -1,27 +1,25 @@
 using System.Collections;
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
-using EndlessHotel.Platform.Tweening;
 
 namespace EndlessHotel.Game.Hotel;
 
 /// <summary>
 /// Builds the hotel on the master: the start room, a chain of rooms ahead whose entries sit on the last
 /// exit, one more room per opened door, quest rooms at drawn indexes and turns that alternate left and
-/// right. The other clients mirror the rooms through the calls below; the exit pose of the last room lives
-/// in the room's properties so that a later master can go on from it.
+/// right. The other clients mirror the rooms through the calls below. The room choice, the start gate and
+/// the exit-pose store work behind it on its fields.
 /// </summary>
-public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbacks
+public sealed class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
 {
     public const string TemplateFolder = "Level/";
-    public const string ExitPositionKey = "CurrentExitPointPosition";
-    public const string ExitRotationKey = "CurrentExitPointRotation";
 
     /// <summary>Rooms under the generator at which the oldest one is closed.</summary>
     public const int MaxRooms = 7;
 
-    private static readonly WorldStatic<LevelGenerator?> instance = new();
+    private static readonly InstanceSlot<LevelGenerator> instance = new();
 
     public string startSectionPrefab = "";
     public List<string> forwardRooms = [];
@@ -45,35 +43,22 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
     public int indexForward, indexLeft, indexRight;
     public bool lastRoomWasQuest;
 
-    public static LevelGenerator? Instance => instance.Value.IsAlive() ? instance.Value : null;
+    public static LevelGenerator? Instance => instance.Value;
 
     /// <summary>This client has built a room as master and so knows which rooms it holds.</summary>
     public bool HoldsRoomList => allLevels is not null;
 
-    private SeededRandom Random => World.Random;
-
-    protected override void OnWake()
-    {
-        if (Instance is { } other && other != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        instance.Value = this;
-    }
+    protected override void OnWake() => instance.Claim(this);
 
     protected override void OnStart()
     {
-        if (!Network.IsMasterClient)
+        if (!Client.IsMasterClient)
         {
             LoadCurrentExitPoint();
             return;
         }
-        Shuffle(leftRooms);
-        Shuffle(rightRooms);
-        Shuffle(forwardRooms);
-        DrawSide();
-        World.Services.Get<IMonsterRunScheduler>()?.Init();
+        RoomChoice.Prepare(this);
+        Services.Get<IMonsterRunScheduler>()?.Init();
         StartRoutine(StartGame());
         StartRoutine(GenerateWhenMeshesAreLoaded());
     }
@@ -81,20 +66,20 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
     public void OnMasterClientSwitched(NetworkPlayer newMaster)
     {
         World.Log.Info("Новый мастер: " + newMaster.NickName);
-        if (Network.IsMasterClient)
+        if (Client.IsMasterClient)
             LoadCurrentExitPoint();
     }
 
     public void SpawnNextSection()
     {
-        if (Network.IsMasterClient)
+        if (Client.IsMasterClient)
         {
             SpawnSection();
             levelController?.OpenDoorForAll();
         }
-        else if (Network.CurrentRoom?.GetPlayer(Network.CurrentRoom.MasterClientId) is { } master)
+        else if (Client.CurrentRoom?.GetPlayer(Client.CurrentRoom.MasterClientId) is { } master)
         {
-            NetView?.Call(nameof(RequestSpawnNextSection), master);
+            NetView?.Call(RequestSpawnNextSection, master);
         }
     }
 
@@ -110,30 +95,32 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
 
     public void GenerateInitialLevels()
     {
-        SceneObject? start = Network.Client.InstantiateRoomObject(TemplateFolder + startSectionPrefab, Vector3.Zero, Quaternion.Identity);
+        SceneObject? start = Client.InstantiateRoomObject(TemplateFolder + startSectionPrefab, Vector3.Zero, Quaternion.Identity);
         if (start?.GetComponent<Level>() is not { } level)
         {
             World.Log.Error($"The start room '{startSectionPrefab}' could not be built as a room.");
             return;
         }
         currentExitPoint = level.exitPoint?.Transform;
-        NetView?.Call(nameof(SetParentToShelf), CallTarget.AllBuffered, ViewIdOf(start), NetView.ViewId);
+        NetView?.Call(SetParentToShelf, CallTarget.AllBuffered, ViewIdOf(start), NetView.ViewId);
         start.Name = "Start_Level";
         levelController?.AddToCreatedLevels(start);
-        NetView?.Call(nameof(SyncSection), CallTarget.OthersBuffered, ViewIdOf(start));
+        NetView?.Call(SyncSection, CallTarget.OthersBuffered, ViewIdOf(start));
         for (int i = 0; i < initialSectionCount; i++)
             SpawnSection();
     }
 
     public void SpawnSection()
     {
-        (string template, bool isQuest) = ChooseTemplate();
-        SceneObject? room = Network.Client.InstantiateRoomObject(TemplateFolder + template, Vector3.Zero, Quaternion.Identity);
+        (string template, bool isQuest, bool byQuestRule) = RoomChoice.Next(this);
+        if (byQuestRule)
+            NetView?.Call(SetQuestRoomSpawned, CallTarget.AllBuffered, currentLevelSpawn);
+        SceneObject? room = Client.InstantiateRoomObject(TemplateFolder + template, Vector3.Zero, Quaternion.Identity);
         if (room?.GetComponent<Level>() is not { } level)
         {
             World.Log.Error($"The room '{template}' could not be built as a room.");
             if (room is not null)
-                Network.Destroy(room);
+                Client.Destroy(room);
             return;
         }
         room.Name = "Level_" + currentLevelSpawn;
@@ -144,7 +131,7 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
             else
                 World.Log.Info("Prefab not found in PrefabLoader for GUID: " + level.MeshAddressReference);
         }
-        NetView?.Call(nameof(SetParentToShelf), CallTarget.AllBuffered, ViewIdOf(room), NetView.ViewId);
+        NetView?.Call(SetParentToShelf, CallTarget.AllBuffered, ViewIdOf(room), NetView.ViewId);
         level.indexLevel = currentLevelSpawn;
         AlignSectionOnMaster(room, level.entryPoint?.Transform);
         currentExitPoint = level.exitPoint?.Transform;
@@ -156,16 +143,16 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
             if (startPlatform.IsAlive() && startPlatform.SceneObject.ActiveSelf)
                 startPlatform.DisableObject();
         }
-        if (World.Services.Get<IMonsterRunScheduler>() is { } runs)
+        if (Services.Get<IMonsterRunScheduler>() is { } runs)
         {
             runs.SetCurrentLevel();
-            int runFrom = HotelSaves.TutorialDone(World) ? 9 : 5;
+            int runFrom = HotelSaves.TutorialDone(Portal) ? 9 : 5;
             if (levelController is not null && levelController.indexOpenDoor >= runFrom && !runs.spawnActive)
                 runs.Spawn(allLevels);
         }
         levelController?.AddToCreatedLevels(room);
-        NetView?.Call(nameof(CurrentLevelSpawnIndex), CallTarget.AllBuffered);
-        NetView?.Call(nameof(SyncSection), CallTarget.OthersBuffered, ViewIdOf(room));
+        NetView?.Call(CurrentLevelSpawnIndex, CallTarget.AllBuffered);
+        NetView?.Call(SyncSection, CallTarget.OthersBuffered, ViewIdOf(room));
         SaveDirection(template);
         SaveCurrentExitPoint();
         lastRoomWasQuest = isQuest;
@@ -196,63 +183,33 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
         }
     }
 
-    public void SaveDirection(string roomName)
-    {
-        if (leftRooms.Contains(roomName))
-        {
-            lastDirection = RoomDirection.Left;
-            canSpawnLeft = false;
-            canSpawnRight = true;
-        }
-        else if (rightRooms.Contains(roomName))
-        {
-            lastDirection = RoomDirection.Right;
-            canSpawnLeft = true;
-            canSpawnRight = false;
-        }
-        else
-        {
-            lastDirection = RoomDirection.Forward;
-        }
-    }
+    public string SelectNextRoom(bool isAfterQuest) => RoomChoice.SelectNextRoom(this, isAfterQuest);
+
+    public void SaveDirection(string roomName) => RoomChoice.SaveDirection(this, roomName);
 
     public void SaveCurrentExitPoint()
     {
-        if (!currentExitPoint.IsAlive() || Network.CurrentRoom is not { } room)
-            return;
-        room.SetCustomProperties(new Dictionary<string, object?>
-        {
-            [ExitPositionKey] = currentExitPoint.Position,
-            [ExitRotationKey] = currentExitPoint.Rotation,
-        });
+        if (currentExitPoint.IsAlive())
+            ExitPoseStore.Save(Client, currentExitPoint);
     }
 
     public void LoadCurrentExitPoint()
     {
-        if (Network.CurrentRoom?.CustomProperties is not { } properties
-            || properties.GetValueOrDefault(ExitPositionKey) is not Vector3 position
-            || properties.GetValueOrDefault(ExitRotationKey) is not Quaternion rotation)
-            return;
-        var point = new SceneObject(World, "TempExitPoint");
-        point.Transform.SetPositionAndRotation(position, rotation);
-        currentExitPoint = point.Transform;
+        if (ExitPoseStore.Load(Client, World) is { } point)
+            currentExitPoint = point;
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]
-    public void RPC_ColliderStart() => colliderStart?.SetActive(false);
+    public void RPC_ColliderStart() => StartGate.HideBlocker(colliderStart);
 
     [RemoteCall(Caller = RemoteCaller.Master)]
-    public void RPC_AnimStartDoor()
-    {
-        if (startRoder.IsAlive())
-            startRoder.Transform.ScaleXTo(0f, 2f);
-    }
+    public void RPC_AnimStartDoor() => StartGate.OpenDoors(startRoder);
 
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void SetParentToShelf(int childViewId, int parentViewId)
     {
-        NetworkView? child = Network.GetView(childViewId);
-        NetworkView? parent = Network.GetView(parentViewId);
+        NetworkView? child = Client.GetView(childViewId);
+        NetworkView? parent = Client.GetView(parentViewId);
         if (child is null || parent is null)
         {
             World.Log.Error("Сетевой вид монеты или полки не найден!");
@@ -271,24 +228,14 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
     public void CurrentLevelSpawnIndex() => currentLevelSpawn++;
 
     [RemoteCall(Caller = RemoteCaller.Master)]
-    public void SetQuestRoomSpawned(int levelIndex)
-    {
-        foreach (QuestLevel rule in questLevels)
-        {
-            if (!rule.HoldsLevel(levelIndex))
-                continue;
-            rule.isSpawned = true;
-            rule.randomLevel = levelIndex;
-            return;
-        }
-    }
+    public void SetQuestRoomSpawned(int levelIndex) => RoomChoice.MarkQuestSpawned(this, levelIndex);
 
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void SyncSection(int viewId)
     {
         if (levelController is null)
             return;
-        if (Network.GetView(viewId)?.SceneObject.GetComponent<Level>() is not { } level)
+        if (Client.GetView(viewId)?.SceneObject.GetComponent<Level>() is not { } level)
         {
             levelController.AddMissingLevel();
             return;
@@ -303,16 +250,11 @@ public sealed partial class LevelGenerator : NetworkedComponent, INetworkCallbac
     [RemoteCall]
     public void RequestSpawnNextSection()
     {
-        if (Network.IsMasterClient)
+        if (Client.IsMasterClient)
             SpawnNextSection();
     }
 
-    private IEnumerator StartGame()
-    {
-        NetView?.Call(nameof(RPC_ColliderStart), CallTarget.AllBuffered);
-        yield return Wait.Seconds(3f);
-        NetView?.Call(nameof(RPC_AnimStartDoor), CallTarget.AllBuffered);
-    }
+    private IEnumerator StartGame() => StartGate.Open(this);
 
     // The rooms copy their meshes from the cache, so the first rooms wait until it is full.
     private IEnumerator GenerateWhenMeshesAreLoaded()

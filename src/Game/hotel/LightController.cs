@@ -1,4 +1,5 @@
 using System.Collections;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Networking;
@@ -9,7 +10,7 @@ namespace EndlessHotel.Game.Hotel;
 /// Switches, flickers and blocks the lights of one room. Switching and flickering go to every client;
 /// once a monster has run through the room its lights stay off and every flicker ends dark.
 /// </summary>
-public sealed class LightController : NetworkedComponent
+public sealed class LightController : NetworkedGameComponent
 {
     public LightSource[] pointLights = [];
     public float flickerDuration = 2f;
@@ -50,7 +51,7 @@ public sealed class LightController : NetworkedComponent
     {
         if (active && dazuMove)
             return;
-        NetView?.Call(nameof(SetLightState), CallTarget.All, active);
+        NetView?.Call(SetLightState, CallTarget.All, active);
     }
 
     /// <summary>Sets the collected lights on this client only, without telling the others.</summary>
@@ -66,7 +67,7 @@ public sealed class LightController : NetworkedComponent
     public void StartFlickerForAll(bool turnOffAfterFlicker)
     {
         World.Log.Info("Мигаем");
-        NetView?.Call(nameof(StartFlicker), CallTarget.All, dazuMove || turnOffAfterFlicker);
+        NetView?.Call(StartFlicker, CallTarget.All, dazuMove || turnOffAfterFlicker);
     }
 
     public void DazuMoveActive()
@@ -74,7 +75,7 @@ public sealed class LightController : NetworkedComponent
         if (dazuMove)
             return;
         dazuMove = true;
-        NetView?.Call(nameof(DazuMoveActiveRPC), CallTarget.AllBuffered);
+        NetView?.Call(DazuMoveActiveRPC, CallTarget.AllBuffered);
     }
 
     [RemoteCall]

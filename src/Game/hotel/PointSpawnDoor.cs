@@ -1,11 +1,12 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Hotel;
 
 /// <summary>A door position of a room: the master creates the door here, and every client hangs it under this point.</summary>
-public sealed class PointSpawnDoor : NetworkedComponent
+public sealed class PointSpawnDoor : NetworkedGameComponent
 {
     public string doorPrefab = "";
     public Transform? spawnPoint;
@@ -26,22 +27,22 @@ public sealed class PointSpawnDoor : NetworkedComponent
 
     public void SpawnDoor(bool activeDoor, DoorManager doorManager)
     {
-        if (!Network.IsMasterClient)
+        if (!Client.IsMasterClient)
             return;
         Transform point = spawnPoint ?? Transform;
-        SceneObject? created = Network.InstantiateRoomObject(doorPrefab, point.Position, point.Rotation);
+        SceneObject? created = Client.InstantiateRoomObject(doorPrefab, point.Position, point.Rotation);
         if (created?.GetComponent<DoorController>() is not { } door)
         {
             World.Log.Error($"The door template '{doorPrefab}' holds no door.");
             if (created is not null)
-                Network.Destroy(created);
+                Client.Destroy(created);
             return;
         }
         created.Transform.LocalScale = Vector3.One;
         currentRoder = door;
         door.Initialize(isLocked, currentLevel);
         int managerId = doorManager.NetView?.ViewId ?? 0;
-        NetView?.Call(nameof(RPC_SetParent), CallTarget.AllBuffered, door.NetView!.ViewId, activeDoor, managerId);
+        NetView?.Call(RPC_SetParent, CallTarget.AllBuffered, door.NetView!.ViewId, activeDoor, managerId);
     }
 
     public void LockRoder()
@@ -55,7 +56,7 @@ public sealed class PointSpawnDoor : NetworkedComponent
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void RPC_SetParent(int spawnedObjectViewID, bool activeDoor, int managerId)
     {
-        NetworkView? spawned = Network.GetView(spawnedObjectViewID);
+        NetworkView? spawned = Client.GetView(spawnedObjectViewID);
         if (spawned?.GetComponent<DoorController>() is not { } door)
         {
             World.Log.Error(string.Format("Объект с ViewID {0} не найден!", spawnedObjectViewID));
@@ -69,7 +70,7 @@ public sealed class PointSpawnDoor : NetworkedComponent
         door.Transform.LocalRotation = point == Transform ? Quaternion.Identity : Quaternion.Inverse(Transform.Rotation) * point.Rotation;
         door.Transform.LocalScale = Vector3.One;
         door.SceneObject.SetActive(activeDoor);
-        manager ??= Network.GetView(managerId)?.GetComponent<DoorManager>();
+        manager ??= Client.GetView(managerId)?.GetComponent<DoorManager>();
         if (manager is null)
             return;
         if (activeDoor)

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Assets;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Hotel;
@@ -11,9 +11,9 @@ namespace EndlessHotel.Game.Hotel;
 /// The room-mesh cache and the loading screen shown while it fills. It survives scene loads; the first
 /// loader loads every listed mesh once, one after the other, and rooms copy the cached objects by GUID.
 /// </summary>
-public sealed partial class PrefabLoader : Component
+public sealed partial class PrefabLoader : GameComponent
 {
-    private static readonly WorldStatic<PrefabLoader?> instance = new();
+    private static readonly InstanceSlot<PrefabLoader> instance = new();
 
     public SceneObject? loadingScreen;
     public UiImage? progressBar;
@@ -33,20 +33,15 @@ public sealed partial class PrefabLoader : Component
     private int loadedFiles;
     private bool started;
 
-    public static PrefabLoader? Instance => instance.Value.IsAlive() ? instance.Value : null;
+    public static PrefabLoader? Instance => instance.Value;
 
     public float TotalProgress => totalProgress;
     public int LoadedAssetsCount => loadedAssetsCount;
 
     protected override void OnWake()
     {
-        if (Instance is { } first && first != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        instance.Value = this;
-        World.Scenes.KeepAcrossLoads(SceneObject);
+        if (instance.Claim(this))
+            World.Scenes.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnStart()
@@ -55,11 +50,7 @@ public sealed partial class PrefabLoader : Component
             StartLoading();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance.Value == this)
-            instance.Value = null;
-    }
+    protected override void OnDestroy() => instance.Release(this);
 
     public bool IsLoadingComplete() => isLoaded;
 
@@ -88,18 +79,17 @@ public sealed partial class PrefabLoader : Component
 
     public void UpdateLoadingUI()
     {
-        bool russian = GamePortal.Of(World).LanguageCode == LanguageCodes.Russian;
         if (progressBar.IsAlive())
             progressBar.FillAmount = totalProgress;
         if (progressText.IsAlive())
-            progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}... {1:F0}%", russian ? "Загрузка" : "Loading", totalProgress * 100f);
+            progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}... {1:F0}%", Texts[GameText.Loading], totalProgress * 100f);
         if (filesCountText.IsAlive())
             filesCountText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", loadedFiles, totalFiles);
         float now = World.Time.TimeSinceStart;
         if (tipsText.IsAlive() && loadingTips.Length > 0 && now > nextTipTime)
         {
             LoadingTip tip = loadingTips[World.Random.Range(0, loadingTips.Length)];
-            tipsText.Text = russian ? tip.russian : tip.english;
+            tipsText.Text = Texts.Pick(tip.russian, tip.english);
             nextTipTime = now + tipChangeInterval;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Physics;
 using EndlessHotel.Platform.Tweening;
@@ -11,7 +12,7 @@ namespace EndlessHotel.Game.Player;
 /// with the look input times the player's sensitivity, pulls in when something comes between it and the
 /// character, and can shake. The player controller feeds it once after every frame.
 /// </summary>
-public sealed class CharacterCamera : Component
+public sealed class CharacterCamera : GameComponent
 {
     public const int MaxObstructions = 32;
 

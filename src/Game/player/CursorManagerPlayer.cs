@@ -10,21 +10,21 @@ namespace EndlessHotel.Game.Player;
 /// only the local player's copy takes <see cref="Instance"/>, so another player's copy waking first can
 /// neither take the slot nor remove anything.
 /// </summary>
-public sealed class CursorManagerPlayer : Component, IRequireNetView
+public sealed class CursorManagerPlayer : GameComponent, IRequireNetView
 {
-    private static readonly WorldStatic<CursorManagerPlayer?> instance = new();
+    private static readonly InstanceSlot<CursorManagerPlayer> instance = new();
 
     private NetworkView? view;
 
-    public static CursorManagerPlayer? Instance => instance.Value.IsAlive() ? instance.Value : null;
+    public static CursorManagerPlayer? Instance => instance.Value;
 
-    private bool IsLocal => view.IsAlive() && view.IsMine;
+    private bool IsLocal => view.IsLocalPlayer();
 
     public void OnNetViewInitialized(NetworkView netView)
     {
         view = netView;
-        if (IsLocal && Instance is null)
-            instance.Value = this;
+        if (IsLocal)
+            instance.TakeIfEmpty(this);
     }
 
     /// <summary>Shows the cursor free, or hides and locks it; only on the local player's copy.</summary>

@@ -13,7 +13,7 @@ namespace EndlessHotel.Game.Player;
 /// stand-up test, and answers the motor's callbacks. Only the owner's copy registers with the simulation;
 /// every step also tests that the player's view is the local one.
 /// </summary>
-public sealed class ExampleCharacterController : Component, ICharacterController, IRequireNetView
+public sealed class ExampleCharacterController : GameComponent, ICharacterController, IRequireNetView
 {
     public const float CapsuleRadius = 0.5f;
     public const float StandingCapsuleHeight = 3f;

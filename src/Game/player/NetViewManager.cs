@@ -10,7 +10,7 @@ namespace EndlessHotel.Game.Player;
 /// object in its owner's per-player slot, so every client can reach a player's object from the player.
 /// Add it after the components it serves, so they have woken when they receive the view.
 /// </summary>
-public sealed class NetViewManager : Component
+public sealed class NetViewManager : GameComponent
 {
     /// <summary>The components that receive the view, in this order.</summary>
     public List<Component> componentsRequiringNetView = [];

@@ -7,7 +7,6 @@ using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Physics;
-using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.Game.Player;
 
@@ -17,7 +16,7 @@ namespace EndlessHotel.Game.Player;
 /// follow camera after every frame, runs the speed boost, and every 10 seconds submits the run's door
 /// count when it beats the best and saves the record. Every copy plays the death animation.
 /// </summary>
-public class PlayerController : NetworkedComponent, IRequireNetView
+public class PlayerController : NetworkedGameComponent, IRequireNetView
 {
     public const float WalkSpeed = 7f;
     public const float CrouchSpeed = 4f;
@@ -56,7 +55,10 @@ public class PlayerController : NetworkedComponent, IRequireNetView
 
     private PlayerCharacterInputs characterInputs;
 
-    public bool IsLocalPlayer => view.IsAlive() && view.IsMine;
+    public bool IsLocalPlayer => view.IsLocalPlayer();
+
+    /// <summary>The player whose body a collider belongs to, or null for anything else.</summary>
+    public static PlayerController? Of(Collider collider) => collider.SceneObject.GetComponentInParent<PlayerController>();
 
     public void OnNetViewInitialized(NetworkView netView) => view = netView;
 
@@ -80,7 +82,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
         if (!IsLocalPlayer || death)
             return;
         death = true;
-        view!.Call(nameof(PlayDeathAnimation), CallTarget.All);
+        view!.Call(PlayDeathAnimation, CallTarget.All);
     }
 
     public void Respawn()
@@ -128,7 +130,7 @@ public class PlayerController : NetworkedComponent, IRequireNetView
                     CharacterCamera.IgnoredColliders.Add(collider);
         }
         StartRoutine(TimerSaveLeaderboard());
-        view!.Call(nameof(SetPlayerName), CallTarget.AllBuffered, NetworkClient.Of(World).NickName);
+        view!.Call(SetPlayerName, CallTarget.AllBuffered, Client.NickName);
         foreach (IGameStartListener listener in World.Objects.FindAll<IGameStartListener>())
             listener.StartGame();
         MobileInputManager.Instance?.ActiveMobileContainer();
@@ -220,18 +222,17 @@ public class PlayerController : NetworkedComponent, IRequireNetView
         while (true)
         {
             yield return Wait.Seconds(SaveInterval);
-            GamePortal portal = GamePortal.Of(World);
             int doors = LevelController.Instance?.indexOpenDoor ?? 0;
-            if (portal.IsReady)
+            if (Portal.IsReady)
             {
-                PlayerSaves record = portal.Current<PlayerSaves>();
+                PlayerSaves record = Portal.Current<PlayerSaves>();
                 if (doors > record.OpenRoderCountNew)
                 {
-                    portal.SubmitScore(LeaderboardName, doors);
+                    Portal.SubmitScore(LeaderboardName, doors);
                     record.OpenRoderCountNew = doors;
                 }
             }
-            portal.Save();
+            Portal.Save();
         }
     }
 }

@@ -9,7 +9,7 @@ namespace EndlessHotel.Game.Player;
 /// The settings panel with the look-sensitivity slider. The slider starts at the stored preference
 /// "MouseSensitivity" and writes every change back at once; the camera reads the slider every frame.
 /// </summary>
-public sealed class SensitivitySettings : Component
+public sealed class SensitivitySettings : GameComponent
 {
     public const string SensitivityKey = "MouseSensitivity";
     public const float DefaultSensitivity = 0.5f;

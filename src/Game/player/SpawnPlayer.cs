@@ -1,11 +1,12 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Player;
 
 /// <summary>Creates the local player's object once, at the spawn point its actor number picks, owned by the local player.</summary>
-public sealed class SpawnPlayer : Component
+public sealed class SpawnPlayer : GameComponent
 {
     /// <summary>The spawn points; only their positions are used.</summary>
     public List<SceneObject> pos = [];
@@ -18,7 +19,7 @@ public sealed class SpawnPlayer : Component
 
     protected override void OnStart()
     {
-        NetworkClient client = NetworkClient.Of(World);
+        NetworkClient client = Client;
         if (!client.IsConnectedAndReady || !client.InRoom)
             return;
         if (pos.Count == 0)

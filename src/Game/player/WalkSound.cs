@@ -10,7 +10,7 @@ namespace EndlessHotel.Game.Player;
 /// The footstep sound, played from the walking animation's events: "PlayWalk" on the owner's copy only,
 /// "PlayWalkAll" on every copy.
 /// </summary>
-public sealed class WalkSound : Component, IRequireNetView, IAnimationEventReceiver
+public sealed class WalkSound : GameComponent, IRequireNetView, IAnimationEventReceiver
 {
     public AudioSource? audioSource;
 
@@ -20,7 +20,7 @@ public sealed class WalkSound : Component, IRequireNetView, IAnimationEventRecei
 
     public void PlayWalk()
     {
-        if (view.IsAlive() && view.IsMine)
+        if (view.IsLocalPlayer())
             audioSource?.Play();
     }
 

@@ -12,6 +12,9 @@ public sealed record WorldOptions
     /// <summary>Where preferences are stored; none keeps them in memory.</summary>
     public string? PreferencesPath { get; init; }
 
+    /// <summary>Reads the preferences file but keeps every change in memory (another copy owns the folder).</summary>
+    public bool PreferencesReadOnly { get; init; }
+
     public bool LogToConsole { get; init; }
 }
 
@@ -32,7 +35,7 @@ public sealed partial class World
         if (options.LogToConsole)
             Log.AddSink(new ConsoleLogSink());
         Random = new SeededRandom(options.RandomSeed);
-        Preferences = new Preferences(options.PreferencesPath, Log);
+        Preferences = new Preferences(options.PreferencesPath, Log, options.PreferencesReadOnly);
         Objects = new ObjectRegistry(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);

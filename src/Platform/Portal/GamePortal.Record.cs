@@ -73,7 +73,7 @@ public sealed partial class GamePortal
         }
         if (record is ISaveCounter counted)
             counted.SaveCount++;
-        saveFile.Store(StoredRecordForm.Write(record));
+        saveFile.Store(record);
     }
 
     /// <summary>Replaces the record by a fresh one (the save count carries on) and stores it.</summary>

@@ -6,26 +6,34 @@ namespace EndlessHotel.Platform.Portal;
 /// <summary>
 /// The games-portal layer of one world: the save record, the language code, rewarded adverts,
 /// leaderboards, pause and window events, and opening web pages. Game code reaches it through
-/// <see cref="Portal"/>; everything runs on the world's thread.
+/// <see cref="Portal"/>; everything runs on the world's thread. With a data folder it holds the
+/// folder's lock until it is disposed; a portal that finds the folder held by another copy reads
+/// the stored record and keeps its own changes in memory.
 /// </summary>
-public sealed partial class GamePortal
+public sealed partial class GamePortal : IDisposable
 {
     private readonly World world;
     private readonly IWebPageLauncher webPageLauncher;
     private readonly SaveRecordFile saveFile;
     private readonly LeaderboardFile leaderboards;
+    private readonly DataFolderLock? folderLock;
 
     /// <param name="advertPresenter">Shows rewarded adverts; null uses a <see cref="TimedAdvertPresenter"/>.</param>
     /// <param name="webPageLauncher">Opens checked web addresses; null uses the system's browser.</param>
+    /// <param name="folderLock">The data folder's lock, taken already (the app takes it before its world); null takes it here.</param>
     public GamePortal(World world, PortalSettings settings,
-        IAdvertPresenter? advertPresenter = null, IWebPageLauncher? webPageLauncher = null)
+        IAdvertPresenter? advertPresenter = null, IWebPageLauncher? webPageLauncher = null, DataFolderLock? folderLock = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
         this.world = world;
         Settings = settings;
         LanguageCode = LanguageCodes.Resolve(settings.LanguageCode, CultureInfo.CurrentUICulture);
-        saveFile = new SaveRecordFile(settings.DataFolder, world.Log);
+        if (settings.DataFolder is not null)
+            this.folderLock = folderLock ?? DataFolderLock.Take(settings.DataFolder);
+        if (this.folderLock?.Problem is { } problem)
+            world.Log.Warning(problem);
+        saveFile = new SaveRecordFile(settings.DataFolder, settings, IsReadOnly, world.Log);
         leaderboards = new LeaderboardFile(settings.DataFolder, world.Log);
         this.webPageLauncher = webPageLauncher ?? new SystemWebPageLauncher();
         if (advertPresenter is null)
@@ -42,6 +50,9 @@ public sealed partial class GamePortal
 
     public PortalSettings Settings { get; }
 
+    /// <summary>True when another running copy holds the data folder: nothing is stored over its record.</summary>
+    public bool IsReadOnly => folderLock is { IsHeld: false };
+
     /// <summary>"ru", "en" or the code the settings name; fixed for the life of the portal.</summary>
     public string LanguageCode { get; }
 
@@ -54,18 +65,23 @@ public sealed partial class GamePortal
 
     /// <summary>Sets up the world's portal before anything uses it (the app does this at start).</summary>
     public static GamePortal Install(World world, PortalSettings settings,
-        IAdvertPresenter? advertPresenter = null, IWebPageLauncher? webPageLauncher = null)
+        IAdvertPresenter? advertPresenter = null, IWebPageLauncher? webPageLauncher = null, DataFolderLock? folderLock = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (world.Services.Get<GamePortal>() is not null)
             throw new InvalidOperationException("The world already has a games portal; install it before first use.");
-        var portal = new GamePortal(world, settings, advertPresenter, webPageLauncher);
+        var portal = new GamePortal(world, settings, advertPresenter, webPageLauncher, folderLock);
         world.Services.Set(portal);
         world.Log.Info(settings.DataFolder is null
             ? "The games portal keeps the save record and scores in memory only."
-            : $"The games portal keeps the save record and scores in '{settings.DataFolder}'.");
+            : portal.IsReadOnly
+                ? $"The games portal reads the save record in '{settings.DataFolder}' and keeps changes in memory."
+                : $"The games portal keeps the save record and scores in '{settings.DataFolder}'.");
         return portal;
     }
+
+    /// <summary>Lets go of the data folder, so the next copy to start owns it.</summary>
+    public void Dispose() => folderLock?.Dispose();
 
     private void Raise(Action? handlers, string eventName) =>
         Raise(handlers, eventName, static handler => ((Action)handler)());

@@ -15,6 +15,12 @@ public sealed record PortalSettings
     /// <summary>The language code to report; null or blank reports the system locale's.</summary>
     public string? LanguageCode { get; init; }
 
+    /// <summary>The largest save file read; a larger one is set aside unread, like one that does not parse.</summary>
+    public int MaxRecordBytes { get; init; } = 16 * 1024 * 1024;
+
+    /// <summary>The longest text a save record field keeps, when read and when stored; longer ones are cut.</summary>
+    public int MaxRecordTextLength { get; init; } = 64 * 1024;
+
     /// <summary>How long the built-in rewarded advert runs before it completes, in real seconds.</summary>
     public float AdvertSeconds { get; init; } = 3f;
 

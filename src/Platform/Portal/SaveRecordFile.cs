@@ -4,32 +4,39 @@ namespace EndlessHotel.Platform.Portal;
 
 /// <summary>
 /// Keeps the stored form of the save record in one file, or in memory when there is no data folder.
-/// Writes are atomic (temporary file, then rename) and guarded by a lock file, so two copies of the
-/// game sharing a folder never rename each other's half-written temporary file. A file that does
-/// not read as the record is moved aside and a fresh record is used; a file that cannot be read at
-/// all is never overwritten in that run.
+/// Writes are atomic (a new temporary file, then rename). A file that does not read as the record
+/// (not JSON, a link, a pipe, larger than the bound) is moved aside and a fresh record is used; one
+/// whose fields read only in part keeps those fields and is stored again at once, the original moved
+/// aside. A file that cannot be read at all is never overwritten in that run. A read-only file (the
+/// data folder belongs to another running copy) is read and never written, moved or replaced.
 /// </summary>
 internal sealed class SaveRecordFile
 {
     public const string FileName = "save.json";
-    private const int MaxSetAsideCopies = 20;
 
     private readonly Logger log;
+    private readonly int maxBytes;
+    private readonly int maxTextLength;
+    private readonly bool readOnly;
     private string? memoryCopy;
     private bool writesRefused;
 
-    public SaveRecordFile(string? dataFolder, Logger log)
+    public SaveRecordFile(string? dataFolder, PortalSettings settings, bool readOnly, Logger log)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentOutOfRangeException.ThrowIfLessThan(settings.MaxRecordBytes, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(settings.MaxRecordTextLength, 2);
         this.log = log;
+        maxBytes = settings.MaxRecordBytes;
+        maxTextLength = settings.MaxRecordTextLength;
+        this.readOnly = readOnly;
         if (dataFolder is not null)
             FilePath = Path.Combine(dataFolder, FileName);
     }
 
     /// <summary>The file, or null when the record is kept in memory.</summary>
     public string? FilePath { get; }
-
-    public string? LockPath => FilePath is null ? null : FilePath + ".lock";
 
     /// <summary>Runs between writing the temporary file and renaming it; tests throw here to simulate a crash.</summary>
     internal Action? BeforeRename { get; set; }
@@ -38,42 +45,73 @@ internal sealed class SaveRecordFile
     public T Load<T>() where T : class, new()
     {
         string? text;
+        string? problem;
         if (FilePath is null)
         {
             text = memoryCopy;
+            problem = null;
         }
         else
         {
+            StoredText stored;
             try
             {
-                text = AtomicFile.ReadAllTextOrNull(FilePath);
+                stored = StoredText.Read(FilePath, maxBytes);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                writesRefused = true;
-                log.Error($"The save record '{FilePath}' could not be read ({exception.Message}); " +
-                    "defaults are used and the file is left untouched for this run.");
-                return new T();
+                return Unreadable<T>(exception.Message);
             }
+            if (stored.Kind == FileKind.Directory)
+                return Unreadable<T>(stored.Problem);
+            text = stored.Text;
+            problem = stored.Problem;
         }
-        if (text is null)
+        if (text is null && problem is null)
             return new T();
-        if (JsonRecord.TryFromJson(text, out T? record, out string? problem))
-            return record;
 
-        SetAside(problem);
-        return new T();
+        IReadOnlyList<string> faults = [];
+        T? record = text is null ? null : StoredRecordForm.Read<T>(text, maxTextLength, out faults, out problem);
+        if (record is null)
+        {
+            SetAside(problem, "defaults are used");
+            memoryCopy = null;
+            return new T();
+        }
+        if (faults.Count > 0 && SetAside(string.Join("; ", faults), "the fields that read are kept"))
+            Store(StoredRecordForm.Write(record, maxTextLength, out _));
+        return record;
     }
 
-    /// <summary>Stores the text; a failure is logged and reported as false, never thrown.</summary>
-    public bool Store(string storedForm)
+    /// <summary>Stores the record's stored form; a failure is logged and reported as false, never thrown.</summary>
+    public bool Store(object record)
     {
-        ArgumentNullException.ThrowIfNull(storedForm);
+        ArgumentNullException.ThrowIfNull(record);
+        string storedForm;
+        IReadOnlyList<string> cut;
+        try
+        {
+            storedForm = StoredRecordForm.Write(record, maxTextLength, out cut);
+        }
+        catch (Exception exception) when (exception is System.Text.Json.JsonException or NotSupportedException or ArgumentException)
+        {
+            log.Error($"The save record could not be written out ({exception.Message}); nothing was stored.");
+            return false;
+        }
+        if (cut.Count > 0)
+            log.Warning($"The save record's {string.Join(", ", cut)} ran past {maxTextLength} characters and was cut.");
+        return Store(storedForm);
+    }
+
+    private bool Store(string storedForm)
+    {
         if (FilePath is null)
         {
             memoryCopy = storedForm;
             return true;
         }
+        if (readOnly)
+            return false;
         if (writesRefused)
         {
             log.Error($"The save record '{FilePath}' was not stored: it could not be read at start-up, so it is not overwritten.");
@@ -81,8 +119,6 @@ internal sealed class SaveRecordFile
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using FileStream guard = new(LockPath!, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             AtomicFile.WriteAllText(FilePath, storedForm, BeforeRename);
             return true;
         }
@@ -93,40 +129,38 @@ internal sealed class SaveRecordFile
         }
     }
 
-    private void SetAside(string? problem)
+    private T Unreadable<T>(string? problem) where T : class, new()
+    {
+        writesRefused = true;
+        log.Error($"The save record '{FilePath}' could not be read ({problem}); " +
+            "defaults are used and the file is left untouched for this run.");
+        return new T();
+    }
+
+    /// <summary>Moves the stored copy aside; true when it is out of the way, so a repaired one may replace it.</summary>
+    private bool SetAside(string? problem, string outcome)
     {
         if (FilePath is null)
         {
-            log.Warning($"The save record kept in memory does not read ({problem}); defaults are used.");
-            memoryCopy = null;
-            return;
+            log.Warning($"The save record kept in memory does not read ({problem}); {outcome}.");
+            return true;
         }
-        string aside = FreeSetAsidePath(FilePath);
+        if (readOnly)
+        {
+            log.Warning($"The save record '{FilePath}' does not read ({problem}); {outcome}, and the file is left to the copy that owns the folder.");
+            return false;
+        }
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
-            log.Warning($"The save record '{FilePath}' does not read ({problem}); it was moved to '{aside}' and defaults are used.");
+            string aside = SetAsideFile.Move(FilePath);
+            log.Warning($"The save record '{FilePath}' does not read ({problem}); it was moved to '{aside}' and {outcome}.");
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The save record '{FilePath}' does not read ({problem}) and could not be moved aside " +
-                $"({exception.Message}); defaults are used.");
+                $"({exception.Message}); {outcome}.");
+            return false;
         }
-    }
-
-    // "save.json.bad", then "save.json.bad.2" and on, so an earlier unreadable copy is not lost;
-    // past the last number the last copy is replaced.
-    private static string FreeSetAsidePath(string path)
-    {
-        string first = path + ".bad";
-        if (!File.Exists(first))
-            return first;
-        for (int number = 2; number < MaxSetAsideCopies; number++)
-        {
-            string candidate = $"{first}.{number}";
-            if (!File.Exists(candidate))
-                return candidate;
-        }
-        return $"{first}.{MaxSetAsideCopies}";
     }
 }

@@ -9,7 +9,8 @@ namespace EndlessHotel.Platform.Portal;
 /// <summary>
 /// The stored form of a save record: one JSON object keyed by field name in declaration order.
 /// A text field that holds nothing is stored as the empty string, so readers of the file never
-/// meet a null where they expect text.
+/// meet a null where they expect text. A text longer than the limit is cut, when it is read and
+/// before it is written, so one runaway field can neither fill memory nor stop every later save.
 /// </summary>
 internal static class StoredRecordForm
 {
@@ -20,9 +21,11 @@ internal static class StoredRecordForm
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static string Write(object record)
+    /// <summary>The stored form; texts over <paramref name="maxTextLength"/> are cut in the record too, so play and storage agree.</summary>
+    public static string Write(object record, int maxTextLength, out IReadOnlyList<string> cutFields)
     {
         ArgumentNullException.ThrowIfNull(record);
+        cutFields = CutLongTexts(record, maxTextLength);
         string json = JsonRecord.ToJson(record, pretty: true);
         if (!HasNullText(record))
             return json;
@@ -34,6 +37,41 @@ internal static class StoredRecordForm
                 stored[field.Name] = string.Empty;
         }
         return stored.ToJsonString(WriteOptions);
+    }
+
+    /// <summary>
+    /// Reads the stored form key by key. Null when it is not a JSON object at all; otherwise the record,
+    /// with every field that did not read at its default and every over-long text cut, both named in
+    /// <paramref name="faults"/>.
+    /// </summary>
+    public static T? Read<T>(string json, int maxTextLength, out IReadOnlyList<string> faults, out string? problem)
+        where T : class, new()
+    {
+        if (!JsonRecord.TryFromJsonByField(json, out T? record, out IReadOnlyList<string> unread, out problem))
+        {
+            faults = [];
+            return null;
+        }
+        List<string> all = [.. unread.Select(name => $"'{name}' does not read and keeps its default")];
+        all.AddRange(CutLongTexts(record, maxTextLength).Select(name => $"'{name}' was cut to {maxTextLength} characters"));
+        faults = all;
+        return record;
+    }
+
+    private static List<string> CutLongTexts(object record, int maxTextLength)
+    {
+        List<string> cut = [];
+        foreach (FieldInfo field in TextFields(record.GetType()))
+        {
+            if (field.GetValue(record) is string text && text.Length > maxTextLength)
+            {
+                // Never split a surrogate pair.
+                int length = char.IsHighSurrogate(text[maxTextLength - 1]) ? maxTextLength - 1 : maxTextLength;
+                field.SetValue(record, text[..length]);
+                cut.Add(field.Name);
+            }
+        }
+        return cut;
     }
 
     private static bool HasNullText(object record)

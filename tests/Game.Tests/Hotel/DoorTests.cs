@@ -42,7 +42,7 @@ public class DoorTests
         Assert.False(door.isDoorOpen);
         Assert.Equal(0, game.Controller.indexOpenDoor);
 
-        game.Do(() => door.NetView!.Call(nameof(DoorController.UnlockDoorRPC), CallTarget.AllBuffered));
+        game.Do(() => door.NetView!.Call(door.UnlockDoorRPC, CallTarget.AllBuffered));
         Assert.False(door.lockObject.ActiveSelf);
         Assert.True(game.Log.Contains(LogLevel.Information, "Дверь разблокирована!"));
         game.World.StepFrames(3);
@@ -97,11 +97,11 @@ public class DoorTests
         Assert.Equal(rooms + 1, game.Controller.createdLevels.Count);
         Assert.Equal(1, game.Controller.indexOpenDoor);
 
-        game.Do(() => door.NetView!.Call(nameof(DoorController.SetDoorStateRPC), CallTarget.AllBuffered, false));
+        game.Do(() => door.NetView!.Call(door.SetDoorStateRPC, CallTarget.AllBuffered, false));
         game.World.RunFor(1.5f);
         Assert.False(door.isDoorOpen);
         Assert.True(door.effectCloseRoder!.ActiveSelf);
-        game.Do(() => door.NetView!.Call(nameof(DoorController.RequestOpenDoor), CallTarget.MasterClient));
+        game.Do(() => door.NetView!.Call(door.RequestOpenDoor, CallTarget.MasterClient));
         game.World.RunFor(1f);
         Assert.False(door.isDoorOpen);
         Assert.Equal(rooms + 1, game.Controller.createdLevels.Count);

@@ -202,7 +202,7 @@ public class HotelMultiplayerTests
         run.MoveAway(master, players[master]);
         run.Harness.Step(20);
 
-        master.Do(() => door.NetView!.Call(nameof(DoorController.UnlockDoorRPC), CallTarget.AllBuffered));
+        master.Do(() => door.NetView!.Call(door.UnlockDoorRPC, CallTarget.AllBuffered));
         Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelRun.Doors(c) == 1), maxFrames: 100),
             "the guest, still in the doorway, gets the door opened");
     }
@@ -214,7 +214,11 @@ public class HotelMultiplayerTests
         HarnessClient master = run.Master, guest = run.Clients[1];
         master.Do(HotelRun.ExitDoorAhead(master)!.LockDoor);
         run.Harness.Step(10);
-        guest.Do(() => HotelRun.ExitDoorAhead(guest)!.NetView!.Call(nameof(DoorController.RequestOpenDoor), CallTarget.MasterClient));
+        guest.Do(() =>
+        {
+            DoorController door = HotelRun.ExitDoorAhead(guest)!;
+            door.NetView!.Call(door.RequestOpenDoor, CallTarget.MasterClient);
+        });
         run.Harness.Step(20);
         Assert.All(run.Clients, c => Assert.Equal(0, HotelRun.Doors(c)));
         Assert.False(HotelRun.ExitDoorAhead(master)!.isDoorOpen);

@@ -66,9 +66,11 @@ internal sealed class OfflinePlayer : IDisposable
 
     public void ReleasePortal() => hold?.Dispose();
 
+    /// <summary>Ends this copy of the game: the next one over the same folder owns it.</summary>
     public void Dispose()
     {
         hold?.Dispose();
+        Portal.Dispose();
         ExpectedErrors.AssertNoneOther([(World.Name, Log.Entries)]);
     }
 }

@@ -89,7 +89,11 @@ public class PlayerNetworkTests
         Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
         harness.Step(5);
 
-        bob.Do(() => CopyOf(bob, 1).view!.Call(nameof(PlayerController.SetPlayerName), CallTarget.Others, "<b>Impostor</b>"));
+        bob.Do(() =>
+        {
+            PlayerController annOnBob = CopyOf(bob, 1);
+            annOnBob.view!.Call(annOnBob.SetPlayerName, CallTarget.Others, "<b>Impostor</b>");
+        });
         harness.Step(5);
 
         Assert.Equal("Ann", CopyOf(ann, 1).nameText!.Text);

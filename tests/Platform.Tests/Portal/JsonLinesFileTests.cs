@@ -46,4 +46,14 @@ public sealed class JsonLinesFileTests
 
         Assert.Equal(["1", "2"], JsonLinesFile.ReadLines(path));
     }
+
+    [Fact]
+    public void ALineOverTheLimitIsSkippedAndTheLinesAroundItAreKept()
+    {
+        using TempFolder folder = new();
+        string path = folder.File("lines.jsonl");
+        File.WriteAllText(path, "1\n" + new string('x', JsonLinesFile.MaxLineLength + 1) + "\n2\n" + new string('y', JsonLinesFile.MaxLineLength));
+
+        Assert.Equal(["1", "2", new string('y', JsonLinesFile.MaxLineLength)], JsonLinesFile.ReadLines(path));
+    }
 }

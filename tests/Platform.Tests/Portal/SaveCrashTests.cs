@@ -21,6 +21,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
         crashing.BeforeSaveRename = () => throw new SimulatedCrash();
 
         Assert.Throws<SimulatedCrash>(crashing.Save);
+        crashing.Dispose();
 
         GamePortal restarted = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
         Assert.Equal(1, restarted.Current<TestSaves>().cup);
@@ -30,7 +31,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
         restarted.Current<TestSaves>().cup = 3;
         restarted.Save();
         Assert.Equal(3, TestPortals.Loaded(folder.Path).Current<TestSaves>().cup);
-        Assert.False(File.Exists(AtomicFile.TempPathFor(restarted.SaveFilePath!)));
+        Assert.Empty(AtomicFile.TempFilesOf(restarted.SaveFilePath!));
     }
 
     [Fact]
@@ -40,7 +41,8 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
         GamePortal first = TestPortals.Loaded(folder.Path);
         first.Current<TestSaves>().cup = 10;
         first.Save();
-        string temp = AtomicFile.TempPathFor(first.SaveFilePath!);
+        first.Dispose();
+        string temp = first.SaveFilePath! + ".tmp";
         File.WriteAllText(temp, """{"firstGame":true,"idSave":2,"cu""");
 
         GamePortal restarted = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
@@ -66,8 +68,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
             await ExpectLine(writer, $"renaming {stopRound}", timeout.Token);
             await Kill(writer, timeout.Token);
 
-            string temp = AtomicFile.TempPathFor(Path.Combine(folder.Path, SaveRecordFile.FileName));
-            Assert.True(File.Exists(temp));
+            Assert.NotEmpty(AtomicFile.TempFilesOf(Path.Combine(folder.Path, SaveRecordFile.FileName)));
             CrashRecord? record = ReadBack(folder.Path);
             if (stopRound == 1)
             {
@@ -88,7 +89,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
     {
         const int roundsBeforeKill = 2;
         using TempFolder folder = new();
-        string temp = AtomicFile.TempPathFor(Path.Combine(folder.Path, SaveRecordFile.FileName));
+        string save = Path.Combine(folder.Path, SaveRecordFile.FileName);
         using CancellationTokenSource timeout = new(TimeSpan.FromSeconds(60));
         using Process writer = SaveWriterProcess.Start(folder.Path, PayloadLength, stopRound: 0);
         try
@@ -97,7 +98,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
 
             // Kill from the watcher's own thread as soon as the next temporary file appears, so the
             // kill tends to land inside a write; should no event come, kill anyway.
-            using FileSystemWatcher watcher = new(folder.Path, Path.GetFileName(temp));
+            using FileSystemWatcher watcher = new(folder.Path, SaveRecordFile.FileName + ".*.tmp");
             TaskCompletionSource killed = new(TaskCreationOptions.RunContinuationsAsynchronously);
             watcher.Created += (_, _) =>
             {
@@ -111,7 +112,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
             int lastSaved = LastRound(await writer.StandardOutput.ReadToEndAsync(timeout.Token), roundsBeforeKill);
 
             output.WriteLine($"killed after round {lastSaved}; temporary file left behind: " +
-                (File.Exists(temp) ? $"{new FileInfo(temp).Length} bytes" : "none"));
+                string.Join(", ", AtomicFile.TempFilesOf(save).Select(temp => $"{new FileInfo(temp).Length} bytes")));
             CrashRecord? record = ReadBack(folder.Path);
             Assert.NotNull(record);
             Assert.InRange(record.Round, lastSaved, lastSaved + 1);
@@ -127,7 +128,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
     /// <summary>The record a fresh start reads from the folder; null when it found none and used defaults.</summary>
     private static CrashRecord? ReadBack(string folder)
     {
-        GamePortal restarted = TestPortals.Create(folder, out _, out MemoryLogSink log);
+        using GamePortal restarted = TestPortals.WithSettings(SaveWriterProcess.Settings(folder, PayloadLength), out _, out MemoryLogSink log);
         restarted.UseRecord<CrashRecord>();
         Assert.DoesNotContain(log.Entries, entry => entry.Level != LogLevel.Information);
         CrashRecord record = restarted.Current<CrashRecord>();

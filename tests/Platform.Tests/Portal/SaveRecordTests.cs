@@ -18,7 +18,7 @@ public sealed class SaveRecordTests
         Assert.False(saves.Tutorial);
         Assert.Equal(0, saves.idSave);
         Assert.Null(saves.AchievementJson);
-        Assert.Empty(Directory.GetFiles(folder.Path));
+        Assert.Equal([DataFolderLock.FileName], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -79,7 +79,6 @@ public sealed class SaveRecordTests
     [InlineData("{\"cup\": 4")]
     [InlineData("[1, 2]")]
     [InlineData("null")]
-    [InlineData("{\"cup\": \"many\"}")]
     [InlineData("\u0000\u0001garbage")]
     public void AFileThatDoesNotReadIsKeptAsideAndDefaultsAreUsed(string contents)
     {
@@ -102,10 +101,10 @@ public sealed class SaveRecordTests
         using TempFolder folder = new();
         string path = Path.Combine(folder.Path, "save.json");
         File.WriteAllText(path, "first {");
-        TestPortals.Loaded(folder.Path);
+        TestPortals.Loaded(folder.Path).Dispose();
         File.WriteAllText(path, "second {");
 
-        TestPortals.Loaded(folder.Path);
+        TestPortals.Loaded(folder.Path).Dispose();
 
         Assert.Equal("first {", File.ReadAllText(path + ".bad"));
         Assert.Equal("second {", File.ReadAllText(path + ".bad.2"));
@@ -129,23 +128,50 @@ public sealed class SaveRecordTests
     }
 
     [Fact]
-    public void ASaveWhileAnotherCopyOfTheGameIsWritingIsRefusedAndTheNextOneStores()
+    public void AFieldOfTheWrongTypeKeepsItsDefaultTheOthersKeepWhatTheyReadAndTheFileIsRepaired()
     {
         using TempFolder folder = new();
+        string path = Path.Combine(folder.Path, "save.json");
+        const string stored = """{"idSave":4,"cup":"many","PlayerName":"Вера","Tutorial":true,"firstGame":1}""";
+        File.WriteAllText(path, stored);
+
         GamePortal portal = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
-        portal.Current<TestSaves>().cup = 1;
-        portal.Save();
 
-        using (new FileStream(Path.Combine(folder.Path, "save.json.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
-        {
-            portal.Current<TestSaves>().cup = 2;
-            portal.Save();
-            Assert.True(log.Contains(LogLevel.Error, "could not be stored"));
-            Assert.Equal(1, TestPortals.Loaded(folder.Path).Current<TestSaves>().cup);
-        }
+        TestSaves saves = portal.Current<TestSaves>();
+        Assert.Equal((4, 0, "Вера", true, false), (saves.idSave, saves.cup, saves.PlayerName, saves.Tutorial, saves.firstGame));
+        Assert.True(log.Contains(LogLevel.Warning, "'cup' does not read"));
+        Assert.True(log.Contains(LogLevel.Warning, "'firstGame' does not read"));
+        Assert.Equal(stored, File.ReadAllText(path + ".bad"));
+        portal.Dispose();
+        TestSaves restarted = TestPortals.Loaded(folder.Path, out MemoryLogSink quiet).Current<TestSaves>();
+        Assert.Equal(("Вера", 4), (restarted.PlayerName, restarted.idSave));
+        Assert.DoesNotContain(quiet.Entries, entry => entry.Level != LogLevel.Information);
+    }
 
+    [Fact]
+    public void AnOverlongTextIsCutWhenReadAndEverySaveAfterStores()
+    {
+        using TempFolder folder = new();
+        string path = Path.Combine(folder.Path, "save.json");
+        File.WriteAllText(path, $$"""{"idSave":1,"cup":7,"PlayerName":"{{new string('я', 300)}}"}""");
+        var settings = new PortalSettings { DataFolder = folder.Path, MaxRecordTextLength = 100 };
+
+        GamePortal portal = TestPortals.WithSettings(settings, out _, out MemoryLogSink log);
+        portal.UseRecord<TestSaves>();
+
+        Assert.Equal(new string('я', 100), portal.Current<TestSaves>().PlayerName);
+        Assert.Equal(7, portal.Current<TestSaves>().cup);
+        Assert.True(log.Contains(LogLevel.Warning, "'PlayerName' was cut to 100 characters"));
+        portal.Current<TestSaves>().AchievementJson = new string('{', 250);
         portal.Save();
-        Assert.Equal(2, TestPortals.Loaded(folder.Path).Current<TestSaves>().cup);
+        portal.Save();
+        Assert.DoesNotContain(log.Entries, entry => entry.Level == LogLevel.Error);
+        portal.Dispose();
+
+        GamePortal restarted = TestPortals.WithSettings(settings, out _, out _);
+        restarted.UseRecord<TestSaves>();
+        Assert.Equal(3, restarted.Current<TestSaves>().idSave);
+        Assert.Equal(100, restarted.Current<TestSaves>().AchievementJson!.Length);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ internal static class SaveWriterProcess
     public static int Run(string folder, int payloadLength, int stopRound)
     {
         var world = new World(new WorldOptions { Name = Role, RandomSeed = 1 });
-        GamePortal portal = GamePortal.Install(world, new PortalSettings { DataFolder = folder });
+        GamePortal portal = GamePortal.Install(world, Settings(folder, payloadLength));
         portal.UseRecord<CrashRecord>();
         for (int round = 1; ; round++)
         {
@@ -39,6 +39,10 @@ internal static class SaveWriterProcess
             Console.Out.Flush();
         }
     }
+
+    /// <summary>A folder's settings that let a record keep the whole payload.</summary>
+    public static PortalSettings Settings(string folder, int payloadLength) =>
+        new() { DataFolder = folder, MaxRecordTextLength = payloadLength };
 
     public static char LetterOf(int round) => (char)('a' + round % 26);
 

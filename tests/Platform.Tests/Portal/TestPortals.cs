@@ -10,8 +10,14 @@ internal static class TestPortals
     public static GamePortal Create(string? dataFolder, out World world, out MemoryLogSink log,
         IAdvertPresenter? adverts = null, IWebPageLauncher? launcher = null, string? languageCode = null)
     {
-        world = TestWorlds.Create(out log);
         var settings = new PortalSettings { DataFolder = dataFolder, LanguageCode = languageCode };
+        return WithSettings(settings, out world, out log, adverts, launcher);
+    }
+
+    public static GamePortal WithSettings(PortalSettings settings, out World world, out MemoryLogSink log,
+        IAdvertPresenter? adverts = null, IWebPageLauncher? launcher = null)
+    {
+        world = TestWorlds.Create(out log);
         return GamePortal.Install(world, settings, adverts, launcher ?? new RecordingLauncher());
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Content.Player;
@@ -15,14 +15,14 @@ public static class PlayerHud
     public static (PlayerHudRoot Root, SensitivitySettings Settings) Build(SceneObject player)
     {
         World world = player.World;
-        bool russian = GamePortal.Of(world).LanguageCode == "ru";
+        GameTexts texts = GameTexts.Of(world);
         var canvasObject = new SceneObject(world, "HUD", player);
         RectLayout.Ensure(canvasObject);
         canvasObject.AddComponent<Canvas>().SortOrder = 5;
         var root = canvasObject.AddComponent<PlayerHudRoot>();
         var settings = canvasObject.AddComponent<SensitivitySettings>();
 
-        UiButton open = UiFactory.CreateButton(canvasObject, "SettingButton", russian ? "Настройки" : "Settings", 22f);
+        UiButton open = UiFactory.CreateButton(canvasObject, "SettingButton", texts[GameText.Settings], 22f);
         open.Layout().PlaceAt(new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(160f, 48f));
         settings.settingButton = open;
 
@@ -32,13 +32,13 @@ public static class PlayerHud
         group.SetShown(false);
         settings.container = group;
 
-        TextLabel title = UiFactory.CreateLabel(panel.SceneObject, "Title", russian ? "Чувствительность обзора" : "Look sensitivity", 24f);
+        TextLabel title = UiFactory.CreateLabel(panel.SceneObject, "Title", texts[GameText.LookSensitivity], 24f);
         title.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(380f, 36f));
         UiSlider slider = UiFactory.CreateSlider(panel.SceneObject, "Sensitivity", MinSensitivity, MaxSensitivity, SensitivitySettings.DefaultSensitivity);
         slider.Layout().PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 32f));
         settings.sensitivitySlider = slider;
 
-        UiButton close = UiFactory.CreateButton(panel.SceneObject, "Close", russian ? "Закрыть" : "Close", 22f);
+        UiButton close = UiFactory.CreateButton(panel.SceneObject, "Close", texts[GameText.Close], 22f);
         close.Layout().PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(160f, 44f));
         close.Clicked += () => settings.ActiveContainer(false);
         return (root, settings);

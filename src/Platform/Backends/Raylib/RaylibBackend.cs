@@ -81,17 +81,18 @@ public sealed class RaylibBackend : IDisposable
     }
 
     /// <summary>
-    /// Steps the world with the real frame delta until the window is closed or <paramref name="maxFrames"/>
-    /// frames have run; with <paramref name="screenshotPath"/> the last frame is written as PNG. Returns the frames run.
+    /// Steps the world with the real frame delta until the window is closed, <paramref name="stop"/> is
+    /// cancelled or <paramref name="maxFrames"/> frames have run; with <paramref name="screenshotPath"/> the
+    /// last frame is written as PNG. Returns the frames run.
     /// </summary>
     /// <param name="fixedDelta">
     /// Steps every frame with this delta instead, for automated runs: what a screenshot shows then does not
     /// depend on how fast the machine draws.
     /// </param>
-    public int Run(int? maxFrames = null, string? screenshotPath = null, float? fixedDelta = null)
+    public int Run(int? maxFrames = null, string? screenshotPath = null, float? fixedDelta = null, CancellationToken stop = default)
     {
         int frames = 0;
-        while (!CloseRequested && (maxFrames is null || frames < maxFrames))
+        while (!CloseRequested && !stop.IsCancellationRequested && (maxFrames is null || frames < maxFrames))
         {
             if (screenshotPath is not null && maxFrames is { } limit && frames == limit - 1)
                 CaptureNextFrame(screenshotPath);

@@ -62,6 +62,58 @@ public static class JsonRecord
     }
 
     /// <summary>
+    /// Reads a new record key by key: a value that does not read as its field's type leaves that field
+    /// at its default and is named in <paramref name="unreadFields"/>, while the other fields keep what
+    /// they read. Fails only when the JSON does not parse or is not an object.
+    /// </summary>
+    public static bool TryFromJsonByField<T>(string json, [NotNullWhen(true)] out T? record,
+        out IReadOnlyList<string> unreadFields, out string? error)
+        where T : class, new()
+    {
+        record = null;
+        List<string> unread = [];
+        unreadFields = unread;
+        if (json is null)
+        {
+            error = "No JSON was given.";
+            return false;
+        }
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(json, DocumentOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                error = $"Expected a JSON object for {typeof(T).Name}, found {document.RootElement.ValueKind}.";
+                return false;
+            }
+            T read = new();
+            JsonTypeInfo typeInfo = CompactOptions.GetTypeInfo(typeof(T));
+            foreach (JsonProperty member in document.RootElement.EnumerateObject())
+            {
+                JsonPropertyInfo? field = FindField(typeInfo, member.Name);
+                if (field?.Set is null)
+                    continue;
+                try
+                {
+                    field.Set(read, member.Value.Deserialize(field.PropertyType, CompactOptions));
+                }
+                catch (Exception exception) when (IsReadFailure(exception))
+                {
+                    unread.Add(member.Name);
+                }
+            }
+            record = read;
+            error = null;
+            return true;
+        }
+        catch (Exception exception) when (IsReadFailure(exception))
+        {
+            error = exception.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Sets the fields of <paramref name="target"/> named in the JSON and leaves the others alone;
     /// a nested object in the JSON fills the nested record already there, key by key. Nothing is
     /// changed unless the whole JSON reads.

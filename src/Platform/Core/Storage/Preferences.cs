@@ -10,10 +10,17 @@ namespace EndlessHotel.Platform.Core;
 /// The file is one object, keys sorted ordinally, each key holding its type and value:
 /// <code>{ "volume": { "type": "float", "value": 0.5 }, "name": { "type": "string", "value": "Ann" } }</code>
 /// Non-finite floats are written as the strings "NaN", "Infinity" and "-Infinity".
-/// A key has one type at a time; reading it as another type gives the default.
+/// A key has one type at a time; reading it as another type gives the default. A file that does
+/// not read (or is a link, a pipe or larger than <see cref="MaxFileBytes"/>) is set aside unread.
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>The file's name in the user's data folder.</summary>
+    public const string FileName = "preferences.json";
+
+    /// <summary>Far above what any game keeps in preferences; a larger file is not read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private const string FloatType = "float";
     private const string IntType = "int";
     private const string StringType = "string";
@@ -28,13 +35,19 @@ public sealed class Preferences
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly string? filePath;
     private readonly Logger log;
+    private readonly bool readOnly;
 
     /// <param name="filePath">The JSON file; null keeps the preferences in memory only.</param>
-    public Preferences(string? filePath, Logger log)
+    /// <param name="readOnly">
+    /// Reads the file but never writes, moves or replaces it: changes live in memory (a second copy
+    /// of the game sharing the data folder).
+    /// </param>
+    public Preferences(string? filePath, Logger log, bool readOnly = false)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.filePath = filePath;
         this.log = log;
+        this.readOnly = readOnly;
         Load();
     }
 
@@ -82,7 +95,7 @@ public sealed class Preferences
     /// <summary>Writes the file now. A disk failure is logged, not thrown.</summary>
     public void Save()
     {
-        if (filePath is null)
+        if (filePath is null || readOnly)
             return;
         try
         {
@@ -114,27 +127,32 @@ public sealed class Preferences
         if (filePath is null)
             return;
 
-        string? text;
+        StoredText stored;
         try
         {
-            text = AtomicFile.ReadAllTextOrNull(filePath);
+            stored = StoredText.Read(filePath, MaxFileBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Preferences could not be read from '{filePath}': {exception.Message}; defaults are used.");
             return;
         }
-        if (text is null)
+        if (stored.State == StoredTextState.Missing)
             return;
 
-        if (TryParse(text, out string? problem))
+        string? problem = stored.Problem;
+        if (stored.Text is { } text && TryParse(text, out problem))
             return;
 
         entries.Clear();
-        string badPath = filePath + ".bad";
+        if (readOnly)
+        {
+            log.Warning($"Preferences file '{filePath}' is not valid ({problem}); defaults are used.");
+            return;
+        }
         try
         {
-            File.Move(filePath, badPath, overwrite: true);
+            string badPath = SetAsideFile.Move(filePath);
             log.Warning($"Preferences file '{filePath}' is not valid ({problem}); moved to '{badPath}', defaults are used.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -1,7 +1,8 @@
 namespace EndlessHotel.Platform.Networking;
 
 /// <summary>
-/// Marks a component method as a remote-call handler, callable by its name. Parameters must be wire types
+/// Marks a component method as a remote-call handler, called through the typed <c>NetworkView.Call</c> forms
+/// and named on the wire by its method name. Parameters must be wire types
 /// (bool, byte, int, float, string, vector, rotation or arrays of them); a last <see cref="RemoteCallInfo"/>
 /// parameter receives the real sender.
 /// </summary>

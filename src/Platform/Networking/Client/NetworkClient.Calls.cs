@@ -50,6 +50,9 @@ public sealed partial class NetworkClient
         }
     }
 
+    /// <summary>True when the component type marks a usable handler of that name.</summary>
+    internal bool IsHandler(Type componentType, string method) => handlers.Find(componentType, method) is not null;
+
     private void OnCall(CallMessage call)
     {
         if (!InRoom)

@@ -7,7 +7,7 @@ namespace EndlessHotel.Platform.Networking;
 /// network instantiation gives views their ids before anything wakes. Owner 0 means a room object,
 /// controlled by the master client.
 /// </summary>
-public sealed class NetworkView : Component
+public sealed partial class NetworkView : Component
 {
     private int viewId;
     private bool woken;
@@ -47,14 +47,6 @@ public sealed class NetworkView : Component
     private NetworkClient Client => NetworkClient.Of(World);
 
     private bool IsWokenAndAlive => woken && !IsDestroyed;
-
-    /// <summary>Calls the handler named <paramref name="method"/> on this object on the target clients.</summary>
-    public void Call(string method, CallTarget target, params object?[] arguments) =>
-        Client.Call(this, method, target, 0, arguments);
-
-    /// <summary>Calls the handler on one player's client.</summary>
-    public void Call(string method, NetworkPlayer player, params object?[] arguments) =>
-        Client.Call(this, method, CallTarget.Player, player.ActorNumber, arguments);
 
     /// <summary>Hands the view to another player (or to the room with 0); only its controller or the master may.</summary>
     public bool TransferOwnership(int actor) => Client.TransferOwnership(this, actor);

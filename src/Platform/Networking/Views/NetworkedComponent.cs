@@ -17,7 +17,10 @@ public abstract class NetworkedComponent : Component, INetworkCallbacks
     /// <summary>True when the local client controls this object's view; false without a view.</summary>
     public bool IsMine => NetView is { } netView && netView.IsMine;
 
-    protected override void OnEnable() => NetworkClient.Of(World).AddCallbackTarget(this);
+    /// <summary>The network client of this component's world.</summary>
+    protected NetworkClient Client => NetworkClient.Of(World);
 
-    protected override void OnDisable() => NetworkClient.Of(World).RemoveCallbackTarget(this);
+    protected override void OnEnable() => Client.AddCallbackTarget(this);
+
+    protected override void OnDisable() => Client.RemoveCallbackTarget(this);
 }

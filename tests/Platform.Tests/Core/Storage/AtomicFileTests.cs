@@ -13,8 +13,8 @@ public sealed class AtomicFileTests
         AtomicFile.WriteAllText(path, "первый");
         AtomicFile.WriteAllText(path, "second");
 
-        Assert.Equal("second", AtomicFile.ReadAllTextOrNull(path));
-        Assert.False(File.Exists(AtomicFile.TempPathFor(path)));
+        Assert.Equal("second", File.ReadAllText(path));
+        Assert.Empty(AtomicFile.TempFilesOf(path));
     }
 
     [Fact]
@@ -37,13 +37,13 @@ public sealed class AtomicFileTests
 
         Assert.Throws<SimulatedCrash>(() => AtomicFile.WriteAllText(path, "new", () => throw new SimulatedCrash()));
 
-        Assert.Equal("old", AtomicFile.ReadAllTextOrNull(path));
-        Assert.Equal("new", File.ReadAllText(AtomicFile.TempPathFor(path)));
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal("new", File.ReadAllText(Assert.Single(AtomicFile.TempFilesOf(path))));
 
         AtomicFile.WriteAllText(path, "newer");
 
-        Assert.Equal("newer", AtomicFile.ReadAllTextOrNull(path));
-        Assert.False(File.Exists(AtomicFile.TempPathFor(path)));
+        Assert.Equal("newer", File.ReadAllText(path));
+        Assert.Empty(AtomicFile.TempFilesOf(path));
     }
 
     [Fact]
@@ -54,16 +54,43 @@ public sealed class AtomicFileTests
 
         Assert.Throws<SimulatedCrash>(() => AtomicFile.WriteAllText(path, "half", () => throw new SimulatedCrash()));
 
-        Assert.Null(AtomicFile.ReadAllTextOrNull(path));
+        Assert.False(File.Exists(path));
     }
 
-    [Fact]
-    public void ReadingAMissingFileOrFolderGivesNull()
+    [LinuxTheory]
+    [InlineData("save.json.tmp")]
+    [InlineData("save.json.0badf00d.tmp")]
+    public void ATemporaryFilePlantedAsALinkIsRemovedNeverWrittenThrough(string plantedName)
     {
         using TempFolder folder = new();
+        string path = folder.File("save.json");
+        string target = folder.File("target.txt");
+        PlantedFiles.Plant(Planted.LinkToFile, folder.File(plantedName), target);
 
-        Assert.Null(AtomicFile.ReadAllTextOrNull(folder.File("missing.json")));
-        Assert.Null(AtomicFile.ReadAllTextOrNull(Path.Combine(folder.Path, "no", "such.json")));
+        AtomicFile.WriteAllText(path, "record");
+
+        PlantedFiles.AssertTargetUntouched(Planted.LinkToFile, target);
+        Assert.Equal("record", File.ReadAllText(path));
+        Assert.Equal(FileKind.Regular, FileKinds.Of(path));
+        Assert.Empty(AtomicFile.TempFilesOf(path));
+    }
+
+    [LinuxTheory]
+    [InlineData(Planted.LinkToFile)]
+    [InlineData(Planted.LinkToDevZero)]
+    [InlineData(Planted.Pipe)]
+    public void WritingOverALinkOrPipeReplacesItWithoutTouchingWhatItPointsTo(Planted what)
+    {
+        using TempFolder folder = new();
+        string path = folder.File("save.json");
+        string target = folder.File("target.txt");
+        PlantedFiles.Plant(what, path, target);
+
+        PlantedFiles.Within(() => AtomicFile.WriteAllText(path, "record"));
+
+        PlantedFiles.AssertTargetUntouched(what, target);
+        Assert.Equal(FileKind.Regular, FileKinds.Of(path));
+        Assert.Equal("record", File.ReadAllText(path));
     }
 
     private sealed class SimulatedCrash : Exception;

@@ -1,0 +1,72 @@
+using EndlessHotel.Platform.Core;
+
+namespace EndlessHotel.Platform.Portal;
+
+/// <summary>
+/// The claim of one running copy of the game on its data folder: a lock file held open, exclusively,
+/// for as long as the copy runs. The system drops it when the process ends, however it ends. A copy
+/// that finds the folder claimed reads what is stored there and writes nothing over it.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "save.json.lock";
+
+    private FileStream? held;
+
+    private DataFolderLock(string folder, FileStream? held, string? problem)
+    {
+        Folder = folder;
+        this.held = held;
+        Problem = problem;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>True while this copy holds the folder.</summary>
+    public bool IsHeld => held is not null;
+
+    /// <summary>Why the folder could not be claimed, as one line for the log; null when it is held.</summary>
+    public string? Problem { get; }
+
+    /// <summary>Claims the folder; never throws for a folder in use or unwritable (see <see cref="Problem"/>).</summary>
+    public static DataFolderLock Take(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        string path = Path.Combine(dataFolder, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            return new DataFolderLock(dataFolder, Open(path), null);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            string why = FileKinds.Of(path) == FileKind.Regular && exception is IOException
+                ? "another copy of the game is running with it"
+                : $"it could not be claimed: {exception.Message}";
+            return new DataFolderLock(dataFolder, null,
+                $"The data folder '{dataFolder}' is in use: {why}. This copy plays with the stored progress and saves nothing there.");
+        }
+    }
+
+    /// <summary>The options with the preferences kept in this folder, read-only unless the folder is held.</summary>
+    public WorldOptions WithPreferences(WorldOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options with { PreferencesPath = Path.Combine(Folder, Preferences.FileName), PreferencesReadOnly = !IsHeld };
+    }
+
+    public void Dispose()
+    {
+        held?.Dispose();
+        held = null;
+    }
+
+    // The lock file holds nothing; a link or pipe planted under its name is removed, never opened.
+    private static FileStream Open(string path)
+    {
+        if (FileKinds.Of(path) is FileKind.Link or FileKind.Special)
+            File.Delete(path);
+        FileMode mode = FileKinds.Of(path) == FileKind.Missing ? FileMode.CreateNew : FileMode.Open;
+        return new FileStream(path, mode, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+    }
+}
