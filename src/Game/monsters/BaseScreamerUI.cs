@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -12,7 +13,7 @@ namespace EndlessHotel.Game.Monsters;
 /// One full-screen jump scare: shown with its scream, its picture grows from 1 to 3 over 2 s while it
 /// flashes between its flash colour and white, and it hides by itself after 30 flash phases.
 /// </summary>
-public class BaseScreamerUI : Component
+public class BaseScreamerUI : GameComponent
 {
     public const int FlashPhases = 30;
     public const float GrowSeconds = 2f;

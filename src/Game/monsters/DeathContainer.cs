@@ -4,8 +4,6 @@ using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.Networking;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.Tweening;
 using EndlessHotel.Platform.UI;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
@@ -17,7 +15,7 @@ namespace EndlessHotel.Game.Monsters;
 /// green hint follows whole on its own line, and the last buttons fade in. In an offline game it also
 /// offers a restart that reloads the game scene.
 /// </summary>
-public sealed class DeathContainer : Component
+public sealed class DeathContainer : GameComponent
 {
     public const float TypeInterval = 0.05f;
     public const string HintColorTag = "<color=#00FF00>";
@@ -32,8 +30,8 @@ public sealed class DeathContainer : Component
     public UiButton? restartButtonOffline;
     public UiButton? menuButton;
     public DeathType deathType;
-    public readonly Dictionary<DeathType, (string Cause, string Hint)> russianText = TextsFor("ru");
-    public readonly Dictionary<DeathType, (string Cause, string Hint)> englishText = TextsFor("en");
+    public readonly Dictionary<DeathType, (string Cause, string Hint)> russianText = TextsIn(pair => pair.Russian);
+    public readonly Dictionary<DeathType, (string Cause, string Hint)> englishText = TextsIn(pair => pair.English);
 
     public void ActiveContainer(DeathType type)
     {
@@ -41,7 +39,7 @@ public sealed class DeathContainer : Component
         SetGroup(container, alpha: 1f, blocks: true);
         SetGroup(containerLast, alpha: 0f, blocks: false);
         SetGroup(lastButton, alpha: 0f, blocks: false);
-        restartButtonOffline?.SceneObject.SetActive(NetworkClient.Of(World).OfflineMode);
+        restartButtonOffline?.SceneObject.SetActive(Client.OfflineMode);
         StartRoutine(Anim());
     }
 
@@ -53,23 +51,22 @@ public sealed class DeathContainer : Component
     }
 
     /// <summary>Reloads the game scene; the button is shown only in an offline game.</summary>
-    public void ClickButtonRestartGame() => NetworkClient.Of(World).LoadLevel(BuildScenes.Game.BuildIndex);
+    public void ClickButtonRestartGame() => Client.LoadLevel(BuildScenes.Game.BuildIndex);
 
     /// <summary>Leaves the room for the menu scene.</summary>
     public void ClickButtonMenu()
     {
-        NetworkClient client = NetworkClient.Of(World);
-        if (client.InRoom)
-            client.LeaveRoom();
+        if (Client.InRoom)
+            Client.LeaveRoom();
         World.Scenes.Load(BuildScenes.Menu);
     }
 
-    /// <summary>The cause and hint shown for a type in a language; a type without texts gets the general ones.</summary>
-    public (string Cause, string Hint) TextFor(DeathType type, string languageCode)
+    /// <summary>The cause and hint shown for a type in the player's language; a type without texts gets the general ones.</summary>
+    public (string Cause, string Hint) TextFor(DeathType type)
     {
-        Dictionary<DeathType, (string, string)> table = languageCode == "ru" ? russianText : englishText;
+        Dictionary<DeathType, (string, string)> table = Texts.IsRussian ? russianText : englishText;
         return table.TryGetValue(type, out (string, string) pair) ? pair
-            : (DeathHudTexts.Get("Cause." + Unknown, languageCode), DeathHudTexts.Get("Hint." + Unknown, languageCode));
+            : (Texts[GameText.DeathCausePrefix + Unknown], Texts[GameText.DeathHintPrefix + Unknown]);
     }
 
     public IEnumerator Anim()
@@ -90,7 +87,7 @@ public sealed class DeathContainer : Component
             containerLast.BlocksPointer = true;
         }
         textDeath?.SceneObject.GetComponent<CanvasGroup>()?.FadeTo(1f, 0.8f);
-        (string cause, string hint) = TextFor(deathType, GamePortal.Of(World).LanguageCode);
+        (string cause, string hint) = TextFor(deathType);
         yield return TypeText(cause);
         yield return Wait.Seconds(0.5f);
 
@@ -142,7 +139,7 @@ public sealed class DeathContainer : Component
         group.BlocksPointer = blocks;
     }
 
-    private static Dictionary<DeathType, (string, string)> TextsFor(string languageCode) =>
-        Enum.GetValues<DeathType>().ToDictionary(type => type,
-            type => (DeathHudTexts.Get("Cause." + type, languageCode), DeathHudTexts.Get("Hint." + type, languageCode)));
+    private static Dictionary<DeathType, (string, string)> TextsIn(Func<TextPair, string> language) =>
+        Enum.GetValues<DeathType>().ToDictionary(type => type, type =>
+            (language(GameText.Table[GameText.DeathCausePrefix + type]), language(GameText.Table[GameText.DeathHintPrefix + type])));
 }

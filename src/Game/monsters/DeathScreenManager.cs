@@ -1,4 +1,5 @@
 using System.Collections;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Monsters;
@@ -7,7 +8,7 @@ namespace EndlessHotel.Game.Monsters;
 /// Shows the local player what killed them: the screamer of the cause at once, then the death panel
 /// 2 s later. Runs only on the dying player's own client and sends nothing.
 /// </summary>
-public sealed class DeathScreenManager : Component
+public sealed class DeathScreenManager : GameComponent
 {
     public const float PanelDelay = 2f;
 

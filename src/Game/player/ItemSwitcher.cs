@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -15,7 +16,7 @@ namespace EndlessHotel.Game.Player;
 /// (to every copy) and drop requests (to the master, which creates the dropped item in the world). Owned
 /// slots stay in front, in the order first taken; at most one slot is held.
 /// </summary>
-public sealed partial class ItemSwitcher : NetworkedComponent, INetworkCallbacks, IDoorInventory
+public sealed partial class ItemSwitcher : NetworkedGameComponent, INetworkCallbacks, IDoorInventory
 {
     public const float DiscardCooldown = 1f;
     public const int HandLayer = 1;
@@ -196,8 +197,7 @@ public sealed partial class ItemSwitcher : NetworkedComponent, INetworkCallbacks
     [RemoteCall(Caller = RemoteCaller.Owner)]
     public void RequestItemDrop(int itemType)
     {
-        NetworkClient client = NetworkClient.Of(World);
-        if (!client.IsMasterClient)
+        if (!Client.IsMasterClient)
             return;
         if (!IsDroppable(itemType))
         {
@@ -207,7 +207,7 @@ public sealed partial class ItemSwitcher : NetworkedComponent, INetworkCallbacks
         float a = World.Random.Range(-0.5f, 0.5f);
         float b = World.Random.Range(-0.5f, 0.5f);
         Vector3 position = Transform.Position + Transform.Forward * 1.5f + Vector3.UnitY * 0.5f + new Vector3(a, 0f, b);
-        SceneObject? spawner = client.InstantiateRoomObject(discardItem, position, Quaternion.Identity);
+        SceneObject? spawner = Client.InstantiateRoomObject(discardItem, position, Quaternion.Identity);
         spawner?.GetComponent<SpawnItem>()?.DiscardItem((ItemType)itemType);
     }
 
@@ -215,7 +215,7 @@ public sealed partial class ItemSwitcher : NetworkedComponent, INetworkCallbacks
     public void OnPlayerEnteredRoom(NetworkPlayer player)
     {
         if (IsMine && HeldSlot() is { itemObject: { } handObject })
-            NetView?.Call(nameof(SetItemActiveState), player, handObject.Name, true);
+            NetView?.Call(SetItemActiveState, player, handObject.Name, true);
     }
 
     protected override void OnWake()
@@ -246,7 +246,7 @@ public sealed partial class ItemSwitcher : NetworkedComponent, INetworkCallbacks
         ItemType type = held.itemType;
         DeleteObj(type);
         timerDiscard = DiscardCooldown;
-        NetView?.Call(nameof(RequestItemDrop), CallTarget.MasterClient, (int)type);
+        NetView?.Call(RequestItemDrop, CallTarget.MasterClient, (int)type);
     }
 
     private IEnumerator DropAll()
@@ -261,7 +261,7 @@ public sealed partial class ItemSwitcher : NetworkedComponent, INetworkCallbacks
             for (int unit = item.currentQuantity; unit > 0; unit--)
             {
                 DeleteObj(item.itemType);
-                NetView?.Call(nameof(RequestItemDrop), CallTarget.MasterClient, (int)item.itemType);
+                NetView?.Call(RequestItemDrop, CallTarget.MasterClient, (int)item.itemType);
                 yield return null;
             }
         }
@@ -285,7 +285,7 @@ public sealed partial class ItemSwitcher : NetworkedComponent, INetworkCallbacks
     private void SendHandState(Item item, bool shown)
     {
         if (item.itemObject is { } handObject)
-            NetView?.Call(nameof(SetItemActiveState), CallTarget.All, handObject.Name, shown);
+            NetView?.Call(SetItemActiveState, CallTarget.All, handObject.Name, shown);
     }
 
     private void MoveToOwnedBlock(Item item)

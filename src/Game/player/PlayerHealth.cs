@@ -1,7 +1,6 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.UI;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
 
@@ -13,7 +12,7 @@ namespace EndlessHotel.Game.Player;
 /// the owner's client drops everything carried, plays the death on every copy, marks the player dead on
 /// every copy, counts the death in the save record and shows the death screen.
 /// </summary>
-public sealed class PlayerHealth : NetworkedComponent, IPlayerHealth
+public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
 {
     public const float FlashPerDamage = 1f / 15f;
     public const float FlashFadePerSecond = 0.5f;
@@ -104,7 +103,7 @@ public sealed class PlayerHealth : NetworkedComponent, IPlayerHealth
         CursorManagerPlayer.Instance?.ToggleCursor(true);
         isDead = true;
         playerController?.Death();
-        NetView?.Call(nameof(DeathGame), CallTarget.AllBuffered, true);
+        NetView?.Call(DeathGame, CallTarget.AllBuffered, true);
         CountDeath();
         playerUI?.Death(currentTypeDamage);
     }
@@ -113,8 +112,7 @@ public sealed class PlayerHealth : NetworkedComponent, IPlayerHealth
     {
         PlayerRecord.Current(World).Death++;
         playerUI?.playerStatsUI?.UpdateDeathUI();
-        GamePortal portal = GamePortal.Of(World);
-        if (portal.IsReady)
-            portal.Save();
+        if (Portal.IsReady)
+            Portal.Save();
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Player;
@@ -10,7 +9,7 @@ namespace EndlessHotel.Game.Player;
 /// The HUD's counters: the run's gold, the cups and the lifetime deaths. Cup changes are applied to the
 /// current save record as changes, so what others wrote into it in between is kept.
 /// </summary>
-public sealed class PlayerStatsUI : Component
+public sealed class PlayerStatsUI : GameComponent
 {
     public TextLabel? textMoney;
     public TextLabel? cupText;

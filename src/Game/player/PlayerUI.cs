@@ -3,7 +3,6 @@ using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.Tweening;
 using EndlessHotel.Platform.UI;
 
@@ -13,7 +12,7 @@ namespace EndlessHotel.Game.Player;
 /// The local player's HUD: the health bar, the run's gold and the cups that every gold gain adds to.
 /// Switched off on other players' copies.
 /// </summary>
-public sealed class PlayerUI : NetworkedComponent, IRequireNetView
+public sealed class PlayerUI : NetworkedGameComponent, IRequireNetView
 {
     public const float HealthBarSeconds = 1f;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
@@ -8,7 +9,7 @@ namespace EndlessHotel.Game.Player;
 /// Creates, on the master, one world item of its type where it stands, 0.1 s after it starts. A drop
 /// spawner, made where a player dropped an item, removes itself and its item after 100 s.
 /// </summary>
-public sealed class SpawnItem : NetworkedComponent
+public sealed class SpawnItem : NetworkedGameComponent
 {
     public const float SpawnDelay = 0.1f;
     public const float DropLifetime = 100f;
@@ -30,20 +31,19 @@ public sealed class SpawnItem : NetworkedComponent
 
     protected override void OnStart()
     {
-        if (NetworkClient.Of(World).IsMasterClient)
+        if (Client.IsMasterClient)
             Invoke(Spawn, SpawnDelay);
     }
 
     private void Spawn()
     {
-        NetworkClient client = NetworkClient.Of(World);
-        if (!client.IsMasterClient)
+        if (!Client.IsMasterClient)
             return;
         foreach (ItemInSceneSpawn row in items)
         {
             if (row.ItemType == currentType)
             {
-                spawnedItem = client.InstantiateRoomObject(row.item, Transform.Position, Transform.Rotation);
+                spawnedItem = Client.InstantiateRoomObject(row.item, Transform.Position, Transform.Rotation);
                 return;
             }
         }
@@ -53,11 +53,10 @@ public sealed class SpawnItem : NetworkedComponent
     private IEnumerator RemoveDropLater()
     {
         yield return Wait.Seconds(DropLifetime);
-        NetworkClient client = NetworkClient.Of(World);
-        if (!client.IsMasterClient)
+        if (!Client.IsMasterClient)
             yield break;
         if (spawnedItem.IsAlive())
-            client.Destroy(spawnedItem);
-        client.Destroy(SceneObject);
+            Client.Destroy(spawnedItem);
+        Client.Destroy(SceneObject);
     }
 }

@@ -5,7 +5,6 @@ using EndlessHotel.Game.Monsters;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.UI;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
 
@@ -63,7 +62,7 @@ public sealed class DeathScreenModule : IContentModule
     private static DeathContainer DeathPanel(SceneObject canvas)
     {
         World world = canvas.World;
-        string language = GamePortal.Of(world).LanguageCode;
+        GameTexts texts = GameTexts.Of(world);
         UiImage background = UiFactory.CreateImage(canvas, "DeathPanel", new Color(0.03f, 0f, 0f, 0.92f));
         background.Layout.FillParent();
         var panel = background.SceneObject.AddComponent<DeathContainer>();
@@ -87,8 +86,8 @@ public sealed class DeathScreenModule : IContentModule
         RectLayout buttons = UiFactory.CreateElement(background.SceneObject, "LastButton");
         buttons.FillParent();
         panel.lastButton = Hidden(buttons.SceneObject);
-        panel.restartButtonOffline = Button(buttons.SceneObject, "RestartButton", DeathHudTexts.Get("Button.Restart", language), -130f);
-        panel.menuButton = Button(buttons.SceneObject, "MenuButton", DeathHudTexts.Get("Button.Menu", language), 130f);
+        panel.restartButtonOffline = Button(buttons.SceneObject, "RestartButton", texts[GameText.DeathRestart], -130f);
+        panel.menuButton = Button(buttons.SceneObject, "MenuButton", texts[GameText.DeathMenu], 130f);
         return panel;
     }
 

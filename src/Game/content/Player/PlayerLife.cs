@@ -3,7 +3,6 @@ using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.UI;
 using static EndlessHotel.Game.Player.ItemSwitcher;
 
@@ -72,7 +71,7 @@ internal static class PlayerLife
     private static (PlayerUI, CanvasGroup) Hud(SceneObject root)
     {
         World world = root.World;
-        string language = GamePortal.Of(world).LanguageCode;
+        GameTexts texts = GameTexts.Of(world);
         var canvasObject = new SceneObject(world, "StatsHUD", root);
         RectLayout.Ensure(canvasObject);
         canvasObject.AddComponent<Canvas>().SortOrder = 4;
@@ -97,9 +96,9 @@ internal static class PlayerLife
         fill.BlocksPointer = false;
         ui.healthBar = fill;
 
-        stats.textMoney = Counter(canvasObject, "Gold", DeathHudTexts.Get("Hud.Gold", language), 0, new Color(1f, 0.84f, 0.2f, 1f));
-        stats.cupText = Counter(canvasObject, "Cups", DeathHudTexts.Get("Hud.Cups", language), 1, new Color(0.75f, 0.85f, 1f, 1f));
-        stats.deathText = Counter(canvasObject, "Deaths", DeathHudTexts.Get("Hud.Deaths", language), 2, new Color(0.9f, 0.9f, 0.9f, 1f));
+        stats.textMoney = Counter(canvasObject, "Gold", texts[GameText.HudGold], 0, new Color(1f, 0.84f, 0.2f, 1f));
+        stats.cupText = Counter(canvasObject, "Cups", texts[GameText.HudCups], 1, new Color(0.75f, 0.85f, 1f, 1f));
+        stats.deathText = Counter(canvasObject, "Deaths", texts[GameText.HudDeaths], 2, new Color(0.9f, 0.9f, 0.9f, 1f));
         return (ui, flashGroup);
     }
 
