@@ -18,9 +18,21 @@ public static class GameText
     public const string HudCups = "HudCups";
     public const string HudDeaths = "HudDeaths";
 
-    /// <summary>Followed by a cause of death's name, or by "Unknown" for a cause without texts.</summary>
-    public const string DeathCausePrefix = "DeathCause.";
-    public const string DeathHintPrefix = "DeathHint.";
+    private const string UnknownDeath = "Unknown";
+
+    private const string DeathCausePrefix = "DeathCause.";
+    private const string DeathHintPrefix = "DeathHint.";
+
+    /// <summary>The key of the text that names a cause of death by its member name.</summary>
+    public static string DeathCause(string cause) => DeathCausePrefix + cause;
+
+    /// <summary>The key of the hint on surviving a cause of death.</summary>
+    public static string DeathHint(string cause) => DeathHintPrefix + cause;
+
+    /// <summary>The general death texts, for a cause that has none of its own.</summary>
+    public static string UnknownDeathCause => DeathCause(UnknownDeath);
+
+    public static string UnknownDeathHint => DeathHint(UnknownDeath);
 
     public static readonly FrozenDictionary<string, TextPair> Table = new Dictionary<string, TextPair>
     {
@@ -50,8 +62,8 @@ public static class GameText
         [DeathHintPrefix + "Figure"] = new("Подсказка: Двигайся медленно и используй шкафы, если нужно спрятаться.", "Hint: Move slowly and use closets if you need to hide."),
         [DeathCausePrefix + "Wall"] = new("Ты куда пропал? Что-то пошло не так. Попробуй ещё раз!", "Where did you disappear? Something went wrong. Try again!"),
         [DeathHintPrefix + "Wall"] = new("Подсказка: Тебя не дождались, будь ближе к другим.", "Hint: Your team didn't wait for you, stay closer to others."),
-        [DeathCausePrefix + "Unknown"] = new("Ты погиб!", "You died!"),
-        [DeathHintPrefix + "Unknown"] = new("Подсказка: Будь внимательнее.", "Hint: Stay alert."),
+        [DeathCausePrefix + UnknownDeath] = new("Ты погиб!", "You died!"),
+        [DeathHintPrefix + UnknownDeath] = new("Подсказка: Будь внимательнее.", "Hint: Stay alert."),
         [DeathRestart] = new("Заново", "Restart"),
         [DeathMenu] = new("В меню", "Menu"),
         [HudGold] = new("Золото", "Gold"),

@@ -19,7 +19,6 @@ public sealed class DeathContainer : GameComponent
 {
     public const float TypeInterval = 0.05f;
     public const string HintColorTag = "<color=#00FF00>";
-    public const string Unknown = "Unknown";
 
     public CanvasGroup? container;
     public UiImage? deadImage;
@@ -66,7 +65,7 @@ public sealed class DeathContainer : GameComponent
     {
         Dictionary<DeathType, (string, string)> table = Texts.IsRussian ? russianText : englishText;
         return table.TryGetValue(type, out (string, string) pair) ? pair
-            : (Texts[GameText.DeathCausePrefix + Unknown], Texts[GameText.DeathHintPrefix + Unknown]);
+            : (Texts[GameText.UnknownDeathCause], Texts[GameText.UnknownDeathHint]);
     }
 
     public IEnumerator Anim()
@@ -141,5 +140,5 @@ public sealed class DeathContainer : GameComponent
 
     private static Dictionary<DeathType, (string, string)> TextsIn(Func<TextPair, string> language) =>
         Enum.GetValues<DeathType>().ToDictionary(type => type, type =>
-            (language(GameText.Table[GameText.DeathCausePrefix + type]), language(GameText.Table[GameText.DeathHintPrefix + type])));
+            (language(GameText.Table[GameText.DeathCause(type.ToString())]), language(GameText.Table[GameText.DeathHint(type.ToString())])));
 }
