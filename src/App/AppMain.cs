@@ -8,7 +8,7 @@ namespace EndlessHotel.App;
 /// <summary>Opens the game window on a fresh world, starts an offline game in the game scene and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; ...\"]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS damage AMOUNT CAUSE; SECONDS give ITEM; ...\"]";
 
     public static int Run(string[] args)
     {
