@@ -135,4 +135,19 @@ public class DeathScreenTests
         Assert.Equal(100f, fresh.currentHealth);
         Assert.Equal(0f, Manager(game).deathContainer!.container!.Alpha);
     }
+
+    [Fact]
+    public void TheMenuButtonLeavesTheRoomForTheMenuScene()
+    {
+        using var game = new OfflinePlayer();
+        Do(game, () => game.World.Objects.FindFirst<PlayerHealth>()!.TakeDamage(1000f, DeathType.Figure));
+        game.Seconds(9f);
+
+        Do(game, () => Manager(game).deathContainer!.menuButton!.Click());
+        game.Frames(5);
+
+        Assert.True(game.World.Scenes.IsActive(BuildScenes.Menu));
+        Assert.False(EndlessHotel.Platform.Networking.NetworkClient.Of(game.World).InRoom);
+        Assert.Empty(game.World.Objects.FindAll<PlayerHealth>());
+    }
 }
