@@ -250,9 +250,14 @@ public sealed class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
     [RemoteCall]
     public void RequestSpawnNextSection()
     {
-        if (Client.IsMasterClient)
+        // A peer's word alone never grows the hotel: only a door that the master opened and whose opening is
+        // not counted yet is owed its room.
+        if (Client.IsMasterClient && OpenedDoorAwaitsItsRoom())
             SpawnNextSection();
     }
+
+    private bool OpenedDoorAwaitsItsRoom() =>
+        levelController?.LevelAt(levelController.indexOpenDoor)?.doorManager?.exitDoor is { isDoorOpen: true };
 
     private IEnumerator StartGame() => StartGate.Open(this);
 

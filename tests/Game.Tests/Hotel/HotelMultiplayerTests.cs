@@ -233,4 +233,34 @@ public class HotelMultiplayerTests
         Assert.All(run.Clients, c => Assert.Equal(0, HotelRun.Doors(c)));
         Assert.False(HotelRun.ExitDoorAhead(master)!.isDoorOpen);
     }
+
+    [Fact]
+    public void APeersRequestToBuildTheNextRoomIsActedOnOnlyWhenAnOpenedDoorAwaitsItsRoom()
+    {
+        using HotelRun run = HotelRun.Start(2);
+        HarnessClient master = run.Master, guest = run.Clients[1];
+        int rooms = HotelRun.Controller(master)!.createdLevels.Count;
+        void Request(int times) => guest.Do(() =>
+        {
+            LevelGenerator generator = HotelRun.Generator(guest);
+            for (int i = 0; i < times; i++)
+                generator.NetView!.Call(generator.RequestSpawnNextSection, CallTarget.MasterClient);
+        });
+
+        Request(5);
+        run.Harness.Step(20);
+        Assert.All(run.Clients, c => Assert.Equal(0, HotelRun.Doors(c)));
+        Assert.All(run.Clients, c => Assert.Equal(rooms, HotelRun.Controller(c)!.createdLevels.Count));
+
+        // A door the master opened without building its room: the request is owed once.
+        master.Do(() =>
+        {
+            DoorController door = HotelRun.ExitDoorAhead(master)!;
+            door.NetView!.Call(door.SetDoorStateRPC, CallTarget.AllBuffered, true);
+        });
+        Request(3);
+        run.Harness.Step(20);
+        Assert.All(run.Clients, c => Assert.Equal(1, HotelRun.Doors(c)));
+        Assert.All(run.Clients, c => Assert.Equal(rooms + 1, HotelRun.Controller(c)!.createdLevels.Count));
+    }
 }
