@@ -46,6 +46,31 @@ public class GeneratorChoiceTests
             Assert.NotEqual(sides[i - 1], sides[i]);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void EverySideRoomComesOnceInEachPassThroughItsList(int seed)
+    {
+        var (world, generator) = Generator(seed);
+        generator.canSpawnRight = true;
+        var chosen = new List<string>();
+        using (world.Enter())
+            for (int i = 0; i < 300; i++)
+            {
+                string room = generator.SelectNextRoom(isAfterQuest: false);
+                generator.SaveDirection(room);
+                chosen.Add(room);
+            }
+
+        foreach (List<string> side in new[] { generator.leftRooms, generator.rightRooms })
+        {
+            string[][] passes = [.. chosen.Where(side.Contains).Chunk(side.Count).Where(pass => pass.Length == side.Count)];
+            Assert.True(passes.Length > 10, $"seed {seed}: the side's rooms come again and again");
+            Assert.All(passes, pass => Assert.Equal(side.Order(), pass.Order()));
+        }
+    }
+
     [Fact]
     public void TheRoomAfterAQuestRoomGoesForwardAndDrawsASideWhenNoneIsAllowed()
     {
