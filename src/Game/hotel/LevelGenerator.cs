@@ -137,9 +137,12 @@ public sealed class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
         currentExitPoint = level.exitPoint?.Transform;
 
         allLevels = [.. GetComponentsInChildren<Level>()];
-        if (allLevels.Length >= MaxRooms)
+        // A room already closing stands for three seconds more but no longer counts: counting it would close
+        // it again at a quick door, and each time leave one room more standing for good.
+        Level[] standing = [.. allLevels.Where(room => !room.IsClosing)];
+        if (standing.Length >= MaxRooms)
         {
-            allLevels[0].CloseLevel();
+            standing[0].CloseLevel();
             if (startPlatform.IsAlive() && startPlatform.SceneObject.ActiveSelf)
                 startPlatform.DisableObject();
         }
