@@ -59,6 +59,20 @@ public class DoorOpeningTests
         Assert.Equal(tutorialDone, GamePortal.Of(game.World).Current<PlayerSaves>().Tutorial);
     }
 
+    [Fact]
+    public void ADoorOpenedPastTheRoomsThisClientHoldsIsCountedAndWarnedAbout()
+    {
+        using var game = new OfflineHotelWorld();
+        int rooms = game.Controller.createdLevels.Count;
+        game.Do(() =>
+        {
+            for (int door = 1; door <= rooms; door++)
+                game.Controller.OpenDoor(door);
+        });
+        Assert.Equal(rooms, game.Controller.indexOpenDoor);
+        Assert.True(game.Log.Contains(LogLevel.Warning, $"Door {rooms} opened, but its room does not exist here."));
+    }
+
     private sealed class RecordingPart : Component, IRoomPart
     {
         public int Opened;
