@@ -56,6 +56,12 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
             manager.DisconnectPeer(peer);
     }
 
+    public long PendingBytes(int connection) =>
+        manager.TryGetPeerById(connection, out LiteNetPeer? peer) ? (long)peer.GetPacketsCountInReliableQueue(ordered: true) * peer.Mtu : 0;
+
+    public string RemoteAddress(int connection) =>
+        manager.TryGetPeerById(connection, out LiteNetPeer? peer) ? peer.Address.ToString() : "";
+
     public void Dispose() => manager.Stop(sendDisconnectMessages: true);
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(ConnectionTag.Value);

@@ -12,6 +12,7 @@ public sealed class InMemoryNetwork
     private readonly Queue<ServerEvent> serverInbox = new();
     private IServerTransportHandler? serverHandler;
     private int nextConnection = 1;
+    private int nextAddress = 1;
 
     public InMemoryServerTransport Server { get; }
 
@@ -20,7 +21,14 @@ public sealed class InMemoryNetwork
     /// <summary>Bytes that crossed the network, counted for tests and load figures.</summary>
     public long BytesCarried { get; private set; }
 
-    public IClientTransport CreateClient() => new InMemoryClientTransport(this);
+    /// <summary>A client on a machine of its own, unless <paramref name="address"/> puts several on one.</summary>
+    public IClientTransport CreateClient() => CreateClient(null);
+
+    public IClientTransport CreateClient(string? address)
+    {
+        lock (gate)
+            return new InMemoryClientTransport(this, address ?? $"10.0.{nextAddress / 256 % 256}.{nextAddress++ % 256}");
+    }
 
     internal bool IsServerRunning
     {
@@ -98,6 +106,18 @@ public sealed class InMemoryNetwork
             BytesCarried += packet.Length;
         }
         client.Post(ClientEvent.Received(packet.ToArray()));
+    }
+
+    internal long PendingBytes(int connection)
+    {
+        lock (gate)
+            return clients.TryGetValue(connection, out InMemoryClientTransport? client) ? client.QueuedBytes : 0;
+    }
+
+    internal string RemoteAddress(int connection)
+    {
+        lock (gate)
+            return clients.TryGetValue(connection, out InMemoryClientTransport? client) ? client.Address : "";
     }
 
     /// <summary>Hands every queued event to the server's handler, on the calling thread.</summary>
