@@ -36,7 +36,7 @@ public sealed class RoomServerProcess : IDisposable
             UseShellExecute = false,
         };
         start.Environment["Logging__LogLevel__Default"] = "Warning";
-        start.Environment["Logging__LogLevel__EndlessHotel.RoomServer.Hosting.RoomServerService"] = "Information";
+        start.Environment["Logging__LogLevel__EndlessHotel.RoomServer.Hosting.SocketRoomServer"] = "Information";
         var process = Process.Start(start) ?? throw new InvalidOperationException("The room server did not start.");
         var found = new TaskCompletionSource<int>();
         process.OutputDataReceived += (_, line) =>
