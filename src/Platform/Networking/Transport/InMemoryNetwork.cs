@@ -18,6 +18,16 @@ public sealed class InMemoryNetwork
 
     public InMemoryNetwork() => Server = new InMemoryServerTransport(this);
 
+    /// <summary>Bytes sent to clients that they have not taken in yet.</summary>
+    public long BytesWaiting
+    {
+        get
+        {
+            lock (gate)
+                return clients.Values.Sum(c => c.QueuedBytes);
+        }
+    }
+
     /// <summary>Bytes that crossed the network, counted for tests and load figures.</summary>
     public long BytesCarried { get; private set; }
 
@@ -79,7 +89,8 @@ public sealed class InMemoryNetwork
         }
         if (byServer)
         {
-            client.Post(ClientEvent.Disconnected(TransportDisconnect.ClosedByServer));
+            // What the server had sent and the client not yet taken in is lost with the connection.
+            client.Abort();
             lock (gate) serverInbox.Enqueue(new ServerEvent(ServerEventKind.Disconnected, connection, null, Delivery.Reliable));
         }
     }
@@ -133,6 +144,9 @@ public sealed class InMemoryNetwork
                 handler = serverHandler;
                 if (handler is null || !serverInbox.TryDequeue(out next))
                     return handled;
+                // Packets still on their way from a connection the server closed are lost with it.
+                if (next.Kind == ServerEventKind.Received && !clients.ContainsKey(next.Connection))
+                    continue;
             }
             handled++;
             switch (next.Kind)
