@@ -63,6 +63,7 @@ public sealed partial class RoomServerCore
             session.Actor = 0;
             listingChanges.Remove(room);
             room.Close();
+            Refuse(session, $"a new room {LogText.Quote(name)} too large to send to a joiner or in the room list", tellClient: false);
             Send(session, new CreateFailedMessage(JoinFailure.InvalidRequest, "The room's properties do not fit."));
             return;
         }
