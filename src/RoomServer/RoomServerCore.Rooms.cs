@@ -158,7 +158,9 @@ public sealed partial class RoomServerCore
         TimeSpan wait = TimeSpan.FromTicks(Math.Max(session.Guesses.WaitLeft(clock, now).Ticks, session.Address.Guesses.WaitLeft(clock, now).Ticks));
         if (wait > TimeSpan.Zero)
         {
-            Refuse(session, $"a password guess for room {LogText.Quote(room.Name)} while it must wait {wait.TotalSeconds:0.0} s", tellClient: false);
+            if (session.Address.WaitingGuesses.TryLog(clock, now, 1, out int heldBack))
+                Log.Warning($"Refused a password guess for room {LogText.Quote(room.Name)} from {session}: its address must wait {wait.TotalSeconds:0.0} s"
+                    + (heldBack > 0 ? $" ({heldBack} more guesses from it were refused unweighed)." : "."));
             Send(session, new JoinFailedMessage(JoinFailure.WrongPassword, $"Too many wrong passwords; try again in {Math.Ceiling(wait.TotalSeconds):0} s."));
             return false;
         }

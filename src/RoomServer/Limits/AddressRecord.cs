@@ -8,5 +8,8 @@ internal sealed class AddressRecord(string address)
     public int RoomsCreated { get; set; }
     public GuessThrottle Guesses { get; } = new();
 
+    /// <summary>Guesses turned away unweighed while the address must wait are logged a line a second.</summary>
+    public LogThrottle WaitingGuesses { get; } = new();
+
     public bool IsIdle(TimeProvider clock, long now) => Connections == 0 && RoomsCreated == 0 && Guesses.IsIdle(clock, now);
 }

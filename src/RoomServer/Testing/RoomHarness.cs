@@ -63,6 +63,9 @@ public sealed class RoomHarness : IDisposable
 
     public float FrameDelta { get; set; } = 0.02f;
 
+    /// <summary>How far the in-memory server's clock has run; zero over sockets, where the server keeps the system clock.</summary>
+    public TimeSpan ServerTime => TimeSpan.FromTicks(clock?.GetTimestamp() ?? 0);
+
     /// <summary>Real-time limit of <see cref="StepUntil"/> over sockets.</summary>
     public TimeSpan SocketTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
