@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Numerics;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Networking.Protocol;
+using EndlessHotel.RoomServer.Testing;
+using EndlessHotel.RoomServer.Tests.Support;
+using Xunit.Abstractions;
+
+namespace EndlessHotel.RoomServer.Tests.Attacks;
+
+/// <summary>
+/// Attacks on the console server over real sockets, every peer on loopback (one address, so the per-address
+/// limits hold the attacker too), while an honest pair in another room keeps pinging. CI runs them for a few
+/// seconds; ENDLESS_HOTEL_ATTACK_FULL=1 runs them longer and larger.
+/// </summary>
+[Trait("Category", "Attack")]
+public class SocketAttackTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
+
+    /// <summary>An honest pair in a room of its own, on a second address's share of nothing: two of the loopback places.</summary>
+    private static List<SocketPeer> HonestPair(RoomServerProcess server)
+    {
+        var pair = new List<SocketPeer> { new(server.Address), new(server.Address) };
+        Connect(pair);
+        for (int i = 0; i < pair.Count; i++)
+        {
+            pair[i].Send(new HelloMessage("endless-hotel", "eu", $"honest{i}"));
+            pair[i].Send(new JoinOrCreateRoomMessage("Honest", new RoomOptions { MaxPlayers = 4 }));
+        }
+        return pair;
+    }
+
+    private static SocketPeer Connected(RoomServerProcess server, List<SocketPeer> all)
+    {
+        var peer = new SocketPeer(server.Address);
+        Connect([peer]);
+        all.Add(peer);
+        return peer;
+    }
+
+    private static void Connect(IReadOnlyCollection<SocketPeer> peers) =>
+        Assert.True(SocketPeer.Until(peers, () => peers.All(p => p.Connected || p.Disconnected), Limit), "the peers connect");
+
+    /// <summary>Pings from the honest pair while <paramref name="attack"/> runs each round, for the given time.</summary>
+    private static void PingWhile(List<SocketPeer> honest, List<SocketPeer> everyone, TimeSpan duration, Action attack, RoomServerProcess server, ref long peakBytes)
+    {
+        var watch = Stopwatch.StartNew();
+        TimeSpan nextPing = TimeSpan.Zero;
+        while (watch.Elapsed < duration)
+        {
+            attack();
+            if (watch.Elapsed >= nextPing)
+            {
+                honest.ForEach(h => h.SendPing());
+                nextPing = watch.Elapsed + TimeSpan.FromMilliseconds(20);
+                peakBytes = Math.Max(peakBytes, server.WorkingSetBytes);
+            }
+            foreach (SocketPeer peer in everyone)
+                peer.Poll();
+            Thread.Yield();
+        }
+    }
+
+    private static string Figures(IEnumerable<double> pings)
+    {
+        double[] sorted = [.. pings.Order()];
+        return sorted.Length == 0 ? "no pings" : $"{sorted.Length} pings, median {sorted[sorted.Length / 2]:0.0} ms, 95th {sorted[sorted.Length * 95 / 100]:0.0} ms, max {sorted[^1]:0.0} ms";
+    }
+
+    [Fact]
+    public void SilentJoinersOfAFullBufferLeaveTheServerWithinItsMemoryAndTheOtherRoomsPing()
+    {
+        using RoomServerProcess server = RoomServerProcess.Start();
+        var everyone = new List<SocketPeer>();
+        List<SocketPeer> honest = HonestPair(server);
+        everyone.AddRange(honest);
+        Assert.True(SocketPeer.Until(everyone, () => honest.All(h => h.Last<RoomJoinedMessage>() is not null), Limit));
+        long baseline = server.WorkingSetBytes;
+
+        var fillers = Enumerable.Range(0, 3).Select(_ => Connected(server, everyone)).ToList();
+        foreach (SocketPeer filler in fillers)
+        {
+            filler.Send(new HelloMessage("endless-hotel", "eu", "filler"));
+            filler.Send(new JoinOrCreateRoomMessage("Flood", new RoomOptions { MaxPlayers = 16 }));
+        }
+        Assert.True(SocketPeer.Until(everyone, () => fillers.All(f => f.Last<RoomJoinedMessage>() is not null), Limit));
+        for (int i = 0; i < 40; i++)
+            fillers.ForEach(f => f.Send(AttackKit.BigBufferedCall));
+        Assert.True(SocketPeer.Until(everyone, () => fillers[0].Received.OfType<ActionRefusedMessage>().Any(r => r.Reason.Contains("buffered messages already take")), Limit),
+            "the room's buffer fills to its bound");
+
+        // Silent joiners, a wave each second, each asking for the whole replay and never acknowledging it.
+        int waves = AttackKit.FullSize ? 10 : 3, silentJoins = 0;
+        long peak = baseline;
+        for (int wave = 0; wave < waves; wave++)
+        {
+            var silent = Enumerable.Range(0, 12).Select(_ => new SocketPeer(server.Address)).ToList();
+            Connect(silent);
+            foreach (SocketPeer joiner in silent.Where(s => s.Connected))
+            {
+                joiner.Send(new HelloMessage("endless-hotel", "eu", "silent"));
+                joiner.Send(new JoinRoomMessage("Flood", ""));
+                silentJoins++;
+            }
+            SocketPeer.Until(silent, () => false, TimeSpan.FromMilliseconds(50));
+            silent.ForEach(s => s.Abandon());
+            PingWhile(honest, everyone, TimeSpan.FromSeconds(1), () => { }, server, ref peak);
+        }
+        string figures = $"{silentJoins} silent join attempts on a 1 MB replay: RSS {baseline / 1e6:0} MB before, peak {peak / 1e6:0} MB; {Figures(honest.SelectMany(h => h.PingMilliseconds))}";
+        output.WriteLine(figures);
+
+        Assert.InRange(peak - baseline, long.MinValue, 200_000_000);
+        double[] pings = [.. honest.SelectMany(h => h.PingMilliseconds).Order()];
+        Assert.True(pings.Length > 50 && pings[pings.Length / 2] < 50, figures);
+        everyone.ForEach(p => p.Dispose());
+    }
+
+    [Fact]
+    public void DestroyAndBigCallFloodsLeaveAnotherRoomsPingUnder50Milliseconds()
+    {
+        using RoomServerProcess server = RoomServerProcess.Start();
+        var everyone = new List<SocketPeer>();
+        List<SocketPeer> honest = HonestPair(server);
+        everyone.AddRange(honest);
+        SocketPeer master = Connected(server, everyone), caller = Connected(server, everyone);
+        master.Send(new HelloMessage("endless-hotel", "eu", "master"));
+        master.Send(new CreateRoomMessage("Scene", new RoomOptions()));
+        caller.Send(new HelloMessage("endless-hotel", "eu", "caller"));
+        caller.Send(new CreateRoomMessage("Calls", new RoomOptions()));
+        Assert.True(SocketPeer.Until(everyone, () => everyone.All(p => p.Last<RoomJoinedMessage>() is not null), Limit));
+        int actor = master.Last<RoomJoinedMessage>()!.LocalActor;
+        int objects = AttackKit.FullSize ? 4_000 : 900;
+        for (int i = 0; i < objects; i++)
+            master.Send(new InstantiateRequestMessage("Player", ViewIds.FirstOfBlock(actor) + i, 1, Vector3.Zero, Quaternion.Identity, RoomObject: true));
+        int[] sceneViews = [.. Enumerable.Range(1, ViewIds.SceneLimit - 1)];
+        var destroy = new DestroyRequestMessage(sceneViews);
+        CallRequestMessage bigCall = AttackKit.BigBufferedCall with { Target = CallTarget.All };
+
+        long peak = 0;
+        var duration = TimeSpan.FromSeconds(AttackKit.FullSize ? 10 : 3);
+        var watch = Stopwatch.StartNew();
+        int sent = 0;
+        PingWhile(honest, everyone, duration, () =>
+        {
+            // Three hundred of each a second: what the message rate lets through; the byte rate holds the big calls back further.
+            while (sent < watch.Elapsed.TotalSeconds * 300)
+            {
+                master.Send(destroy);
+                caller.Send(bigCall);
+                sent++;
+            }
+        }, server, ref peak);
+        string figures = $"{sent} destroys of {sceneViews.Length} scene views in a room of {objects} buffered objects and {sent} calls of 14 KB: "
+            + $"{Figures(honest.SelectMany(h => h.PingMilliseconds))}; server {server.ProcessorTime.TotalSeconds:0.0} s of processor time";
+        output.WriteLine(figures);
+
+        double[] pings = [.. honest.SelectMany(h => h.PingMilliseconds).Order()];
+        Assert.True(pings.Length > 50 && pings[pings.Length / 2] < 50, figures);
+        everyone.ForEach(p => p.Dispose());
+    }
+}
