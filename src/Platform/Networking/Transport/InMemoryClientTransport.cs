@@ -70,17 +70,6 @@ internal sealed class InMemoryClientTransport(InMemoryNetwork network, string ad
 
     public void Dispose() => Disconnect();
 
-    /// <summary>The server closed the connection: what waits unread is dropped and the client hears it was closed.</summary>
-    internal void Abort()
-    {
-        lock (gate)
-        {
-            inbox.Clear();
-            queuedBytes = 0;
-        }
-        Post(ClientEvent.Disconnected(TransportDisconnect.ClosedByServer));
-    }
-
     internal void Post(ClientEvent clientEvent)
     {
         lock (gate)

@@ -18,7 +18,7 @@ public sealed class InMemoryNetwork
 
     public InMemoryNetwork() => Server = new InMemoryServerTransport(this);
 
-    /// <summary>Bytes sent to clients that they have not taken in yet.</summary>
+    /// <summary>Bytes sent over open connections that their clients have not taken in yet.</summary>
     public long BytesWaiting
     {
         get
@@ -89,8 +89,7 @@ public sealed class InMemoryNetwork
         }
         if (byServer)
         {
-            // What the server had sent and the client not yet taken in is lost with the connection.
-            client.Abort();
+            client.Post(ClientEvent.Disconnected(TransportDisconnect.ClosedByServer));
             lock (gate) serverInbox.Enqueue(new ServerEvent(ServerEventKind.Disconnected, connection, null, Delivery.Reliable));
         }
     }
