@@ -40,6 +40,35 @@ public class FairnessTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void BytesPerSecondPerClientAreBoundedBesideTheMessageRate()
+    {
+        var options = new RoomServerOptions { BytesPerSecond = 64 * 1024, ByteBurst = 128 * 1024 };
+        using RoomHarness harness = RoomHarness.InMemory(options);
+        var listener = new RawClient(harness);
+        listener.EnterRoom("Room_1000");
+        var flooder = new RawClient(harness, AttackKit.AttackerAddress);
+        flooder.EnterRoom("Room_1000");
+        CallRequestMessage bigCall = AttackKit.BigBufferedCall with { Target = CallTarget.Others };
+        int size = MessageCodec.Encode(bigCall).Length;
+        TimeSpan start = harness.ServerTime;
+        for (int i = 0; i < 300; i++)
+        {
+            flooder.Send(bigCall);
+            if (i % 10 == 0)
+                flooder.Exchange();
+        }
+        flooder.Exchange();
+        double seconds = (harness.ServerTime - start).TotalSeconds;
+        listener.Receive();
+        int delivered = listener.Received.OfType<CallMessage>().Count();
+        output.WriteLine($"{delivered} of 300 calls of {size} bytes passed in {seconds:0.00} s");
+
+        int allowed = (int)((options.ByteBurst + options.BytesPerSecond * seconds) / size);
+        Assert.InRange(delivered, allowed - 1, allowed + 1);
+        Assert.True(harness.ServerLog.ContainsText("over the rate limit"));
+    }
+
+    [Fact]
     public void ActorNumbersAreReusedOnceTheyRunOutSoAJoinAndLeaveLoopNeverFillsARoom()
     {
         using RoomHarness harness = RoomHarness.InMemory(AttackKit.Unthrottled);
