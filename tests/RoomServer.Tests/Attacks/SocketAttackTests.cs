@@ -18,8 +18,8 @@ public class SocketAttackTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
 
-    /// <summary>An honest pair in a room of its own, on a second address's share of nothing: two of the loopback places.</summary>
-    private static List<SocketPeer> HonestPair(RoomServerProcess server)
+    /// <summary>An honest pair in a room of its own, joined before the attack starts; every peer goes in <paramref name="everyone"/>.</summary>
+    private static List<SocketPeer> HonestPair(RoomServerProcess server, List<SocketPeer> everyone)
     {
         var pair = new List<SocketPeer> { new(server.Address), new(server.Address) };
         Connect(pair);
@@ -28,6 +28,8 @@ public class SocketAttackTests(ITestOutputHelper output)
             pair[i].Send(new HelloMessage("endless-hotel", "eu", $"honest{i}"));
             pair[i].Send(new JoinOrCreateRoomMessage("Honest", new RoomOptions { MaxPlayers = 4 }));
         }
+        everyone.AddRange(pair);
+        Assert.True(SocketPeer.Until(everyone, () => pair.All(h => h.Last<RoomJoinedMessage>() is not null), Limit));
         return pair;
     }
 
@@ -68,14 +70,19 @@ public class SocketAttackTests(ITestOutputHelper output)
         return sorted.Length == 0 ? "no pings" : $"{sorted.Length} pings, median {sorted[sorted.Length / 2]:0.0} ms, 95th {sorted[sorted.Length * 95 / 100]:0.0} ms, max {sorted[^1]:0.0} ms";
     }
 
+    /// <summary>The honest pair pinged all along, and half its pings came back within 50 ms.</summary>
+    private static void AssertPingUnder50Milliseconds(List<SocketPeer> honest, string figures)
+    {
+        double[] pings = [.. honest.SelectMany(h => h.PingMilliseconds).Order()];
+        Assert.True(pings.Length > 50 && pings[pings.Length / 2] < 50, figures);
+    }
+
     [Fact]
     public void SilentJoinersOfAFullBufferLeaveTheServerWithinItsMemoryAndTheOtherRoomsPing()
     {
         using RoomServerProcess server = RoomServerProcess.Start();
         var everyone = new List<SocketPeer>();
-        List<SocketPeer> honest = HonestPair(server);
-        everyone.AddRange(honest);
-        Assert.True(SocketPeer.Until(everyone, () => honest.All(h => h.Last<RoomJoinedMessage>() is not null), Limit));
+        List<SocketPeer> honest = HonestPair(server, everyone);
         long baseline = server.WorkingSetBytes;
 
         var fillers = Enumerable.Range(0, 3).Select(_ => Connected(server, everyone)).ToList();
@@ -111,8 +118,7 @@ public class SocketAttackTests(ITestOutputHelper output)
         output.WriteLine(figures);
 
         Assert.InRange(peak - baseline, long.MinValue, 200_000_000);
-        double[] pings = [.. honest.SelectMany(h => h.PingMilliseconds).Order()];
-        Assert.True(pings.Length > 50 && pings[pings.Length / 2] < 50, figures);
+        AssertPingUnder50Milliseconds(honest, figures);
         everyone.ForEach(p => p.Dispose());
     }
 
@@ -121,18 +127,31 @@ public class SocketAttackTests(ITestOutputHelper output)
     {
         using RoomServerProcess server = RoomServerProcess.Start();
         var everyone = new List<SocketPeer>();
-        List<SocketPeer> honest = HonestPair(server);
-        everyone.AddRange(honest);
+        List<SocketPeer> honest = HonestPair(server, everyone);
         SocketPeer master = Connected(server, everyone), caller = Connected(server, everyone);
         master.Send(new HelloMessage("endless-hotel", "eu", "master"));
-        master.Send(new CreateRoomMessage("Scene", new RoomOptions()));
+        master.Send(new CreateRoomMessage("Scene", new RoomOptions { MaxPlayers = 16 }));
         caller.Send(new HelloMessage("endless-hotel", "eu", "caller"));
         caller.Send(new CreateRoomMessage("Calls", new RoomOptions()));
         Assert.True(SocketPeer.Until(everyone, () => everyone.All(p => p.Last<RoomJoinedMessage>() is not null), Limit));
-        int actor = master.Last<RoomJoinedMessage>()!.LocalActor;
-        int objects = AttackKit.FullSize ? 4_000 : 900;
-        for (int i = 0; i < objects; i++)
-            master.Send(new InstantiateRequestMessage("Player", ViewIds.FirstOfBlock(actor) + i, 1, Vector3.Zero, Quaternion.Identity, RoomObject: true));
+        // Builders fill the room's buffer with instantiations, each within its burst of messages.
+        var builders = new List<SocketPeer> { master };
+        for (int i = AttackKit.FullSize ? 3 : 0; i > 0; i--)
+        {
+            SocketPeer builder = Connected(server, everyone);
+            builder.Send(new HelloMessage("endless-hotel", "eu", "builder"));
+            builder.Send(new JoinRoomMessage("Scene", ""));
+            builders.Add(builder);
+        }
+        Assert.True(SocketPeer.Until(everyone, () => builders.All(p => p.Last<RoomJoinedMessage>() is not null), Limit));
+        const int perBuilder = 990;
+        foreach (SocketPeer builder in builders)
+        {
+            int actor = builder.Last<RoomJoinedMessage>()!.LocalActor;
+            for (int i = 0; i < perBuilder; i++)
+                builder.Send(new InstantiateRequestMessage("Player", ViewIds.FirstOfBlock(actor) + i, 1, Vector3.Zero, Quaternion.Identity, RoomObject: false));
+        }
+        int objects = builders.Count * perBuilder;
         int[] sceneViews = [.. Enumerable.Range(1, ViewIds.SceneLimit - 1)];
         var destroy = new DestroyRequestMessage(sceneViews);
         CallRequestMessage bigCall = AttackKit.BigBufferedCall with { Target = CallTarget.All };
@@ -155,8 +174,7 @@ public class SocketAttackTests(ITestOutputHelper output)
             + $"{Figures(honest.SelectMany(h => h.PingMilliseconds))}; server {server.ProcessorTime.TotalSeconds:0.0} s of processor time";
         output.WriteLine(figures);
 
-        double[] pings = [.. honest.SelectMany(h => h.PingMilliseconds).Order()];
-        Assert.True(pings.Length > 50 && pings[pings.Length / 2] < 50, figures);
+        AssertPingUnder50Milliseconds(honest, figures);
         everyone.ForEach(p => p.Dispose());
     }
 }
