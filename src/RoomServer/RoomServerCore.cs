@@ -91,8 +91,8 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 Log.Warning($"Turned away {turned} more connections in the last second.");
             if (budget.Held + pending > budget.Limit)
                 ShedUnacknowledged(budget.Held + pending - budget.Limit);
-            foreach (var (key, record) in addresses.Where(a => a.Value.IsIdle(clock, now)).ToArray())
-                addresses.Remove(key);
+            foreach (string idle in addresses.Where(a => a.Value.IsIdle(clock, now)).Select(a => a.Key).ToArray())
+                addresses.Remove(idle);
             FinishRequest();
         }
     }

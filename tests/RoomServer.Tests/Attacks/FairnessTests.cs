@@ -69,6 +69,17 @@ public class FairnessTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void OverSocketsConnectionsCountAgainstTheirRealAddress()
+    {
+        using RoomHarness harness = RoomHarness.WithSockets(new RoomServerOptions { MaxConnectionsPerAddress = 2 });
+        var players = Enumerable.Range(1, 3).Select(i => harness.AddPlayer($"P{i}").Client).ToList();
+        players.ForEach(p => p.Do(() => p.Client.ConnectUsingSettings()));
+
+        Assert.True(harness.StepUntil(() => harness.ServerLog.ContainsText("'127.0.0.1' already has 2 connections")
+            && players.Count(p => p.Client.IsConnectedAndReady) == 2));
+    }
+
+    [Fact]
     public void ActorNumbersAreReusedOnceTheyRunOutSoAJoinAndLeaveLoopNeverFillsARoom()
     {
         using RoomHarness harness = RoomHarness.InMemory(AttackKit.Unthrottled);
