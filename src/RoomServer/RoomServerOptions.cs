@@ -41,8 +41,8 @@ public sealed record RoomServerOptions
     public double MessageBurst { get; init; } = 1_000;
 
     /// <summary>Bytes a client may send per second on average, and in one burst.</summary>
-    public double BytesPerSecond { get; init; } = 128 * 1024;
-    public double ByteBurst { get; init; } = 512 * 1024;
+    public double BytesPerSecond { get; init; } = 64 * 1024;
+    public double ByteBurst { get; init; } = 128 * 1024;
 
     /// <summary>Wrong password guesses that cost nothing; each one more waits twice the last delay, up to the ceiling.</summary>
     public int FreePasswordGuesses { get; init; } = 5;

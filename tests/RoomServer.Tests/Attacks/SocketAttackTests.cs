@@ -85,16 +85,17 @@ public class SocketAttackTests(ITestOutputHelper output)
         List<SocketPeer> honest = HonestPair(server, everyone);
         long baseline = server.WorkingSetBytes;
 
-        var fillers = Enumerable.Range(0, 3).Select(_ => Connected(server, everyone)).ToList();
+        // Enough fillers that their bursts of bytes fill the room's buffer at once.
+        var fillers = Enumerable.Range(0, 10).Select(_ => Connected(server, everyone)).ToList();
         foreach (SocketPeer filler in fillers)
         {
             filler.Send(new HelloMessage("endless-hotel", "eu", "filler"));
             filler.Send(new JoinOrCreateRoomMessage("Flood", new RoomOptions { MaxPlayers = 16 }));
         }
         Assert.True(SocketPeer.Until(everyone, () => fillers.All(f => f.Last<RoomJoinedMessage>() is not null), Limit));
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 12; i++)
             fillers.ForEach(f => f.Send(AttackKit.BigBufferedCall));
-        Assert.True(SocketPeer.Until(everyone, () => fillers[0].Received.OfType<ActionRefusedMessage>().Any(r => r.Reason.Contains("buffered messages already take")), Limit),
+        Assert.True(SocketPeer.Until(everyone, () => fillers.Any(f => f.Received.OfType<ActionRefusedMessage>().Any(r => r.Reason.Contains("buffered messages already take"))), Limit),
             "the room's buffer fills to its bound");
 
         // Silent joiners, a wave each second, each asking for the whole replay and never acknowledging it.
@@ -175,6 +176,66 @@ public class SocketAttackTests(ITestOutputHelper output)
         output.WriteLine(figures);
 
         AssertPingUnder50Milliseconds(honest, figures);
+        everyone.ForEach(p => p.Dispose());
+    }
+
+    [Fact]
+    public void PropertyAndViewFloodsFromEveryPlaceOfAnAddressStayWithinTheServersMemory()
+    {
+        using RoomServerProcess server = RoomServerProcess.Start();
+        var everyone = new List<SocketPeer>();
+        List<SocketPeer> honest = HonestPair(server, everyone);
+        long baseline = server.WorkingSetBytes;
+        var attackers = Enumerable.Range(0, new RoomServerOptions().MaxConnectionsPerAddress - honest.Count).Select(_ => Connected(server, everyone)).ToList();
+        for (int i = 0; i < attackers.Count; i++)
+        {
+            attackers[i].Send(new HelloMessage("endless-hotel", "eu", "flood"));
+            attackers[i].Send(new JoinOrCreateRoomMessage($"Flood_{i % 6}", new RoomOptions { MaxPlayers = 16 }));
+        }
+        Assert.True(SocketPeer.Until(everyone, () => attackers.All(a => a.Last<RoomJoinedMessage>() is not null), Limit));
+
+        string[] letters = [.. Enumerable.Repeat("a", 1_000)];
+        long sent = 0, peak = baseline;
+        int rounds = AttackKit.FullSize ? 200 : 60, round = 0;
+        PingWhile(honest, everyone, TimeSpan.FromSeconds(AttackKit.FullSize ? 10 : 2), () =>
+        {
+            if (round >= rounds)
+                return;
+            for (int i = 0; i < attackers.Count; i++)
+            {
+                var properties = new Dictionary<string, object?> { [$"k{round}"] = letters };
+                int actor = attackers[i].Last<RoomJoinedMessage>()!.LocalActor;
+                NetMessage message = (i % 3) switch
+                {
+                    0 => new SetRoomPropertiesMessage(properties),
+                    1 => new SetPlayerPropertiesMessage(properties),
+                    _ => new InstantiateRequestMessage("NoView", ViewIds.FirstOfBlock(actor) + round * 256, 256, Vector3.Zero, Quaternion.Identity, false),
+                };
+                sent += MessageCodec.Encode(message).Length;
+                attackers[i].Send(message);
+            }
+            round++;
+        }, server, ref peak);
+        string figures = $"{sent / 1e6:0.0} MB of tiny-text properties and 256-view instantiations from {attackers.Count} connections: "
+            + $"RSS {baseline / 1e6:0} MB before, peak {peak / 1e6:0} MB; {Figures(honest.SelectMany(h => h.PingMilliseconds))}";
+        output.WriteLine(figures);
+
+        Assert.InRange(peak - baseline, long.MinValue, 200_000_000);
+        AssertPingUnder50Milliseconds(honest, figures);
+        // Two attackers go, so a late joiner from the same address finds a place.
+        attackers[^1].Dispose();
+        attackers[^2].Dispose();
+        everyone.RemoveRange(everyone.Count - 2, 2);
+        int online = honest.Count + attackers.Count - 2;
+        Assert.True(SocketPeer.Until(everyone, () =>
+        {
+            honest[0].SendPing();
+            return honest[0].PlayersOnline == online;
+        }, Limit));
+        var late = Connected(server, everyone);
+        late.Send(new HelloMessage("endless-hotel", "eu", "late"));
+        late.Send(new JoinRoomMessage("Flood_0", ""));
+        Assert.True(SocketPeer.Until(everyone, () => late.Last<RoomJoinedMessage>() is not null, Limit), "a flooded room stays joinable");
         everyone.ForEach(p => p.Dispose());
     }
 }

@@ -16,6 +16,9 @@ public sealed class SocketPeer : IClientTransportHandler, IDisposable
     public List<NetMessage> Received { get; } = [];
     public List<double> PingMilliseconds { get; } = [];
     public bool Connected { get; private set; }
+
+    /// <summary>The server's count of players online, as the last pong gave it.</summary>
+    public int PlayersOnline { get; private set; } = -1;
     public bool Disconnected { get; private set; }
 
     public void Send(NetMessage message) => transport.Send(MessageCodec.Encode(message), message.IsReliable ? Delivery.Reliable : Delivery.Sequenced);
@@ -57,7 +60,10 @@ public sealed class SocketPeer : IClientTransportHandler, IDisposable
         if (!MessageCodec.TryDecode(packet, out NetMessage? message, out _))
             return;
         if (message is PongMessage pong && pingsOut.Remove(pong.Stamp, out long sent))
+        {
             PingMilliseconds.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
+            PlayersOnline = pong.PlayersOnline;
+        }
         else if (message is not CallMessage)
             Received.Add(message!);
     }
