@@ -30,7 +30,10 @@ public sealed record RoomServerOptions
     /// <summary>The bytes one room takes in the lobby's room list, its listed properties included.</summary>
     public int MaxListedBytesPerRoom { get; init; } = 2_048;
 
-    /// <summary>Reliable bytes a peer may leave unacknowledged; a peer past it is dropped.</summary>
+    /// <summary>
+    /// Reliable bytes a peer may leave unsent or unacknowledged; a peer past it is dropped. A joiner's replay is
+    /// queued at once, so this stays well above <see cref="MaxBufferedBytesPerRoom"/>.
+    /// </summary>
     public long MaxPendingBytesPerConnection { get; init; } = 4 * 1024 * 1024;
 
     /// <summary>What the server may hold for all peers together: buffers, properties, views and unacknowledged bytes.</summary>

@@ -54,6 +54,9 @@ public sealed class RoomHarness : IDisposable
     private static readonly RoomServerOptions SocketTestOptions = new() { MessagesPerSecond = 30_000, MessageBurst = 100_000 };
 
     public RoomServerCore Server { get; }
+
+    /// <summary>Where the harness's clients connect.</summary>
+    public ServerAddress Address => address;
     public SynchronizedLogSink ServerLog { get; } = new();
     public IReadOnlyList<HarnessClient> Clients => clients;
     public bool UsesSockets => socketServer is not null;

@@ -238,4 +238,41 @@ public class SocketAttackTests(ITestOutputHelper output)
         Assert.True(SocketPeer.Until(everyone, () => late.Last<RoomJoinedMessage>() is not null, Limit), "a flooded room stays joinable");
         everyone.ForEach(p => p.Dispose());
     }
+
+    [Fact]
+    public void APeerThatStopsAcknowledgingIsDroppedWhileOneThatKeepsUpStays()
+    {
+        var options = AttackKit.Unthrottled with { MaxPendingBytesPerConnection = 512 * 1024 };
+        using RoomHarness harness = RoomHarness.WithSockets(options);
+        var peers = Enumerable.Range(0, 3).Select(_ => new SocketPeer(harness.Address)).ToList();
+        Connect(peers);
+        foreach (SocketPeer peer in peers)
+        {
+            peer.Send(new HelloMessage("endless-hotel", "eu", "peer"));
+            peer.Send(new JoinOrCreateRoomMessage("Room_1000", new RoomOptions()));
+        }
+        Assert.True(SocketPeer.Until(peers, () => peers.All(p => p.Last<RoomJoinedMessage>() is not null), Limit));
+        SocketPeer sender = peers[0], keepingUp = peers[1], silent = peers[2];
+        silent.Abandon();
+
+        CallRequestMessage call = AttackKit.BigBufferedCall with { Target = CallTarget.Others };
+        var watch = Stopwatch.StartNew();
+        int sent = 0;
+        Assert.True(SocketPeer.Until([sender, keepingUp], () =>
+        {
+            // A call of 14 KB every 10 ms: a peer that acknowledges keeps up, a silent one falls behind by as much.
+            while (sent < watch.Elapsed.TotalMilliseconds / 10)
+            {
+                sender.Send(call);
+                sent++;
+            }
+            return harness.Server.PlayersOnline < peers.Count;
+        }, Limit), "the silent peer is dropped");
+        output.WriteLine($"dropped after {sent} calls of 14 KB in {watch.Elapsed.TotalSeconds:0.0} s");
+
+        Assert.True(harness.ServerLog.ContainsText("bytes sent to it are not acknowledged"));
+        Assert.Equal(2, harness.Server.PlayersOnline);
+        Assert.False(keepingUp.Disconnected);
+        peers.ForEach(p => p.Dispose());
+    }
 }
