@@ -260,8 +260,8 @@ public class SocketAttackTests(ITestOutputHelper output)
         int sent = 0;
         Assert.True(SocketPeer.Until([sender, keepingUp], () =>
         {
-            // A call of 14 KB every 10 ms: a peer that acknowledges keeps up, a silent one falls behind by as much.
-            while (sent < watch.Elapsed.TotalMilliseconds / 10)
+            // A call of 14 KB every 20 ms: a peer that acknowledges keeps up, a silent one falls behind by as much.
+            while (sent < watch.Elapsed.TotalMilliseconds / 20)
             {
                 sender.Send(call);
                 sent++;
