@@ -18,6 +18,9 @@ public class SocketAttackTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
 
+    /// <summary>The most the server's resident memory may grow under a memory attack.</summary>
+    private const long MemoryGrowthBound = 200_000_000;
+
     /// <summary>An honest pair in a room of its own, joined before the attack starts; every peer goes in <paramref name="everyone"/>.</summary>
     private static List<SocketPeer> HonestPair(RoomServerProcess server, List<SocketPeer> everyone)
     {
@@ -118,7 +121,7 @@ public class SocketAttackTests(ITestOutputHelper output)
         string figures = $"{silentJoins} silent join attempts on a 1 MB replay: RSS {baseline / 1e6:0} MB before, peak {peak / 1e6:0} MB; {Figures(honest.SelectMany(h => h.PingMilliseconds))}";
         output.WriteLine(figures);
 
-        Assert.InRange(peak - baseline, long.MinValue, 200_000_000);
+        Assert.InRange(peak - baseline, long.MinValue, MemoryGrowthBound);
         AssertPingUnder50Milliseconds(honest, figures);
         everyone.ForEach(p => p.Dispose());
     }
@@ -220,7 +223,7 @@ public class SocketAttackTests(ITestOutputHelper output)
             + $"RSS {baseline / 1e6:0} MB before, peak {peak / 1e6:0} MB; {Figures(honest.SelectMany(h => h.PingMilliseconds))}";
         output.WriteLine(figures);
 
-        Assert.InRange(peak - baseline, long.MinValue, 200_000_000);
+        Assert.InRange(peak - baseline, long.MinValue, MemoryGrowthBound);
         AssertPingUnder50Milliseconds(honest, figures);
         // Two attackers go, so a late joiner from the same address finds a place.
         attackers[^1].Dispose();
