@@ -25,7 +25,7 @@ internal static class GuestViewRunner
         bob.Do(() =>
         {
             PlayerController controller = PlayerRoom.HealthOf(bob, bobActor).playerController!;
-            controller.Character!.Motor!.SetPosition(annPosition + new Vector3(0.6f, 0f, 3f));
+            controller.Character!.Motor!.SetPosition(annPosition + new Vector3(-1.2f, 0f, 3f));
             ItemSwitcher inventory = PlayerRoom.InventoryOf(bob, bobActor);
             inventory.AddItem(ItemSwitcher.ItemType.Cross);
             inventory.SelectItem(0);
