@@ -10,13 +10,13 @@ public class HudAllocationTests
     public void ASteadyFrameOfAHurtPlayerHoldingAnItemAllocatesNothing()
     {
         using var game = new OfflinePlayer();
-        using (game.World.Enter())
+        game.Do(() =>
         {
             ItemSwitcher inventory = game.World.Objects.FindFirst<ItemSwitcher>()!;
             inventory.AddItem(ItemType.FlashLight);
             inventory.SelectItem(0);
             game.World.Objects.FindFirst<PlayerHealth>()!.TakeDamage(30f, DeathType.Spider);
-        }
+        });
         game.Seconds(8f); // the rooms have loaded, the health bar and the red flash settled; the first periodic save comes at 10 s
 
         long before = GC.GetAllocatedBytesForCurrentThread();

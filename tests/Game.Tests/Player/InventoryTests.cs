@@ -11,12 +11,6 @@ public class InventoryTests
 {
     private static ItemSwitcher Inventory(OfflinePlayer game) => game.World.Objects.FindFirst<ItemSwitcher>()!;
 
-    private static void Do(OfflinePlayer game, Action action)
-    {
-        using (game.World.Enter())
-            action();
-    }
-
     private static ItemType[] Order(ItemSwitcher inventory) => [.. inventory.items.Select(slot => slot.itemType)];
 
     private static bool Shown(ItemSwitcher inventory, ItemType type) => inventory.GetItemByType(type)!.itemObject!.ActiveSelf;
@@ -38,7 +32,7 @@ public class InventoryTests
     {
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Cross);
             inventory.AddItem(ItemType.Key);
@@ -58,7 +52,7 @@ public class InventoryTests
     {
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Key);
             inventory.AddItem(ItemType.Cross);
@@ -82,7 +76,7 @@ public class InventoryTests
     {
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Key);
             inventory.AddItem(ItemType.Cross);
@@ -105,7 +99,7 @@ public class InventoryTests
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
         game.Seconds(1f); // the cooldown that starts with the player
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Batteries);
             inventory.AddItem(ItemType.Batteries);
@@ -126,7 +120,7 @@ public class InventoryTests
     {
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Bandage);
             inventory.AddItem(ItemType.Bandage);
@@ -154,7 +148,7 @@ public class InventoryTests
     {
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Lighter);
             inventory.AddItem(ItemType.Lighter);
