@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Content.Player;
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Input.OnScreen;
@@ -156,5 +157,28 @@ public class InventoryTests
 
         Assert.Equal(1, inventory.GetItemByType(ItemType.Lighter)!.currentQuantity);
         Assert.Contains(game.Log.Entries, e => e.Message == "Предмет Lighter уже достиг максимального количества (1).");
+    }
+
+    [Theory]
+    [InlineData(DoorItem.Key, ItemType.Key)]
+    [InlineData(DoorItem.LockPick, ItemType.LockPick)]
+    public void ADoorSeesTheHeldKeyOrLockPickAndUsesItUp(DoorItem doorItem, ItemType type)
+    {
+        using var game = new OfflinePlayer();
+        ItemSwitcher inventory = Inventory(game);
+        IDoorInventory door = game.Controller.SceneObject.GetComponent<IDoorInventory>()!;
+        game.Do(() => inventory.AddItem(type));
+        Assert.True(door.HasItem(doorItem));
+        Assert.False(door.IsActiveItem(doorItem));
+
+        game.Do(() =>
+        {
+            inventory.SelectItem(0);
+            Assert.True(door.IsActiveItem(doorItem));
+            door.DeleteObj(doorItem);
+        });
+
+        Assert.False(door.HasItem(doorItem));
+        Assert.False(Shown(inventory, type));
     }
 }
