@@ -56,7 +56,11 @@ public sealed partial class Connexion : GameComponent, INetworkCallbacks
         if (!Client.IsConnected)
             Template.instance?.ShowLogin();
         else if (Client.InRoom)
-            Client.LeaveRoom();
+        {
+            // Back from a game: leave its room, unless the way here already asked to.
+            if (Client.State != ClientState.Leaving)
+                Client.LeaveRoom();
+        }
         else
             OnConnectedToMaster();
         if (Client.OfflineMode)
