@@ -57,7 +57,8 @@ public sealed partial class Connexion : GameComponent, INetworkCallbacks
             Template.instance?.ShowLogin();
         else if (Client.InRoom)
         {
-            // Back from a game: leave its room, unless the way here already asked to.
+            // Back from a game: leave its room, unless the way here already asked to; the list follows.
+            Template.instance?.Show(null, loading: true);
             if (Client.State != ClientState.Leaving)
                 Client.LeaveRoom();
         }

@@ -1,6 +1,7 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Lobby;
+using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -58,6 +59,25 @@ public class LobbyStartTests
         Assert.InRange(player.World.Time.TimeSinceStart - disconnectedAt, Connexion.OfflineDelay - frame, Connexion.OfflineDelay + frame);
         Assert.True(player.Client.OfflineMode);
         Assert.StartsWith("OfflineRoom_", player.Client.CurrentRoom!.Name, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void BackFromAnOfflineGameTheLoginPanelShowsAndPlayConnectsAgain()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer player = run.Add("Solo");
+        player.Do(player.Connexion.StartOfflineGame);
+        Assert.True(run.StepUntil(() => player.InGame));
+        player.Do(() => player.World.Scenes.Load(BuildScenes.Menu));
+        Assert.True(run.StepUntil(() => !player.InGame && !player.Client.InRoom));
+        run.Harness.Step(2);
+        Assert.True(player.Template.LoginPanel!.ActiveSelf);
+        Assert.False(player.Template.ListRoomPanel!.ActiveSelf);
+        Assert.False(player.Template.LoadingPanel!.ActiveSelf);
+
+        player.Do(player.Connexion.OnLoginButtonClicked);
+        Assert.True(run.StepUntil(() => player.Client.InLobby && player.Template.ListRoomPanel!.ActiveSelf), "the login connects online");
+        Assert.False(player.Client.OfflineMode);
     }
 
     [Fact]
