@@ -253,8 +253,8 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
         bodyRemoved = true;
         if (!enemyObj.IsAlive())
             return;
-        enemyObj.Transform.ScaleTo(0f, 0.8f).LinkedTo(enemyObj);
-        enemyObj.Transform.LocalMoveYTo(-1f, 1f).LinkedTo(enemyObj);
+        enemyObj.Transform.ScaleTo(0f, 0.8f);
+        enemyObj.Transform.LocalMoveYTo(-1f, 1f);
     }
 
     private bool FromStopper(RemoteCallInfo info) => stopperActor != 0 && info.SenderActor == stopperActor;
