@@ -1,19 +1,22 @@
 using System.Globalization;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
+using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.App;
 
 /// <summary>
 /// Timed input for automated runs, from <c>--script</c>: steps separated by ';', each
-/// "SECONDS axis NAME VALUE" (holds the axis at the value until set again) or "SECONDS tap NAME"
-/// (presses the named button for one frame). Seconds count game time from the start.
+/// "SECONDS axis NAME VALUE" (holds the axis at the value until set again), "SECONDS tap NAME"
+/// (presses the named button for one frame) or "SECONDS click TEXT" (clicks the left mouse button, through
+/// the UI, on the shown control whose label reads TEXT). Seconds count game time from the start.
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
     private readonly World world;
     private readonly ScriptedInput input = new();
     private readonly Queue<Step> steps;
+    private bool releaseMouse;
 
     private InputScript(World world, IEnumerable<Step> steps)
     {
@@ -21,7 +24,7 @@ internal sealed class InputScript : IFrameStartSystem
         this.steps = new Queue<Step>(steps.OrderBy(step => step.At));
     }
 
-    /// <summary>One timed step: "tap" a button, or set an "axis" to a value.</summary>
+    /// <summary>One timed step: "tap" a button, set an "axis" to a value, or "click" a labelled control.</summary>
     internal readonly record struct Step(float At, string Command, string Name, float Value);
 
     public static bool TryParse(string text, out IReadOnlyList<Step> parsed, out string error)
@@ -36,19 +39,24 @@ internal sealed class InputScript : IFrameStartSystem
             float seconds = timed ? float.Parse(words[0], CultureInfo.InvariantCulture) : 0f;
             if (timed && words[1] == "tap" && words.Length == 3)
                 steps.Add(new Step(seconds, "tap", words[2], 0f));
+            else if (timed && words[1] == "click")
+                steps.Add(new Step(seconds, "click", string.Join(' ', words[2..]), 0f));
             else if (timed && words[1] == "axis" && words.Length == 4
                 && float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
                 steps.Add(new Step(seconds, "axis", words[2], value));
             else
             {
-                error = $"--script step '{raw}' is neither 'SECONDS axis NAME VALUE' nor 'SECONDS tap NAME'.";
+                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME' and 'SECONDS click TEXT'.";
                 return false;
             }
         }
         return true;
     }
 
-    /// <summary>Adds the script's input to the world's input and runs its steps as their time comes.</summary>
+    /// <summary>
+    /// Adds the script's input to the world's input and runs its steps as their time comes. Install it after
+    /// the window's input, so a scripted mouse position wins over the real one.
+    /// </summary>
     public static void Install(World world, IReadOnlyList<Step> steps)
     {
         var script = new InputScript(world, steps);
@@ -58,13 +66,35 @@ internal sealed class InputScript : IFrameStartSystem
 
     public void OnFrameStart()
     {
+        if (releaseMouse)
+        {
+            input.ReleaseMouse(MouseButton.Left);
+            releaseMouse = false;
+        }
         while (steps.Count > 0 && steps.Peek().At <= world.Time.TimeSinceStart)
         {
             Step step = steps.Dequeue();
             if (step.Command == "tap")
                 input.TapButton(step.Name);
+            else if (step.Command == "click")
+                Click(step.Name);
             else
                 input.SetAxis(step.Name, step.Value);
         }
+    }
+
+    // Presses over the label's middle for one frame, so the control under it takes the click as from the mouse.
+    private void Click(string text)
+    {
+        TextLabel? label = world.Objects.FindAll<TextLabel>().Find(label => label.Text == text && label.IsActiveAndEnabled
+            && label.GetComponent<RectLayout>() is { IsLaidOut: true });
+        if (label is null)
+        {
+            world.Log.Warning($"--script: no control shown reads '{text}' to click.");
+            return;
+        }
+        input.SetMousePosition(label.GetComponent<RectLayout>()!.ScreenRect.Center);
+        input.HoldMouse(MouseButton.Left);
+        releaseMouse = true;
     }
 }

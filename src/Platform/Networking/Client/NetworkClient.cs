@@ -17,6 +17,7 @@ public sealed partial class NetworkClient : IFrameStartSystem, IFrameEndSystem, 
     private readonly NetworkClientOptions options;
     private readonly WireWriter writer = new(512);
     private readonly Queue<NetMessage> inbox = new();
+    private readonly List<RoomInfo> roomListPages = [];
     private readonly RemoteCallTable handlers;
     private readonly OfflineRoomHost offlineHost;
     private IClientTransport? transport;
