@@ -78,7 +78,8 @@ internal static class MonsterTemplates
         BoxCollider contact = root.AddComponent<BoxCollider>();
         contact.IsTrigger = true;
         contact.Center = new Vector3(0f, 2.25f, 0f);
-        contact.Size = new Vector3(2.4f, 4.5f, 1.6f);
+        // As wide as the widest room, so nobody in a room it crosses is out of its reach but by cover or a closet.
+        contact.Size = new Vector3(7f, 4.5f, 2.5f);
 
         AudioSource voice = root.AddComponent<AudioSource>();
         voice.Clip = sound;
@@ -100,8 +101,8 @@ internal static class MonsterTemplates
         var cross = new SceneObject(world, "CrossVolume", root);
         BoxCollider ahead = cross.AddComponent<BoxCollider>();
         ahead.IsTrigger = true;
-        ahead.Center = new Vector3(0f, 1.75f, 1.5f);
-        ahead.Size = new Vector3(3.2f, 3.5f, 6f);
+        ahead.Center = new Vector3(0f, 2f, 2.5f);
+        ahead.Size = new Vector3(7f, 4f, 8f);
         cross.AddComponent<TriggerDazuCross>().dazuOrVuzuvoEnemy = monster;
 
         var effect = new SceneObject(world, "DeathEffect", root);
