@@ -57,4 +57,79 @@ public class MonsterRunTests
         Assert.True(PlayerRoom.HealthOf(run.Master, PlayerRoom.Actor(bob)).isDead, "every copy knows");
         Assert.False(PlayerRoom.HealthOf(run.Master, PlayerRoom.Actor(run.Master)).isDead, "Ann stood far off its route");
     }
+
+    [Fact]
+    public void AHiddenPlayerIsSparedWhereAnotherWouldDie()
+    {
+        using var run = RunRoom.Start("Ann", "Bob");
+        HarnessClient bob = run.Clients[1];
+        run.Hide(bob);
+        run.Place(run.Master, run.BeforeCloset() - new Vector3(0f, 0f, 2f));
+        run.DecideRun();
+        run.UntilRunEnds();
+
+        Assert.False(PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).isDead);
+        Assert.True(RunRoom.Own(bob).isHide);
+        Assert.False(RunRoom.Own(run.Master).isHide);
+        Assert.False(PlayerRoom.HealthOf(run.Master, PlayerRoom.Actor(bob)).playerController!.isHide, "only the hider's own client marks the hider");
+        Assert.True(PlayerRoom.HealthOf(run.Master, PlayerRoom.Actor(run.Master)).isDead, "Ann, in the open beside the closet, was seen");
+    }
+
+    private static ItemSwitcher HoldCrosses(HarnessClient client, int count)
+    {
+        ItemSwitcher inventory = PlayerRoom.InventoryOf(client, PlayerRoom.Actor(client));
+        client.Do(() =>
+        {
+            for (int i = 0; i < count; i++)
+                inventory.AddItem(ItemSwitcher.ItemType.Cross);
+            inventory.SelectItem(0);
+        });
+        return inventory;
+    }
+
+    private static int Crosses(ItemSwitcher inventory) => inventory.GetItemByType(ItemSwitcher.ItemType.Cross)!.currentQuantity;
+
+    [Fact]
+    public void AHeldCrossStopsTheMonsterForEveryoneIsUsedUpAndTheMonsterShrinksAway()
+    {
+        using var run = RunRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient bob = run.Clients[1];
+        ItemSwitcher crosses = HoldCrosses(bob, 2);
+        run.Place(bob, run.MidRoom(2));
+        run.DecideRun();
+
+        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => RunRoom.Monster(c)!.death), maxFrames: 1_000), "stopped on every client");
+        DazuOrVuzuvoEnemy stopped = RunRoom.Monster(run.Master)!;
+        Vector3 where = stopped.Transform.Position;
+        Assert.Equal(1, Crosses(crosses));
+        Assert.Equal(PlayerRoom.Actor(bob), stopped.StopperActor);
+
+        run.Harness.Step((int)(5.5f / run.Harness.FrameDelta));
+        Assert.Equal(where, stopped.Transform.Position);
+        Assert.Equal(Vector3.One, stopped.enemyObj!.Transform.LocalScale);
+        run.Harness.Step((int)(1.5f / run.Harness.FrameDelta));
+        foreach (HarnessClient client in run.Clients)
+        {
+            Transform body = RunRoom.Monster(client)!.enemyObj!.Transform;
+            Assert.True(body.LocalScale.X < 1e-3f && MathF.Abs(body.LocalPosition.Y + 1f) < 1e-3f, $"the body has shrunk and sunk on {client}");
+        }
+        Assert.True(RunRoom.Manager(run.Master).spawnActive, "the run lasts until the effect is over");
+        run.UntilRunEnds(maxFrames: (int)(2.5f / run.Harness.FrameDelta));
+        Assert.False(PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).isDead);
+    }
+
+    [Fact]
+    public void WhenTheCrossHolderLeavesDuringTheStopTheMasterEndsTheRun()
+    {
+        using var run = RunRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient bob = run.Clients[1];
+        HoldCrosses(bob, 1);
+        run.Place(bob, run.MidRoom(2));
+        run.DecideRun();
+        Assert.True(run.Harness.StepUntil(() => RunRoom.Monster(run.Master)!.death, maxFrames: 1_000));
+
+        bob.Do(() => bob.Client.LeaveRoom());
+        run.Clients.Remove(bob);
+        run.UntilRunEnds(maxFrames: (int)(4f / run.Harness.FrameDelta));
+    }
 }

@@ -6,6 +6,8 @@ using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Input;
+using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Physics;
 using EndlessHotel.Platform.Portal;
 using EndlessHotel.RoomServer.Testing;
@@ -44,8 +46,13 @@ internal sealed class RunRoom : IDisposable
         return client;
     }
 
+    private readonly Dictionary<HarnessClient, ScriptedInput> inputs = [];
+
     private void Prepare(HarnessClient client)
     {
+        var input = new ScriptedInput();
+        inputs[client] = input;
+        client.World.Input.AddSource(input);
         Assert.True(Harness.StepUntil(() => Levels(client).Count >= 4, maxFrames: 2_000), $"{client} has the hotel");
         client.Do(() =>
         {
@@ -79,6 +86,28 @@ internal sealed class RunRoom : IDisposable
     {
         client.Do(() => Own(client).Character!.Motor!.SetPosition(position));
         Harness.Step(10);
+    }
+
+    /// <summary>The client's copy of the closet in the start room.</summary>
+    public static ShelfHide Closet(HarnessClient client) => Levels(client)[0]!.GetComponentInChildren<ShelfHide>()!;
+
+    /// <summary>Where a player stands to reach the start room's closet: just in front of its doors.</summary>
+    public Vector3 BeforeCloset() => Closet(Master).posStayPlayer!.Position + Closet(Master).posStayPlayer!.Forward * 1.5f + new Vector3(0f, 0.05f, 0f);
+
+    /// <summary>The client presses the interaction for one frame.</summary>
+    public void Press(HarnessClient client)
+    {
+        inputs[client].TapButton(InputNames.Interact);
+        Harness.Step(2);
+    }
+
+    /// <summary>The client's player walks up to the start room's closet and gets in.</summary>
+    public void Hide(HarnessClient client)
+    {
+        Place(client, BeforeCloset());
+        Press(client);
+        Harness.Step(40);
+        Assert.True(Own(client).isHide, $"{client} hides");
     }
 
     public void Aside(HarnessClient client, int slot) => Place(client, AsideCorner + new Vector3(slot * 3f, 0.05f, 0f));
