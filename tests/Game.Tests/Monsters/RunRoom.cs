@@ -94,10 +94,11 @@ internal sealed class RunRoom : IDisposable
     /// <summary>Where a player stands to reach the start room's closet: just in front of its doors.</summary>
     public Vector3 BeforeCloset() => Closet(Master).posStayPlayer!.Position + Closet(Master).posStayPlayer!.Forward * 1.5f + new Vector3(0f, 0.05f, 0f);
 
-    /// <summary>The client presses the interaction for one frame.</summary>
-    public void Press(HarnessClient client)
+    /// <summary>The clients press the interaction in the same frame.</summary>
+    public void Press(params HarnessClient[] clients)
     {
-        inputs[client].TapButton(InputNames.Interact);
+        foreach (HarnessClient client in clients)
+            inputs[client].TapButton(InputNames.Interact);
         Harness.Step(2);
     }
 
