@@ -24,17 +24,19 @@ internal static class MonsterTemplates
         (SceneObject root, DazuOrVuzuvoEnemy monster) = Root(world, Dazu, roar, undone, Color.FromBytes(0xFF, 0x30, 0x20));
         var skin = new Material("DazuSkin", Color.FromBytes(0x12, 0x0C, 0x0E)) { Emission = Color.FromBytes(0x30, 0x04, 0x04) };
         var glow = new Material("DazuEyes", Color.FromBytes(0xFF, 0x20, 0x10)) { Emission = Color.FromBytes(0xFF, 0x30, 0x10) };
-        SceneObject body = monster.enemyObj!;
+        // Built at full height, then stooped to pass under the hotel's doorways.
+        var body = new SceneObject(world, "Figure", monster.enemyObj);
+        body.Transform.LocalScale = new Vector3(0.82f);
         Part(body, "Torso", Primitives.Capsule, skin, new Vector3(0f, 2.3f, 0f), new Vector3(1.1f, 1.9f, 0.8f));
         Part(body, "Head", Primitives.Sphere, skin, new Vector3(0f, 3.75f, 0.15f), new Vector3(0.9f, 1.05f, 0.85f));
-        Part(body, "LeftEye", Primitives.Sphere, glow, new Vector3(-0.2f, 3.85f, 0.55f), new Vector3(0.2f));
-        Part(body, "RightEye", Primitives.Sphere, glow, new Vector3(0.2f, 3.85f, 0.55f), new Vector3(0.2f));
+        Part(body, "LeftEye", Primitives.Sphere, glow, new Vector3(-0.2f, 3.85f, 0.52f), new Vector3(0.26f));
+        Part(body, "RightEye", Primitives.Sphere, glow, new Vector3(0.2f, 3.85f, 0.52f), new Vector3(0.26f));
         Part(body, "Mouth", Primitives.Box, glow, new Vector3(0f, 3.5f, 0.56f), new Vector3(0.45f, 0.08f, 0.05f));
         for (int side = -1; side <= 1; side += 2)
         {
             SceneObject arm = Part(body, side < 0 ? "LeftArm" : "RightArm", Primitives.Box, skin,
-                new Vector3(side * 0.75f, 2.1f, 0.45f), new Vector3(0.22f, 2.4f, 0.22f));
-            arm.Transform.LocalRotation = Rotations.FromEuler(-35f, 0f, side * 12f);
+                new Vector3(side * 0.85f, 1.9f, 0.35f), new Vector3(0.22f, 2.4f, 0.22f));
+            arm.Transform.LocalRotation = Rotations.FromEuler(30f, 0f, side * 18f);
         }
         for (int i = 0; i < 5; i++)
         {
