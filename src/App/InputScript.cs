@@ -1,7 +1,10 @@
 using System.Globalization;
+using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
+using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.UI;
+using static EndlessHotel.Game.Monsters.DeathScreenManager;
 
 namespace EndlessHotel.App;
 
@@ -9,7 +12,9 @@ namespace EndlessHotel.App;
 /// Timed input for automated runs, from <c>--script</c>: steps separated by ';', each
 /// "SECONDS axis NAME VALUE" (holds the axis at the value until set again), "SECONDS tap NAME"
 /// (presses the named button for one frame) or "SECONDS click TEXT" (clicks the left mouse button, through
-/// the UI, on the shown control whose label reads TEXT). Seconds count game time from the start.
+/// the UI, on the shown control whose label reads TEXT). Seconds count game time from the start. Two developer
+/// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
+/// "SECONDS damage AMOUNT CAUSE" and "SECONDS give ITEM" (one unit, taken in hand).
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -24,7 +29,7 @@ internal sealed class InputScript : IFrameStartSystem
         this.steps = new Queue<Step>(steps.OrderBy(step => step.At));
     }
 
-    /// <summary>One timed step: "tap" a button, set an "axis" to a value, or "click" a labelled control.</summary>
+    /// <summary>One timed step: "tap" a button, set an "axis" to a value, "click" a labelled control, "damage" the player or "give" it an item.</summary>
     internal readonly record struct Step(float At, string Command, string Name, float Value);
 
     public static bool TryParse(string text, out IReadOnlyList<Step> parsed, out string error)
@@ -44,9 +49,16 @@ internal sealed class InputScript : IFrameStartSystem
             else if (timed && words[1] == "axis" && words.Length == 4
                 && float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
                 steps.Add(new Step(seconds, "axis", words[2], value));
+            else if (timed && words[1] == "damage" && words.Length == 4
+                && float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float amount) && float.IsFinite(amount)
+                && Enum.TryParse(words[3], out DeathType cause) && Enum.IsDefined(cause))
+                steps.Add(new Step(seconds, "damage", words[3], amount));
+            else if (timed && words[1] == "give" && words.Length == 3
+                && Enum.TryParse(words[2], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item))
+                steps.Add(new Step(seconds, "give", words[2], 0f));
             else
             {
-                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME' and 'SECONDS click TEXT'.";
+                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS click TEXT', 'SECONDS damage AMOUNT CAUSE' and 'SECONDS give ITEM'.";
                 return false;
             }
         }
@@ -78,10 +90,27 @@ internal sealed class InputScript : IFrameStartSystem
                 input.TapButton(step.Name);
             else if (step.Command == "click")
                 Click(step.Name);
+            else if (step.Command == "damage")
+                LocalPlayer<PlayerHealth>()?.TakeDamage(step.Value, Enum.Parse<DeathType>(step.Name));
+            else if (step.Command == "give")
+                Give(Enum.Parse<ItemSwitcher.ItemType>(step.Name));
             else
                 input.SetAxis(step.Name, step.Value);
         }
     }
+
+    private void Give(ItemSwitcher.ItemType type)
+    {
+        if (LocalPlayer<ItemSwitcher>() is not { } inventory)
+            return;
+        inventory.AddItem(type);
+        int slot = inventory.items.FindIndex(item => item.itemType == type);
+        if (slot != inventory.currentItemIndex)
+            inventory.SelectItem(slot);
+    }
+
+    private T? LocalPlayer<T>() where T : Component =>
+        world.Objects.FindAll<T>().Find(component => component.SceneObject.GetComponent<NetworkView>() is { IsMine: true });
 
     // Presses over the label's middle for one frame, so the control under it takes the click as from the mouse.
     private void Click(string text)

@@ -36,10 +36,11 @@ public sealed partial class NetworkClient : IFrameStartSystem, IFrameEndSystem, 
     }
 
     /// <summary>The world's client, made with default options on first use.</summary>
-    public static NetworkClient Of(World world) => world.Services.Get<NetworkClient>() ?? Create(world);
+    public static NetworkClient Of(World world) => world.Services.Get<NetworkClient>() ?? CreateDefault(world);
 
-    // The factory's closure is made only when the service is missing, so that finding it allocates nothing.
-    private static NetworkClient Create(World world) => world.Services.GetOrAdd(() => new NetworkClient(world, new NetworkClientOptions()));
+    // Apart from Of, which views ask every frame: a capturing lambda there would allocate on every call.
+    private static NetworkClient CreateDefault(World world) =>
+        world.Services.GetOrAdd(() => new NetworkClient(world, new NetworkClientOptions()));
 
     /// <summary>Gives the world a client with these options; call before anything uses the network.</summary>
     public static NetworkClient Install(World world, NetworkClientOptions options)
