@@ -84,6 +84,16 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
         audioSource?.Play();
     }
 
+    // A closet that goes with its room while someone hides in it lets the hider go, who could not move otherwise.
+    protected override void OnDestroy()
+    {
+        if (playerInShelf?.GetComponent<PlayerController>() is not { } hider || !hider.IsAlive())
+            return;
+        hider.isHide = false;
+        Vignette(hider, false);
+        playerInShelf = null;
+    }
+
     public void OnPlayerLeftRoom(NetworkPlayer player)
     {
         if (player.ActorNumber != OccupantActor)

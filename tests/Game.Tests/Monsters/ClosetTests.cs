@@ -1,6 +1,7 @@
 using System.Numerics;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Platform.Core;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
 
@@ -85,5 +86,18 @@ public class ClosetTests
         Assert.Equal(100f, PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).currentHealth);
         Assert.All(run.Clients, client => Assert.True(RunRoom.Closet(client).inSideCollider!.Enabled));
         Assert.All(run.Clients, client => Assert.Equal(0, RunRoom.Closet(client).OccupantActor));
+    }
+
+    [Fact]
+    public void AHiderWhoseClosetGoesWithItsRoomIsFreeToMove()
+    {
+        using var run = RunRoom.Start("Ann", "Bob");
+        HarnessClient bob = run.Clients[1];
+        run.Hide(bob);
+        run.Master.Do(() => run.Master.Client.Destroy(RunRoom.Levels(run.Master)[0]!.SceneObject));
+        Assert.True(run.Harness.StepUntil(() => !RunRoom.Levels(bob)[0].IsAlive()), "the room is gone on Bob's client");
+
+        Assert.False(RunRoom.Own(bob).isHide);
+        Assert.True(PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).hideUiContainer!.imageVignette!.Alpha < 1f);
     }
 }
