@@ -14,8 +14,9 @@ namespace EndlessHotel.Game.Monsters;
 /// </summary>
 public sealed class DashManager : Singleton<DashManager>, IMonsterRunScheduler
 {
-    /// <summary>A button no key presses: scripted developer runs tap it to start a run at once.</summary>
+    /// <summary>Buttons no key presses: scripted developer runs tap them to start a run (of Vuzuvo) at once.</summary>
     public const string DeveloperRunButton = "DevRun";
+    public const string DeveloperVuzuvoButton = "DevVuzuvo";
 
     public const int VuzuvoChancePercent = 20;
     public const int VuzuvoFromRoom = 20;
@@ -45,12 +46,17 @@ public sealed class DashManager : Singleton<DashManager>, IMonsterRunScheduler
             Services.Remove<IMonsterRunScheduler>();
     }
 
+    // The template a developer's run asks for, taken by the next monster created.
+    private string? developerTemplate;
+
     protected override void OnUpdate()
     {
-        if (World.Input.GetButtonDown(DeveloperRunButton) && Client.IsMasterClient && !spawnActive
+        bool vuzuvo = World.Input.GetButtonDown(DeveloperVuzuvoButton);
+        if ((vuzuvo || World.Input.GetButtonDown(DeveloperRunButton)) && Client.IsMasterClient && !spawnActive
             && LevelGenerator.Instance?.allLevels is { Length: > 0 } levels)
         {
             allLevel = levels;
+            developerTemplate = vuzuvo ? vuzuvoEnemyPrefabs : dashEnemyPrefab;
             StartRun();
         }
     }
@@ -112,7 +118,8 @@ public sealed class DashManager : Singleton<DashManager>, IMonsterRunScheduler
             return;
         }
         int roll = World.Random.Range(0, 100);
-        string template = roll < VuzuvoChancePercent && chance.currentLevel > VuzuvoFromRoom ? vuzuvoEnemyPrefabs : dashEnemyPrefab;
+        string template = developerTemplate ?? (roll < VuzuvoChancePercent && chance.currentLevel > VuzuvoFromRoom ? vuzuvoEnemyPrefabs : dashEnemyPrefab);
+        developerTemplate = null;
         SceneObject? monster = Client.InstantiateRoomObject(template, Transform.Position, Quaternion.Identity);
         dazuOrVuzuvoEnemyComponent = monster?.GetComponent<DazuOrVuzuvoEnemy>();
         if (dazuOrVuzuvoEnemyComponent is null)
