@@ -132,4 +132,20 @@ public class MonsterRunTests
         run.Clients.Remove(bob);
         run.UntilRunEnds(maxFrames: (int)(4f / run.Harness.FrameDelta));
     }
+
+    [Fact]
+    public void ARoomBuiltDuringTheRunLengthensTheRoute()
+    {
+        using var run = RunRoom.Start("Ann");
+        run.DecideRun();
+        DazuOrVuzuvoEnemy monster = RunRoom.Monster(run.Master)!;
+        int before = monster.waypoints.Count;
+        run.Master.Do(() => run.Master.World.Objects.FindFirst<LevelGenerator>()!.SpawnSection());
+        run.Harness.Step(3);
+
+        Level newest = run.Master.World.Objects.FindFirst<LevelGenerator>()!.allLevels![^1];
+        Vector3[] added = [.. newest.GetComponentInChildren<DashPoints>()!.points.Select(point => point.Position)];
+        Assert.Equal(before + added.Length, monster.waypoints.Count);
+        Assert.Equal(added, monster.waypoints.Skip(before));
+    }
 }
