@@ -30,10 +30,14 @@ public class InputScriptTests
         Assert.Contains(text.Trim(), error);
     }
 
-    [Fact]
-    public void Steps_keep_the_order_they_are_written_in()
+    [Theory]
+    [InlineData("3 tap E; 1 tap X; +0 click Start", "X Start E")]
+    [InlineData("7.4 tap A; 7.65 tap B; 7.5 tap C", "A C B")]
+    [InlineData("1 tap A; 1 tap B; 0.5 tap C", "C A B")]
+    [InlineData("+0 click Play; +0 type Den; 0.2 tap E", "Play Den E")]
+    public void Plain_times_run_in_time_order_each_with_the_plus_steps_written_after_it(string script, string order)
     {
-        Assert.True(InputScript.TryParse("3 tap E; 1 tap X; +0 click Start", out var steps, out _));
-        Assert.Equal(["E", "X", "Start"], steps.Select(step => step.Name));
+        Assert.True(InputScript.TryParse(script, out var steps, out _));
+        Assert.Equal(order, string.Join(' ', InputScript.InRunOrder(steps).Select(step => step.Name)));
     }
 }
