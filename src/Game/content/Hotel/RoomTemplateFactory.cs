@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -38,6 +39,7 @@ internal static class RoomTemplateFactory
 
         Colliders(root, room);
         Lamps(root, room);
+        RoomFittings.Add(root, room.Name);
         return root;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -14,7 +15,6 @@ namespace EndlessHotel.Game.Content.Player;
 /// </summary>
 internal static class PlayerLife
 {
-    public const int IconSize = 16;
     public static readonly Vector3 HandPosition = new(0.75f, 1.55f, 0.45f);
     private static readonly Color FlashColor = new(0.8f, 0f, 0f, 0.55f);
 
@@ -41,7 +41,7 @@ internal static class PlayerLife
             SceneObject handObject = ItemLooks.Build(hand, "Hand" + type, type, size: 1f);
             handObject.SetActive(false);
             inventory.items.Add(new Item { itemType = type, itemObject = handObject, maxQuantity = MaxQuantity(type) });
-            inventory.itemSprites.Add(new ItemSprite { itemType = type, sprite = Icon(type) });
+            inventory.itemSprites.Add(new ItemSprite { itemType = type, sprite = ItemIcons.Paint(type) });
         }
         return inventory;
     }
@@ -52,21 +52,6 @@ internal static class PlayerLife
         ItemType.Key or ItemType.Cross or ItemType.Bandage or ItemType.Batteries => 3,
         _ => 1,
     };
-
-    private static Sprite Icon(ItemType type)
-    {
-        Color color = ItemLooks.ColorOf(type);
-        var pixels = new byte[IconSize * IconSize * 4];
-        for (int i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = (byte)(color.R * 255f);
-            pixels[i + 1] = (byte)(color.G * 255f);
-            pixels[i + 2] = (byte)(color.B * 255f);
-            pixels[i + 3] = 255;
-        }
-        string name = "Icon/" + type;
-        return new Sprite(name, new Texture(name, IconSize, IconSize, pixels));
-    }
 
     private static (PlayerUI, CanvasGroup) Hud(SceneObject root)
     {
