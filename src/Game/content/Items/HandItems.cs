@@ -53,7 +53,7 @@ internal static class HandItems
         var light = beam.AddComponent<LightSource>();
         light.Type = LightType.Spot;
         light.Color = BeamColor;
-        light.Intensity = 2.6f;
+        light.Intensity = 3.4f;
         light.Range = 18f;
         light.SpotAngle = 48f;
         beam.SetActive(false);

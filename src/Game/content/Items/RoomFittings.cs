@@ -20,7 +20,10 @@ internal static class RoomFittings
     private static readonly Dictionary<string, (Chest[] Chests, Spot[] Spots)> Rooms = new()
     {
         ["Start"] = ([new(new(2.45f, 0f, 7.2f), -90f)],
-            [new(new(-0.9f, 0.5f, 6.6f), ItemType.FlashLight), new(new(-2.2f, 2f, 7.6f), ItemType.Lighter), new(new(0.9f, 0.5f, 6.2f), ItemType.BottleSpeed)]),
+            [
+                new(new(1.6f, 0.5f, 5.9f), ItemType.FlashLight), new(new(-2.2f, 2f, 7.6f), ItemType.Lighter),
+                new(new(-1.2f, 0.5f, 6.2f), ItemType.Bandage), new(new(-1.2f, 0.5f, 7.1f), ItemType.Bandage), new(new(0.1f, 0.5f, 7.6f), ItemType.BottleSpeed),
+            ]),
         ["Forward_Corridor"] = ([], [new(new(0f, 0.5f, 3f))]),
         ["Forward_Lounge"] = ([new(new(2.45f, 0f, 4.6f), -90f)], [new(new(-0.8f, 1.5f, 3.5f), Cost: 5)]),
         ["Forward_Hall"] = ([new(new(-1.55f, 0f, 10.6f), 90f)], [new(new(0f, 0.5f, 6f))]),
