@@ -8,11 +8,11 @@ namespace EndlessHotel.App;
 /// <summary>Opens the game window on a fresh world, starts an offline game in the game scene and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; ...\"]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--verbose] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS click TEXT; SECONDS damage AMOUNT CAUSE; SECONDS give ITEM; ...\"]";
 
     public static int Run(string[] args)
     {
-        if (!AppOptions.TryParse(args, out AppOptions options, out string error))
+        if (!AppOptions.TryParse(args, Environment.GetEnvironmentVariable(AppOptions.SeedVariable), out AppOptions options, out string error))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(Usage);
@@ -27,11 +27,16 @@ internal static class AppMain
         PortalSettings portalSettings = PortalSettings.ForThisUser();
         // The folder is claimed before the world exists, since the world reads its preferences from there.
         DataFolderLock? folderLock = portalSettings.DataFolder is null ? null : DataFolderLock.Take(portalSettings.DataFolder);
-        var worldOptions = new WorldOptions { Name = "app", LogToConsole = true };
+        var worldOptions = new WorldOptions
+        {
+            Name = "app",
+            LogToConsole = true,
+            RandomSeed = options.Seed ?? Environment.TickCount,
+            ConsoleLogLevel = options.Verbose ? LogLevel.Debug : LogLevel.Information,
+        };
         var world = new World(folderLock?.WithPreferences(worldOptions) ?? worldOptions);
         using var exitSignals = new ExitSignals();
         using var services = new PlatformServices(world, portalSettings, folderLock);
-        InputScript.Install(world, options.Script);
         RaylibBackend backend;
         try
         {
@@ -45,6 +50,7 @@ internal static class AppMain
         using (backend)
         {
             services.FollowWindow(backend.WindowState);
+            InputScript.Install(world, options.Script);
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
             GamePortal portal = GamePortal.Of(world);

@@ -4,16 +4,35 @@ namespace EndlessHotel.App;
 
 /// <summary>
 /// The command line: <c>--frames N</c> stops after N frames, <c>--screenshot PATH</c> writes the last frame as PNG,
-/// <c>--script STEPS</c> plays timed input (see <see cref="InputScript"/>).
+/// <c>--script STEPS</c> plays timed input (see <see cref="InputScript"/>), <c>--seed N</c> (else the variable
+/// <c>ENDLESS_HOTEL_SEED</c>) seeds the world's random generator, so a run builds the same hotel every time,
+/// <c>--verbose</c> (or the variable <c>ENDLESS_HOTEL_VERBOSE=1</c>) shows the debug lines of the log too.
 /// </summary>
 internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
 {
+    public const string SeedVariable = "ENDLESS_HOTEL_SEED";
+    public const string VerboseVariable = "ENDLESS_HOTEL_VERBOSE";
+
     public IReadOnlyList<InputScript.Step> Script { get; init; } = [];
 
-    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
+    /// <summary>The random seed of the run; none draws a fresh one.</summary>
+    public int? Seed { get; init; }
+
+    public bool Verbose { get; init; }
+
+    public static bool TryParse(IReadOnlyList<string> args, string? seedVariable, out AppOptions options, out string error)
     {
-        options = new AppOptions(null, null);
+        options = new AppOptions(null, null) { Verbose = Environment.GetEnvironmentVariable(VerboseVariable) is "1" or "true" };
         error = "";
+        if (!string.IsNullOrWhiteSpace(seedVariable))
+        {
+            if (!TryParseSeed(seedVariable, out int seed))
+            {
+                error = $"{SeedVariable} needs a whole number, not '{seedVariable}'.";
+                return false;
+            }
+            options = options with { Seed = seed };
+        }
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -36,7 +55,18 @@ internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
                         return false;
                     options = options with { Script = script };
                     break;
-                case "--frames" or "--screenshot" or "--script":
+                case "--seed" when hasValue:
+                    if (!TryParseSeed(args[++i], out int seed))
+                    {
+                        error = $"--seed needs a whole number, not '{args[i]}'.";
+                        return false;
+                    }
+                    options = options with { Seed = seed };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
+                    break;
+                case "--frames" or "--screenshot" or "--script" or "--seed":
                     error = $"{arg} needs a value.";
                     return false;
                 default:
@@ -46,4 +76,7 @@ internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
         }
         return true;
     }
+
+    private static bool TryParseSeed(string text, out int seed) =>
+        int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed);
 }

@@ -28,6 +28,7 @@ internal sealed class PlatformServices : IDisposable
         AnalyticsService.Install(world, AnalyticsService.SinkFor(portalSettings.DataFolder));
 
         NetworkSettings networkSettings = NetworkSettings.FromEnvironment(world.Log);
+        networkSettings.WarnAboutUnknownHosts(world.Log);
         if (!networkSettings.HasAnyRegionAddress)
         {
             embeddedServer = EmbeddedRoomServer.StartOrJoin(networkSettings.EmbeddedPort, world.Log);
@@ -35,7 +36,7 @@ internal sealed class PlatformServices : IDisposable
         }
         NetworkClient.Install(world, new NetworkClientOptions { Settings = networkSettings });
 
-        audioDevice = RaylibAudioDevice.Open(world.Log);
+        audioDevice = RaylibAudioDevice.Open(world);
         AudioSystem.Of(world).Device = audioDevice;
     }
 

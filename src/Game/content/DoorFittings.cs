@@ -12,14 +12,14 @@ internal static class DoorFittings
 {
     private static readonly Color NumberColor = Color.FromBytes(0x20, 0x14, 0x08);
 
-    /// <summary>Two posts and a lintel around an opening; the lintel's top is flush with the posts'.</summary>
+    /// <summary>Two posts and a lintel between them around an opening; the lintel's top is flush with the posts'.</summary>
     public static Mesh Frame(string name, float openingWidth, float height, float bar, float depth)
     {
         float post = (openingWidth + bar) / 2f;
         return new MeshBuilder()
             .AddBox(new Vector3(-post, height / 2f, 0f), new Vector3(bar, height, depth))
             .AddBox(new Vector3(post, height / 2f, 0f), new Vector3(bar, height, depth))
-            .AddBox(new Vector3(0f, height - bar / 2f, 0f), new Vector3(openingWidth + 2f * bar, bar, depth))
+            .AddBox(new Vector3(0f, height - bar / 2f, 0f), new Vector3(openingWidth, bar, depth))
             .Build(name);
     }
 

@@ -126,6 +126,7 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void SetLockStateRPC(bool locked, int level)
     {
+        canvasUi?.SetActive(false);
         currentLevel = level;
         if (textNumberRoom.IsAlive())
             textNumberRoom.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -163,7 +164,7 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
             isDoorOpen = true;
             TurnLeaf(openRotation);
             audioSource?.Play();
-            World.Log.Info("Дверь открыта!");
+            World.Log.Debug("Дверь открыта!");
         }
         else if (!isOpen && isDoorOpen)
         {

@@ -66,7 +66,7 @@ public sealed class LightController : NetworkedGameComponent
 
     public void StartFlickerForAll(bool turnOffAfterFlicker)
     {
-        World.Log.Info("Мигаем");
+        World.Log.Debug("Мигаем");
         NetView?.Call(StartFlicker, CallTarget.All, dazuMove || turnOffAfterFlicker);
     }
 

@@ -30,12 +30,12 @@ internal static class RoomChoice
         {
             if (!rule.ShouldSpawn(generator.currentLevelSpawn, random))
                 continue;
-            generator.World.Log.Info("1_Quest");
+            generator.World.Log.Debug("1_Quest");
             string template = rule.roomPrefab[random.Range(0, rule.roomPrefab.Length)];
             rule.isSpawned = true;
             return new Pick(template, true, true);
         }
-        generator.World.Log.Info("2_Quest");
+        generator.World.Log.Debug("2_Quest");
         return new Pick(SelectNextRoom(generator, generator.lastRoomWasQuest), false, false);
     }
 
@@ -62,7 +62,7 @@ internal static class RoomChoice
             }
             candidate = generator.leftRooms[generator.indexLeft];
             leftCandidate = true;
-            log.Info("SpawnLeft");
+            log.Debug("SpawnLeft");
         }
         if (generator.lastDirection != RoomDirection.Right && generator.canSpawnRight)
         {
@@ -72,7 +72,7 @@ internal static class RoomChoice
                 Shuffle(generator, generator.rightRooms);
             }
             candidate = generator.rightRooms[generator.indexRight];
-            log.Info("SpawnRight");
+            log.Debug("SpawnRight");
             forward = random.Range(0, 1000) < 500;
             if (!forward)
             {
@@ -92,7 +92,7 @@ internal static class RoomChoice
         {
             candidate = TakeForward(generator);
             DrawSideWhenNone(generator);
-            log.Info("SpawnForward");
+            log.Debug("SpawnForward");
         }
         if (candidate is null)
         {

@@ -96,6 +96,23 @@ public sealed class ExampleCharacterController : GameComponent, ICharacterContro
     }
 
     /// <summary>
+    /// Crouches or stands another player's copy as its owner reports, capsule and model alike, so what
+    /// touches or sees that player here meets the crouched shape. The owner's copy crouches by its input.
+    /// </summary>
+    public void MirrorCrouch(bool crouched)
+    {
+        if (IsLocal || Motor is null || _isCrouching == crouched)
+            return;
+        _isCrouching = crouched;
+        if (crouched)
+            ApplyCrouchedCapsule();
+        else
+            Motor.SetCapsuleDimensions(CapsuleRadius, StandingCapsuleHeight, StandingCapsuleHeight * 0.5f);
+        if (MeshRoot is not null)
+            MeshRoot.LocalScale = crouched ? new Vector3(1f, 0.5f, 1f) : Vector3.One;
+    }
+
+    /// <summary>
     /// Slides the local character to <paramref name="targetPosition"/> in <paramref name="duration"/> seconds,
     /// eased in and out, moving the simulated pose with the drawn one. Only the owner's copy may be moved.
     /// </summary>

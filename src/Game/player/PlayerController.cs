@@ -60,6 +60,12 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
     /// <summary>The player whose body a collider belongs to, or null for anything else.</summary>
     public static PlayerController? Of(Collider collider) => collider.SceneObject.GetComponentInParent<PlayerController>();
 
+    /// <summary>
+    /// The player waits where it spawned until the start room stands: before that only the spawn floor
+    /// holds it, and walking off it falls into the void.
+    /// </summary>
+    private static bool WaitsForStartRoom => LevelController.Instance is { } levels && levels.createdLevels.Count == 0;
+
     public void OnNetViewInitialized(NetworkView netView) => view = netView;
 
     /// <summary>Freezes (true) or frees the movement input of the local player.</summary>
@@ -155,7 +161,7 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
                 animator?.SetInteger("Stay", 0);
                 characterInputs.MoveAxisForward = characterInputs.MoveAxisRight = 0f;
             }
-            if (stopInput)
+            if (stopInput || WaitsForStartRoom)
                 characterInputs.MoveAxisForward = characterInputs.MoveAxisRight = 0f;
             characterInputs.CameraRotation = CharacterCamera.IsAlive() ? CharacterCamera.Transform.Rotation : Quaternion.Identity;
             Character.SetInputs(ref characterInputs);
@@ -169,7 +175,7 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
             }
             else
             {
-                animator?.SetInteger("Stay", horizontal != 0f || vertical != 0f ? 1 : 0);
+                animator?.SetInteger("Stay", (horizontal != 0f || vertical != 0f) && !WaitsForStartRoom ? 1 : 0);
                 bool crouched = Character.GetIsCrouching;
                 Character.MaxStableMoveSpeed = MoveSpeed(crouched, boostSpeed);
                 animator?.SetBool("Sit", crouched);
@@ -192,7 +198,7 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
         var input = World.Input;
         float yaw = input.GetAxisRaw(InputNames.LookX) * LookInputScale;
         float pitch = input.GetAxisRaw(InputNames.LookY) * LookInputScale;
-        CharacterCamera.UpdateWithInput(World.Time.DeltaTime, ZoomInput(input.GetButtonDown(InputNames.ZoomIn), input.GetButtonDown(InputNames.ZoomOut)),
+        CharacterCamera.UpdateWithInput(World.Time.DeltaTime, ZoomInput(input.GetButtonPresses(InputNames.ZoomIn), input.GetButtonPresses(InputNames.ZoomOut)),
             new Vector3(yaw, pitch, 0f));
     }
 
@@ -205,16 +211,9 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
         (true, true) => BoostedCrouchSpeed,
     };
 
-    /// <summary>"Up" zooms in, "Down" out; "Down" wins when both were pressed.</summary>
-    public static float ZoomInput(bool zoomIn, bool zoomOut)
-    {
-        float zoom = 0f;
-        if (zoomIn)
-            zoom = -ZoomStep;
-        if (zoomOut)
-            zoom = ZoomStep;
-        return zoom;
-    }
+    /// <summary>A step for each press (wheel notch) of "Up" in, or of "Down" out; "Down" wins when both were pressed.</summary>
+    public static float ZoomInput(int zoomIns, int zoomOuts) =>
+        zoomOuts > 0 ? zoomOuts * ZoomStep : Math.Max(zoomIns, 0) * -ZoomStep;
 
     /// <summary>Every 10 s for the life of the local player's object: a better door count goes to the leaderboard and the record, then the record is saved.</summary>
     private IEnumerator TimerSaveLeaderboard()

@@ -73,7 +73,11 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
             return;
         currentHealth = maxHealth;
         playerUI?.UpdateHealthUI(currentHealth, maxHealth);
-        Transform.Position = new System.Numerics.Vector3(0f, 1f, 0f);
+        var origin = new System.Numerics.Vector3(0f, 1f, 0f);
+        if (playerController?.Character?.Motor is { } motor)
+            motor.SetPosition(origin);
+        else
+            Transform.Position = origin;
         playerController?.Respawn();
         isDead = false;
         reportedDamageWhileDead = false;

@@ -16,6 +16,9 @@ public sealed record WorldOptions
     public bool PreferencesReadOnly { get; init; }
 
     public bool LogToConsole { get; init; }
+
+    /// <summary>The least level the console shows; <see cref="LogLevel.Debug"/> for a verbose run.</summary>
+    public LogLevel ConsoleLogLevel { get; init; } = LogLevel.Information;
 }
 
 /// <summary>
@@ -33,7 +36,7 @@ public sealed partial class World
         Name = options.Name;
         Log = new Logger();
         if (options.LogToConsole)
-            Log.AddSink(new ConsoleLogSink());
+            Log.AddSink(new ConsoleLogSink { MinimumLevel = options.ConsoleLogLevel });
         Random = new SeededRandom(options.RandomSeed);
         Preferences = new Preferences(options.PreferencesPath, Log, options.PreferencesReadOnly);
         Objects = new ObjectRegistry(this);

@@ -10,6 +10,9 @@ namespace EndlessHotel.Platform.Graphics;
 /// </summary>
 public sealed class FramePlanner
 {
+    /// <summary>The square of the world scale below which an axis counts as flattened away.</summary>
+    private const float FlattenedScaleSquared = 1e-8f;
+
     public const int MaxLights = 16;
     public const int MaxLightsPerObject = 8;
 
@@ -37,7 +40,7 @@ public sealed class FramePlanner
                 continue;
             Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
             Bounds bounds = renderer.Mesh.Bounds.Transformed(world);
-            if (!frustum.Intersects(bounds))
+            if (IsFlattened(world) || !frustum.Intersects(bounds))
             {
                 plan.Culled++;
                 continue;
@@ -52,6 +55,15 @@ public sealed class FramePlanner
         // Sorting spans with a static lambda allocates nothing; List.Sort would wrap the lambda every frame.
         CollectionsMarshal.AsSpan(plan.Transparent).Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
     }
+
+    /// <summary>
+    /// Whether the object is scaled to nothing along some axis. It is not drawn: its faces across that axis
+    /// would collapse into lines and rods, drawn black since their normals no longer point anywhere.
+    /// </summary>
+    private static bool IsFlattened(in Matrix4x4 world) =>
+        new Vector3(world.M11, world.M12, world.M13).LengthSquared() < FlattenedScaleSquared
+        || new Vector3(world.M21, world.M22, world.M23).LengthSquared() < FlattenedScaleSquared
+        || new Vector3(world.M31, world.M32, world.M33).LengthSquared() < FlattenedScaleSquared;
 
     private void PickLights(GraphicsScene scene, FramePlan plan, in Frustum frustum)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace EndlessHotel.Platform.Input;
@@ -19,6 +20,8 @@ public sealed class InputFrame
     internal Dictionary<string, float> Axes { get; } = new(StringComparer.Ordinal);
 
     internal HashSet<string> Buttons { get; } = new(StringComparer.Ordinal);
+
+    internal Dictionary<string, int> Presses { get; } = new(StringComparer.Ordinal);
 
     internal StringBuilder Typed { get; } = new();
 
@@ -80,6 +83,22 @@ public sealed class InputFrame
 
     public bool IsButtonHeld(string name) => Buttons.Contains(name);
 
+    /// <summary>
+    /// Holds the button and counts <paramref name="count"/> separate presses within this frame, as wheel
+    /// notches are: they arrive frame after frame with no release between, yet each one counts. Sources add up.
+    /// </summary>
+    public void PressButton(string name, int count = 1)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (count <= 0)
+            return;
+        Buttons.Add(name);
+        CollectionsMarshal.GetValueRefOrAddDefault(Presses, name, out _) += count;
+    }
+
+    /// <summary>The presses counted this frame through <see cref="PressButton"/>; 0 when none were.</summary>
+    public int GetButtonPresses(string name) => Presses.TryGetValue(name, out int count) ? count : 0;
+
     public void AddTypedText(string text) => Typed.Append(text);
 
     public void AddTypedCharacter(char character) => Typed.Append(character);
@@ -91,6 +110,7 @@ public sealed class InputFrame
         Array.Clear(mouseButtons);
         Axes.Clear();
         Buttons.Clear();
+        Presses.Clear();
         Typed.Clear();
         mousePosition = Vector2.Zero;
         HasMousePosition = false;

@@ -68,7 +68,19 @@ public sealed class InputState
 
     public bool GetButton(string name) => current.IsButtonHeld(name);
 
-    public bool GetButtonDown(string name) => current.IsButtonHeld(name) && !previous.IsButtonHeld(name);
+    public bool GetButtonDown(string name) => GetButtonPresses(name) > 0;
+
+    /// <summary>
+    /// How often the button was pressed this frame: the presses a source counted (wheel notches, which
+    /// may come in every frame), else 1 on the frame it went down, else 0.
+    /// </summary>
+    public int GetButtonPresses(string name)
+    {
+        int counted = current.GetButtonPresses(name);
+        if (counted > 0)
+            return counted;
+        return current.IsButtonHeld(name) && !previous.IsButtonHeld(name) ? 1 : 0;
+    }
 
     public bool GetButtonUp(string name) => !current.IsButtonHeld(name) && previous.IsButtonHeld(name);
 

@@ -14,7 +14,8 @@ internal sealed class ForwardingLogSink(ILogger logger) : ILogSink
         {
             CoreLogLevel.Error => HostLogLevel.Error,
             CoreLogLevel.Warning => HostLogLevel.Warning,
-            _ => HostLogLevel.Information,
+            CoreLogLevel.Information => HostLogLevel.Information,
+            _ => HostLogLevel.Debug,
         };
 #pragma warning disable CA2254 // The room server's own texts are the messages.
         logger.Log(level, entry.Message);

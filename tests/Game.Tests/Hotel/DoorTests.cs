@@ -47,7 +47,22 @@ public class DoorTests
         Assert.True(game.Log.Contains(LogLevel.Information, "Дверь разблокирована!"));
         game.World.StepFrames(3);
         Assert.True(door.isDoorOpen);
+        Assert.True(game.Log.Contains(LogLevel.Debug, "Дверь открыта!"));
+        Assert.False(game.Log.Contains(LogLevel.Information, "Дверь открыта!"));
         Assert.Equal(1, game.Controller.indexOpenDoor);
+    }
+
+    [Fact]
+    public void LockingTheDoorAgainHidesThePromptOfThePlayerStandingAtIt()
+    {
+        var (game, door) = LockedDoorAhead();
+        game.StandIn(door);
+        game.World.RunFor(0.2f);
+        Assert.True(door.canvasUi!.ActiveSelf);
+
+        game.Do(door.LockDoor);
+        Assert.False(door.canvasUi.ActiveSelf);
+        Assert.True(door.isLocked);
     }
 
     [Theory]

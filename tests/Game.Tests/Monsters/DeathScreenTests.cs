@@ -12,12 +12,6 @@ public class DeathScreenTests
 {
     private static DeathScreenManager Manager(OfflinePlayer game) => game.World.Objects.FindFirst<DeathScreenManager>()!;
 
-    private static void Do(OfflinePlayer game, Action action)
-    {
-        using (game.World.Enter())
-            action();
-    }
-
     public static TheoryData<DeathType> Causes => [.. Enum.GetValues<DeathType>()];
 
     [Theory]
@@ -31,7 +25,7 @@ public class DeathScreenTests
         string text = GameText.Table[GameText.DeathCause(cause.ToString())].English;
         string hint = GameText.Table[GameText.DeathHint(cause.ToString())].English;
 
-        Do(game, () => manager.OnPlayerDeath(cause));
+        game.Do(() => manager.OnPlayerDeath(cause));
         Assert.Equal(1f, screamer.screamerCanvas!.Alpha);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), screamer.screamerImage!.Color); // the flash starts red
         Assert.Single(manager.screamers.Values, s => s.isFlashing);
@@ -74,7 +68,7 @@ public class DeathScreenTests
         PlayerHealth health = game.World.Objects.FindFirst<PlayerHealth>()!;
         DeathContainer panel = Manager(game).deathContainer!;
 
-        Do(game, () => health.TakeDamage(1000f, (DeathType)42));
+        game.Do(() => health.TakeDamage(1000f, (DeathType)42));
         game.Seconds(8f);
 
         Assert.True(health.isDead);
@@ -122,10 +116,10 @@ public class DeathScreenTests
     {
         using var game = new OfflinePlayer();
         PlayerHealth dead = game.World.Objects.FindFirst<PlayerHealth>()!;
-        Do(game, () => dead.TakeDamage(1000f, DeathType.Ridavad));
+        game.Do(() => dead.TakeDamage(1000f, DeathType.Ridavad));
         game.Seconds(9f);
 
-        Do(game, () => Manager(game).deathContainer!.restartButtonOffline!.Click());
+        game.Do(() => Manager(game).deathContainer!.restartButtonOffline!.Click());
         game.Frames(5);
 
         Assert.True(game.World.Scenes.IsActive(BuildScenes.Game));
@@ -134,5 +128,20 @@ public class DeathScreenTests
         Assert.False(fresh.isDead);
         Assert.Equal(100f, fresh.currentHealth);
         Assert.Equal(0f, Manager(game).deathContainer!.container!.Alpha);
+    }
+
+    [Fact]
+    public void TheMenuButtonLeavesTheRoomForTheMenuScene()
+    {
+        using var game = new OfflinePlayer();
+        game.Do(() => game.World.Objects.FindFirst<PlayerHealth>()!.TakeDamage(1000f, DeathType.Figure));
+        game.Seconds(9f);
+
+        game.Do(() => Manager(game).deathContainer!.menuButton!.Click());
+        game.Frames(5);
+
+        Assert.True(game.World.Scenes.IsActive(BuildScenes.Menu));
+        Assert.False(EndlessHotel.Platform.Networking.NetworkClient.Of(game.World).InRoom);
+        Assert.Empty(game.World.Objects.FindAll<PlayerHealth>());
     }
 }

@@ -59,7 +59,7 @@ public class CharacterCameraTests
             Wall(world, -3.1f);
             PhysicsWorld.Of(world).SyncTransforms();
             camera.UpdateWithInput(Dt, 0f, Vector3.Zero);
-            camera.UpdateWithInput(Dt, PlayerController.ZoomInput(zoomIn: false, zoomOut: true), Vector3.Zero);
+            camera.UpdateWithInput(Dt, PlayerController.ZoomInput(zoomIns: 0, zoomOuts: 1), Vector3.Zero);
             Assert.Equal(2.8f + 0.5f, camera.TargetDistance, 2);
         }
     }
@@ -74,15 +74,20 @@ public class CharacterCameraTests
         using (world.Enter())
         {
             for (int i = 0; i < ins; i++)
-                camera.UpdateWithInput(Dt, PlayerController.ZoomInput(zoomIn: true, zoomOut: false), Vector3.Zero);
+                camera.UpdateWithInput(Dt, PlayerController.ZoomInput(zoomIns: 1, zoomOuts: 0), Vector3.Zero);
             for (int i = 0; i < outs; i++)
-                camera.UpdateWithInput(Dt, PlayerController.ZoomInput(zoomIn: false, zoomOut: true), Vector3.Zero);
+                camera.UpdateWithInput(Dt, PlayerController.ZoomInput(zoomIns: 0, zoomOuts: 1), Vector3.Zero);
             Assert.Equal(expected, camera.TargetDistance, 4);
         }
     }
 
-    [Fact]
-    public void BothZoomButtonsInOneFrameZoomOut() => Assert.Equal(0.1f, PlayerController.ZoomInput(zoomIn: true, zoomOut: true));
+    [Theory]
+    [InlineData(1, 1, 0.1f)]
+    [InlineData(3, 0, -0.3f)]
+    [InlineData(2, 3, 0.3f)]
+    [InlineData(0, 0, 0f)]
+    public void EachPressIsAZoomStepAndZoomingOutWins(int ins, int outs, float expected) =>
+        Assert.Equal(expected, PlayerController.ZoomInput(ins, outs), 5);
 
     [Theory]
     [InlineData(-500f, 90f)]
@@ -108,6 +113,22 @@ public class CharacterCameraTests
             Assert.Equal(MathF.Sin(MathF.PI / 4f), direction.X, 3);
             Assert.Equal(MathF.Cos(MathF.PI / 4f), direction.Z, 3);
         }
+    }
+
+    [Fact]
+    public void TheGameOpensLookingDownFortyDegreesAlongItsOpeningDirection()
+    {
+        using var player = new OfflinePlayer();
+        player.Frames(3);
+
+        CharacterCamera camera = player.Camera;
+        Assert.Equal(40.8f, camera.VerticalAngle);
+        Vector3 planar = Vector3.Normalize(camera.PlanarDirection);
+        Vector3 opening = Vector3.Normalize(new Vector3(0.22f, 0f, 0.978f));
+        Assert.True(Vector3.Dot(planar, opening) > 0.9999f, $"looks along {planar}");
+        Vector3 view = camera.Transform.Forward;
+        Assert.Equal(-MathF.Sin(40.8f * MathF.PI / 180f), view.Y, 3);
+        Assert.True(Vector3.Dot(Vector3.Normalize(view with { Y = 0f }), opening) > 0.9999f);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using EndlessHotel.Game.Content.Player;
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Physics;
@@ -39,7 +41,7 @@ public class CharacterMotionTests
     public void WalkingReachesTheWalkSpeedWhateverTheStickDirection(float right, float forward)
     {
         using var player = new OfflinePlayer();
-        player.Teleport(new Vector3(0f, 0.05f, 0f));
+        player.OnOpenFloor();
         player.Input.SetAxis(InputNames.Horizontal, right);
         player.Input.SetAxis(InputNames.Vertical, forward);
         player.Seconds(0.6f);
@@ -108,7 +110,7 @@ public class CharacterMotionTests
     public void AFrozenPlayerStandsStillButCanStillCrouch()
     {
         using var player = new OfflinePlayer();
-        player.Teleport(new Vector3(0f, 0.05f, 0f));
+        player.OnOpenFloor();
         player.Controller.DeactivateInput(true);
         player.Input.SetAxis(InputNames.Vertical, 1f);
         player.Tap(InputNames.Crouch);
@@ -142,7 +144,7 @@ public class CharacterMotionTests
     public void ADeadPlayerKeepsItsLastInputRecord()
     {
         using var player = new OfflinePlayer();
-        player.Teleport(new Vector3(0f, 0.05f, -2f));
+        player.OnOpenFloor();
         player.Input.SetAxis(InputNames.Vertical, 1f);
         player.Frames(5);
         using (player.World.Enter())
@@ -151,8 +153,43 @@ public class CharacterMotionTests
         player.Seconds(0.3f);
 
         Assert.True(player.Controller.death);
-        Assert.True(player.Controller.animator!.IsTriggerSet("Death"));
+        Assert.True(player.Controller.animator!.IsInState(PlayerAnimations.DeathState));
         Assert.True(player.Motor.Velocity.Length() > 3.5f);
+    }
+
+    [Theory]
+    [InlineData(OrientationMethod.TowardsMovement, 1f, 0f, 1f, 0f)] // strafing right turns it right
+    [InlineData(OrientationMethod.TowardsMovement, -1f, 0f, -1f, 0f)]
+    [InlineData(OrientationMethod.TowardsMovement, 0f, -1f, 0f, -1f)] // walking back turns it round
+    [InlineData(OrientationMethod.TowardsCamera, 1f, 0f, 0f, 1f)] // faces where the camera looks, not where it walks
+    public void TheCharacterTurnsToFaceItsMotionOrItsCamera(OrientationMethod method, float right, float forward, float expectedRight, float expectedForward)
+    {
+        using var player = new OfflinePlayer();
+        player.OnOpenFloor();
+        player.Character.OrientationMethod = method;
+        player.Camera.PlanarDirection = Vector3.UnitX; // the view turned a quarter right of the world's forward
+        player.Input.SetAxis(InputNames.Horizontal, right);
+        player.Input.SetAxis(InputNames.Vertical, forward);
+        player.Seconds(1f);
+
+        Vector3 cameraForward = Vector3.Normalize(player.Camera.PlanarDirection with { Y = 0f });
+        Vector3 cameraRight = Vector3.Cross(Vector3.UnitY, cameraForward);
+        Vector3 expected = Vector3.Normalize(cameraRight * expectedRight + cameraForward * expectedForward);
+        Assert.True(Vector3.Dot(player.Motor.Forward, expected) > 0.99f, $"faces {player.Motor.Forward}, not {expected}");
+        Assert.True(Vector3.Dot(cameraForward, Vector3.UnitX) > 0.99f);
+    }
+
+    [Fact]
+    public void InTheAirTheCharacterFallsWithThirtyMetresASecondSquaredLessTheDrag()
+    {
+        using var player = new OfflinePlayer();
+        player.OnOpenFloor();
+        player.Teleport(OfflinePlayer.OpenFloor + new Vector3(0f, 40f, 0f));
+        player.Seconds(1f);
+
+        // v' = -30 - 0.1 v, from rest: v(1) = -300 (1 - e^-0.1) = -28.55 m/s.
+        Assert.InRange(player.Motor.Velocity.Y, -28.8f, -28.3f);
+        Assert.InRange(player.Motor.SimulatedPosition.Y, 40f - 15f, 40f - 14.2f);
     }
 
     // A slab whose underside is at 2 m, over the player at the room's centre.

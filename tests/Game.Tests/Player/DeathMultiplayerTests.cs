@@ -60,6 +60,10 @@ public class DeathMultiplayerTests
         Assert.Equal(1, bob.Do(() => GamePortal.Of(bob.World).Current<PlayerSaves>().Death));
         Assert.Equal(DeathType.Dazu, PlayerRoom.HealthOf(bob, bobActor).currentTypeDamage);
         Assert.False(PlayerRoom.HealthOf(players.Clients[0], PlayerRoom.Actor(players.Clients[0])).isDead);
+
+        HarnessClient dan = players.Join("Dan");
+        Assert.True(PlayerRoom.HealthOf(dan, bobActor).isDead, "a late joiner gets the dead mark from the buffer");
+        Assert.Equal(1, WorldItems(dan, ItemType.Key));
     }
 
     [Fact]

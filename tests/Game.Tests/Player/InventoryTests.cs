@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Content.Player;
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Input.OnScreen;
@@ -14,12 +15,6 @@ public class InventoryTests
         [.. game.World.Objects.FindAll<SpawnItem>().Where(spawner => spawner.Name == DropSpawnerTemplate)];
 
     private static ItemSwitcher Inventory(OfflinePlayer game) => game.World.Objects.FindFirst<ItemSwitcher>()!;
-
-    private static void Do(OfflinePlayer game, Action action)
-    {
-        using (game.World.Enter())
-            action();
-    }
 
     private static ItemType[] Order(ItemSwitcher inventory) => [.. inventory.items.Select(slot => slot.itemType)];
 
@@ -42,7 +37,7 @@ public class InventoryTests
     {
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Cross);
             inventory.AddItem(ItemType.Key);
@@ -62,7 +57,7 @@ public class InventoryTests
     {
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Key);
             inventory.AddItem(ItemType.Cross);
@@ -86,7 +81,7 @@ public class InventoryTests
     {
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Key);
             inventory.AddItem(ItemType.Cross);
@@ -109,7 +104,7 @@ public class InventoryTests
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
         game.Seconds(1f); // the cooldown that starts with the player
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Batteries);
             inventory.AddItem(ItemType.Batteries);
@@ -130,7 +125,7 @@ public class InventoryTests
     {
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Bandage);
             inventory.AddItem(ItemType.Bandage);
@@ -158,7 +153,7 @@ public class InventoryTests
     {
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = Inventory(game);
-        Do(game, () =>
+        game.Do(() =>
         {
             inventory.AddItem(ItemType.Lighter);
             inventory.AddItem(ItemType.Lighter);
@@ -166,5 +161,28 @@ public class InventoryTests
 
         Assert.Equal(1, inventory.GetItemByType(ItemType.Lighter)!.currentQuantity);
         Assert.Contains(game.Log.Entries, e => e.Message == "Предмет Lighter уже достиг максимального количества (1).");
+    }
+
+    [Theory]
+    [InlineData(DoorItem.Key, ItemType.Key)]
+    [InlineData(DoorItem.LockPick, ItemType.LockPick)]
+    public void ADoorSeesTheHeldKeyOrLockPickAndUsesItUp(DoorItem doorItem, ItemType type)
+    {
+        using var game = new OfflinePlayer();
+        ItemSwitcher inventory = Inventory(game);
+        IDoorInventory door = game.Controller.SceneObject.GetComponent<IDoorInventory>()!;
+        game.Do(() => inventory.AddItem(type));
+        Assert.True(door.HasItem(doorItem));
+        Assert.False(door.IsActiveItem(doorItem));
+
+        game.Do(() =>
+        {
+            inventory.SelectItem(0);
+            Assert.True(door.IsActiveItem(doorItem));
+            door.DeleteObj(doorItem);
+        });
+
+        Assert.False(door.HasItem(doorItem));
+        Assert.False(Shown(inventory, type));
     }
 }

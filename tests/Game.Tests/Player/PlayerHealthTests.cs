@@ -11,25 +11,19 @@ public class PlayerHealthTests
 
     private static PlayerSaves Record(OfflinePlayer game) => game.Portal.Current<PlayerSaves>();
 
-    private static void Do(OfflinePlayer game, Action action)
-    {
-        using (game.World.Enter())
-            action();
-    }
-
     [Fact]
     public void DamageLowersHealthFillsTheBarAndFlashesRedThenTheFlashFades()
     {
         using var game = new OfflinePlayer();
         PlayerHealth health = Health(game);
 
-        Do(game, () => health.TakeDamage(6f, DeathType.Spider));
+        game.Do(() => health.TakeDamage(6f, DeathType.Spider));
         Assert.Equal(94f, health.currentHealth);
         Assert.Equal(0.4f, health.damageScreen!.Alpha, 3);
         game.Seconds(0.5f);
         Assert.Equal(0.15f, health.damageScreen.Alpha, 2);
 
-        Do(game, () => health.TakeDamage(34f, DeathType.Spider));
+        game.Do(() => health.TakeDamage(34f, DeathType.Spider));
         game.Seconds(1.2f);
         Assert.Equal(60f, health.currentHealth);
         Assert.Equal(0.6f, health.playerUI!.healthBar!.FillAmount, 3);
@@ -46,9 +40,9 @@ public class PlayerHealthTests
     {
         using var game = new OfflinePlayer();
         PlayerHealth health = Health(game);
-        Do(game, () => health.TakeDamage(50f, DeathType.Wall));
+        game.Do(() => health.TakeDamage(50f, DeathType.Wall));
 
-        Do(game, () => health.TakeDamage(damage, DeathType.Wall));
+        game.Do(() => health.TakeDamage(damage, DeathType.Wall));
 
         Assert.Equal(50f, health.currentHealth);
         Assert.False(health.isDead);
@@ -62,7 +56,7 @@ public class PlayerHealthTests
         PlayerHealth health = Health(game);
         int before = Record(game).Death;
 
-        Do(game, () =>
+        game.Do(() =>
         {
             health.TakeDamage(1000f, DeathType.Dazu);
             health.TakeDamage(1000f, DeathType.Vuzuvo);
@@ -83,7 +77,7 @@ public class PlayerHealthTests
     {
         using var game = new OfflinePlayer();
         PlayerHealth health = Health(game);
-        Do(game, () =>
+        game.Do(() =>
         {
             health.TakeDamage(10f, DeathType.Hider);
             health.AddHealth(20f);
@@ -96,20 +90,20 @@ public class PlayerHealthTests
     {
         using var game = new OfflinePlayer();
         PlayerUI ui = Health(game).playerUI!;
-        Do(game, () => Record(game).cup = 10); // another part of the game changed the record after the HUD read it
+        game.Do(() => Record(game).cup = 10); // another part of the game changed the record after the HUD read it
 
-        Do(game, () => ui.AddMoney(4));
+        game.Do(() => ui.AddMoney(4));
         Assert.Equal(4, ui.money);
         Assert.Equal(11, Record(game).cup);
         Assert.Equal("11", ui.playerStatsUI!.cupText!.Text);
         Assert.Equal("4", ui.playerStatsUI.textMoney!.Text);
 
-        Do(game, () => ui.AddMoney(-5));
+        game.Do(() => ui.AddMoney(-5));
         Assert.Equal(4, ui.money);
         Assert.Equal(11, Record(game).cup);
 
-        Do(game, () => ui.AddMoney(-3));
-        Do(game, () => ui.AddCup(-2));
+        game.Do(() => ui.AddMoney(-3));
+        game.Do(() => ui.AddCup(-2));
         Assert.Equal(1, ui.money);
         Assert.Equal(9, Record(game).cup);
     }

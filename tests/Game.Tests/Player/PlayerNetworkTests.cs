@@ -11,7 +11,7 @@ namespace EndlessHotel.Game.Tests.Player;
 
 public class PlayerNetworkTests
 {
-    private static HarnessClient Join(RoomHarness harness, string name, bool create)
+    internal static HarnessClient Join(RoomHarness harness, string name, bool create)
     {
         HarnessClient client = harness.AddClient(name, GameContent.Install);
         client.Do(() =>
@@ -33,9 +33,18 @@ public class PlayerNetworkTests
         return client;
     }
 
+    /// <summary>Ann makes the room and Bob joins it; returns once each of them sees both players.</summary>
+    internal static (HarnessClient Ann, HarnessClient Bob) AnnAndBob(RoomHarness harness)
+    {
+        HarnessClient ann = Join(harness, "Ann", create: true);
+        HarnessClient bob = Join(harness, "Bob", create: false);
+        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        return (ann, bob);
+    }
+
     private static List<PlayerController> Players(HarnessClient client) => client.World.Objects.FindAll<PlayerController>(includeInactive: true);
 
-    private static PlayerController CopyOf(HarnessClient viewer, int actor) =>
+    internal static PlayerController CopyOf(HarnessClient viewer, int actor) =>
         Players(viewer).Single(p => p.view!.OwnerActor == actor);
 
     [Fact]
@@ -43,9 +52,7 @@ public class PlayerNetworkTests
     {
         using var room = new CheckedHarness();
         RoomHarness harness = room.Harness;
-        HarnessClient ann = Join(harness, "Ann", create: true);
-        HarnessClient bob = Join(harness, "Bob", create: false);
-        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        (HarnessClient ann, HarnessClient bob) = AnnAndBob(harness);
         harness.Step(5);
 
         foreach ((HarnessClient viewer, int own, int other, string otherName) in new[] { (ann, 1, 2, "Bob"), (bob, 2, 1, "Ann") })
@@ -84,9 +91,7 @@ public class PlayerNetworkTests
     {
         using var room = new CheckedHarness();
         RoomHarness harness = room.Harness;
-        HarnessClient ann = Join(harness, "Ann", create: true);
-        HarnessClient bob = Join(harness, "Bob", create: false);
-        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        (HarnessClient ann, HarnessClient bob) = AnnAndBob(harness);
         harness.Step(5);
 
         bob.Do(() =>
@@ -97,6 +102,40 @@ public class PlayerNetworkTests
         harness.Step(5);
 
         Assert.Equal("Ann", CopyOf(ann, 1).nameText!.Text);
+    }
+
+    /// <summary>Counts the death calls that reach one copy.</summary>
+    private sealed class DeathCallCounter : Component
+    {
+        public int Calls { get; private set; }
+
+        [RemoteCall]
+        public void PlayDeathAnimation() => Calls++;
+    }
+
+    [Fact]
+    public void ADeathPlaysOnceOnEveryCopyHoweverOftenItIsAskedFor()
+    {
+        using var room = new CheckedHarness();
+        RoomHarness harness = room.Harness;
+        (HarnessClient ann, HarnessClient bob) = AnnAndBob(harness);
+        harness.Step(5);
+        DeathCallCounter seenByAnn = ann.Do(() => CopyOf(ann, 2).SceneObject.AddComponent<DeathCallCounter>());
+        DeathCallCounter seenByBob = bob.Do(() => CopyOf(bob, 2).SceneObject.AddComponent<DeathCallCounter>());
+
+        bob.Do(() =>
+        {
+            CopyOf(bob, 2).Death();
+            CopyOf(bob, 2).Death();
+        });
+        ann.Do(() => CopyOf(ann, 2).Death()); // another player's copy never sends it
+        harness.Step(5);
+        bob.Do(() => CopyOf(bob, 2).Death());
+        harness.Step(5);
+
+        Assert.Equal((1, 1), (seenByAnn.Calls, seenByBob.Calls));
+        Assert.True(CopyOf(bob, 2).death);
+        Assert.False(CopyOf(ann, 2).death);
     }
 
     [Theory]
@@ -114,9 +153,7 @@ public class PlayerNetworkTests
     {
         using var room = new CheckedHarness();
         RoomHarness harness = room.Harness;
-        HarnessClient ann = Join(harness, "Ann", create: true);
-        HarnessClient bob = Join(harness, "Bob", create: false);
-        Assert.True(harness.StepUntil(() => Players(ann).Count == 2 && Players(bob).Count == 2));
+        (HarnessClient ann, HarnessClient bob) = AnnAndBob(harness);
 
         SpawnPlayer spawner = ann.World.Objects.FindFirst<SpawnPlayer>()!;
         // Placed where they were made, before gravity settles them.

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Core;
@@ -78,6 +79,31 @@ public sealed class SaveTimerTests : IDisposable
         player.ReleasePortal();
         player.Seconds(10f);
         Assert.Equal(1, player.Portal.Current<PlayerSaves>().idSave);
+    }
+
+    [Fact]
+    public void TheRecordIsStoredAsOneObjectKeyedByFieldNameInTheRecordsOwnOrder()
+    {
+        using (var player = new OfflinePlayer(folder))
+        {
+            PlayerSaves record = player.Portal.Current<PlayerSaves>();
+            record.cup = 12;
+            record.PlayerName = "Ann";
+            record.Tutorial = true;
+            player.Seconds(10.1f);
+
+            using JsonDocument stored = JsonDocument.Parse(File.ReadAllText(player.Portal.SaveFilePath!));
+            Assert.Equal(
+                ["firstGame", "idSave", "OpenRoderCountNew", "cup", "PlayerName", "AchievementJson", "timerWelcomeBack", "Death",
+                    "SkinShop", "GloveShop", "HeadShop", "BootsShop", "Tutorial", "saveRegion"],
+                stored.RootElement.EnumerateObject().Select(property => property.Name));
+            Assert.Equal(12, stored.RootElement.GetProperty("cup").GetInt32());
+            Assert.Equal("Ann", stored.RootElement.GetProperty("PlayerName").GetString());
+        }
+
+        using var next = new OfflinePlayer(folder);
+        PlayerSaves read = next.Portal.Current<PlayerSaves>();
+        Assert.Equal((12, "Ann", true, 1), (read.cup, read.PlayerName, read.Tutorial, read.idSave));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -4,6 +4,7 @@ using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Platform.Tests.Core;
 
+[Collection(AllocationMeasurement.Name)]
 public class SteadyFrameAllocationTests
 {
     private sealed class Spinner : Component

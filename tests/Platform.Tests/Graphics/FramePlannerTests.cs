@@ -40,6 +40,28 @@ public class FramePlannerTests
         Assert.Equal(3, plan.Culled);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(1f, 1e-5f, 1f)]
+    [InlineData(1f, 1f, 0f)]
+    public void An_object_scaled_to_nothing_along_any_axis_is_not_drawn(float x, float y, float z)
+    {
+        World world = TestWorlds.Create();
+        AddCamera(world, Vector3.Zero);
+        MeshRenderer kept = AddBox(world, new Vector3(0f, 0f, 5f));
+        kept.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var gate = new SceneObject(world, "Gate");
+        gate.Transform.LocalPosition = new Vector3(1f, 0f, 5f);
+        gate.Transform.LocalScale = new Vector3(x, y, z);
+        MeshRenderer flattened = AddBox(world, Vector3.Zero);
+        flattened.Transform.SetParent(gate.Transform, worldPositionStays: false);
+
+        FramePlan plan = Plan(world);
+
+        Assert.Equal([kept], plan.Opaque.Select(item => item.Renderer));
+        Assert.Equal(1, plan.Culled);
+    }
+
     [Fact]
     public void Without_an_enabled_camera_nothing_is_planned()
     {

@@ -12,6 +12,7 @@ public sealed class InputFrameTests
         frame.HoldKey(Key.F12);
         frame.HoldMouseButton(MouseButton.Left);
         frame.HoldButton("Jump");
+        frame.PressButton("Up", 2);
         frame.SetAxis("Horizontal", 1f);
         frame.MousePosition = new Vector2(1, 2);
         frame.MouseDelta = Vector2.One;
@@ -23,6 +24,7 @@ public sealed class InputFrameTests
         Assert.False(frame.IsKeyHeld(Key.F12));
         Assert.False(frame.IsMouseButtonHeld(MouseButton.Left));
         Assert.False(frame.IsButtonHeld("Jump"));
+        Assert.Equal(0, frame.GetButtonPresses("Up"));
         Assert.Equal(0f, frame.GetAxis("Horizontal"));
         Assert.False(frame.HasMousePosition);
         Assert.Equal(Vector2.Zero, frame.MouseDelta);

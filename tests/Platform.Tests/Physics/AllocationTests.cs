@@ -1,9 +1,11 @@
 using System.Numerics;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Physics;
+using EndlessHotel.Platform.Tests.Core;
 
 namespace EndlessHotel.Platform.Tests.Physics;
 
+[Collection(AllocationMeasurement.Name)]
 public class AllocationTests
 {
     private sealed class Listener : Component, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler

@@ -2,10 +2,12 @@ using System.Numerics;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Input.OnScreen;
+using EndlessHotel.Platform.Tests.Core;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Platform.Tests.UI;
 
+[Collection(AllocationMeasurement.Name)]
 public sealed class AllocationTests
 {
     [Fact]
@@ -38,7 +40,10 @@ public sealed class AllocationTests
             ui.Ui.Render(painter);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A frame that failed would have logged (and allocated): show what, should it happen.
+        Assert.Empty(ui.Log.Entries);
+        Assert.Equal(0, allocated);
     }
 
     private sealed class SilentPainter : IUiPainter

@@ -17,6 +17,9 @@ public sealed class WindowRenderTests(ITestOutputHelper output)
         (int exitCode, string log) = WindowProcess.Run("render", path);
         output.WriteLine(log);
         Assert.True(exitCode == 0, $"The window runner exited with {exitCode}: {log}");
+        // The window and sound libraries speak only through the log, at debug level, which the console leaves out.
+        foreach (string nativeLine in new[] { "INFO: ", "WARNING: ", "ALSA lib" })
+            Assert.DoesNotContain(nativeLine, log, StringComparison.Ordinal);
         PngImage image = PngImage.Read(path);
 
         // Where the scene's points fall on screen, by the same camera on a headless copy of the scene.

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Backends.Raylib;
+using EndlessHotel.Platform.Backends.Raylib.Audio;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 
@@ -45,6 +47,7 @@ public static class WindowRunner
     private static int Render(string path, int furnishedRooms)
     {
         var world = new World(new WorldOptions { Name = "window-test", RandomSeed = 1, LogToConsole = true });
+        using IAudioDevice audio = RaylibAudioDevice.Open(world);
         using RaylibBackend backend = RaylibBackend.Open(world, new WindowOptions { Title = "Endless Hotel window test" });
         bool written = false;
         backend.ScreenshotWritten += (_, ok) => written = ok;

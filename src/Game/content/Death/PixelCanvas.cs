@@ -3,7 +3,7 @@ using EndlessHotel.Platform.Graphics;
 
 namespace EndlessHotel.Game.Content.Death;
 
-/// <summary>A small RGBA picture painted in code with filled shapes; coordinates are pixels, y down.</summary>
+/// <summary>A small RGBA picture painted in code with filled shapes; coordinates are pixels, y down. A clear background stays see-through.</summary>
 internal sealed class PixelCanvas
 {
     private readonly byte[] pixels;
@@ -13,7 +13,8 @@ internal sealed class PixelCanvas
         Width = width;
         Height = height;
         pixels = new byte[width * height * 4];
-        Rect(0, 0, width, height, background);
+        if (background.A > 0f)
+            Rect(0, 0, width, height, background);
     }
 
     public int Width { get; }
@@ -61,7 +62,7 @@ internal sealed class PixelCanvas
                 pixels[i] = Blend(pixels[i], color.R, a);
                 pixels[i + 1] = Blend(pixels[i + 1], color.G, a);
                 pixels[i + 2] = Blend(pixels[i + 2], color.B, a);
-                pixels[i + 3] = 255;
+                pixels[i + 3] = (byte)Math.Max(pixels[i + 3], a * 255f);
             }
         }
         return this;

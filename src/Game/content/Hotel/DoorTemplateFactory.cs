@@ -15,7 +15,9 @@ namespace EndlessHotel.Game.Content.Hotel;
 /// </summary>
 internal static class DoorTemplateFactory
 {
-    private const float LeafWidth = 1.44f;
+    // The leaf stays a centimetre clear of each post, so its edges never lie on the posts' faces.
+    private const float LeafWidth = 1.42f;
+    private const float LeafClearance = 0.01f;
     private const float LeafHeight = 3.25f;
 
     public static SceneObject Build(World world, HotelPalette palette, AudioClip creak)
@@ -28,24 +30,23 @@ internal static class DoorTemplateFactory
         doorway.Center = new Vector3(0f, 1.6f, -0.7f);
         doorway.Size = new Vector3(1.5f, 3.2f, 1.6f);
 
-        MeshParts.Add(root, "Frame", DoorFittings.Frame("DoorFrame", LeafWidth, height: 3.34f, bar: 0.08f, depth: 0.14f), palette.FrameWood);
+        MeshParts.Add(root, "Frame", DoorFittings.Frame("DoorFrame", LeafWidth + 2f * LeafClearance, height: 3.34f, bar: 0.08f, depth: 0.14f), palette.FrameWood);
 
         var hinge = new SceneObject(world, "Hinge", root);
         hinge.Transform.LocalPosition = new Vector3(-LeafWidth / 2f, 0f, 0f);
         SceneObject leaf = MeshParts.Add(hinge, "Leaf", new MeshBuilder()
             .AddBox(new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f), new Vector3(LeafWidth, LeafHeight, 0.05f))
-            .AddBox(new Vector3(LeafWidth / 2f, 2.1f, -0.03f), new Vector3(1.1f, 1.4f, 0.01f))
             .Build("DoorLeaf"), palette.DoorWood);
         BoxCollider solid = leaf.AddComponent<BoxCollider>();
         solid.Center = new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f);
         solid.Size = new Vector3(LeafWidth, LeafHeight, 0.05f);
 
         DoorFittings.Knob(leaf, palette.Brass, new Vector3(LeafWidth - 0.14f, 1.45f, -0.05f));
-        DoorFittings.Plate(leaf, palette.Plate, new Vector3(LeafWidth / 2f, 2.55f, -0.04f), new Vector3(0.5f, 0.26f, 0.01f));
-        WorldText text = DoorFittings.Number(leaf, new Vector3(LeafWidth / 2f, 2.55f, -0.05f), size: 0.2f);
+        DoorFittings.Plate(leaf, palette.Plate, new Vector3(LeafWidth / 2f, 2.55f, -0.03f), new Vector3(0.5f, 0.26f, 0.01f));
+        WorldText text = DoorFittings.Number(leaf, new Vector3(LeafWidth / 2f, 2.55f, -0.04f), size: 0.2f);
 
         SceneObject padlock = MeshParts.Add(leaf, "Lock", Primitives.Box, palette.Brass);
-        padlock.Transform.LocalPosition = new Vector3(LeafWidth - 0.14f, 1.8f, -0.06f);
+        padlock.Transform.LocalPosition = new Vector3(LeafWidth - 0.14f, 1.8f, -0.05f);
         padlock.Transform.LocalScale = new Vector3(0.14f, 0.17f, 0.05f);
         padlock.SetActive(false);
 

@@ -9,7 +9,7 @@ namespace EndlessHotel.Game.Content.Player;
 /// <summary>The network templates of items in the world: the drop spawner, and one world item per carried type.</summary>
 public sealed class InventoryModule : IContentModule
 {
-    public const float WorldItemSize = 2.5f;
+    public const float WorldItemSize = 3f;
 
     public static string WorldItemName(ItemType type) => "Item" + type;
 

@@ -12,13 +12,16 @@ public static class PlayerHud
     public const float MinSensitivity = 0.05f;
     public const float MaxSensitivity = 2f;
 
+    /// <summary>Above the touch overlay, whose look pad covers the right half of the screen, and below the loading screen.</summary>
+    public const int SortOrder = 20;
+
     public static (PlayerHudRoot Root, SensitivitySettings Settings) Build(SceneObject player)
     {
         World world = player.World;
         GameTexts texts = GameTexts.Of(world);
         var canvasObject = new SceneObject(world, "HUD", player);
         RectLayout.Ensure(canvasObject);
-        canvasObject.AddComponent<Canvas>().SortOrder = 5;
+        canvasObject.AddComponent<Canvas>().SortOrder = SortOrder;
         var root = canvasObject.AddComponent<PlayerHudRoot>();
         var settings = canvasObject.AddComponent<SensitivitySettings>();
 

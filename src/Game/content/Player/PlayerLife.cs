@@ -10,12 +10,14 @@ using static EndlessHotel.Game.Player.ItemSwitcher;
 namespace EndlessHotel.Game.Content.Player;
 
 /// <summary>
-/// What the player carries and how long it lives: the inventory with a hand object per item type at the
-/// model's right hand, the health, and the HUD (health bar, gold, cups, deaths and the red damage flash).
+/// What the player carries and how long it lives: the inventory with a hand object per item type in the
+/// figure's right hand, the health, and the HUD (health bar, gold, cups, deaths and the red damage flash).
 /// </summary>
 internal static class PlayerLife
 {
-    public static readonly Vector3 HandPosition = new(0.75f, 1.55f, 0.45f);
+    /// <summary>Where items are held: at the end of the right arm, a little in front, so the arm's swing carries them.</summary>
+    public static readonly Vector3 HandPosition = new(0.12f, -0.9f, 0.35f);
+    public const float HandItemSize = 1.8f;
     private static readonly Color FlashColor = new(0.8f, 0f, 0f, 0.55f);
 
     /// <summary>Adds the inventory, the health and the HUD; gives the HUD component that needs the network view.</summary>
@@ -32,13 +34,15 @@ internal static class PlayerLife
 
     private static ItemSwitcher Inventory(SceneObject root, SceneObject model, Animator? animator)
     {
-        var hand = new SceneObject(root.World, "Hand", model);
+        SceneObject arm = model.Transform.Find(PlayerAnimations.RightArm)?.SceneObject
+            ?? throw new InvalidOperationException("The player figure has no right arm to hold items.");
+        var hand = new SceneObject(root.World, "Hand", arm);
         hand.Transform.LocalPosition = HandPosition;
         var inventory = root.AddComponent<ItemSwitcher>();
         inventory.animator = animator;
         foreach (ItemType type in ItemLooks.Carried)
         {
-            SceneObject handObject = ItemLooks.Build(hand, "Hand" + type, type, size: 1f);
+            SceneObject handObject = ItemLooks.Build(hand, "Hand" + type, type, HandItemSize);
             handObject.SetActive(false);
             inventory.items.Add(new Item { itemType = type, itemObject = handObject, maxQuantity = MaxQuantity(type) });
             inventory.itemSprites.Add(new ItemSprite { itemType = type, sprite = ItemIcons.Paint(type) });

@@ -23,6 +23,7 @@ public static class PlayerTemplate
 
     private static readonly Color BodyColor = Color.FromBytes(0x3C, 0x5A, 0x78);
     private static readonly Color HeadColor = Color.FromBytes(0xE0, 0xC0, 0xA0);
+    private static readonly Color LegColor = Color.FromBytes(0x2A, 0x2E, 0x38);
 
     internal static SceneObject Build(World world)
     {
@@ -38,19 +39,20 @@ public static class PlayerTemplate
         var cursor = root.AddComponent<CursorManagerPlayer>();
 
         var model = new SceneObject(world, "Model", root);
-        var body = MeshParts.Add(model, "Body", Primitives.Capsule, new Material("PlayerBody", BodyColor));
-        body.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-        body.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
-        var head = MeshParts.Add(model, "Head", Primitives.Sphere, new Material("PlayerHead", HeadColor));
-        head.Transform.LocalPosition = new Vector3(0f, 2.75f, 0.1f);
-        head.Transform.LocalScale = new Vector3(0.8f);
+        SceneObject head = Figure(model);
         character.MeshRoot = model.Transform;
         controller.animator = model.AddComponent<Animator>();
+        controller.animator.Controller = PlayerAnimations.Build();
         var walkSound = model.AddComponent<WalkSound>();
         walkSound.audioSource = model.AddComponent<AudioSource>();
         walkSound.audioSource.Clip = PlayerSounds.Footstep;
         walkSound.audioSource.Spatial = true;
         controller.headModel = head;
+        var animatorSync = root.AddComponent<PlayerAnimatorSync>();
+        animatorSync.animator = controller.animator;
+        animatorSync.controller = controller;
+        animatorSync.character = character;
+        animatorSync.deathState = PlayerAnimations.DeathState;
 
         var tag = new SceneObject(world, "NameTag", root);
         tag.Transform.LocalPosition = new Vector3(0f, 3.5f, 0f);
@@ -76,6 +78,35 @@ public static class PlayerTemplate
         manager.netView = netView;
         manager.componentsRequiringNetView = [controller, character, cursor, walkSound, hud.Root, playerUI];
         return root;
+    }
+
+    /// <summary>The figure the animator moves: a torso, a head, and legs and arms that swing from the hips and shoulders. Returns the head.</summary>
+    private static SceneObject Figure(SceneObject model)
+    {
+        var figure = new SceneObject(model.World, "Figure", model);
+        var body = new Material("PlayerBody", BodyColor);
+        var legs = new Material("PlayerLegs", LegColor);
+        var torso = MeshParts.Add(figure, "Body", Primitives.Capsule, body);
+        torso.Transform.LocalPosition = PlayerAnimations.BodyRest;
+        torso.Transform.LocalScale = new Vector3(0.95f, 0.6f, 0.7f);
+        Limb(figure, "LegL", new Vector3(-0.25f, 1.3f, 0f), new Vector3(0.38f, 0.65f, 0.38f), legs);
+        Limb(figure, "LegR", new Vector3(0.25f, 1.3f, 0f), new Vector3(0.38f, 0.65f, 0.38f), legs);
+        Limb(figure, "ArmL", new Vector3(-0.6f, 2.35f, 0f), new Vector3(0.26f, 0.55f, 0.26f), body);
+        Limb(figure, "ArmR", new Vector3(0.6f, 2.35f, 0f), new Vector3(0.26f, 0.55f, 0.26f), body);
+        var head = MeshParts.Add(figure, "Head", Primitives.Sphere, new Material("PlayerHead", HeadColor));
+        head.Transform.LocalPosition = new Vector3(0f, 2.75f, 0.1f);
+        head.Transform.LocalScale = new Vector3(0.8f);
+        return head;
+    }
+
+    // A limb hangs from its joint, so turning the joint swings it.
+    private static void Limb(SceneObject figure, string name, Vector3 joint, Vector3 scale, Material material)
+    {
+        var pivot = new SceneObject(figure.World, name, figure);
+        pivot.Transform.LocalPosition = joint;
+        var mesh = MeshParts.Add(pivot, name + "Mesh", Primitives.Capsule, material);
+        mesh.Transform.LocalPosition = new Vector3(0f, -scale.Y, 0f);
+        mesh.Transform.LocalScale = scale;
     }
 
     private static CharacterCamera CameraRig(SceneObject root, SensitivitySettings settings)

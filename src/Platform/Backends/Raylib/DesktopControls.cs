@@ -7,14 +7,14 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 /// The game's named controls on a desktop keyboard and mouse, from the raw keys and mouse of a frame:
 /// W/A/S/D or the arrows give "Horizontal" and "Vertical" (−1..1), a locked cursor's movement gives
 /// "LookX" and "LookY" (up is positive), E, X and C their buttons, F (or the left button while the cursor
-/// is locked) "Active", and the wheel "Up" (away from the user) and "Down".
+/// is locked) "Active", and each wheel notch a press of "Up" (away from the user) or "Down".
 /// </summary>
 internal static class DesktopControls
 {
     /// <summary>Look units per pixel of mouse movement.</summary>
     public const float LookPerPixel = 0.1f;
 
-    public static void Fill(InputFrame frame, bool cursorLocked, Vector2 mouseDelta, float wheel)
+    public static void Fill(InputFrame frame, bool cursorLocked, Vector2 mouseDelta, int wheelNotches)
     {
         ArgumentNullException.ThrowIfNull(frame);
         float horizontal = Held(frame, Key.D, Key.RightArrow) - Held(frame, Key.A, Key.LeftArrow);
@@ -36,10 +36,10 @@ internal static class DesktopControls
             frame.HoldButton("C");
         if (frame.IsKeyHeld(Key.F) || (cursorLocked && frame.IsMouseButtonHeld(MouseButton.Left)))
             frame.HoldButton("Active");
-        if (wheel > 0f)
-            frame.HoldButton("Up");
-        else if (wheel < 0f)
-            frame.HoldButton("Down");
+        if (wheelNotches > 0)
+            frame.PressButton("Up", wheelNotches);
+        else if (wheelNotches < 0)
+            frame.PressButton("Down", -wheelNotches);
     }
 
     private static float Held(InputFrame frame, Key first, Key second) =>

@@ -55,10 +55,11 @@ public sealed class RaylibBackend : IDisposable
             throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
         if (RaylibApi.IsWindowReady())
             throw new InvalidOperationException("A window is already open in this process.");
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         if (options.Resizable)
             RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+        using (world.Enter())
+            RaylibApi.InitWindow(options.Width, options.Height, options.Title);
         if (!RaylibApi.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened.");
         RaylibApi.SetExitKey(KeyboardKey.Null);

@@ -13,7 +13,7 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 /// pointer, typed text, and the game's named controls: W/A/S/D and the arrows for "Horizontal" and
 /// "Vertical", mouse movement with a locked cursor for "LookX" and "LookY", E for "E", F for "Active"
 /// (and the left button while the cursor is locked, so clicks on visible UI never fire the held item),
-/// X, C, and the wheel for "Up" and "Down". It also shows, hides and locks the system cursor as the
+/// X, C, and each wheel notch for "Up" or "Down". It also shows, hides and locks the system cursor as the
 /// input state asks.
 /// </summary>
 internal sealed class RaylibInputSource(InputState state) : IInputSource
@@ -21,6 +21,7 @@ internal sealed class RaylibInputSource(InputState state) : IInputSource
 
     private static readonly (EngineKey Engine, KeyboardKey Ray)[] KeyMap = BuildKeyMap();
 
+    private readonly WheelNotches wheelNotches = new();
     private bool cursorLocked;
     private bool cursorHidden;
     private bool skipNextDelta;
@@ -44,7 +45,7 @@ internal sealed class RaylibInputSource(InputState state) : IInputSource
         float wheel = RaylibApi.GetMouseWheelMove();
         frame.ScrollDelta += wheel;
         ReadTypedText(frame);
-        DesktopControls.Fill(frame, cursorLocked, delta, wheel);
+        DesktopControls.Fill(frame, cursorLocked, delta, wheelNotches.Take(wheel));
     }
 
     /// <summary>Brings the system cursor in line with the input state; call once a frame.</summary>

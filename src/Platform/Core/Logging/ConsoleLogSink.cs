@@ -1,6 +1,9 @@
 namespace EndlessHotel.Platform.Core;
 
-/// <summary>Information to standard output, warnings and errors to standard error.</summary>
+/// <summary>
+/// Debug and information entries to standard output, warnings and errors to standard error; entries
+/// below <see cref="MinimumLevel"/> (by default the debug ones) are left out.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly TextWriter? output;
@@ -19,10 +22,14 @@ public sealed class ConsoleLogSink : ILogSink
         this.error = error;
     }
 
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Information;
+
     public void Write(in LogEntry entry)
     {
+        if (entry.Level < MinimumLevel)
+            return;
 #pragma warning disable RS0030 // This sink is where the log meets the console.
-        TextWriter writer = entry.Level == LogLevel.Information
+        TextWriter writer = entry.Level <= LogLevel.Information
             ? output ?? Console.Out
             : error ?? Console.Error;
 #pragma warning restore RS0030

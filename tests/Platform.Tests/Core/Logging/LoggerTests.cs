@@ -15,6 +15,7 @@ public sealed class LoggerTests
         log.AddSink(first);
         log.AddSink(second);
 
+        log.Debug("door ajar");
         log.Info("door opened");
         log.Warning("door stuck");
         log.Error("door gone");
@@ -22,6 +23,7 @@ public sealed class LoggerTests
 
         LogEntry[] expected =
         [
+            new(LogLevel.Debug, "door ajar", Noon),
             new(LogLevel.Information, "door opened", Noon),
             new(LogLevel.Warning, "door stuck", Noon),
             new(LogLevel.Error, "door gone", Noon),
@@ -96,14 +98,18 @@ public sealed class LoggerTests
     }
 
     [Theory]
-    [InlineData(LogLevel.Information, "[info] hello", "")]
-    [InlineData(LogLevel.Warning, "", "[warn] hello")]
-    [InlineData(LogLevel.Error, "", "[error] hello")]
-    public void ConsoleSinkSendsInformationToOutputAndTheRestToError(LogLevel level, string output, string error)
+    [InlineData(LogLevel.Debug, LogLevel.Information, "", "")]
+    [InlineData(LogLevel.Debug, LogLevel.Debug, "[debug] hello", "")]
+    [InlineData(LogLevel.Information, LogLevel.Information, "[info] hello", "")]
+    [InlineData(LogLevel.Warning, LogLevel.Information, "", "[warn] hello")]
+    [InlineData(LogLevel.Warning, LogLevel.Error, "", "")]
+    [InlineData(LogLevel.Error, LogLevel.Debug, "", "[error] hello")]
+    public void ConsoleSinkShowsWhatReachesItsLevelInformationAndBelowToOutputTheRestToError(
+        LogLevel level, LogLevel minimum, string output, string error)
     {
         using StringWriter outWriter = new();
         using StringWriter errorWriter = new();
-        ConsoleLogSink sink = new(outWriter, errorWriter);
+        ConsoleLogSink sink = new(outWriter, errorWriter) { MinimumLevel = minimum };
 
         sink.Write(new LogEntry(level, "hello", Noon));
 

@@ -26,12 +26,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public bool IsSilent => false;
 
     /// <summary>Opens the sound card; when none opens, logs one warning and gives a silent device instead.</summary>
-    public static IAudioDevice Open(Logger log)
+    public static IAudioDevice Open(World world)
     {
-        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(world);
+        Logger log = world.Log;
         try
         {
-            Raylib_cs.Raylib.InitAudioDevice();
+            NativeLog.Install();
+            using (world.Enter())
+                Raylib_cs.Raylib.InitAudioDevice();
             if (Raylib_cs.Raylib.IsAudioDeviceReady())
             {
                 Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);

@@ -1,0 +1,98 @@
+using System.Numerics;
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Input;
+using EndlessHotel.Platform.UI;
+
+namespace EndlessHotel.Game.Tests.Player;
+
+public sealed class SensitivitySettingsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("eh-prefs-").FullName;
+
+    /// <summary>The in-run chat's input line, as far as the settings panel sees it.</summary>
+    private sealed class FakeChat : Component, IChatInput
+    {
+        public bool chatActive { get; set; }
+    }
+
+    private static SensitivitySettings Settings(OfflinePlayer player) => player.World.Objects.FindFirst<SensitivitySettings>()!;
+
+    private static void Click(OfflinePlayer player, Vector2 at)
+    {
+        player.Input.SetMousePosition(at);
+        player.Frames(1);
+        player.Input.HoldMouse(MouseButton.Left);
+        player.Frames(1);
+        player.Input.ReleaseMouse(MouseButton.Left);
+        player.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.1f, 0.2f)]
+    [InlineData(0.9f, 0.8f)]
+    public void ClickingTheSettingsButtonOpensThePanel(float across, float down)
+    {
+        using var player = new OfflinePlayer();
+        player.UntilTheHotelStands();
+        SensitivitySettings settings = Settings(player);
+        Rect button = settings.settingButton!.SceneObject.GetComponent<RectLayout>()!.ScreenRect;
+        Click(player, new Vector2(button.X + button.Width * across, button.Y + button.Height * down));
+
+        Assert.Equal(1f, settings.container!.Alpha);
+        Assert.False(settings.settingButton.SceneObject.ActiveSelf);
+        Assert.True(player.World.Input.CursorVisible);
+
+        Rect close = settings.container.SceneObject.Transform.Find("Close")!.SceneObject.GetComponent<RectLayout>()!.ScreenRect;
+        Click(player, close.Center);
+        Assert.Equal(0f, settings.container.Alpha);
+        Assert.True(settings.settingButton.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, false, new[] { 0f, 0f })] // no chat in the scene: O does nothing
+    [InlineData(true, false, new[] { 1f, 0f })] // O opens, O again closes
+    [InlineData(true, true, new[] { 0f, 0f })] // typing in the chat: O is a letter
+    public void OTogglesThePanelOnlyWhileAChatExistsAndIsClosed(bool withChat, bool typing, float[] alphaAfterEachPress)
+    {
+        using var player = new OfflinePlayer(beforeScene: world =>
+        {
+            if (!withChat)
+                return;
+            var chat = new SceneObject(world, "Chat");
+            chat.AddComponent<FakeChat>().chatActive = typing;
+            world.Scenes.KeepAcrossLoads(chat);
+        });
+        player.UntilTheHotelStands();
+        SensitivitySettings settings = Settings(player);
+
+        foreach (float alpha in alphaAfterEachPress)
+        {
+            player.Input.TapKey(Key.O);
+            player.Frames(2);
+            Assert.Equal(alpha, settings.container!.Alpha);
+            Assert.Equal(alpha == 0f, settings.settingButton!.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void TheSensitivityIsStoredAtOnceAndTheNextRunStartsFromIt()
+    {
+        string preferences = Path.Combine(folder, "prefs.json");
+        using (var first = new OfflinePlayer(preferencesPath: preferences))
+        {
+            SensitivitySettings settings = Settings(first);
+            Assert.Equal(SensitivitySettings.DefaultSensitivity, settings.GetSensitivity());
+            settings.sensitivitySlider!.Value = 1.25f;
+            Assert.Equal(1.25f, first.World.Preferences.GetFloat(SensitivitySettings.SensitivityKey));
+        }
+
+        using var next = new OfflinePlayer(preferencesPath: preferences);
+        Assert.Equal(1.25f, Settings(next).GetSensitivity());
+        Assert.Equal(1.25f, Settings(next).sensitivitySlider!.Value);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
