@@ -32,9 +32,12 @@ internal static class DrawerChest
         SceneObject body = MeshParts.Add(chest, "Body", Primitives.Box, wood);
         body.Transform.LocalPosition = new Vector3(0f, BodySize.Y / 2f, 0f);
         body.Transform.LocalScale = BodySize;
+        // The body is solid up to the top drawer; above it, the top drawer's volume takes the aim, so a look down
+        // onto the chest from behind the player finds that drawer.
+        float solidHeight = DrawerHeights[^1] + TraySize.Y / 2f;
         var solid = chest.AddComponent<BoxCollider>();
-        solid.Center = new Vector3(0f, BodySize.Y / 2f, 0f);
-        solid.Size = BodySize;
+        solid.Center = new Vector3(0f, solidHeight / 2f, 0f);
+        solid.Size = BodySize with { Y = solidHeight };
 
         for (int i = 0; i < DrawerHeights.Length; i++)
             Drawer(chest, i, inside, wood, brass);
@@ -48,10 +51,11 @@ internal static class DrawerChest
         drawer.Transform.LocalPosition = new Vector3(0f, DrawerHeights[index], 0.05f);
         drawer.AddComponent<NetworkView>();
         var shelf = drawer.AddComponent<ShelfController>();
+        float above = index == DrawerHeights.Length - 1 ? BodySize.Y - DrawerHeights[index] - TraySize.Y / 2f + 0.02f : 0f;
         var volume = drawer.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 0f, 0.02f);
-        volume.Size = new Vector3(TraySize.X + 0.06f, TraySize.Y, TraySize.Z + 0.06f);
+        volume.Center = new Vector3(0f, above / 2f, 0.02f);
+        volume.Size = new Vector3(TraySize.X + 0.06f, TraySize.Y + above, TraySize.Z + 0.06f);
 
         float half = TraySize.Z / 2f, wall = 0.03f, wallHeight = TraySize.Y - 0.08f;
         Part(drawer, "Bottom", inside, new Vector3(0f, -TraySize.Y / 2f + 0.03f, 0f), new Vector3(TraySize.X, wall, TraySize.Z));

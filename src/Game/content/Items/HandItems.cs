@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
@@ -48,7 +49,7 @@ internal static class HandItems
         var flashlight = hand.AddComponent<Flashlight>();
         flashlight.isInfiniteFlashlight = recharges;
         var beam = new SceneObject(hand.World, "Beam", hand);
-        beam.Transform.LocalPosition = new Vector3(0f, 0f, 0.3f);
+        beam.Transform.LocalPosition = new Vector3(0f, 0f, 0.26f * PlayerLife.HandItemSize);
         beam.Transform.LocalRotation = Rotations.FromEuler(new Vector3(8f, 0f, 0f));
         var light = beam.AddComponent<LightSource>();
         light.Type = LightType.Spot;
@@ -67,10 +68,10 @@ internal static class HandItems
         hand.AddComponent<NetworkView>();
         var lighter = hand.AddComponent<Lighter>();
         var flame = new SceneObject(hand.World, "Flame", hand);
-        flame.Transform.LocalPosition = new Vector3(0f, 0.17f, 0f);
+        flame.Transform.LocalPosition = new Vector3(0f, 0.15f * PlayerLife.HandItemSize, 0f);
         SceneObject tongue = MeshParts.Add(flame, "Tongue", Primitives.Sphere,
             new Material("LighterFlame", Color.FromBytes(0xFF, 0xB0, 0x30)) { Emission = Color.FromBytes(0xFF, 0x90, 0x20), Lit = false });
-        tongue.Transform.LocalScale = new Vector3(0.05f, 0.1f, 0.05f);
+        tongue.Transform.LocalScale = new Vector3(0.04f, 0.08f, 0.04f) * PlayerLife.HandItemSize;
         var glow = flame.AddComponent<LightSource>();
         glow.Color = GlowColor;
         glow.Intensity = 1.5f;
