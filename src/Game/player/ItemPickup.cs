@@ -78,19 +78,8 @@ public sealed class ItemPickup : NetworkedGameComponent
     [RemoteCall]
     public void RequestTake(RemoteCallInfo info)
     {
-        if (!Client.IsMasterClient)
+        if (!Client.IsMasterClient || !PlayerBodies.Claim(World, ref granted, info, Transform.Position, ItemRaycastPickup.DefaultReach, itemType.ToString()))
             return;
-        if (granted)
-        {
-            World.Log.Info($"Actor {info.SenderActor} asked for {itemType}, already taken by another player.");
-            return;
-        }
-        if (!PlayerBodies.InReach(World, info.SenderActor, Transform.Position, ItemRaycastPickup.DefaultReach))
-        {
-            World.Log.Warning($"Actor {info.SenderActor} asked for {itemType} out of reach; refused.");
-            return;
-        }
-        granted = true;
         NetView!.Call(GrantTake, info.Sender);
         Client.Destroy(SceneObject);
     }

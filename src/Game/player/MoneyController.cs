@@ -53,19 +53,8 @@ public sealed class MoneyController : NetworkedGameComponent
     [RemoteCall]
     public void RequestAddMoneyAndDestroy(RemoteCallInfo info)
     {
-        if (!Client.IsMasterClient)
+        if (!Client.IsMasterClient || !PlayerBodies.Claim(World, ref gone, info, Transform.Position, ShelfInteraction.DefaultReach, "a coin"))
             return;
-        if (gone)
-        {
-            World.Log.Info($"Actor {info.SenderActor} asked for a coin that is already gone.");
-            return;
-        }
-        if (!PlayerBodies.InReach(World, info.SenderActor, Transform.Position, ShelfInteraction.DefaultReach))
-        {
-            World.Log.Warning($"Actor {info.SenderActor} asked for a coin out of reach; refused.");
-            return;
-        }
-        gone = true;
         NetView!.Call(GrantMoney, info.Sender);
         NetView.Call(AddMoneyAndDestroyRPC, CallTarget.AllBuffered);
     }

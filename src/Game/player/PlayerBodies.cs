@@ -1,5 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Player;
 
@@ -15,6 +16,26 @@ internal static class PlayerBodies
             if (player.view is { } view && view.OwnerActor == actor)
                 return player.Transform;
         return null;
+    }
+
+    /// <summary>
+    /// The master's test of a request to take something at a point: not yet taken, and the requester within reach.
+    /// A refusal is logged; the first request that passes marks the thing taken.
+    /// </summary>
+    public static bool Claim(World world, ref bool taken, RemoteCallInfo request, Vector3 point, float reach, string what)
+    {
+        if (taken)
+        {
+            world.Log.Info($"Actor {request.SenderActor} asked for {what}, already taken by another player.");
+            return false;
+        }
+        if (!InReach(world, request.SenderActor, point, reach))
+        {
+            world.Log.Warning($"Actor {request.SenderActor} asked for {what} out of reach; refused.");
+            return false;
+        }
+        taken = true;
+        return true;
     }
 
     /// <summary>True when this client's copy of the actor's player stands within reach (plus slack) of the point.</summary>
