@@ -48,8 +48,8 @@ public sealed class ItemRaycastPickup : NetworkedGameComponent
             return;
         if (pendingTake is { } pending && (!pending.IsAlive() || !pending.isTaken))
             pendingTake = null;
-        Collider? hit = aim.Find(playerCamera, SceneObject, maxRaycastDistance, collider => collider.GetComponent<ItemPickup>() is not null);
-        if (hit?.GetComponent<ItemPickup>() is not { } item)
+        IReadOnlyList<Collider> hits = aim.Targets(playerCamera, SceneObject, maxRaycastDistance, collider => collider.GetComponent<ItemPickup>() is not null);
+        if (hits.Count == 0 || hits[0].GetComponent<ItemPickup>() is not { } item)
         {
             ClearAim();
             return;

@@ -42,7 +42,7 @@ public sealed class ShelfInteraction : NetworkedGameComponent
     {
         if (!IsMine || !playerCamera.IsAlive())
             return;
-        Collider? hit = aim.Find(playerCamera, SceneObject, interactionDistance, IsTarget);
+        Collider? hit = Aimed(aim.Targets(playerCamera, SceneObject, interactionDistance, IsTarget));
         if (hit?.GetComponent<ShelfController>() is { } shelf)
         {
             if (shelf != currentShelf)
@@ -74,7 +74,26 @@ public sealed class ShelfInteraction : NetworkedGameComponent
     }
 
     private static bool IsTarget(Collider collider) =>
-        collider.GetComponent<ShelfController>() is not null || collider.GetComponent<MoneyController>() is not null;
+        collider.GetComponent<ShelfController>() is not null || collider.GetComponent<MoneyController>() is not null
+        || collider.GetComponent<ItemPickup>() is not null;
+
+    // Loot lies inside its drawer's volume: aimed at through the drawer, the loot is what the player means. A coin
+    // is taken here; an item is left to the item pickup, and the drawer stays as it is.
+    internal static Collider? Aimed(IReadOnlyList<Collider> targets)
+    {
+        if (targets.Count == 0 || targets[0].GetComponent<ItemPickup>() is not null)
+            return null;
+        if (targets[0].GetComponent<ShelfController>() is { } drawer)
+        {
+            foreach (Collider behind in targets.Skip(1))
+            {
+                if (!behind.Transform.IsChildOf(drawer.Transform))
+                    continue;
+                return behind.GetComponent<MoneyController>() is not null ? behind : null;
+            }
+        }
+        return targets[0];
+    }
 
     private void ClearAim()
     {
