@@ -1,5 +1,4 @@
 using System.Numerics;
-using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -39,7 +38,7 @@ internal static class RoomTemplateFactory
 
         Colliders(root, room);
         Lamps(root, room);
-        RoomFittings.Add(root, room.Name);
+        RoomFittings.Of(world).Fit(root, room);
         return root;
     }
 

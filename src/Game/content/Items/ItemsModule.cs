@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Player;
@@ -7,8 +8,9 @@ using static EndlessHotel.Game.Player.ItemSwitcher;
 namespace EndlessHotel.Game.Content.Items;
 
 /// <summary>
-/// The items' content: the gold coin's template, the inventory bar's icon template, and the game scene's loot
-/// table, which the drawers roll from: mostly gold, now and then an item.
+/// The items' content: the gold coin's template, the inventory bar's icon template, the chests of drawers and
+/// item spawn points fitted into the rooms, and the game scene's loot table, which the drawers roll from:
+/// mostly gold, now and then an item.
 /// </summary>
 public sealed class ItemsModule : IContentModule
 {
@@ -31,6 +33,7 @@ public sealed class ItemsModule : IContentModule
         World world = content.World;
         world.Templates.Register(CoinTemplate.Name, CoinTemplate.Build);
         world.Templates.Register(InventoryBar.IconTemplate, InventoryBar.Icon);
+        RoomFittings.Of(world).Add(ItemFittings.Fit);
         content.ScenePart(BuildScenes.Game, scene => new SceneObject(scene.World, "ItemData", scene.Root).AddComponent<ItemData>().items = LootTable());
     }
 }
