@@ -78,14 +78,8 @@ internal static class InventoryBar
         count.SceneObject.SetActive(false);
         itemUi.countText = count;
 
-        UiImage barBack = UiFactory.CreateImage(container.SceneObject, "BarBack", new Color(0.05f, 0.05f, 0.05f, 0.9f));
+        (UiImage barBack, UiImage bar) = FillBars.Add(container.SceneObject, "BarBack", "Bar", new Color(0.05f, 0.05f, 0.05f, 0.9f), new Color(0.98f, 0.85f, 0.3f, 1f), 1f);
         barBack.Layout.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -5f), new Vector2(IconSize - 14f, 7f));
-        barBack.BlocksPointer = false;
-        UiImage bar = UiFactory.CreateImage(barBack.SceneObject, "Bar", new Color(0.98f, 0.85f, 0.3f, 1f), UiSystem.Of(world).Sprites.White);
-        bar.Layout.FillParent(UiPadding.All(1f));
-        bar.FillMethod = ImageFillMethod.Horizontal;
-        bar.FillAmount = 1f;
-        bar.BlocksPointer = false;
         itemUi.bar = bar;
         itemUi.backBar = barBack.SceneObject;
         barBack.SceneObject.SetActive(false);

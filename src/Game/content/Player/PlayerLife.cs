@@ -76,14 +76,8 @@ internal static class PlayerLife
         flashGroup.Alpha = 0f;
         flashGroup.BlocksPointer = false;
 
-        UiImage barBack = UiFactory.CreateImage(canvasObject, "HealthBar", new Color(0.1f, 0.02f, 0.02f, 0.8f));
+        (UiImage barBack, UiImage fill) = FillBars.Add(canvasObject, "HealthBar", "Fill", new Color(0.1f, 0.02f, 0.02f, 0.8f), new Color(0.8f, 0.1f, 0.1f, 1f), 3f);
         barBack.Layout.PlaceAt(Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 26f));
-        barBack.BlocksPointer = false;
-        UiImage fill = UiFactory.CreateImage(barBack.SceneObject, "Fill", new Color(0.8f, 0.1f, 0.1f, 1f), UiSystem.Of(world).Sprites.White);
-        fill.Layout.FillParent(UiPadding.All(3f));
-        fill.FillMethod = ImageFillMethod.Horizontal;
-        fill.FillAmount = 1f;
-        fill.BlocksPointer = false;
         ui.healthBar = fill;
 
         stats.textMoney = Counter(canvasObject, "Gold", texts[GameText.HudGold], 0, new Color(1f, 0.84f, 0.2f, 1f));
