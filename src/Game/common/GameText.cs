@@ -28,6 +28,7 @@ public static class GameText
     public const string InGame = "InGame";
     public const string NoRooms = "NoRooms";
     public const string Refresh = "Refresh";
+    public const string SoundToggle = "SoundToggle";
     public const string Back = "Back";
     public const string CreateRoom = "CreateRoom";
     public const string RoomNamePlaceholder = "RoomNamePlaceholder";
@@ -137,5 +138,6 @@ public static class GameText
         [PromptTake] = new("E — взять", "E — take"),
         [PromptDrawer] = new("E — открыть / закрыть", "E — open / close"),
         [PromptCoin] = new("E — забрать золото", "E — take the gold"),
+        [SoundToggle] = new("Звук", "Sound"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }
