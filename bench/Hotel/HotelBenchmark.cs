@@ -6,7 +6,7 @@ namespace EndlessHotel.Benchmarks.Hotel;
 
 /// <summary>
 /// Building one room on the master (instantiate, mesh copy, align, the closing rule, parts and messages,
-/// then the door-opening seed) and one frame of the game with six rooms and a player.
+/// then the door-opening seed) and one frame of the game with six rooms and a hurt player with the HUD shown.
 /// </summary>
 [MemoryDiagnoser]
 public class HotelBenchmark
@@ -19,6 +19,7 @@ public class HotelBenchmark
         world = OfflineHotel.Create();
         OfflineHotel.OpenNextDoor(world);
         OfflineHotel.OpenNextDoor(world);
+        OfflineHotel.HurtThePlayer(world);
     }
 
     // Each build is followed by the seconds the old rooms take to close and go, outside the measurement.

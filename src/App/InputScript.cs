@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
+using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.UI;
+using static EndlessHotel.Game.Monsters.DeathScreenManager;
 
 namespace EndlessHotel.App;
 
@@ -12,7 +15,9 @@ namespace EndlessHotel.App;
 /// leading '+' seconds after the step before. Steps: "axis NAME VALUE" holds an axis at a value until set again;
 /// "tap NAME" presses a named button for one frame; "click TEXT" presses and releases the mouse on the topmost
 /// visible control whose label reads TEXT, waiting until there is one; "type TEXT" types into the focused field;
-/// "wait TEXT" waits until a visible label reads TEXT; "quit" closes the window as its user would.
+/// "wait TEXT" waits until a visible label reads TEXT; "quit" closes the window as its user would. Two developer
+/// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
+/// "damage AMOUNT CAUSE" and "give ITEM" (one unit, taken in hand).
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -51,7 +56,8 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT' or 'SECONDS quit' (SECONDS may start with '+').";
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE' and 'SECONDS give ITEM' "
+                    + "(SECONDS may start with '+').";
                 return false;
             }
             steps.Add(step);
@@ -75,6 +81,11 @@ internal sealed class InputScript : IFrameStartSystem
             "tap" when operands.Length == 1 => new Step(at, relative, "tap", operands[0], 0f),
             "axis" when operands.Length == 2 && float.TryParse(operands[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
                 && float.IsFinite(value) => new Step(at, relative, "axis", operands[0], value),
+            "damage" when operands.Length == 2 && float.TryParse(operands[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float amount)
+                && float.IsFinite(amount) && Enum.TryParse(operands[1], out DeathType cause) && Enum.IsDefined(cause)
+                => new Step(at, relative, "damage", operands[1], amount),
+            "give" when operands.Length == 1 && Enum.TryParse(operands[0], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item)
+                => new Step(at, relative, "give", operands[0], 0f),
             "click" or "type" or "wait" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
             _ => null,
@@ -118,6 +129,12 @@ internal sealed class InputScript : IFrameStartSystem
                     return false;
                 world.Log.Info($"Script: saw '{step.Name}'.");
                 return true;
+            case "damage":
+                LocalPlayer<PlayerHealth>()?.TakeDamage(step.Value, Enum.Parse<DeathType>(step.Name));
+                return true;
+            case "give":
+                Give(Enum.Parse<ItemSwitcher.ItemType>(step.Name));
+                return true;
             case "quit":
                 world.Log.Info("Script: quit.");
                 quit();
@@ -128,6 +145,19 @@ internal sealed class InputScript : IFrameStartSystem
                 return Click(step.Name);
         }
     }
+
+    private void Give(ItemSwitcher.ItemType type)
+    {
+        if (LocalPlayer<ItemSwitcher>() is not { } inventory)
+            return;
+        inventory.AddItem(type);
+        int slot = inventory.items.FindIndex(item => item.itemType == type);
+        if (slot != inventory.currentItemIndex)
+            inventory.SelectItem(slot);
+    }
+
+    private T? LocalPlayer<T>() where T : Component =>
+        world.Objects.FindAll<T>().Find(component => component.SceneObject.GetComponent<NetworkView>() is { IsMine: true });
 
     private bool TakesAFrame(Phase busy, Action act)
     {

@@ -28,6 +28,7 @@ internal sealed class PlatformServices : IDisposable
         AnalyticsService.Install(world, AnalyticsService.SinkFor(portalSettings.DataFolder));
 
         NetworkSettings networkSettings = NetworkSettings.FromEnvironment(world.Log);
+        networkSettings.WarnAboutUnknownHosts(world.Log);
         if (!networkSettings.HasAnyRegionAddress)
         {
             embeddedServer = EmbeddedRoomServer.StartOrJoin(networkSettings.EmbeddedPort, world.Log);

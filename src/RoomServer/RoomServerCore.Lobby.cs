@@ -1,5 +1,7 @@
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Networking.Protocol;
+using EndlessHotel.Platform.Networking.Transport;
+using EndlessHotel.RoomServer.Limits;
 using EndlessHotel.RoomServer.Rooms;
 using EndlessHotel.RoomServer.Sessions;
 
@@ -7,6 +9,9 @@ namespace EndlessHotel.RoomServer;
 
 public sealed partial class RoomServerCore
 {
+    /// <summary>A room-list message without its rooms: the frame, two flags and the count.</summary>
+    private const int RoomListHeaderBytes = MessageCodec.HeaderBytes + 2 + 3;
+
     private void OnHello(ClientSession session, HelloMessage hello)
     {
         if (session.SaidHello)
@@ -16,7 +21,7 @@ public sealed partial class RoomServerCore
         }
         if (!string.Equals(hello.AppId, Options.AppId, StringComparison.Ordinal))
         {
-            Log.Warning($"Turned away {session}: application '{hello.AppId}' is not served here.");
+            Log.Warning($"Turned away {session}: application {LogText.Quote(hello.AppId)} is not served here.");
             Send(session, new ConnectRefusedMessage("This server serves another application."));
             Drop(session);
             return;
@@ -38,41 +43,60 @@ public sealed partial class RoomServerCore
         session.InLobby = true;
         Send(session, new LobbyJoinedMessage());
         RoomInfo[] listed = [.. rooms.Values.Where(r => r.IsVisible).Select(r => r.ToInfo(removed: false))];
-        for (int start = 0; start == 0 || start < listed.Length; start += ProtocolLimits.MaxRoomsInList)
-        {
-            RoomInfo[] page = listed[start..Math.Min(listed.Length, start + ProtocolLimits.MaxRoomsInList)];
-            Send(session, new RoomListMessage(Full: start == 0, page));
-        }
+        foreach (byte[] page in RoomListPages(listed, full: true))
+            SendEncoded(session, page, Delivery.Reliable);
     }
 
     /// <summary>Tells lobby members about the rooms that changed since the last update.</summary>
     private void FlushRoomListChanges()
     {
         List<RoomInfo>? changes = null;
-        foreach (Room room in rooms.Values)
+        foreach (Room room in listingChanges)
         {
-            if (!room.ListingChanged)
-                continue;
-            room.ListingChanged = false;
             if (room.IsVisible || room.WasListed)
             {
                 (changes ??= []).Add(room.ToInfo(removed: !room.IsVisible));
                 room.WasListed = room.IsVisible;
             }
         }
+        listingChanges.Clear();
         foreach (Room room in removedRooms)
             if (room.WasListed)
                 (changes ??= []).Add(room.ToInfo(removed: true));
         removedRooms.Clear();
         if (changes is null)
             return;
-        for (int start = 0; start < changes.Count; start += ProtocolLimits.MaxRoomsInList)
+        ClientSession[] members = [.. sessions.Values.Where(s => s.InLobby)];
+        if (members.Length == 0)
+            return;
+        foreach (byte[] page in RoomListPages(changes, full: false))
+            foreach (ClientSession member in members)
+                SendEncoded(member, page, Delivery.Reliable);
+    }
+
+    /// <summary>
+    /// The rooms in as few messages as fit a packet each; the last is marked final, so the client shows
+    /// the list once, whole. Every room fits a page: the server refuses listings larger than its share.
+    /// </summary>
+    private List<byte[]> RoomListPages(IReadOnlyList<RoomInfo> listed, bool full)
+    {
+        var pages = new List<byte[]>();
+        var page = new List<RoomInfo>();
+        int pageBytes = RoomListHeaderBytes;
+        foreach (RoomInfo room in listed)
         {
-            var page = new RoomListMessage(false, [.. changes.Skip(start).Take(ProtocolLimits.MaxRoomsInList)]);
-            MessageCodec.Encode(page, writer);
-            foreach (ClientSession member in sessions.Values)
-                if (member.InLobby)
-                    transport.Send(member.Connection, writer.WrittenSpan, Platform.Networking.Transport.Delivery.Reliable);
+            probe.Reset();
+            room.Write(probe);
+            if (page.Count > 0 && (pageBytes + probe.Length > ProtocolLimits.MaxPacketBytes || page.Count == ProtocolLimits.MaxRoomsInList))
+            {
+                pages.Add(MessageCodec.Encode(new RoomListMessage(full && pages.Count == 0, [.. page], Final: false)));
+                page.Clear();
+                pageBytes = RoomListHeaderBytes;
+            }
+            page.Add(room);
+            pageBytes += probe.Length;
         }
+        pages.Add(MessageCodec.Encode(new RoomListMessage(full && pages.Count == 0, [.. page], Final: true)));
+        return pages;
     }
 }

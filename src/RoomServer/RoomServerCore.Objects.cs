@@ -1,5 +1,7 @@
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Networking.Protocol;
+using EndlessHotel.Platform.Networking.Transport;
+using EndlessHotel.RoomServer.Limits;
 using EndlessHotel.RoomServer.Rooms;
 using EndlessHotel.RoomServer.Sessions;
 
@@ -22,14 +24,15 @@ public sealed partial class RoomServerCore
     {
         if (!RequireRoom(session, "a remote call", out Room room))
             return;
+        string method = LogText.Quote(call.Method);
         if (call.Method.Length == 0 || !room.IsKnownView(call.ViewId))
         {
-            Refuse(session, $"a call of '{call.Method}' on unknown view {call.ViewId}");
+            Refuse(session, $"a call of {method} on unknown view {call.ViewId}");
             return;
         }
         if (call.Target == CallTarget.Player && !room.Contains(call.TargetActor))
         {
-            Refuse(session, $"a call of '{call.Method}' to actor {call.TargetActor}, who is not in the room");
+            Refuse(session, $"a call of {method} to actor {call.TargetActor}, who is not in the room");
             return;
         }
         var authority = CallAuthority.None;
@@ -37,110 +40,120 @@ public sealed partial class RoomServerCore
             authority |= CallAuthority.SenderWasMaster;
         if (room.Controls(session.Actor, call.ViewId))
             authority |= CallAuthority.SenderControlledView;
-        var relayed = new CallMessage(session.Actor, authority, call.ViewId, call.Method, call.Arguments);
+        if (!TryEncode(session, new CallMessage(session.Actor, authority, call.ViewId, call.Method, call.Arguments), $"a call of {method}"))
+            return;
 
         if (call.Target is CallTarget.AllBuffered or CallTarget.OthersBuffered)
         {
-            if (room.Buffer.Count >= Options.MaxBufferedPerRoom)
-                Refuse(session, $"buffering '{call.Method}': the room already keeps {Options.MaxBufferedPerRoom} buffered messages; it was sent but not kept");
+            byte[] relayed = writer.ToArray();
+            var entry = new BufferedEntry(session.Actor, call.ViewId, relayed, null);
+            if (BufferFull(room, entry.Cost) is { } full)
+                Refuse(session, $"buffering {method}: {full}; it was sent but not kept");
             else
-                room.Buffer.Add(new BufferedEntry(session.Actor, call.ViewId, relayed, null));
+                room.Buffer.Add(entry);
+            BroadcastEncoded(room, relayed, Delivery.Reliable, except: session);
+            return;
         }
         switch (call.Target)
         {
             case CallTarget.MasterClient:
                 if (session.Actor != room.MasterActor && room.Player(room.MasterActor) is { } master)
-                    Send(master, relayed);
+                    SendEncoded(master, writer.WrittenSpan, Delivery.Reliable);
                 break;
             case CallTarget.Player:
-                Send(room.Player(call.TargetActor)!, relayed);
+                SendEncoded(room.Player(call.TargetActor)!, writer.WrittenSpan, Delivery.Reliable);
                 break;
             default:
-                Broadcast(room, relayed, except: session);
+                BroadcastEncoded(room, writer.WrittenSpan, Delivery.Reliable, except: session);
                 break;
         }
     }
+
+    /// <summary>Why the room's buffer cannot take an entry of this cost; null when it can.</summary>
+    private string? BufferFull(Room room, long cost) =>
+        room.Buffer.Count >= Options.MaxBufferedPerRoom ? $"the room already keeps {Options.MaxBufferedPerRoom} buffered messages"
+        : room.Buffer.Bytes + cost > Options.MaxBufferedBytesPerRoom ? $"the room's buffered messages already take {room.Buffer.Bytes} of {Options.MaxBufferedBytesPerRoom} bytes"
+        : !budget.Allows(cost) ? "the server is at its memory budget"
+        : null;
 
     private void OnInstantiate(ClientSession session, InstantiateRequestMessage request)
     {
         if (!RequireRoom(session, "an instantiation", out Room room))
             return;
         int last = request.FirstViewId + request.ViewCount - 1;
+        long cost = NetObject.Cost + (long)request.ViewCount * NetObject.ViewCost;
         string? problem =
             !TextRules.IsValidTemplateName(request.Template) ? "a template name that is empty or holds control characters"
             : request.ViewCount < 1 ? "no views"
             : request.RoomObject && session.Actor != room.MasterActor ? "a room object, which only the master client creates"
             : !ViewIds.IsInBlock(request.FirstViewId, session.Actor) || !ViewIds.IsInBlock(last, session.Actor) ? $"view ids {request.FirstViewId}..{last} outside the sender's block"
             : Enumerable.Range(request.FirstViewId, request.ViewCount).Any(room.ViewOwners.ContainsKey) ? $"view ids {request.FirstViewId}..{last}, some of which are in use"
-            : room.Buffer.Count >= Options.MaxBufferedPerRoom ? $"an instantiation: the room already keeps {Options.MaxBufferedPerRoom} buffered messages"
+            : room.ViewCount + request.ViewCount > Options.MaxViewsPerRoom ? $"{request.ViewCount} more views: the room already has {room.ViewCount} of {Options.MaxViewsPerRoom}"
+            : BufferFull(room, cost) is { } full ? $"an instantiation: {full}"
             : null;
         if (problem is not null)
         {
-            Refuse(session, $"'{request.Template}': {problem}");
+            Refuse(session, $"{LogText.Quote(request.Template)}: {problem}");
             return;
         }
         int owner = request.RoomObject ? 0 : session.Actor;
         var created = new NetObject(session.Actor, owner, request.Template, request.FirstViewId, request.ViewCount, request.Position, request.Rotation);
         created.Entry = new BufferedEntry(session.Actor, created.FirstViewId, null, created);
         room.Buffer.Add(created.Entry);
-        room.Objects[created.FirstViewId] = created;
-        foreach (int viewId in created.ViewIds)
-        {
-            room.ObjectOfView[viewId] = created;
-            room.ViewOwners[viewId] = owner;
-        }
+        room.AddObject(created);
         Broadcast(room, new InstantiatedMessage(owner, session.Actor, created.Template, created.FirstViewId, created.ViewCount,
             created.Position, created.Rotation), except: session);
     }
 
+    /// <summary>Destroys what the sender controls; each view costs a lookup and the buffered entries it had, whatever the buffer holds.</summary>
     private void OnDestroy(ClientSession session, int[] viewIds)
     {
         if (!RequireRoom(session, "a network destroy", out Room room))
             return;
         var destroyed = new List<int>();
+        string? firstProblem = null;
+        int refused = 0;
         foreach (int viewId in viewIds.Distinct())
         {
+            string? problem = null;
             if (ViewIds.IsSceneView(viewId))
             {
-                if (!room.Controls(session.Actor, viewId))
+                if (room.Controls(session.Actor, viewId))
                 {
-                    Refuse(session, $"destroying scene view {viewId}, which it does not control");
-                    continue;
+                    room.Buffer.RemoveCallsTo(viewId);
+                    destroyed.Add(viewId);
                 }
-                room.Buffer.RemoveCallsTo(new HashSet<int> { viewId });
-                destroyed.Add(viewId);
-                continue;
+                else
+                {
+                    problem = $"destroying scene view {viewId}, which it does not control";
+                }
             }
-            if (!room.ObjectOfView.TryGetValue(viewId, out NetObject? target))
+            else if (!room.ObjectOfView.TryGetValue(viewId, out NetObject? target))
             {
-                Refuse(session, $"destroying view {viewId}, which does not exist");
-                continue;
+                problem = $"destroying view {viewId}, which does not exist";
             }
-            if (!room.Controls(session.Actor, target.FirstViewId))
+            else if (!room.Controls(session.Actor, target.FirstViewId))
             {
-                Refuse(session, $"destroying view {viewId}, which belongs to actor {room.OwnerOf(target.FirstViewId)}");
-                continue;
+                problem = $"destroying view {viewId}, which belongs to actor {room.OwnerOf(target.FirstViewId)}";
             }
-            RemoveObject(room, target);
-            destroyed.Add(target.FirstViewId);
+            else
+            {
+                room.RemoveObject(target);
+                destroyed.Add(target.FirstViewId);
+            }
+            if (problem is not null && refused++ == 0)
+                firstProblem = problem;
         }
-        if (destroyed.Count > 0)
-            Broadcast(room, new DestroyedMessage([.. destroyed]), except: session);
+        if (firstProblem is not null)
+            Refuse(session, refused == 1 ? firstProblem : $"{firstProblem} (and {refused - 1} more views)");
+        BroadcastDestroyed(room, destroyed, except: session);
     }
 
-    /// <summary>Forgets an object, its instantiation and every buffered call aimed at one of its views.</summary>
-    private static void RemoveObject(Room room, NetObject target)
+    /// <summary>Tells the room to destroy these objects, in messages the protocol can carry.</summary>
+    private void BroadcastDestroyed(Room room, List<int> firstViewIds, ClientSession? except = null)
     {
-        room.Objects.Remove(target.FirstViewId);
-        var views = new HashSet<int>(target.ViewIds);
-        foreach (int viewId in views)
-        {
-            room.ObjectOfView.Remove(viewId);
-            room.ViewOwners.Remove(viewId);
-        }
-        if (target.Entry is not null)
-            room.Buffer.Remove(target.Entry);
-        room.Buffer.RemoveCallsTo(views);
+        for (int start = 0; start < firstViewIds.Count; start += ProtocolLimits.MaxArrayLength)
+            Broadcast(room, new DestroyedMessage([.. firstViewIds.Skip(start).Take(ProtocolLimits.MaxArrayLength)]), except);
     }
 
     private void OnTransfer(ClientSession session, int viewId, int newOwner)
@@ -152,22 +165,32 @@ public sealed partial class RoomServerCore
             : newOwner != 0 && !room.Contains(newOwner) ? $"view {viewId} to actor {newOwner}, who is not in the room"
             : !room.Controls(session.Actor, viewId) && session.Actor != room.MasterActor ? $"view {viewId}, which belongs to actor {room.OwnerOf(viewId)}"
             : null;
+        if (problem is null && ViewIds.IsSceneView(viewId))
+        {
+            // Scene view owners travel in the room's snapshot, so a hand-over that would not fit there is refused.
+            bool had = room.SceneViewOwners.TryGetValue(viewId, out int previous);
+            if (newOwner == 0)
+                room.SceneViewOwners.Remove(viewId);
+            else
+                room.SceneViewOwners[viewId] = newOwner;
+            if (!FitsWhatItSends(room))
+            {
+                if (had)
+                    room.SceneViewOwners[viewId] = previous;
+                else
+                    room.SceneViewOwners.Remove(viewId);
+                problem = $"scene view {viewId}: the room's snapshot has no room for more owned scene views";
+            }
+        }
+        else if (problem is null)
+        {
+            room.ViewOwners[viewId] = newOwner;
+        }
         if (problem is not null)
         {
             Refuse(session, $"a transfer of {problem}");
             Send(session, new OwnerChangedMessage(viewId, room.OwnerOf(viewId)));
             return;
-        }
-        if (ViewIds.IsSceneView(viewId))
-        {
-            if (newOwner == 0)
-                room.SceneViewOwners.Remove(viewId);
-            else
-                room.SceneViewOwners[viewId] = newOwner;
-        }
-        else
-        {
-            room.ViewOwners[viewId] = newOwner;
         }
         Broadcast(room, new OwnerChangedMessage(viewId, newOwner));
     }
@@ -181,7 +204,7 @@ public sealed partial class RoomServerCore
             Refuse(session, $"a removal of the buffered calls of view {viewId}, which it does not control");
             return;
         }
-        room.Buffer.RemoveCallsTo(new HashSet<int> { viewId });
+        room.Buffer.RemoveCallsTo(viewId);
     }
 
     private void OnPose(ClientSession session, PoseMessage pose)

@@ -1,5 +1,7 @@
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Networking.Protocol;
+using EndlessHotel.Platform.Networking.Transport;
+using EndlessHotel.RoomServer.Limits;
 using EndlessHotel.RoomServer.Rooms;
 using EndlessHotel.RoomServer.Sessions;
 
@@ -9,6 +11,9 @@ public sealed partial class RoomServerCore
 {
     /// <summary>The room property that some clients use for a password: kept as the secret, never stored or published.</summary>
     private const string PasswordProperty = "password";
+
+    /// <summary>Room a snapshot keeps for each player place: an actor number and the longest nickname, with no properties.</summary>
+    private const int PlayerPlaceBytes = 4 + 1 + 3 * ProtocolLimits.MaxNicknameChars + 1;
 
     private void OnCreateRoom(ClientSession session, string name, RoomOptions options, bool joinIfExists)
     {
@@ -31,25 +36,43 @@ public sealed partial class RoomServerCore
                 Send(session, new CreateFailedMessage(JoinFailure.NameTaken, "A room with this name already exists."));
             return;
         }
-        if (rooms.Count >= Options.MaxRooms)
+        string? full = rooms.Count >= Options.MaxRooms ? "The server has no room for more rooms."
+            : session.Address.RoomsCreated >= Options.MaxRoomsPerAddress ? "Too many rooms were created from this address."
+            : null;
+        if (full is not null)
         {
-            Send(session, new CreateFailedMessage(JoinFailure.InvalidRequest, "The server has no room for more rooms."));
+            Refuse(session, $"a new room: {full}", tellClient: false);
+            Send(session, new CreateFailedMessage(JoinFailure.InvalidRequest, full));
             return;
         }
         string? password = TakePassword(options);
-        if (options.CustomRoomProperties.Count > Options.MaxPropertiesPerHolder)
+        int maxPlayers = options.MaxPlayers <= 0 ? Options.MaxPlayersPerRoom : Math.Min(options.MaxPlayers, Options.MaxPlayersPerRoom);
+        var room = new Room(name, options, password, maxPlayers, session.Address, budget, listingChanges);
+        if (room.Properties.TryApply(options.CustomRoomProperties, Options.MaxPropertiesPerHolder) is null)
         {
             Send(session, new CreateFailedMessage(JoinFailure.InvalidRequest, "Too many room properties."));
+            room.Close();
             return;
         }
-        int maxPlayers = options.MaxPlayers <= 0 ? Options.MaxPlayersPerRoom : Math.Min(options.MaxPlayers, Options.MaxPlayersPerRoom);
-        var room = new Room(name, options, password, maxPlayers);
-        rooms.Add(name, room);
-        session.InLobby = false;
+        int actor = room.Add(session);
         session.Room = room;
-        session.Actor = room.Add(session);
-        Log.Info($"Room '{name}' created by {session} ({maxPlayers} players{(room.IsPrivate ? ", private" : "")}).");
-        Send(session, new RoomJoinedMessage(Created: true, session.Actor, room.ToSnapshot()));
+        session.Actor = actor;
+        if (!FitsWhatItSends(room) || !TryEncode(session, new RoomJoinedMessage(Created: true, actor, room.ToSnapshot()), "a new room"))
+        {
+            session.Room = null;
+            session.Actor = 0;
+            listingChanges.Remove(room);
+            room.Close();
+            Refuse(session, $"a new room {LogText.Quote(name)} too large to send to a joiner or in the room list", tellClient: false);
+            Send(session, new CreateFailedMessage(JoinFailure.InvalidRequest, "The room's properties do not fit."));
+            return;
+        }
+        byte[] joined = writer.ToArray();
+        rooms.Add(name, room);
+        session.Address.RoomsCreated++;
+        session.InLobby = false;
+        Log.Info($"Room {LogText.Quote(name)} created by {session} ({maxPlayers} players{(room.IsPrivate ? ", private" : "")}).");
+        SendEncoded(session, joined, Delivery.Reliable);
     }
 
     /// <summary>Moves the password out of the options; a "password" property is treated the same way, so it is never published.</summary>
@@ -61,6 +84,18 @@ public sealed partial class RoomServerCore
             password = text;
         options.CustomRoomPropertiesForLobby = [.. options.CustomRoomPropertiesForLobby.Where(n => n != PasswordProperty)];
         return password;
+    }
+
+    /// <summary>
+    /// True while the room's snapshot, with every player place taken by a longest nickname, fits one packet,
+    /// and the room fits its share of the room list: what the server accepts, it can always send.
+    /// </summary>
+    private bool FitsWhatItSends(Room room)
+    {
+        int freePlaces = room.MaxPlayers - room.PlayerCount;
+        long snapshot = (long)EncodedSize(new RoomJoinedMessage(false, ViewIds.MaxActor, room.ToSnapshot()));
+        return snapshot + (long)(freePlaces + room.PlayerCount) * PlayerPlaceBytes <= ProtocolLimits.MaxPacketBytes
+            && EncodedSize(new RoomListMessage(true, [room.ToInfo(removed: false)])) <= Options.MaxListedBytesPerRoom;
     }
 
     private void OnJoinRoom(ClientSession session, string name, string password)
@@ -80,28 +115,62 @@ public sealed partial class RoomServerCore
 
     private void Join(ClientSession session, Room room, string password)
     {
-        JoinFailure failure = !room.IsOpen ? JoinFailure.RoomClosed
-            : room.IsFull || !room.HasActorNumbersLeft ? JoinFailure.RoomFull
-            : !room.PasswordMatches(password) ? JoinFailure.WrongPassword
-            : JoinFailure.None;
-        if (failure != JoinFailure.None)
+        if (!room.IsOpen)
         {
-            if (failure == JoinFailure.WrongPassword)
-                Log.Info($"Wrong password from {session} for room '{room.Name}'.");
-            Send(session, new JoinFailedMessage(failure, failure switch
-            {
-                JoinFailure.RoomClosed => "The room is closed.",
-                JoinFailure.RoomFull => "The room is full.",
-                _ => "Wrong password.",
-            }));
+            Send(session, new JoinFailedMessage(JoinFailure.RoomClosed, "The room is closed."));
             return;
         }
-        session.InLobby = false;
+        if (room.IsFull)
+        {
+            Send(session, new JoinFailedMessage(JoinFailure.RoomFull, "The room is full."));
+            return;
+        }
+        if (room.IsPrivate && !PasswordAccepted(session, room, password))
+            return;
+        int actor = room.Add(session);
+        if (actor == 0)
+        {
+            Send(session, new JoinFailedMessage(JoinFailure.RoomFull, "The room is full."));
+            return;
+        }
         session.Room = room;
-        session.Actor = room.Add(session);
+        session.Actor = actor;
+        // The snapshot is encoded before anyone hears of the new player, so a join that cannot be sent leaves no trace.
+        if (!TryEncode(session, new RoomJoinedMessage(Created: false, actor, room.ToSnapshot()), $"a join of {LogText.Quote(room.Name)}"))
+        {
+            room.Remove(actor);
+            session.Room = null;
+            session.Actor = 0;
+            Send(session, new JoinFailedMessage(JoinFailure.InvalidRequest, "The room cannot be joined."));
+            return;
+        }
+        byte[] joined = writer.ToArray();
+        session.InLobby = false;
         Broadcast(room, new PlayerEnteredMessage(session.ToPlayerData()), except: session);
-        Send(session, new RoomJoinedMessage(Created: false, session.Actor, room.ToSnapshot()));
+        SendEncoded(session, joined, Delivery.Reliable);
         Replay(session, room);
+    }
+
+    /// <summary>Checks a private room's password; guesses are limited per connection and per address with a growing delay.</summary>
+    private bool PasswordAccepted(ClientSession session, Room room, string password)
+    {
+        long now = clock.GetTimestamp();
+        TimeSpan wait = TimeSpan.FromTicks(Math.Max(session.Guesses.WaitLeft(clock, now).Ticks, session.Address.Guesses.WaitLeft(clock, now).Ticks));
+        if (wait > TimeSpan.Zero)
+        {
+            if (session.Address.WaitingGuesses.TryLog(clock, now, 1, out int heldBack))
+                Log.Warning($"Refused a password guess for room {LogText.Quote(room.Name)} from {session}: its address must wait {wait.TotalSeconds:0.0} s"
+                    + (heldBack > 0 ? $" ({heldBack} more guesses from it were refused unweighed)." : "."));
+            Send(session, new JoinFailedMessage(JoinFailure.WrongPassword, $"Too many wrong passwords; try again in {Math.Ceiling(wait.TotalSeconds):0} s."));
+            return false;
+        }
+        if (room.PasswordMatches(password))
+            return true;
+        session.Guesses.Failed(clock, now, Options);
+        session.Address.Guesses.Failed(clock, now, Options);
+        Refuse(session, $"a wrong password for room {LogText.Quote(room.Name)}", tellClient: false);
+        Send(session, new JoinFailedMessage(JoinFailure.WrongPassword, "Wrong password."));
+        return false;
     }
 
     /// <summary>Sends the room's buffered instantiations and calls, in the order they came, then the ownership of their views.</summary>
@@ -109,9 +178,11 @@ public sealed partial class RoomServerCore
     {
         foreach (BufferedEntry entry in room.Buffer.Live)
         {
+            if (session.DropPending)
+                return;
             if (entry.Call is not null)
             {
-                Send(session, entry.Call);
+                SendEncoded(session, entry.Call, Delivery.Reliable);
                 continue;
             }
             NetObject created = entry.Instantiation!;
@@ -145,8 +216,11 @@ public sealed partial class RoomServerCore
         if (room.PlayerCount == 0)
         {
             rooms.Remove(room.Name);
+            listingChanges.Remove(room);
             removedRooms.Add(room);
-            Log.Info($"Room '{room.Name}' closed: its last player left.");
+            room.Close();
+            room.Creator.RoomsCreated--;
+            Log.Info($"Room {LogText.Quote(room.Name)} closed: its last player left.");
             return;
         }
         if (room.CleanupCacheOnLeave)
@@ -163,13 +237,12 @@ public sealed partial class RoomServerCore
     private void CleanUpAfter(Room room, int actor)
     {
         room.Buffer.RemoveCallsFrom(actor);
-        int[] owned = [.. room.Objects.Values.Where(o => o.Owner == actor).Select(o => o.FirstViewId)];
-        foreach (int first in owned)
-            RemoveObject(room, room.Objects[first]);
-        if (owned.Length > 0)
-            Broadcast(room, new DestroyedMessage(owned));
+        NetObject[] owned = [.. room.Objects.Values.Where(o => o.Owner == actor)];
+        foreach (NetObject target in owned)
+            room.RemoveObject(target);
         foreach (int view in room.SceneViewOwners.Where(p => p.Value == actor).Select(p => p.Key).ToArray())
             room.SceneViewOwners.Remove(view);
+        BroadcastDestroyed(room, [.. owned.Select(o => o.FirstViewId)]);
     }
 
     private void OnSetNickname(ClientSession session, string nickname)
@@ -204,27 +277,30 @@ public sealed partial class RoomServerCore
             Refuse(session, "a change of the room's password property, which is never stored in the open");
             return;
         }
-        if (!ApplyProperties(room.Properties, changes))
-        {
-            Refuse(session, "room properties beyond the limit");
+        if (!TryEncode(session, new RoomPropertiesChangedMessage(changes), "a room property change"))
             return;
-        }
+        if (!TryApplyProperties(session, room, room.Properties, changes, "room properties"))
+            return;
         if (changes.Keys.Any(k => room.LobbyPropertyNames.Contains(k)))
-            room.ListingChanged = true;
-        Broadcast(room, new RoomPropertiesChangedMessage(changes), except: session);
+            room.MarkListingChanged();
+        MessageCodec.Encode(new RoomPropertiesChangedMessage(changes), writer);
+        BroadcastEncoded(room, writer.WrittenSpan, Delivery.Reliable, except: session);
     }
 
-    private bool ApplyProperties(Dictionary<string, object?> target, IReadOnlyDictionary<string, object?> changes)
+    /// <summary>Applies property changes whole, or refuses them when they pass a limit or would make the room's snapshot or listing too large.</summary>
+    private bool TryApplyProperties(ClientSession session, Room room, PropertyBag target, IReadOnlyDictionary<string, object?> changes, string what)
     {
-        int added = changes.Count(c => c.Value is not null && !target.ContainsKey(c.Key));
-        if (target.Count + added > Options.MaxPropertiesPerHolder)
-            return false;
-        foreach (var (key, value) in changes)
+        var previous = target.TryApply(changes, Options.MaxPropertiesPerHolder);
+        if (previous is null)
         {
-            if (value is null)
-                target.Remove(key);
-            else
-                target[key] = value;
+            Refuse(session, $"{what} beyond the limit of {Options.MaxPropertiesPerHolder} or the server's memory budget");
+            return false;
+        }
+        if (!FitsWhatItSends(room))
+        {
+            target.Undo(previous);
+            Refuse(session, $"{what} that would make the room too large to send to a joiner or in the room list");
+            return false;
         }
         return true;
     }
@@ -235,7 +311,7 @@ public sealed partial class RoomServerCore
             return;
         room.IsOpen = flags.IsOpen ?? room.IsOpen;
         room.IsVisible = flags.IsVisible ?? room.IsVisible;
-        room.ListingChanged = true;
+        room.MarkListingChanged();
         Broadcast(room, new RoomFlagsChangedMessage(room.IsOpen, room.IsVisible), except: session);
     }
 
@@ -246,12 +322,11 @@ public sealed partial class RoomServerCore
             Refuse(session, "a player property change while not in a room");
             return;
         }
-        if (!ApplyProperties(session.Properties, changes))
-        {
-            Refuse(session, "player properties beyond the limit");
+        var changed = new PlayerChangedMessage(session.Actor, session.Nickname, changes);
+        if (!TryEncode(session, changed, "a player property change") || !TryApplyProperties(session, room, session.Properties, changes, "player properties"))
             return;
-        }
-        Broadcast(room, new PlayerChangedMessage(session.Actor, session.Nickname, changes), except: session);
+        MessageCodec.Encode(changed, writer);
+        BroadcastEncoded(room, writer.WrittenSpan, Delivery.Reliable, except: session);
     }
 
     private void OnSetMaster(ClientSession session, int actor)

@@ -1,6 +1,7 @@
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking.Protocol;
 using EndlessHotel.Platform.Networking.Transport;
+using EndlessHotel.RoomServer.Limits;
 using EndlessHotel.RoomServer.Rooms;
 using EndlessHotel.RoomServer.Sessions;
 
@@ -9,7 +10,8 @@ namespace EndlessHotel.RoomServer;
 /// <summary>
 /// The room service: the lobby, the rooms and the rules, fed by a server transport. Every packet is
 /// checked before it acts; whatever is malformed, oversized, unknown, too frequent or not allowed for
-/// its real sender is dropped and logged, never thrown. Entry points take a lock, so the transport may
+/// its real sender is dropped and logged, never thrown. A request is handled whole or refused: what the
+/// server accepts always fits what it must send later. Entry points take a lock, so the transport may
 /// raise events from any thread.
 /// </summary>
 public sealed partial class RoomServerCore : IServerTransportHandler
@@ -18,9 +20,15 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     private readonly IServerTransport transport;
     private readonly TimeProvider clock;
     private readonly Dictionary<int, ClientSession> sessions = [];
+    private readonly Dictionary<string, AddressRecord> addresses = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
+    private readonly HashSet<Room> listingChanges = [];
     private readonly List<Room> removedRooms = [];
+    private readonly List<ClientSession> toDrop = [];
+    private readonly LogThrottle turnedAway = new();
+    private readonly MemoryBudget budget;
     private readonly WireWriter writer = new(1024);
+    private readonly WireWriter probe = new(1024);
     private int playersOnline;
 
     public RoomServerCore(IServerTransport transport, RoomServerOptions? options = null, Logger? log = null, TimeProvider? clock = null)
@@ -29,6 +37,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         Options = options ?? new RoomServerOptions();
         Log = log ?? new Logger();
         this.clock = clock ?? TimeProvider.System;
+        budget = new MemoryBudget(Options.MemoryBudgetBytes);
     }
 
     public RoomServerOptions Options { get; }
@@ -45,29 +54,46 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         get { lock (gate) return rooms.Count; }
     }
 
+    public int ConnectionCount
+    {
+        get { lock (gate) return sessions.Count; }
+    }
+
+    /// <summary>The bytes the server holds for peers: buffers, properties and views.</summary>
+    public long HeldBytes
+    {
+        get { lock (gate) return budget.Held; }
+    }
+
     /// <summary>Begins taking connections.</summary>
     public void Start() => transport.Start(this);
 
-    /// <summary>Closes connections that never said hello; the host calls it a few times a second.</summary>
+    /// <summary>Closes silent connections, keeps the memory budget and sums up throttled logs; the host calls it a few times a second.</summary>
     public void Tick()
     {
         lock (gate)
         {
             long now = clock.GetTimestamp();
-            foreach (ClientSession session in sessions.Values.ToArray())
+            long pending = 0;
+            foreach (ClientSession session in sessions.Values)
             {
                 if (!session.SaidHello && clock.GetElapsedTime(session.ConnectedAt, now) > Options.HelloTimeout)
                 {
                     Log.Warning($"Closed {session}: no hello within {Options.HelloTimeout.TotalSeconds:0} s.");
-                    Drop(session);
+                    toDrop.Add(session);
+                    continue;
                 }
-                else if (session.RefusalsSilenced > 0 && clock.GetElapsedTime(session.RefusalWindowStart, now) >= TimeSpan.FromSeconds(1))
-                {
-                    Log.Warning($"Refused {session.RefusalsSilenced} more requests from {session} in the last second.");
-                    session.RefusalsSilenced = 0;
-                }
+                if (session.Refusals.TakeHeldBack(clock, now) is > 0 and int heldBack)
+                    Log.Warning($"Refused {heldBack} more requests from {session} in the last second.");
+                pending += CheckPending(session);
             }
-            transport.Flush();
+            if (turnedAway.TakeHeldBack(clock, now) is > 0 and int turned)
+                Log.Warning($"Turned away {turned} more connections in the last second.");
+            if (budget.Held + pending > budget.Limit)
+                ShedUnacknowledged(budget.Held + pending - budget.Limit);
+            foreach (string idle in addresses.Where(a => a.Value.IsIdle(clock, now)).Select(a => a.Key).ToArray())
+                addresses.Remove(idle);
+            FinishRequest();
         }
     }
 
@@ -77,13 +103,22 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         {
             if (sessions.ContainsKey(connection))
                 return;
-            if (sessions.Count >= Options.MaxConnections)
+            string address = transport.RemoteAddress(connection);
+            if (!addresses.TryGetValue(address, out AddressRecord? record))
+                record = new AddressRecord(address);
+            string? full = sessions.Count >= Options.MaxConnections ? $"{Options.MaxConnections} connections are open"
+                : record.Connections >= Options.MaxConnectionsPerAddress ? $"{LogText.Quote(address)} already has {record.Connections} connections"
+                : null;
+            if (full is not null)
             {
-                Log.Warning($"Turned away connection {connection}: {Options.MaxConnections} connections are open.");
+                if (turnedAway.TryLog(clock, clock.GetTimestamp(), Options.RefusalLogsPerSecond, out _))
+                    Log.Warning($"Turned away connection {connection}: {full}.");
                 transport.Disconnect(connection);
                 return;
             }
-            sessions[connection] = new ClientSession(connection, clock.GetTimestamp(), Options);
+            addresses[address] = record;
+            record.Connections++;
+            sessions[connection] = new ClientSession(connection, clock.GetTimestamp(), Options, record, budget);
         }
     }
 
@@ -97,7 +132,10 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 if (!sessions.TryGetValue(connection, out session))
                     return;
             }
-            if (!session.Rate.TryTake(clock.GetTimestamp(), clock.TimestampFrequency))
+            if (session.DropPending)
+                return;
+            long now = clock.GetTimestamp();
+            if (!session.Rate.TryTake(now, clock.TimestampFrequency) || !session.ByteRate.TryTake(now, clock.TimestampFrequency, packet.Length))
             {
                 Refuse(session, "a message over the rate limit", tellClient: false);
                 return;
@@ -116,13 +154,13 @@ public sealed partial class RoomServerCore : IServerTransportHandler
             {
                 Dispatch(session, message);
             }
-            catch (ArgumentException exception)
+#pragma warning disable CA1031 // Whatever a request causes ends with it; the server goes on serving everyone.
+            catch (Exception exception)
+#pragma warning restore CA1031
             {
-                // Only encoding a reply can throw here; the request is dropped like any other bad one.
-                Refuse(session, $"a {message.Kind} whose reply could not be encoded ({exception.Message})", tellClient: false);
+                Log.Error($"A {message.Kind} from {session} failed and was dropped: {LogText.Quote(exception.Message)}");
             }
-            FlushRoomListChanges();
-            transport.Flush();
+            FinishRequest();
         }
     }
 
@@ -133,8 +171,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
             if (!sessions.Remove(connection, out ClientSession? session))
                 return;
             Forget(session);
-            FlushRoomListChanges();
-            transport.Flush();
+            FinishRequest();
         }
     }
 
@@ -171,20 +208,115 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         }
     }
 
+    /// <summary>Sends what the request changed in the room list, drops the peers it overloaded and pushes packets out.</summary>
+    private void FinishRequest()
+    {
+        try
+        {
+            FlushRoomListChanges();
+        }
+#pragma warning disable CA1031 // A list update that fails is logged; the next change sends the rooms again.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Log.Error($"A room list update failed: {LogText.Quote(exception.Message)}");
+        }
+        while (toDrop.Count > 0)
+        {
+            ClientSession session = toDrop[^1];
+            toDrop.RemoveAt(toDrop.Count - 1);
+            if (sessions.ContainsKey(session.Connection))
+                Drop(session);
+        }
+        transport.Flush();
+    }
+
+    /// <summary>Encodes into the shared writer; false (and the request refused) when the message cannot go out.</summary>
+    private bool TryEncode(ClientSession session, NetMessage message, string what)
+    {
+        try
+        {
+            MessageCodec.Encode(message, writer);
+            return true;
+        }
+        catch (ArgumentException exception)
+        {
+            Refuse(session, $"{what}: the {message.Kind} it causes cannot be sent ({exception.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>The encoded size of a message, measured on a writer of its own; int.MaxValue when it cannot be encoded.</summary>
+    private int EncodedSize(NetMessage message)
+    {
+        try
+        {
+            MessageCodec.Encode(message, probe);
+            return probe.Length;
+        }
+        catch (ArgumentException)
+        {
+            return int.MaxValue;
+        }
+    }
+
     private void Send(ClientSession session, NetMessage message)
     {
         MessageCodec.Encode(message, writer);
-        transport.Send(session.Connection, writer.WrittenSpan, message.IsReliable ? Delivery.Reliable : Delivery.Sequenced);
+        SendEncoded(session, writer.WrittenSpan, message.IsReliable ? Delivery.Reliable : Delivery.Sequenced);
+    }
+
+    /// <summary>Sends bytes already encoded; a peer that leaves too much unacknowledged is dropped after the request.</summary>
+    private void SendEncoded(ClientSession session, ReadOnlySpan<byte> packet, Delivery delivery)
+    {
+        if (session.DropPending)
+            return;
+        transport.Send(session.Connection, packet, delivery);
+        if (delivery == Delivery.Reliable)
+            CheckPending(session);
     }
 
     /// <summary>Sends one message to every player of the room but <paramref name="except"/>, encoded once.</summary>
     private void Broadcast(Room room, NetMessage message, ClientSession? except = null)
     {
         MessageCodec.Encode(message, writer);
-        Delivery delivery = message.IsReliable ? Delivery.Reliable : Delivery.Sequenced;
+        BroadcastEncoded(room, writer.WrittenSpan, message.IsReliable ? Delivery.Reliable : Delivery.Sequenced, except);
+    }
+
+    private void BroadcastEncoded(Room room, ReadOnlySpan<byte> packet, Delivery delivery, ClientSession? except = null)
+    {
         foreach (ClientSession player in room.Players)
             if (!ReferenceEquals(player, except))
-                transport.Send(player.Connection, writer.WrittenSpan, delivery);
+                SendEncoded(player, packet, delivery);
+    }
+
+    private long CheckPending(ClientSession session)
+    {
+        long pending = transport.PendingBytes(session.Connection);
+        if (pending > Options.MaxPendingBytesPerConnection && !session.DropPending)
+            MarkForDrop(session, $"{pending} bytes sent to it are not acknowledged");
+        return pending;
+    }
+
+    /// <summary>Drops the peers with the most unacknowledged bytes until the server is back within its budget.</summary>
+    private void ShedUnacknowledged(long excess)
+    {
+        foreach (var (session, pending) in sessions.Values.Where(s => !s.DropPending)
+                     .Select(s => (Session: s, Pending: transport.PendingBytes(s.Connection)))
+                     .OrderByDescending(p => p.Pending).ToArray())
+        {
+            if (excess <= 0 || pending == 0)
+                break;
+            MarkForDrop(session, $"the server is over its memory budget and {pending} bytes sent to it are not acknowledged");
+            excess -= pending;
+        }
+    }
+
+    private void MarkForDrop(ClientSession session, string why)
+    {
+        session.DropPending = true;
+        toDrop.Add(session);
+        Log.Warning($"Dropped {session}: {why}.");
     }
 
     private void Drop(ClientSession session)
@@ -192,7 +324,6 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         sessions.Remove(session.Connection);
         Forget(session);
         transport.Disconnect(session.Connection);
-        FlushRoomListChanges();
     }
 
     private void Forget(ClientSession session)
@@ -202,30 +333,20 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         if (session.SaidHello)
             playersOnline--;
         session.SaidHello = false;
+        session.DropPending = true;
+        session.Address.Connections--;
     }
 
     /// <summary>Logs a refused request (throttled per client) and, where useful, tells the client why.</summary>
     private void Refuse(ClientSession session, string what, bool tellClient = true)
     {
-        long now = clock.GetTimestamp();
-        if (session.RefusalWindowStart == long.MinValue || clock.GetElapsedTime(session.RefusalWindowStart, now) >= TimeSpan.FromSeconds(1))
+        if (session.Refusals.TryLog(clock, clock.GetTimestamp(), Options.RefusalLogsPerSecond, out int heldBack))
         {
-            if (session.RefusalsSilenced > 0)
-                Log.Warning($"Refused {session.RefusalsSilenced} more requests from {session} in the last second.");
-            session.RefusalWindowStart = now;
-            session.RefusalsLoggedInWindow = 0;
-            session.RefusalsSilenced = 0;
-        }
-        if (session.RefusalsLoggedInWindow < Options.RefusalLogsPerSecond)
-        {
-            session.RefusalsLoggedInWindow++;
+            if (heldBack > 0)
+                Log.Warning($"Refused {heldBack} more requests from {session} in the last second.");
             Log.Warning($"Refused {what} from {session}.");
         }
-        else
-        {
-            session.RefusalsSilenced++;
-        }
         if (tellClient && session.SaidHello)
-            Send(session, new ActionRefusedMessage(what));
+            Send(session, new ActionRefusedMessage(what.Length <= 256 ? what : what[..256]));
     }
 }

@@ -1,3 +1,5 @@
+using EndlessHotel.Platform.Networking.Protocol;
+
 namespace EndlessHotel.RoomServer;
 
 /// <summary>The settings and bounds of a room server.</summary>
@@ -7,18 +9,48 @@ public sealed record RoomServerOptions
     public string AppId { get; init; } = "endless-hotel";
 
     public int MaxConnections { get; init; } = 4_000;
+    public int MaxConnectionsPerAddress { get; init; } = 32;
     public int MaxRooms { get; init; } = 1_000;
+
+    /// <summary>Open rooms that clients of one address may have created.</summary>
+    public int MaxRoomsPerAddress { get; init; } = 8;
+
     public int MaxPlayersPerRoom { get; init; } = 16;
 
-    /// <summary>Buffered calls and instantiations a room keeps for late joiners.</summary>
+    /// <summary>Buffered calls and instantiations a room keeps for late joiners, and the bytes they may weigh.</summary>
     public int MaxBufferedPerRoom { get; init; } = 4_096;
+    public long MaxBufferedBytesPerRoom { get; init; } = 1024 * 1024;
 
-    /// <summary>Custom properties a room or a player may hold.</summary>
-    public int MaxPropertiesPerHolder { get; init; } = 128;
+    /// <summary>Views of network-instantiated objects a room may hold.</summary>
+    public int MaxViewsPerRoom { get; init; } = 8_192;
+
+    /// <summary>Custom properties a room or a player may hold; a room snapshot carries no more than the protocol allows.</summary>
+    public int MaxPropertiesPerHolder { get; init; } = ProtocolLimits.MaxProperties;
+
+    /// <summary>The bytes one room takes in the lobby's room list, its listed properties included.</summary>
+    public int MaxListedBytesPerRoom { get; init; } = 2_048;
+
+    /// <summary>
+    /// Reliable bytes a peer may leave unsent or unacknowledged; a peer past it is dropped. A joiner's replay is
+    /// queued at once, so this stays well above <see cref="MaxBufferedBytesPerRoom"/>.
+    /// </summary>
+    public long MaxPendingBytesPerConnection { get; init; } = 4 * 1024 * 1024;
+
+    /// <summary>What the server may hold for all peers together: buffers, properties, views and unacknowledged bytes.</summary>
+    public long MemoryBudgetBytes { get; init; } = 512L * 1024 * 1024;
 
     /// <summary>Messages a client may send per second on average, and in one burst.</summary>
     public double MessagesPerSecond { get; init; } = 300;
     public double MessageBurst { get; init; } = 1_000;
+
+    /// <summary>Bytes a client may send per second on average, and in one burst.</summary>
+    public double BytesPerSecond { get; init; } = 64 * 1024;
+    public double ByteBurst { get; init; } = 128 * 1024;
+
+    /// <summary>Wrong password guesses that cost nothing; each one more waits twice the last delay, up to the ceiling.</summary>
+    public int FreePasswordGuesses { get; init; } = 5;
+    public TimeSpan PasswordDelay { get; init; } = TimeSpan.FromSeconds(1);
+    public TimeSpan MaxPasswordDelay { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>A connection that has not said hello by then is closed.</summary>
     public TimeSpan HelloTimeout { get; init; } = TimeSpan.FromSeconds(10);

@@ -54,6 +54,9 @@ public sealed class RoomHarness : IDisposable
     private static readonly RoomServerOptions SocketTestOptions = new() { MessagesPerSecond = 30_000, MessageBurst = 100_000 };
 
     public RoomServerCore Server { get; }
+
+    /// <summary>Where the harness's clients connect.</summary>
+    public ServerAddress Address => address;
     public SynchronizedLogSink ServerLog { get; } = new();
     public IReadOnlyList<HarnessClient> Clients => clients;
     public bool UsesSockets => socketServer is not null;
@@ -62,6 +65,9 @@ public sealed class RoomHarness : IDisposable
     public InMemoryNetwork? Network => network;
 
     public float FrameDelta { get; set; } = 0.02f;
+
+    /// <summary>How far the in-memory server's clock has run; zero over sockets, where the server keeps the system clock.</summary>
+    public TimeSpan ServerTime => TimeSpan.FromTicks(clock?.GetTimestamp() ?? 0);
 
     /// <summary>Real-time limit of <see cref="StepUntil"/> over sockets.</summary>
     public TimeSpan SocketTimeout { get; set; } = TimeSpan.FromSeconds(10);

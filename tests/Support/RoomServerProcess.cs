@@ -25,7 +25,20 @@ public sealed class RoomServerProcess : IDisposable
         }
     }
 
-    public static RoomServerProcess Start(TimeSpan? timeout = null)
+    /// <summary>The server's resident memory, in bytes.</summary>
+    public long WorkingSetBytes
+    {
+        get
+        {
+            process.Refresh();
+            return process.WorkingSet64;
+        }
+    }
+
+    /// <summary>Starts the server with these extra settings (<c>--name value</c> pairs).</summary>
+    public static RoomServerProcess Start(params string[] settings) => Start(TimeSpan.FromSeconds(30), settings);
+
+    public static RoomServerProcess Start(TimeSpan timeout, params string[] settings)
     {
         string program = typeof(RoomServerCore).Assembly.Location;
         var start = new ProcessStartInfo("dotnet")
@@ -35,8 +48,10 @@ public sealed class RoomServerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (string setting in settings)
+            start.ArgumentList.Add(setting);
         start.Environment["Logging__LogLevel__Default"] = "Warning";
-        start.Environment["Logging__LogLevel__EndlessHotel.RoomServer.Hosting.RoomServerService"] = "Information";
+        start.Environment["Logging__LogLevel__EndlessHotel.RoomServer.Hosting.SocketRoomServer"] = "Information";
         var process = Process.Start(start) ?? throw new InvalidOperationException("The room server did not start.");
         var found = new TaskCompletionSource<int>();
         process.OutputDataReceived += (_, line) =>
@@ -48,7 +63,7 @@ public sealed class RoomServerProcess : IDisposable
         };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!found.Task.Wait(timeout ?? TimeSpan.FromSeconds(30)))
+        if (!found.Task.Wait(timeout))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("The room server did not report its port.");

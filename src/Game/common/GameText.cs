@@ -42,6 +42,27 @@ public static class GameText
     public const string Cancel = "Cancel";
     public const string StartingOffline = "StartingOffline";
     public const string Online = "Online";
+    public const string DeathRestart = "DeathRestart";
+    public const string DeathMenu = "DeathMenu";
+    public const string HudGold = "HudGold";
+    public const string HudCups = "HudCups";
+    public const string HudDeaths = "HudDeaths";
+
+    private const string UnknownDeath = "Unknown";
+
+    private const string DeathCausePrefix = "DeathCause.";
+    private const string DeathHintPrefix = "DeathHint.";
+
+    /// <summary>The key of the text that names a cause of death by its member name.</summary>
+    public static string DeathCause(string cause) => DeathCausePrefix + cause;
+
+    /// <summary>The key of the hint on surviving a cause of death.</summary>
+    public static string DeathHint(string cause) => DeathHintPrefix + cause;
+
+    /// <summary>The general death texts, for a cause that has none of its own.</summary>
+    public static string UnknownDeathCause => DeathCause(UnknownDeath);
+
+    public static string UnknownDeathHint => DeathHint(UnknownDeath);
 
     public static readonly FrozenDictionary<string, TextPair> Table = new Dictionary<string, TextPair>
     {
@@ -83,5 +104,30 @@ public static class GameText
         [Cancel] = new("Отмена", "Cancel"),
         [StartingOffline] = new("Запуск одиночной игры…", "Starting the offline game…"),
         [Online] = new("Игроков в сети", "Players online"),
+        [DeathCausePrefix + "Dazu"] = new("Ты погиб от Дазу! Будь осторожнее!", "You died from Dazu! Be more careful!"),
+        [DeathHintPrefix + "Dazu"] = new("Подсказка: Беги в шкаф, когда мигает свет!", "Hint: Hide in a closet when the lights flicker!"),
+        [DeathCausePrefix + "Eyes"] = new("Ты встретился с Глазом! Не смотри на него!", "You encountered Eyes! Don't look at him!"),
+        [DeathHintPrefix + "Eyes"] = new("Подсказка: Опусти взгляд и проходи мимо.", "Hint: Lower your gaze and walk past him."),
+        [DeathCausePrefix + "Spider"] = new("Паук тебя поймал! Не бойся темных мест.", "The spider got you! Don't fear dark places."),
+        [DeathHintPrefix + "Spider"] = new("Подсказка: Будь внимательнее при открытии ящиков.", "Hint: Be cautious when opening drawers."),
+        [DeathCausePrefix + "Zive"] = new("Ты не сбежал от Зиве! Беги быстрее!", "You couldn't escape from Zive! Run faster!"),
+        [DeathHintPrefix + "Zive"] = new("Подсказка: Следи за направлением препятствий и двигайся без замедления.", "Hint: Watch the path and avoid obstacles."),
+        [DeathCausePrefix + "Vuzuvo"] = new("Ты стал жертвой Вузуво! Время - твой враг.", "You fell victim to Vuzuvo! Timing is crucial."),
+        [DeathHintPrefix + "Vuzuvo"] = new("Подсказка: Прячься в шкафу несколько раз, пока он не уйдёт.", "Hint: Hide in a closet multiple times until it leaves."),
+        [DeathCausePrefix + "Ridavad"] = new("Ридавад тебя достал! Слушай внимательно.", "Ridavad got you! Listen carefully."),
+        [DeathHintPrefix + "Ridavad"] = new("Подсказка: Если услышишь шипение, быстро оглянись вокруг.", "Hint: If you hear hissing, quickly look around."),
+        [DeathCausePrefix + "Hider"] = new("Ты задохнулся в шкафу. Не прячься слишком долго!", "You suffocated in the closet. Don't hide too long!"),
+        [DeathHintPrefix + "Hider"] = new("Подсказка: Выходи из укрытия вовремя, не засиживайся.", "Hint: Get out of hiding in time, don\u2019t stay inside for too long."),
+        [DeathCausePrefix + "Figure"] = new("Фигура тебя нашла! Будь тише, он реагирует на звуки.", "Figure found you! Be quiet, he responds to sound."),
+        [DeathHintPrefix + "Figure"] = new("Подсказка: Двигайся медленно и используй шкафы, если нужно спрятаться.", "Hint: Move slowly and use closets if you need to hide."),
+        [DeathCausePrefix + "Wall"] = new("Ты куда пропал? Что-то пошло не так. Попробуй ещё раз!", "Where did you disappear? Something went wrong. Try again!"),
+        [DeathHintPrefix + "Wall"] = new("Подсказка: Тебя не дождались, будь ближе к другим.", "Hint: Your team didn't wait for you, stay closer to others."),
+        [DeathCausePrefix + UnknownDeath] = new("Ты погиб!", "You died!"),
+        [DeathHintPrefix + UnknownDeath] = new("Подсказка: Будь внимательнее.", "Hint: Stay alert."),
+        [DeathRestart] = new("Заново", "Restart"),
+        [DeathMenu] = new("В меню", "Menu"),
+        [HudGold] = new("Золото", "Gold"),
+        [HudCups] = new("Кубки", "Cups"),
+        [HudDeaths] = new("Смерти", "Deaths"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }

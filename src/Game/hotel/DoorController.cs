@@ -126,6 +126,7 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void SetLockStateRPC(bool locked, int level)
     {
+        canvasUi?.SetActive(false);
         currentLevel = level;
         if (textNumberRoom.IsAlive())
             textNumberRoom.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -26,10 +26,19 @@ public sealed class Level : NetworkedGameComponent
     public float lightStartDelay = 0.5f;
 
     private readonly List<IRoomPart> parts = [];
+    private bool started;
     private bool opened;
+
+    // The shared generator as it stood right after the light roll of a door opening that came before this
+    // room started here (a late joiner's replay, or a door opened in the frame the room was built): the
+    // parts draw from it when the room starts, as they would have at the opening.
+    private RandomState? drawsAtOpening;
 
     public bool IsOpened => opened;
     public bool IsClosing { get; private set; }
+
+    /// <summary>This client's decision when the room was opened: lit by its roll (or the tutorial), or left dark.</summary>
+    public bool LitByRoll { get; private set; }
 
     protected override void OnStart()
     {
@@ -39,16 +48,37 @@ public sealed class Level : NetworkedGameComponent
         parts.AddRange(GetComponentsInChildren<IRoomPart>());
         if (Services.Get<IMonsterRunScheduler>() is { spawnActive: true } runs)
             runs.AddNewPoint(this);
+        started = true;
         foreach (IRoomPart part in parts)
             part.OnRoomStarted(this);
+        if (drawsAtOpening is { } draws)
+        {
+            drawsAtOpening = null;
+            RandomState now = World.Random.State;
+            World.Random.State = draws;
+            OpenParts();
+            World.Random.State = now;
+        }
         StartRoutine(PlaceMeshWhenCached());
         StartRoutine(TimerInit());
     }
 
-    /// <summary>Starts the room's lights and parts when its door number comes up.</summary>
-    public void Init()
+    /// <summary>
+    /// Starts the room's lights and parts when its door number comes up, with this client's light decision.
+    /// A room that has not started yet here keeps both until it starts.
+    /// </summary>
+    public void Init(bool litByRoll)
     {
         opened = true;
+        LitByRoll = litByRoll;
+        if (started)
+            OpenParts();
+        else
+            drawsAtOpening = World.Random.State;
+    }
+
+    private void OpenParts()
+    {
         lightController?.Initialized();
         foreach (IRoomPart part in parts)
             part.OnRoomOpened(this);
@@ -118,12 +148,10 @@ public sealed class Level : NetworkedGameComponent
         if (lightController is not null)
         {
             lightController.Initialized();
-            // Every client sets the start state of its own copy; a room opened here meanwhile keeps its lights,
-            // and one closed meanwhile (its switch-off found no lights yet) goes dark now.
-            if (IsClosing)
-                lightController.ApplyLocally(false);
-            else if (!opened)
-                lightController.ApplyLocally(lightController.startLightActive);
+            // Every client sets its own copy: a room lit by its roll meanwhile stays lit (the switch may have found
+            // no lights yet), one closed meanwhile goes dark, and any other takes its start state.
+            bool lit = !IsClosing && ((opened && LitByRoll) || lightController.startLightActive);
+            lightController.ApplyLocally(lit);
         }
         World.Log.Debug($"{World.Objects.FindAll<NetworkView>().Count}+");
     }

@@ -74,8 +74,9 @@ public sealed class LevelController : Singleton<LevelController>
             World.Log.Warning($"Door {indexOpenDoor} opened, but its room does not exist here.");
             return;
         }
-        level.Init();
-        if (roll <= chance || !HotelSaves.TutorialDone(Portal))
+        bool lit = roll <= chance || !HotelSaves.TutorialDone(Portal);
+        level.Init(lit);
+        if (lit)
             level.ActiveLight();
         else
             netView?.Call(PlaySoundRPC, CallTarget.AllBuffered);

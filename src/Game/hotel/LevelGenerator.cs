@@ -137,9 +137,12 @@ public sealed class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
         currentExitPoint = level.exitPoint?.Transform;
 
         allLevels = [.. GetComponentsInChildren<Level>()];
-        if (allLevels.Length >= MaxRooms)
+        // A room already closing stands for three seconds more but no longer counts: counting it would close
+        // it again at a quick door, and each time leave one room more standing for good.
+        Level[] standing = [.. allLevels.Where(room => !room.IsClosing)];
+        if (standing.Length >= MaxRooms)
         {
-            allLevels[0].CloseLevel();
+            standing[0].CloseLevel();
             if (startPlatform.IsAlive() && startPlatform.SceneObject.ActiveSelf)
                 startPlatform.DisableObject();
         }
@@ -250,9 +253,14 @@ public sealed class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
     [RemoteCall]
     public void RequestSpawnNextSection()
     {
-        if (Client.IsMasterClient)
+        // A peer's word alone never grows the hotel: only a door that the master opened and whose opening is
+        // not counted yet is owed its room.
+        if (Client.IsMasterClient && OpenedDoorAwaitsItsRoom())
             SpawnNextSection();
     }
+
+    private bool OpenedDoorAwaitsItsRoom() =>
+        levelController?.LevelAt(levelController.indexOpenDoor)?.doorManager?.exitDoor is { isDoorOpen: true };
 
     private IEnumerator StartGame() => StartGate.Open(this);
 

@@ -12,15 +12,22 @@ public sealed class QuestLevel
     public int randomLevel;
 
     /// <summary>The alternative room templates (names under "Level/"); one is drawn.</summary>
-    public string[] roomPrefab;
+    public string[] roomPrefab = [];
     public bool isSpawned;
 
-    /// <summary>A rule as the scene sets it: its index is drawn at its first test.</summary>
-    public QuestLevel(int minLevel, int maxLevel, string[] roomPrefab)
+    /// <summary>A rule as the scene sets it, field by field: its index is drawn at its first test.</summary>
+    public QuestLevel()
+    {
+    }
+
+    /// <summary>A rule made in code: its index is drawn at once from the given generator.</summary>
+    public QuestLevel(int minLevel, int maxLevel, string[] roomPrefab, SeededRandom random)
     {
         this.minLevel = minLevel;
         this.maxLevel = maxLevel;
         this.roomPrefab = roomPrefab;
+        randomLevel = random.Range(minLevel, maxLevel + 1);
+        isSpawned = false;
     }
 
     public bool ShouldSpawn(int currentLevel, SeededRandom random)

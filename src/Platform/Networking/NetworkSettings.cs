@@ -63,6 +63,29 @@ public sealed class NetworkSettings
         return settings;
     }
 
+    /// <summary>Warns once for each configured host that does not resolve, so a mistyped address is said at start and not found out later.</summary>
+    public void WarnAboutUnknownHosts(Logger log, Func<string, bool>? resolves = null)
+    {
+        resolves ??= HostResolves;
+        foreach (var hosts in RegionAddresses.GroupBy(r => r.Value.Host, StringComparer.OrdinalIgnoreCase))
+            if (!resolves(hosts.Key))
+                log.Warning($"The room server host '{hosts.Key}' (region {string.Join(", ", hosts.Select(h => h.Key))}) does not resolve; online play there cannot connect.");
+    }
+
+    private static bool HostResolves(string host)
+    {
+        if (System.Net.IPAddress.TryParse(host, out _))
+            return true;
+        try
+        {
+            return System.Net.Dns.GetHostAddresses(host).Length > 0;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
+
     private void ReadFile(string path, Logger log)
     {
         try

@@ -25,6 +25,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         {
             AutoRecycle = true,
             UnsyncedEvents = true,
+            UnsyncedDeliveryEvent = true,
             IPv6Enabled = false,
             DisconnectTimeout = 10_000,
         };
@@ -44,8 +45,18 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
-        if (manager.TryGetPeerById(connection, out LiteNetPeer? peer))
-            peer.Send(packet, delivery == Delivery.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+        if (!manager.TryGetPeerById(connection, out LiteNetPeer? peer))
+            return;
+        if (delivery != Delivery.Reliable)
+        {
+            peer.Send(packet, DeliveryMethod.Sequenced);
+            return;
+        }
+        // Reliable bytes count as pending until the peer acknowledges them.
+        var unacknowledged = peer.Tag as Unacknowledged ?? new Unacknowledged();
+        peer.Tag = unacknowledged;
+        Interlocked.Add(ref unacknowledged.Bytes, packet.Length);
+        peer.SendWithDeliveryEvent(packet, DeliveryMethod.ReliableOrdered, packet.Length);
     }
 
     public void Flush() => manager.TriggerUpdate();
@@ -55,6 +66,14 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         if (manager.TryGetPeerById(connection, out LiteNetPeer? peer))
             manager.DisconnectPeer(peer);
     }
+
+    public long PendingBytes(int connection) =>
+        manager.TryGetPeerById(connection, out LiteNetPeer? peer) && peer.Tag is Unacknowledged unacknowledged
+            ? Interlocked.Read(ref unacknowledged.Bytes)
+            : 0;
+
+    public string RemoteAddress(int connection) =>
+        manager.TryGetPeerById(connection, out LiteNetPeer? peer) ? peer.Address.ToString() : "";
 
     public void Dispose() => manager.Stop(sendDisconnectMessages: true);
 
@@ -86,6 +105,14 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData)
     {
+        if (peer.Tag is Unacknowledged unacknowledged && userData is int bytes)
+            Interlocked.Add(ref unacknowledged.Bytes, -bytes);
+    }
+
+    /// <summary>The reliable bytes sent to one peer and not yet acknowledged; its own object, so the library's threads and the server's may both touch it.</summary>
+    private sealed class Unacknowledged
+    {
+        public long Bytes;
     }
 
     void INetEventListener.OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress)

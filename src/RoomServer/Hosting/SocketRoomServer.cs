@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.RoomServer.Hosting;
@@ -24,6 +25,7 @@ public sealed class SocketRoomServer : IDisposable
     /// <summary>Binds and starts; throws <see cref="System.Net.Sockets.SocketException"/> when the port is taken.</summary>
     public static SocketRoomServer Start(int port, IPAddress? bindAddress = null, RoomServerOptions? options = null, Logger? log = null)
     {
+        EnsurePortIsFree(port, bindAddress ?? IPAddress.Any);
         var transport = new LiteNetServerTransport(port, bindAddress);
         var core = new RoomServerCore(transport, options, log);
         try
@@ -37,6 +39,15 @@ public sealed class SocketRoomServer : IDisposable
         }
         core.Log.Info($"Room server listening on {bindAddress ?? IPAddress.Any}:{transport.Port}.");
         return new SocketRoomServer(transport, core);
+    }
+
+    /// <summary>Tries the port first, so a taken one is reported once, by the exception, and not also by the library's own log.</summary>
+    private static void EnsurePortIsFree(int port, IPAddress bindAddress)
+    {
+        if (port == 0)
+            return;
+        using var trial = new Socket(bindAddress.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+        trial.Bind(new IPEndPoint(bindAddress, port));
     }
 
     /// <summary>Says goodbye to every client and closes the socket.</summary>

@@ -5,6 +5,12 @@ namespace EndlessHotel.RoomServer.Rooms;
 /// <summary>A network-instantiated object of a room: its template, pose at creation and its consecutive views.</summary>
 internal sealed class NetObject(int creator, int owner, string template, int firstViewId, int viewCount, Vector3 position, Quaternion rotation)
 {
+    /// <summary>What an object costs the server beside its views: the object, its template name and pose.</summary>
+    public const int Cost = 256;
+
+    /// <summary>What each view costs: its slots in the view-to-object and view-owner maps.</summary>
+    public const int ViewCost = 96;
+
     public int Creator { get; } = creator;
 
     /// <summary>The owner given at creation (0 for a room object); single views may be transferred later.</summary>

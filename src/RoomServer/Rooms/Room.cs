@@ -1,13 +1,16 @@
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Networking.Protocol;
+using EndlessHotel.RoomServer.Limits;
 using EndlessHotel.RoomServer.Sessions;
 
 namespace EndlessHotel.RoomServer.Rooms;
 
 /// <summary>The server's truth about one room: its players, master, flags, properties, objects and buffer.</summary>
-internal sealed class Room(string name, RoomOptions options, string? password, int maxPlayers)
+internal sealed class Room(string name, RoomOptions options, string? password, int maxPlayers, AddressRecord creator,
+    MemoryBudget budget, ISet<Room> listingChanges)
 {
     private readonly SortedDictionary<int, ClientSession> players = [];
+    private readonly MemoryBudget budget = budget;
     private int nextActor = 1;
 
     public string Name { get; } = name;
@@ -15,11 +18,15 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
     public bool IsOpen { get; set; } = options.IsOpen;
     public bool IsVisible { get; set; } = options.IsVisible;
     public bool CleanupCacheOnLeave { get; } = options.CleanupCacheOnLeave;
-    public Dictionary<string, object?> Properties { get; } = new(options.CustomRoomProperties, StringComparer.Ordinal);
+    public AddressRecord Creator { get; } = creator;
+    public PropertyBag Properties { get; } = new(budget);
     public string[] LobbyPropertyNames { get; } = [.. options.CustomRoomPropertiesForLobby.Distinct(StringComparer.Ordinal)];
     public int MasterActor { get; set; }
     public int SceneIndex { get; set; } = -1;
-    public RoomBuffer Buffer { get; } = new();
+    public RoomBuffer Buffer { get; } = new(budget);
+
+    /// <summary>Views of network-instantiated objects, which the room bounds.</summary>
+    public int ViewCount { get; private set; }
 
     /// <summary>Every network-instantiated object by its first view id.</summary>
     public Dictionary<int, NetObject> Objects { get; } = [];
@@ -33,8 +40,8 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
     /// <summary>Scene views handed to a player; the others belong to the room.</summary>
     public Dictionary<int, int> SceneViewOwners { get; } = [];
 
-    /// <summary>Set when something the room list shows has changed since the last update went out.</summary>
-    public bool ListingChanged { get; set; } = true;
+    /// <summary>Notes that something the room list shows has changed since the last update went out.</summary>
+    public void MarkListingChanged() => listingChanges.Add(this);
 
     /// <summary>True once lobby members have been told about this room.</summary>
     public bool WasListed { get; set; }
@@ -43,7 +50,6 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
     public int PlayerCount => players.Count;
     public bool IsFull => players.Count >= MaxPlayers;
     public IEnumerable<ClientSession> Players => players.Values;
-    public bool HasActorNumbersLeft => nextActor <= ViewIds.MaxActor;
 
     public bool PasswordMatches(string attempt)
     {
@@ -54,20 +60,86 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
         return System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(expected, given);
     }
 
+    /// <summary>Adds the player under a free actor number; 0 when none is free.</summary>
     public int Add(ClientSession session)
     {
-        int actor = nextActor++;
+        int actor = NextActor();
+        if (actor == 0)
+            return 0;
         players.Add(actor, session);
         if (MasterActor == 0)
             MasterActor = actor;
-        ListingChanged = true;
+        MarkListingChanged();
         return actor;
     }
 
     public void Remove(int actor)
     {
         players.Remove(actor);
-        ListingChanged = true;
+        MarkListingChanged();
+    }
+
+    /// <summary>
+    /// Actor numbers count up; once they reach the last whose view block fits, the lowest number that
+    /// nothing in the room still refers to (a player, an object, an owned view, a buffered call) is reused.
+    /// </summary>
+    private int NextActor()
+    {
+        if (nextActor <= ViewIds.MaxActor)
+            return nextActor++;
+        var taken = new HashSet<int>(players.Keys);
+        foreach (NetObject created in Objects.Values)
+        {
+            taken.Add(created.Creator);
+            taken.Add(created.Owner);
+        }
+        taken.UnionWith(ViewOwners.Values);
+        taken.UnionWith(SceneViewOwners.Values);
+        taken.UnionWith(Buffer.Live.Select(e => e.Sender));
+        for (int actor = 1; actor <= ViewIds.MaxActor; actor++)
+            if (!taken.Contains(actor))
+                return actor;
+        return 0;
+    }
+
+    public void AddObject(NetObject created)
+    {
+        Objects[created.FirstViewId] = created;
+        foreach (int viewId in created.ViewIds)
+        {
+            ObjectOfView[viewId] = created;
+            ViewOwners[viewId] = created.Owner;
+        }
+        ViewCount += created.ViewCount;
+        budget.Adjust((long)created.ViewCount * NetObject.ViewCost);
+    }
+
+    public void RemoveObject(NetObject target)
+    {
+        if (!Objects.Remove(target.FirstViewId))
+            return;
+        foreach (int viewId in target.ViewIds)
+        {
+            ObjectOfView.Remove(viewId);
+            ViewOwners.Remove(viewId);
+            Buffer.RemoveCallsTo(viewId);
+        }
+        if (target.Entry is not null)
+            Buffer.Remove(target.Entry);
+        ViewCount -= target.ViewCount;
+        budget.Adjust(-(long)target.ViewCount * NetObject.ViewCost);
+    }
+
+    /// <summary>Gives everything the room holds back to the budget; its last player left.</summary>
+    public void Close()
+    {
+        Buffer.Clear();
+        Properties.Clear();
+        budget.Adjust(-(long)ViewCount * NetObject.ViewCost);
+        ViewCount = 0;
+        Objects.Clear();
+        ObjectOfView.Clear();
+        ViewOwners.Clear();
     }
 
     public bool Contains(int actor) => players.ContainsKey(actor);
@@ -97,16 +169,13 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
 
     public RoomInfo ToInfo(bool removed)
     {
-        var listed = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (string key in LobbyPropertyNames)
-            if (Properties.TryGetValue(key, out object? value))
-                listed[key] = value;
-        return new RoomInfo(Name, removed ? 0 : PlayerCount, MaxPlayers, IsOpen, IsVisible && !removed, IsPrivate, removed, listed);
+        return new RoomInfo(Name, removed ? 0 : PlayerCount, MaxPlayers, IsOpen, IsVisible && !removed, IsPrivate, removed,
+            Properties.ToWire(LobbyPropertyNames));
     }
 
     public RoomSnapshot ToSnapshot() => new(
         Name, MaxPlayers, IsOpen, IsVisible, IsPrivate, CleanupCacheOnLeave,
-        new Dictionary<string, object?>(Properties, StringComparer.Ordinal), LobbyPropertyNames, MasterActor,
+        Properties.ToWire(), LobbyPropertyNames, MasterActor,
         [.. players.Values.Select(p => p.ToPlayerData())], SceneIndex,
         [.. SceneViewOwners.Keys], [.. SceneViewOwners.Values]);
 }

@@ -1,11 +1,13 @@
+using EndlessHotel.RoomServer.Limits;
 using EndlessHotel.RoomServer.Rooms;
 
 namespace EndlessHotel.RoomServer.Sessions;
 
 /// <summary>One connected client as the server sees it.</summary>
-internal sealed class ClientSession(int connection, long connectedAt, RoomServerOptions options)
+internal sealed class ClientSession(int connection, long connectedAt, RoomServerOptions options, AddressRecord address, MemoryBudget budget)
 {
     public int Connection { get; } = connection;
+    public AddressRecord Address { get; } = address;
     public long ConnectedAt { get; } = connectedAt;
     public bool SaidHello { get; set; }
     public string Nickname { get; set; } = "";
@@ -13,18 +15,20 @@ internal sealed class ClientSession(int connection, long connectedAt, RoomServer
     public bool InLobby { get; set; }
     public Room? Room { get; set; }
     public int Actor { get; set; }
-    public Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
-    public MessageRateLimiter Rate { get; } = new(options.MessagesPerSecond, options.MessageBurst);
+    public PropertyBag Properties { get; } = new(budget);
+    public TokenBucket Rate { get; } = new(options.MessagesPerSecond, options.MessageBurst);
+    public TokenBucket ByteRate { get; } = new(options.BytesPerSecond, options.ByteBurst);
+    public GuessThrottle Guesses { get; } = new();
 
-    // Refusal logging is throttled per second so a flooding client cannot flood the log.
-    public long RefusalWindowStart { get; set; } = long.MinValue;
-    public int RefusalsLoggedInWindow { get; set; }
-    public int RefusalsSilenced { get; set; }
+    /// <summary>Set when the peer is to be dropped once the current request is done.</summary>
+    public bool DropPending { get; set; }
+
+    public LogThrottle Refusals { get; } = new();
 
     public Platform.Networking.Protocol.PlayerData ToPlayerData() =>
-        new(Actor, Nickname, new Dictionary<string, object?>(Properties, StringComparer.Ordinal));
+        new(Actor, Nickname, Properties.ToWire());
 
     public override string ToString() => Actor > 0
-        ? $"connection {Connection} (actor {Actor} in '{Room?.Name}')"
+        ? $"connection {Connection} (actor {Actor} in {LogText.Quote(Room?.Name)})"
         : $"connection {Connection}";
 }

@@ -1,5 +1,6 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel;
+using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.Game.Tests.Hotel;
@@ -56,6 +57,71 @@ public class DoorOpeningTests
         Assert.Equal(lit ? 0 : 1, dark.currentIndex);
         Assert.True(opened.IsOpened);
         Assert.Equal(tutorialDone, GamePortal.Of(game.World).Current<PlayerSaves>().Tutorial);
+    }
+
+    [Fact]
+    public void ADoorOpenedPastTheRoomsThisClientHoldsIsCountedAndWarnedAbout()
+    {
+        using var game = new OfflineHotelWorld();
+        int rooms = game.Controller.createdLevels.Count;
+        game.Do(() =>
+        {
+            for (int door = 1; door <= rooms; door++)
+                game.Controller.OpenDoor(door);
+        });
+        Assert.Equal(rooms, game.Controller.indexOpenDoor);
+        Assert.True(game.Log.Contains(LogLevel.Warning, $"Door {rooms} opened, but its room does not exist here."));
+    }
+
+    private sealed class RecordingPart : Component, IRoomPart
+    {
+        public int Opened;
+        public float DrawAtOpening = -1f;
+        public void OnRoomStarted(Level level) { }
+
+        public void OnRoomOpened(Level level)
+        {
+            Opened++;
+            DrawAtOpening = level.World.Random.Value;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0f, false)]
+    [InlineData(0, 1f, true)]
+    [InlineData(5, 0f, false)]
+    [InlineData(5, 1f, true)]
+    public void ARoomOpenedBeforeOrJustAfterItsStartTakesItsRolledLightsAndOpensItsPartsWithTheSharedDraws(int framesBuiltBefore, float chance, bool lit)
+    {
+        const int seed = 4321;
+        using var game = new OfflineHotelWorld();
+        game.Controller.lightConfigs = [new LevelLightConfig(1, 100, chance)];
+        LevelGenerator generator = game.World.Objects.FindFirst<LevelGenerator>()!;
+        Level fresh = null!;
+        RecordingPart part = null!;
+        game.Do(() =>
+        {
+            generator.SpawnSection();
+            fresh = game.Controller.createdLevels[^1]!;
+            part = fresh.SceneObject.AddComponent<RecordingPart>();
+        });
+        game.World.StepFrames(framesBuiltBefore);
+        game.Do(() =>
+        {
+            while (game.Controller.indexOpenDoor < game.Controller.createdLevels.Count - 2)
+                game.Controller.OpenDoor(1);
+            game.Controller.OpenDoor(seed);
+        });
+        Assert.Same(fresh, game.Controller.LevelAt(game.Controller.indexOpenDoor));
+        game.World.RunFor(1f);
+
+        Assert.All(fresh.lightController!.pointLights, light => Assert.Equal(lit, light.Enabled));
+        Assert.Equal(lit, fresh.LitByRoll);
+        Assert.Equal(1, part.Opened);
+        // The part draws what it would have drawn at the opening: the next value after the light roll.
+        var shared = new SeededRandom(seed);
+        _ = shared.Value;
+        Assert.Equal(shared.Value, part.DrawAtOpening);
     }
 
     [Fact]

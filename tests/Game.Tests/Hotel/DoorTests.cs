@@ -52,6 +52,19 @@ public class DoorTests
         Assert.Equal(1, game.Controller.indexOpenDoor);
     }
 
+    [Fact]
+    public void LockingTheDoorAgainHidesThePromptOfThePlayerStandingAtIt()
+    {
+        var (game, door) = LockedDoorAhead();
+        game.StandIn(door);
+        game.World.RunFor(0.2f);
+        Assert.True(door.canvasUi!.ActiveSelf);
+
+        game.Do(door.LockDoor);
+        Assert.False(door.canvasUi.ActiveSelf);
+        Assert.True(door.isLocked);
+    }
+
     [Theory]
     [InlineData(DoorItem.Key, DoorItem.Key, true, 1)]
     [InlineData(DoorItem.LockPick, DoorItem.LockPick, true, 0)]

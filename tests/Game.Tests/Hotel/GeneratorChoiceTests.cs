@@ -46,6 +46,31 @@ public class GeneratorChoiceTests
             Assert.NotEqual(sides[i - 1], sides[i]);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void EverySideRoomComesOnceInEachPassThroughItsList(int seed)
+    {
+        var (world, generator) = Generator(seed);
+        generator.canSpawnRight = true;
+        var chosen = new List<string>();
+        using (world.Enter())
+            for (int i = 0; i < 300; i++)
+            {
+                string room = generator.SelectNextRoom(isAfterQuest: false);
+                generator.SaveDirection(room);
+                chosen.Add(room);
+            }
+
+        foreach (List<string> side in new[] { generator.leftRooms, generator.rightRooms })
+        {
+            string[][] passes = [.. chosen.Where(side.Contains).Chunk(side.Count).Where(pass => pass.Length == side.Count)];
+            Assert.True(passes.Length > 10, $"seed {seed}: the side's rooms come again and again");
+            Assert.All(passes, pass => Assert.Equal(side.Order(), pass.Order()));
+        }
+    }
+
     [Fact]
     public void TheRoomAfterAQuestRoomGoesForwardAndDrawsASideWhenNoneIsAllowed()
     {
@@ -70,15 +95,18 @@ public class GeneratorChoiceTests
         }
     }
 
+    private static QuestLevel SceneRule(int minLevel, int maxLevel, string room) =>
+        new() { minLevel = minLevel, maxLevel = maxLevel, roomPrefab = [room] };
+
     [Fact]
     public void AQuestRuleThatDrawsZeroCountsAsUndrawnAndDrawsAgainAtItsNextTest()
     {
         var random = new SeededRandom(1);
-        var rule = new QuestLevel(0, 0, ["Quest"]);
+        QuestLevel rule = SceneRule(0, 0, "Quest");
         Assert.False(rule.ShouldSpawn(1, random));
         Assert.Equal(0, rule.randomLevel);
 
-        var ranged = new QuestLevel(3, 5, ["Quest"]);
+        QuestLevel ranged = SceneRule(3, 5, "Quest");
         int[] answers = [.. Enumerable.Range(0, 8).Where(level => ranged.ShouldSpawn(level, random))];
         Assert.InRange(ranged.randomLevel, 3, 5);
         Assert.Equal([ranged.randomLevel], answers);
@@ -86,11 +114,25 @@ public class GeneratorChoiceTests
         Assert.False(ranged.ShouldSpawn(ranged.randomLevel, random));
     }
 
+    [Theory]
+    [InlineData(3, 5, 1)]
+    [InlineData(3, 5, 2)]
+    [InlineData(7, 7, 3)]
+    [InlineData(1, 40, 4)]
+    public void AQuestRuleMadeInCodeDrawsItsIndexInItsRangeFromTheGivenGenerator(int minLevel, int maxLevel, int seed)
+    {
+        var rule = new QuestLevel(minLevel, maxLevel, ["Quest"], new SeededRandom(seed));
+        Assert.Equal(new SeededRandom(seed).Range(minLevel, maxLevel + 1), rule.randomLevel);
+        Assert.InRange(rule.randomLevel, minLevel, maxLevel);
+        Assert.False(rule.isSpawned);
+        Assert.Equal(0, SceneRule(minLevel, maxLevel, "Quest").randomLevel);
+    }
+
     [Fact]
     public void TheQuestMarkGoesToTheFirstRuleWhoseRangeHoldsTheIndexAndToNoneOutsideEveryRange()
     {
         var (world, generator) = Generator(3);
-        generator.questLevels = [new QuestLevel(2, 6, ["A"]), new QuestLevel(4, 8, ["B"])];
+        generator.questLevels = [SceneRule(2, 6, "A"), SceneRule(4, 8, "B")];
         using (world.Enter())
         {
             generator.SetQuestRoomSpawned(5);

@@ -9,9 +9,14 @@ namespace EndlessHotel.Game.Tests.Hotel;
 
 public class HotelMultiplayerTests
 {
+    private static IEnumerable<Level> OpenedRooms(HarnessClient client) =>
+        HotelRun.Controller(client)!.createdLevels.Skip(1).Where(l => l.IsAlive() && l.IsOpened)!;
+
     private static List<bool> LitRooms(HarnessClient client) =>
-        [.. HotelRun.Controller(client)!.createdLevels.Skip(1).Where(l => l.IsAlive() && l.IsOpened)
-            .Select(l => l!.lightController!.pointLights.Any(light => light.Enabled))];
+        [.. OpenedRooms(client).Select(l => l.lightController!.pointLights.Any(light => light.Enabled))];
+
+    // What the client's own roll decided; the lights alone cannot show it, since every lit roll lights the room for all.
+    private static List<bool> RolledLit(HarnessClient client) => [.. OpenedRooms(client).Select(l => l.LitByRoll)];
 
     [Fact]
     public void EveryClientShowsTheSameInitialRoomsWithTheirNamesTemplatesAndPoses()
@@ -87,11 +92,12 @@ public class HotelMultiplayerTests
         }
 
         Assert.All(run.Clients, c => Assert.Equal(6, HotelRun.Doors(c)));
+        List<bool> rolled = RolledLit(run.Master);
+        Assert.All(run.Clients.Skip(1), c => Assert.Equal(rolled, RolledLit(c)));
+        Assert.InRange(rolled.Count(on => !on), 1, rolled.Count - 1);
         List<bool> lit = LitRooms(run.Master);
-        Assert.NotEmpty(lit);
         Assert.All(run.Clients.Skip(1), c => Assert.Equal(lit, LitRooms(c)));
-        int darkRooms = lit.Count(on => !on);
-        Assert.InRange(darkRooms, 1, lit.Count - 1);
+        Assert.InRange(lit.Count(on => !on), 1, lit.Count - 1);
     }
 
     [Fact]
@@ -134,12 +140,15 @@ public class HotelMultiplayerTests
     [Fact]
     public void ALateJoinerRebuildsTheSameHotelFromTheBuffer()
     {
-        using HotelRun run = HotelRun.Start(2);
+        // Every room dark: a replay that leaves the rooms as their templates light them shows.
+        using HotelRun run = HotelRun.Start(2, lightChance: 0f);
         var players = run.SpawnPlayers();
         for (int door = 0; door < 4; door++)
             run.WalkThroughNextDoor(run.Master, players[run.Master]);
         run.Harness.Step(200);
         List<bool> lit = LitRooms(run.Master);
+        Assert.NotEmpty(lit);
+        Assert.DoesNotContain(true, lit);
 
         // The buffered re-parenting of the rooms closed since then names views that are gone.
         run.ExpectedErrors.Expect("Сетевой вид монеты или полки не найден!");
@@ -153,6 +162,7 @@ public class HotelMultiplayerTests
         Assert.Equal(HotelRun.RoomRows(run.Master).Select(Unnamed), HotelRun.RoomRows(late).Select(Unnamed));
         Assert.Equal(4, HotelRun.Doors(late));
         Assert.Equal(lit, LitRooms(late));
+        Assert.Equal(RolledLit(run.Master), RolledLit(late));
         // The replay changes nothing for the players already there.
         Assert.Equal(lit, LitRooms(run.Master));
         Assert.Equal(lit, LitRooms(run.Clients[1]));
@@ -222,5 +232,35 @@ public class HotelMultiplayerTests
         run.Harness.Step(20);
         Assert.All(run.Clients, c => Assert.Equal(0, HotelRun.Doors(c)));
         Assert.False(HotelRun.ExitDoorAhead(master)!.isDoorOpen);
+    }
+
+    [Fact]
+    public void APeersRequestToBuildTheNextRoomIsActedOnOnlyWhenAnOpenedDoorAwaitsItsRoom()
+    {
+        using HotelRun run = HotelRun.Start(2);
+        HarnessClient master = run.Master, guest = run.Clients[1];
+        int rooms = HotelRun.Controller(master)!.createdLevels.Count;
+        void Request(int times) => guest.Do(() =>
+        {
+            LevelGenerator generator = HotelRun.Generator(guest);
+            for (int i = 0; i < times; i++)
+                generator.NetView!.Call(generator.RequestSpawnNextSection, CallTarget.MasterClient);
+        });
+
+        Request(5);
+        run.Harness.Step(20);
+        Assert.All(run.Clients, c => Assert.Equal(0, HotelRun.Doors(c)));
+        Assert.All(run.Clients, c => Assert.Equal(rooms, HotelRun.Controller(c)!.createdLevels.Count));
+
+        // A door the master opened without building its room: the request is owed once.
+        master.Do(() =>
+        {
+            DoorController door = HotelRun.ExitDoorAhead(master)!;
+            door.NetView!.Call(door.SetDoorStateRPC, CallTarget.AllBuffered, true);
+        });
+        Request(3);
+        run.Harness.Step(20);
+        Assert.All(run.Clients, c => Assert.Equal(1, HotelRun.Doors(c)));
+        Assert.All(run.Clients, c => Assert.Equal(rooms + 1, HotelRun.Controller(c)!.createdLevels.Count));
     }
 }

@@ -28,7 +28,7 @@ internal sealed class HotelRun : IDisposable
     public List<HarnessClient> Clients { get; } = [];
     public HarnessClient Master => Clients[0];
 
-    /// <summary>A light chance that every client applies before the first door, or none for the scene's own.</summary>
+    /// <summary>A light chance that every client applies when its game scene loads, or none for the scene's own.</summary>
     public float? LightChance { get; init; } = 0.5f;
 
     public static HotelRun Start(int players, float? lightChance = 0.5f)
@@ -61,22 +61,23 @@ internal sealed class HotelRun : IDisposable
             client.Client.AutomaticallySyncScene = true;
             GamePortal.Of(client.World).UseRecord<PlayerSaves>();
         });
-        return client;
-    }
-
-    /// <summary>Steps until the client shows the start room and the rooms ahead, then sets its light chances.</summary>
-    public void WaitForHotel(HarnessClient client)
-    {
-        Assert.True(Harness.StepUntil(() => client.World.Scenes.IsActive(BuildScenes.Game)
-            && Controller(client) is { } controller && controller.createdLevels.Count >= HotelScene.InitialSectionCount + 1
-            && GamePortal.Of(client.World).IsReady), $"{client} builds the hotel");
-        client.Do(() =>
+        // Set as the game scene loads, before a late joiner replays the doors opened so far.
+        client.World.Scenes.SceneLoaded += index =>
         {
+            if (index != BuildScenes.Game.BuildIndex)
+                return;
             GamePortal.Of(client.World).Current<PlayerSaves>().Tutorial = true;
             if (LightChance is { } chance)
                 Controller(client)!.lightConfigs = [new LevelLightConfig(1, int.MaxValue, chance)];
-        });
+        };
+        return client;
     }
+
+    /// <summary>Steps until the client shows the start room and the rooms ahead.</summary>
+    public void WaitForHotel(HarnessClient client) =>
+        Assert.True(Harness.StepUntil(() => client.World.Scenes.IsActive(BuildScenes.Game)
+            && Controller(client) is { } controller && controller.createdLevels.Count >= HotelScene.InitialSectionCount + 1
+            && GamePortal.Of(client.World).IsReady), $"{client} builds the hotel");
 
     public static LevelController? Controller(HarnessClient client) => client.World.Objects.FindFirst<LevelController>();
 

@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Hotel;
+using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 
@@ -57,6 +58,23 @@ public class LightTests
         Assert.True(lights.isFlickering);
         game.World.RunFor(2.2f);
         Assert.True(AllOff(lights));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AFlickerCracklesUnlessTheRoomIsSilent(bool noSoundLight, bool crackles)
+    {
+        var (game, lights) = RoomAhead();
+        AudioSource crackle = game.World.Objects.FindFirst<LightSoundEffect>()!.audioSource!;
+        lights.noSoundLight = noSoundLight;
+        Assert.False(crackle.IsPlaying);
+
+        game.Do(() => lights.StartFlickerForAll(false));
+        Assert.True(lights.isFlickering);
+        Assert.Equal(crackles, crackle.IsPlaying);
+        game.World.RunFor(0.55f);
+        Assert.Equal(crackles, crackle.IsPlaying);
     }
 
     [Fact]

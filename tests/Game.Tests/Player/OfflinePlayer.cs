@@ -95,6 +95,13 @@ internal sealed class OfflinePlayer : IDisposable
             Motor.SetPosition(position);
     }
 
+    /// <summary>Runs game code in the world, as the engine would while it steps it.</summary>
+    public void Do(Action action)
+    {
+        using (World.Enter())
+            action();
+    }
+
     public void ReleasePortal() => hold?.Dispose();
 
     /// <summary>Ends this copy of the game: the next one over the same folder owns it.</summary>

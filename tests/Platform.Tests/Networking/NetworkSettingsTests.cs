@@ -66,4 +66,23 @@ public class NetworkSettingsTests
         Assert.Equal(new ServerAddress("asia.example", 3000), fromFile.AddressFor("asia"));
         Assert.Null(fromFile.AddressFor("mars"));
     }
+
+    [Fact]
+    public void AHostThatDoesNotResolveIsSaidOnceWhateverTheRegionsItServes()
+    {
+        var variables = new Dictionary<string, string>
+        {
+            ["ENDLESS_HOTEL_SERVER"] = "not-a-host",
+            ["ENDLESS_HOTEL_SERVER_RU"] = "127.0.0.1:2000",
+        };
+        var log = new Logger();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+
+        NetworkSettings settings = NetworkSettings.FromEnvironment(log, name => variables.GetValueOrDefault(name));
+        settings.WarnAboutUnknownHosts(log, host => host != "not-a-host");
+
+        LogEntry warning = Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Equal("The room server host 'not-a-host' (region us, eu, asia) does not resolve; online play there cannot connect.", warning.Message);
+    }
 }

@@ -14,7 +14,8 @@ public class LoadRunTests(ITestOutputHelper output)
     public void RoomsUnderLoadLoseNoReliableMessageAndKeepTheirOrder()
     {
         bool full = Environment.GetEnvironmentVariable("ENDLESS_HOTEL_LOAD_FULL") == "1";
-        using RoomServerProcess server = RoomServerProcess.Start();
+        // Every load client comes from loopback, so the per-address limits are raised to the run's size.
+        using RoomServerProcess server = RoomServerProcess.Start("--maxConnectionsPerAddress", "1000", "--maxRoomsPerAddress", "1000");
 
         LoadRunResult result = LoadRun.Run(server.Address, rooms: full ? 100 : 4, clientsPerRoom: 8,
             duration: TimeSpan.FromSeconds(full ? 10 : 3), () => server.ProcessorTime, driverThreads: full ? 8 : 2);

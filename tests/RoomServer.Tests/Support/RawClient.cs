@@ -10,10 +10,11 @@ public sealed class RawClient : IClientTransportHandler
     private readonly IClientTransport transport;
     private readonly RoomHarness harness;
 
-    public RawClient(RoomHarness harness)
+    /// <summary>A client of its own machine, or of <paramref name="address"/> when several should share one.</summary>
+    public RawClient(RoomHarness harness, string? address = null)
     {
         this.harness = harness;
-        transport = harness.Network!.CreateClient();
+        transport = harness.Network!.CreateClient(address);
         transport.Connect(ServerAddress.Loopback(1));
     }
 
@@ -30,6 +31,11 @@ public sealed class RawClient : IClientTransportHandler
         harness.Step();
         transport.Poll(this);
     }
+
+    /// <summary>Takes in what the server sent without stepping anything.</summary>
+    public void Receive() => transport.Poll(this);
+
+    public void Leave() => transport.Disconnect();
 
     public T? Last<T>() where T : NetMessage => Received.OfType<T>().LastOrDefault();
 

@@ -69,11 +69,12 @@ public static class PlayerTemplate
         var hud = PlayerHud.Build(root);
         controller.CharacterCamera = CameraRig(root, hud.Settings);
         controller.Character = character;
+        PlayerUI playerUI = PlayerLife.Add(root, model, controller);
 
         // Last, so every component it serves has woken when the view arrives.
         var manager = root.AddComponent<NetViewManager>();
         manager.netView = netView;
-        manager.componentsRequiringNetView = [controller, character, cursor, walkSound, hud.Root];
+        manager.componentsRequiringNetView = [controller, character, cursor, walkSound, hud.Root, playerUI];
         return root;
     }
 

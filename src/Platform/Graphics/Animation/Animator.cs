@@ -161,16 +161,21 @@ public sealed class Animator : Component
     {
         if (layer.State is null || layer.IsBlending)
             return;
-        foreach (AnimatorTransition transition in layer.Layer.AnyStateTransitions)
+        // Index loops: these lists are read every frame, and a foreach over a read-only list allocates.
+        IReadOnlyList<AnimatorTransition> anyState = layer.Layer.AnyStateTransitions;
+        for (int i = 0; i < anyState.Count; i++)
         {
+            AnimatorTransition transition = anyState[i];
             if (transition.Target != layer.State && Holds(transition))
             {
                 Take(layer, transition);
                 return;
             }
         }
-        foreach (AnimatorTransition transition in layer.State.Transitions)
+        IReadOnlyList<AnimatorTransition> transitions = layer.State.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            AnimatorTransition transition = transitions[i];
             if (transition.ExitTime is { } exit && layer.NormalizedTime < exit)
                 continue;
             if (Holds(transition))
@@ -183,16 +188,20 @@ public sealed class Animator : Component
 
     private void Take(LayerPlayback layer, AnimatorTransition transition)
     {
-        foreach (AnimatorCondition condition in transition.Conditions)
+        for (int i = 0; i < transition.Conditions.Count; i++)
+        {
+            AnimatorCondition condition = transition.Conditions[i];
             if (parameters.TryGetValue(condition.Parameter, out var parameter) && parameter.Type == AnimatorParameterType.Trigger)
                 parameters[condition.Parameter] = (AnimatorParameterType.Trigger, 0);
+        }
         layer.Enter(transition.Target, transition.Duration);
     }
 
     private bool Holds(AnimatorTransition transition)
     {
-        foreach (AnimatorCondition condition in transition.Conditions)
+        for (int i = 0; i < transition.Conditions.Count; i++)
         {
+            AnimatorCondition condition = transition.Conditions[i];
             double value = Get(condition.Parameter);
             bool holds = condition.Mode switch
             {
@@ -231,7 +240,8 @@ public sealed class Animator : Component
             if (!pose.ContainsKey(target) && target.SceneObject.IsAlive())
                 restPoses[target].ApplyTo(target);
         posedLastFrame.Clear();
-        posedLastFrame.UnionWith(pose.Keys);
+        foreach (Transform target in pose.Keys)
+            posedLastFrame.Add(target);
     }
 
     private void Sample(AnimationClip clip, float time, float weight)
@@ -239,8 +249,9 @@ public sealed class Animator : Component
         if (weight <= 0f)
             return;
         float at = LayerPlayback.ClipTime(clip, time);
-        foreach (TransformTrack track in clip.Tracks)
+        for (int i = 0; i < clip.Tracks.Count; i++)
         {
+            TransformTrack track = clip.Tracks[i];
             Transform? target = Resolve(track.Path);
             if (target is null)
                 continue;

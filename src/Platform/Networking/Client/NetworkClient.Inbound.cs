@@ -31,10 +31,7 @@ public sealed partial class NetworkClient
                 State = ClientState.JoinedLobby;
                 Raise(static t => t.OnJoinedLobby());
                 break;
-            case RoomListMessage list:
-                if (InLobby)
-                    Raise(t => t.OnRoomListUpdate(list.Rooms));
-                break;
+            case RoomListMessage list: OnRoomListPage(list); break;
             case RoomJoinedMessage joined: OnRoomJoined(joined); break;
             case JoinFailedMessage failed:
                 State = InLobby ? ClientState.JoinedLobby : ClientState.ConnectedToMaster;
@@ -77,5 +74,19 @@ public sealed partial class NetworkClient
                 Log.Warning($"Ignored an unexpected {message.Kind} from the server.");
                 break;
         }
+    }
+
+    /// <summary>Gathers the pages of one room-list update and raises it once, whole.</summary>
+    private void OnRoomListPage(RoomListMessage page)
+    {
+        if (page.Full)
+            roomListPages.Clear();
+        roomListPages.AddRange(page.Rooms);
+        if (!page.Final)
+            return;
+        RoomInfo[] rooms = [.. roomListPages];
+        roomListPages.Clear();
+        if (InLobby)
+            Raise(t => t.OnRoomListUpdate(rooms));
     }
 }

@@ -17,6 +17,7 @@ public sealed partial class NetworkClient : IFrameStartSystem, IFrameEndSystem, 
     private readonly NetworkClientOptions options;
     private readonly WireWriter writer = new(512);
     private readonly Queue<NetMessage> inbox = new();
+    private readonly List<RoomInfo> roomListPages = [];
     private readonly RemoteCallTable handlers;
     private readonly OfflineRoomHost offlineHost;
     private IClientTransport? transport;
@@ -35,7 +36,10 @@ public sealed partial class NetworkClient : IFrameStartSystem, IFrameEndSystem, 
     }
 
     /// <summary>The world's client, made with default options on first use.</summary>
-    public static NetworkClient Of(World world) =>
+    public static NetworkClient Of(World world) => world.Services.Get<NetworkClient>() ?? CreateDefault(world);
+
+    // Apart from Of, which views ask every frame: a capturing lambda there would allocate on every call.
+    private static NetworkClient CreateDefault(World world) =>
         world.Services.GetOrAdd(() => new NetworkClient(world, new NetworkClientOptions()));
 
     /// <summary>Gives the world a client with these options; call before anything uses the network.</summary>

@@ -30,14 +30,18 @@ public sealed record LobbyJoinedMessage : NetMessage
     public override void Write(WireWriter writer) { }
 }
 
-/// <summary>The whole list on joining the lobby, then only the rooms that changed.</summary>
-public sealed record RoomListMessage(bool Full, RoomInfo[] Rooms) : NetMessage
+/// <summary>
+/// The whole list on joining the lobby, then only the rooms that changed. A list too large for one packet
+/// goes out in pages; the client shows it once the final page has come.
+/// </summary>
+public sealed record RoomListMessage(bool Full, RoomInfo[] Rooms, bool Final = true) : NetMessage
 {
     public override MessageKind Kind => MessageKind.RoomList;
 
     public override void Write(WireWriter writer)
     {
         writer.Bool(Full);
+        writer.Bool(Final);
         writer.Count(Rooms.Length);
         foreach (RoomInfo room in Rooms)
             room.Write(writer);
@@ -45,11 +49,11 @@ public sealed record RoomListMessage(bool Full, RoomInfo[] Rooms) : NetMessage
 
     internal static RoomListMessage Read(ref WireReader reader)
     {
-        bool full = reader.Bool();
+        bool full = reader.Bool(), final = reader.Bool();
         var rooms = new RoomInfo[reader.Count(ProtocolLimits.MaxRoomsInList)];
         for (int i = 0; i < rooms.Length; i++)
             rooms[i] = RoomInfo.Read(ref reader);
-        return new RoomListMessage(full, rooms);
+        return new RoomListMessage(full, rooms, final);
     }
 }
 

@@ -82,9 +82,22 @@ public ref struct WireReader
     {
         var value = new Quaternion(Float(), Float(), Float(), Float());
         float lengthSquared = value.LengthSquared();
+        if (!float.IsFinite(lengthSquared))
+        {
+            // Components this large overflow the length; scaled down first, they still name a rotation.
+            float largest = MathF.Max(MathF.Max(MathF.Abs(value.X), MathF.Abs(value.Y)), MathF.Max(MathF.Abs(value.Z), MathF.Abs(value.W)));
+            value *= 1f / largest;
+            lengthSquared = value.LengthSquared();
+        }
         if (lengthSquared < 1e-6f)
             throw new MalformedMessageException("a zero rotation");
-        return lengthSquared is > 0.999f and < 1.001f ? value : Quaternion.Normalize(value);
+        if (lengthSquared is > 0.999f and < 1.001f)
+            return value;
+        Quaternion unit = Quaternion.Normalize(value);
+        float unitLength = unit.LengthSquared();
+        return float.IsFinite(unitLength) && unitLength is > 0.999f and < 1.001f
+            ? unit
+            : throw new MalformedMessageException("a rotation that cannot be normalised");
     }
 
     public readonly void ExpectEnd()

@@ -58,6 +58,7 @@ public static class WireValues
             case string[] a: WriteArray(writer, Tag.StringArray, a, writer.String); break;
             case Vector3[] a: WriteArray(writer, Tag.VectorArray, a, writer.Vector); break;
             case Quaternion[] a: WriteArray(writer, Tag.RotationArray, a, writer.Rotation); break;
+            case EncodedValue encoded: writer.Raw(encoded.Bytes); break;
             default: throw new ArgumentException($"A value of type {value.GetType().Name} cannot be sent.", nameof(value));
         }
     }

@@ -58,6 +58,9 @@ public sealed class WireWriter
         Encoding.UTF8.GetBytes(value, Reserve(bytes));
     }
 
+    /// <summary>Bytes already in wire form, copied as they are.</summary>
+    public void Raw(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Reserve(bytes.Length));
+
     public void Vector(Vector3 value)
     {
         Float(value.X);

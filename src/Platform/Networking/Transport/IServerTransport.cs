@@ -22,4 +22,10 @@ public interface IServerTransport : IDisposable
     void Flush();
 
     void Disconnect(int connection);
+
+    /// <summary>Reliable bytes sent to the connection that its peer has not taken in yet (an estimate).</summary>
+    long PendingBytes(int connection);
+
+    /// <summary>The peer's network address without the port, the same for every connection from one machine.</summary>
+    string RemoteAddress(int connection);
 }

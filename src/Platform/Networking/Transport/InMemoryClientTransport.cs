@@ -1,11 +1,19 @@
 namespace EndlessHotel.Platform.Networking.Transport;
 
-/// <summary>A client's side of an <see cref="InMemoryNetwork"/>.</summary>
-internal sealed class InMemoryClientTransport(InMemoryNetwork network) : IClientTransport
+/// <summary>A client's side of an <see cref="InMemoryNetwork"/>; what waits unpolled counts as not yet acknowledged.</summary>
+internal sealed class InMemoryClientTransport(InMemoryNetwork network, string address) : IClientTransport
 {
     private readonly Lock gate = new();
     private readonly Queue<ClientEvent> inbox = new();
     private int connection;
+    private long queuedBytes;
+
+    public string Address { get; } = address;
+
+    public long QueuedBytes
+    {
+        get { lock (gate) return queuedBytes; }
+    }
 
     public int RoundTripMilliseconds => connection == 0 ? -1 : 0;
 
@@ -32,6 +40,7 @@ internal sealed class InMemoryClientTransport(InMemoryNetwork network) : IClient
             {
                 if (!inbox.TryDequeue(out next))
                     return;
+                queuedBytes -= next.Packet?.Length ?? 0;
             }
             switch (next.Kind)
             {
@@ -51,7 +60,11 @@ internal sealed class InMemoryClientTransport(InMemoryNetwork network) : IClient
             return;
         network.Close(connection, byServer: false);
         connection = 0;
-        lock (gate) inbox.Clear();
+        lock (gate)
+        {
+            inbox.Clear();
+            queuedBytes = 0;
+        }
         Post(ClientEvent.Disconnected(TransportDisconnect.ClosedLocally));
     }
 
@@ -59,7 +72,11 @@ internal sealed class InMemoryClientTransport(InMemoryNetwork network) : IClient
 
     internal void Post(ClientEvent clientEvent)
     {
-        lock (gate) inbox.Enqueue(clientEvent);
+        lock (gate)
+        {
+            inbox.Enqueue(clientEvent);
+            queuedBytes += clientEvent.Packet?.Length ?? 0;
+        }
     }
 }
 

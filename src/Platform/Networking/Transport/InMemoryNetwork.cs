@@ -12,15 +12,33 @@ public sealed class InMemoryNetwork
     private readonly Queue<ServerEvent> serverInbox = new();
     private IServerTransportHandler? serverHandler;
     private int nextConnection = 1;
+    private int nextAddress = 1;
 
     public InMemoryServerTransport Server { get; }
 
     public InMemoryNetwork() => Server = new InMemoryServerTransport(this);
 
+    /// <summary>Bytes sent over open connections that their clients have not taken in yet.</summary>
+    public long BytesWaiting
+    {
+        get
+        {
+            lock (gate)
+                return clients.Values.Sum(c => c.QueuedBytes);
+        }
+    }
+
     /// <summary>Bytes that crossed the network, counted for tests and load figures.</summary>
     public long BytesCarried { get; private set; }
 
-    public IClientTransport CreateClient() => new InMemoryClientTransport(this);
+    /// <summary>A client on a machine of its own, unless <paramref name="address"/> puts several on one.</summary>
+    public IClientTransport CreateClient() => CreateClient(null);
+
+    public IClientTransport CreateClient(string? address)
+    {
+        lock (gate)
+            return new InMemoryClientTransport(this, address ?? $"10.0.{nextAddress / 256 % 256}.{nextAddress++ % 256}");
+    }
 
     internal bool IsServerRunning
     {
@@ -100,6 +118,18 @@ public sealed class InMemoryNetwork
         client.Post(ClientEvent.Received(packet.ToArray()));
     }
 
+    internal long PendingBytes(int connection)
+    {
+        lock (gate)
+            return clients.TryGetValue(connection, out InMemoryClientTransport? client) ? client.QueuedBytes : 0;
+    }
+
+    internal string RemoteAddress(int connection)
+    {
+        lock (gate)
+            return clients.TryGetValue(connection, out InMemoryClientTransport? client) ? client.Address : "";
+    }
+
     /// <summary>Hands every queued event to the server's handler, on the calling thread.</summary>
     internal int PollServer()
     {
@@ -113,6 +143,9 @@ public sealed class InMemoryNetwork
                 handler = serverHandler;
                 if (handler is null || !serverInbox.TryDequeue(out next))
                     return handled;
+                // Packets still on their way from a connection the server closed are lost with it.
+                if (next.Kind == ServerEventKind.Received && !clients.ContainsKey(next.Connection))
+                    continue;
             }
             handled++;
             switch (next.Kind)

@@ -20,5 +20,9 @@ public sealed class InMemoryServerTransport : IServerTransport
 
     public void Disconnect(int connection) => network.Close(connection, byServer: true);
 
+    public long PendingBytes(int connection) => network.PendingBytes(connection);
+
+    public string RemoteAddress(int connection) => network.RemoteAddress(connection);
+
     public void Dispose() => network.StopServer();
 }

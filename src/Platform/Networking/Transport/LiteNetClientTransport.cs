@@ -63,6 +63,9 @@ internal sealed class LiteNetClientTransport : IClientTransport, INetEventListen
 
     public void Dispose() => manager.Stop(sendDisconnectMessages: true);
 
+    /// <summary>Goes silent without a goodbye, as a peer that stops acknowledging; the server finds out by itself.</summary>
+    internal void Abandon() => manager.Stop(sendDisconnectMessages: false);
+
     void INetEventListener.OnPeerConnected(NetPeer connectedPeer)
     {
         connected = true;

@@ -74,16 +74,37 @@ public class MessageCodecTests
         Assert.Contains("not finite", error);
     }
 
-    [Fact]
-    public void AZeroRotationIsRefusedAndAnUnnormalisedOneIsNormalised()
+    public static TheoryData<float, float, float, float, bool> Rotations => new()
     {
-        byte[] zero = MessageCodec.Encode(new PoseMessage(1, 0, Vector3.Zero, Quaternion.Identity, 0));
-        BitConverter.GetBytes(0f).CopyTo(zero, 2 + 4 + 2 + 12 + 12);
-        Assert.False(MessageCodec.TryDecode(zero, out _, out _));
+        { 0, 0, 0, 0, false },
+        { 1e-4f, 0, 0, 0, false },
+        { 0, 0, 0, 2, true },
+        { 3e38f, 3e38f, -3e38f, 3e38f, true },
+        { float.MaxValue, 0, 0, float.MaxValue, true },
+        { 1e20f, 1e20f, 0, 0, true },
+    };
 
-        byte[] doubled = MessageCodec.Encode(new PoseMessage(1, 0, Vector3.Zero, new Quaternion(0, 0, 0, 2), 0));
-        Assert.True(MessageCodec.TryDecode(doubled, out NetMessage? decoded, out _));
-        Assert.Equal(Quaternion.Identity, ((PoseMessage)decoded!).Rotation);
+    /// <summary>What decodes is a unit rotation, so what the server forwards every client takes; what cannot be one is refused.</summary>
+    [Theory]
+    [MemberData(nameof(Rotations))]
+    public void RotationsDecodeAsUnitRotationsOrAreRefused(float x, float y, float z, float w, bool accepted)
+    {
+        byte[] pose = MessageCodec.Encode(new PoseMessage(1, 0, Vector3.Zero, Quaternion.Identity, 0));
+        int at = 2 + 4 + 2 + 12;
+        foreach (float component in new[] { x, y, z, w })
+        {
+            BitConverter.GetBytes(component).CopyTo(pose, at);
+            at += 4;
+        }
+
+        Assert.Equal(accepted, MessageCodec.TryDecode(pose, out NetMessage? decoded, out _));
+        if (!accepted)
+            return;
+        Quaternion rotation = ((PoseMessage)decoded!).Rotation;
+        Assert.Equal(1f, rotation.Length(), 4);
+        byte[] forwarded = MessageCodec.Encode(decoded);
+        Assert.True(MessageCodec.TryDecode(forwarded, out NetMessage? again, out _));
+        Assert.Equal(rotation, ((PoseMessage)again!).Rotation);
     }
 
     [Fact]

@@ -1,0 +1,110 @@
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Core;
+using static EndlessHotel.Game.Monsters.DeathScreenManager;
+
+namespace EndlessHotel.Game.Tests.Player;
+
+public class PlayerHealthTests
+{
+    private static PlayerHealth Health(OfflinePlayer game) => game.World.Objects.FindFirst<PlayerHealth>()!;
+
+    private static PlayerSaves Record(OfflinePlayer game) => game.Portal.Current<PlayerSaves>();
+
+    [Fact]
+    public void DamageLowersHealthFillsTheBarAndFlashesRedThenTheFlashFades()
+    {
+        using var game = new OfflinePlayer();
+        PlayerHealth health = Health(game);
+
+        game.Do(() => health.TakeDamage(6f, DeathType.Spider));
+        Assert.Equal(94f, health.currentHealth);
+        Assert.Equal(0.4f, health.damageScreen!.Alpha, 3);
+        game.Seconds(0.5f);
+        Assert.Equal(0.15f, health.damageScreen.Alpha, 2);
+
+        game.Do(() => health.TakeDamage(34f, DeathType.Spider));
+        game.Seconds(1.2f);
+        Assert.Equal(60f, health.currentHealth);
+        Assert.Equal(0.6f, health.playerUI!.healthBar!.FillAmount, 3);
+        Assert.Equal(0.4f, health.damageScreen.Alpha, 2); // the flash tops out at full red, then fades for 1.2 s
+        Assert.False(health.isDead);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-20f)]
+    public void DamageThatIsNotAFiniteNonNegativeAmountIsRefusedWithALogLine(float damage)
+    {
+        using var game = new OfflinePlayer();
+        PlayerHealth health = Health(game);
+        game.Do(() => health.TakeDamage(50f, DeathType.Wall));
+
+        game.Do(() => health.TakeDamage(damage, DeathType.Wall));
+
+        Assert.Equal(50f, health.currentHealth);
+        Assert.False(health.isDead);
+        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Refused damage of", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TwoLethalHitsInOneFrameKillOnceAndCountOneDeath()
+    {
+        using var game = new OfflinePlayer();
+        PlayerHealth health = Health(game);
+        int before = Record(game).Death;
+
+        game.Do(() =>
+        {
+            health.TakeDamage(1000f, DeathType.Dazu);
+            health.TakeDamage(1000f, DeathType.Vuzuvo);
+        });
+        game.Frames(2);
+
+        Assert.True(health.isDead);
+        Assert.Equal(0f, health.currentHealth);
+        Assert.Equal(DeathType.Dazu, health.currentTypeDamage);
+        Assert.Equal(before + 1, Record(game).Death);
+        Assert.Equal((before + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), health.playerUI!.playerStatsUI!.deathText!.Text);
+        Assert.Single(game.Log.Entries, e => e.Message.StartsWith("Damage to a dead player is ignored", StringComparison.Ordinal));
+        Assert.True(game.Controller.death);
+    }
+
+    [Fact]
+    public void ABandageHealsUpToTheMaximum()
+    {
+        using var game = new OfflinePlayer();
+        PlayerHealth health = Health(game);
+        game.Do(() =>
+        {
+            health.TakeDamage(10f, DeathType.Hider);
+            health.AddHealth(20f);
+        });
+        Assert.Equal(100f, health.currentHealth);
+    }
+
+    [Fact]
+    public void AGoldGainAddsOneCupToTheCurrentRecordAndAPurchaseBeyondTheGoldIsRefused()
+    {
+        using var game = new OfflinePlayer();
+        PlayerUI ui = Health(game).playerUI!;
+        game.Do(() => Record(game).cup = 10); // another part of the game changed the record after the HUD read it
+
+        game.Do(() => ui.AddMoney(4));
+        Assert.Equal(4, ui.money);
+        Assert.Equal(11, Record(game).cup);
+        Assert.Equal("11", ui.playerStatsUI!.cupText!.Text);
+        Assert.Equal("4", ui.playerStatsUI.textMoney!.Text);
+
+        game.Do(() => ui.AddMoney(-5));
+        Assert.Equal(4, ui.money);
+        Assert.Equal(11, Record(game).cup);
+
+        game.Do(() => ui.AddMoney(-3));
+        game.Do(() => ui.AddCup(-2));
+        Assert.Equal(1, ui.money);
+        Assert.Equal(9, Record(game).cup);
+    }
+}

@@ -1,0 +1,72 @@
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Content;
+using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Support;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Portal;
+using EndlessHotel.RoomServer.Testing;
+
+namespace EndlessHotel.Game.Tests.Player;
+
+/// <summary>
+/// Players with the whole game's content in one online room, the first one the master, stepped together.
+/// Disposing fails the test on an error in any log that it did not expect.
+/// </summary>
+internal sealed class PlayerRoom : IDisposable
+{
+    public const string RoomName = "Room_1000";
+
+    private readonly CheckedHarness room = new();
+
+    public RoomHarness Harness => room.Harness;
+    public ExpectedErrors ExpectedErrors => room.ExpectedErrors;
+    public List<HarnessClient> Clients { get; } = [];
+
+    public static PlayerRoom Start(params string[] names)
+    {
+        var players = new PlayerRoom();
+        foreach (string name in names)
+            players.Join(name);
+        return players;
+    }
+
+    /// <summary>A client joins (the first creates the room and loads the game scene) and steps until every copy of every player stands.</summary>
+    public HarnessClient Join(string name)
+    {
+        HarnessClient client = Harness.AddClient(name, GameContent.Install, seed: 100 + Clients.Count);
+        bool create = Clients.Count == 0;
+        Clients.Add(client);
+        client.Do(() =>
+        {
+            client.Client.NickName = name;
+            client.Client.AutomaticallySyncScene = true;
+            GamePortal.Of(client.World).UseRecord<PlayerSaves>();
+        });
+        Assert.True(Harness.ConnectAll());
+        client.Do(() =>
+        {
+            if (create)
+                client.Client.CreateRoom(RoomName, new RoomOptions { MaxPlayers = 8 });
+            else
+                client.Client.JoinRoom(RoomName);
+        });
+        Assert.True(Harness.StepUntil(() => client.Client.InRoom), $"{name} is in the room");
+        if (create)
+            client.Do(() => client.Client.LoadLevel(BuildScenes.Game.BuildIndex));
+        Assert.True(Harness.StepUntil(() => Clients.All(c => Healths(c).Count == Clients.Count)), "every client holds every player");
+        Harness.Step(5);
+        return client;
+    }
+
+    public static List<PlayerHealth> Healths(HarnessClient client) => client.World.Objects.FindAll<PlayerHealth>(includeInactive: true);
+
+    /// <summary>The viewer's copy of the player of an actor number.</summary>
+    public static PlayerHealth HealthOf(HarnessClient viewer, int actor) => Healths(viewer).Single(h => h.NetView!.OwnerActor == actor);
+
+    public static ItemSwitcher InventoryOf(HarnessClient viewer, int actor) => HealthOf(viewer, actor).itemSwitcher!;
+
+    public static int Actor(HarnessClient client) => client.Client.LocalPlayer.ActorNumber;
+
+    public void Dispose() => room.Dispose();
+}
