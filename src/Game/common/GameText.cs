@@ -47,6 +47,22 @@ public static class GameText
     public const string HudGold = "HudGold";
     public const string HudCups = "HudCups";
     public const string HudDeaths = "HudDeaths";
+    public const string NewConnection = "NewConnection";
+    public const string RegionUS = "RegionUS";
+    public const string RegionEU = "RegionEU";
+    public const string RegionAsia = "RegionAsia";
+    public const string RegionRU = "RegionRU";
+    public const string PingConnect = "PingConnect";
+    public const string PingNotConnected = "PingNotConnected";
+    public const string PingLine = "PingLine";
+    public const string RegionLine = "RegionLine";
+    public const string HudPing = "HudPing";
+    public const string ChatPlaceholder = "ChatPlaceholder";
+    public const string ChatSend = "ChatSend";
+    public const string Chat = "Chat";
+    public const string ChatHint = "ChatHint";
+    public const string PlayerListTitle = "PlayerListTitle";
+    public const string Connecting = "Connecting";
 
     private const string UnknownDeath = "Unknown";
 
@@ -129,5 +145,21 @@ public static class GameText
         [HudGold] = new("Золото", "Gold"),
         [HudCups] = new("Кубки", "Cups"),
         [HudDeaths] = new("Смерти", "Deaths"),
+        [NewConnection] = new("Новое подключение: ", "New connection: "),
+        [RegionUS] = new("США", "US"),
+        [RegionEU] = new("Европа", "EU"),
+        [RegionAsia] = new("Азия", "Asia"),
+        [RegionRU] = new("Россия", "RU"),
+        [PingConnect] = new("Пинг: Подключитесь к серверу", "Ping: Connect to a server"),
+        [PingNotConnected] = new("Не Подключен", "Not Connected"),
+        [PingLine] = new("Пинг: {0} мс", "Ping: {0} ms"),
+        [RegionLine] = new("Регион: {0}", "Region: {0}"),
+        [HudPing] = new("Пинг: {0}мс", "Ping: {0}ms"),
+        [ChatPlaceholder] = new("Сообщение", "Message"),
+        [ChatSend] = new("Отправить", "Send"),
+        [Chat] = new("Чат", "Chat"),
+        [ChatHint] = new("T — чат", "T: chat"),
+        [PlayerListTitle] = new("Игроки", "Players in the run"),
+        [Connecting] = new("Подключение…", "Connecting…"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }
