@@ -185,9 +185,11 @@ public sealed class RegionSelector : GameComponent, INetworkCallbacks
     {
         if (pingBarImage is null)
             return;
-        pingBarImage.FillAmount = Math.Clamp((PingBarRange - ping) / PingBarRange, 0f, 1f);
+        pingBarImage.FillAmount = BarFill(ping);
         pingBarImage.Color = BarColor(ping);
     }
+
+    public static float BarFill(int ping) => Math.Clamp((PingBarRange - ping) / PingBarRange, 0f, 1f);
 
     public static Color BarColor(int ping) => ping <= 100 ? Green : ping <= 150 ? Orange : Red;
 
