@@ -50,6 +50,7 @@ internal static class AppMain
         using (backend)
         {
             services.FollowWindow(backend.WindowState);
+            ApplicationLifetime.Of(world).QuitRequested += backend.RequestClose;
             InputScript.Install(world, options.Script, backend.RequestClose);
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
