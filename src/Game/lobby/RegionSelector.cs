@@ -140,6 +140,10 @@ public sealed class RegionSelector : GameComponent, INetworkCallbacks
         UpdateNotConnected();
     }
 
+    public void OnJoinedRoom() => UpdateButtonsInteractable();
+
+    public void OnLeftRoom() => UpdateButtonsInteractable();
+
     public IEnumerator UpdatePing()
     {
         while (true)
@@ -148,9 +152,7 @@ public sealed class RegionSelector : GameComponent, INetworkCallbacks
                 UpdateCurrentRegionPing();
             else
                 UpdateNotConnected();
-            foreach ((UiButton? button, _) in Buttons)
-                if (button is not null)
-                    button.Interactable = !Client.InRoom;
+            UpdateButtonsInteractable();
             yield return Wait.Seconds(PingInterval);
         }
     }
@@ -217,6 +219,14 @@ public sealed class RegionSelector : GameComponent, INetworkCallbacks
         Client.Disconnect();
         listRoom?.ClearAllRooms();
         Invoke(ReconnectToSavedRegion, ReconnectDelay);
+    }
+
+    // A region change would drop the room, so the buttons rest while the client is in one.
+    private void UpdateButtonsInteractable()
+    {
+        foreach ((UiButton? button, _) in Buttons)
+            if (button is not null)
+                button.Interactable = !Client.InRoom;
     }
 
     private void UpdateNotConnected()
