@@ -16,7 +16,7 @@ public static class ChatPanel
 {
     public const float LineSize = 18f;
 
-    public static TChat Build(SceneObject holder, SceneObject box, Vector2 size, int viewId, bool lobbyChat)
+    public static TChat Build(SceneObject holder, SceneObject box, Vector2 size, int viewId, bool lobbyChat, float topInset = 8f)
     {
         World world = box.World;
         GameTexts texts = GameTexts.Of(world);
@@ -28,7 +28,7 @@ public static class ChatPanel
         chat.isLobbyChat = lobbyChat;
 
         UiScrollView scroll = UiFactory.CreateScrollView(box, "ChatScroll", out VerticalLayoutGroup rows);
-        scroll.GetComponent<RectLayout>()!.FillParent(new UiPadding(8f, 8f, 8f, 60f));
+        scroll.GetComponent<RectLayout>()!.FillParent(new UiPadding(8f, topInset, 8f, 60f));
         rows.Spacing = 2f;
         chat.myScrollRect = scroll;
         chat.content = rows.SceneObject;

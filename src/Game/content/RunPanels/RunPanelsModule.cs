@@ -21,7 +21,10 @@ public sealed class RunPanelsModule : IContentModule
     /// <summary>Above the HUD and below the death screen.</summary>
     public const int SortOrder = 25;
 
-    public static readonly Vector2 ChatSize = new(460f, 340f);
+    /// <summary>Between the HUD's lines at the top left and the move stick at the bottom left.</summary>
+    public static readonly Vector2 ChatSize = new(460f, 270f);
+
+    public const float ChatTop = 150f;
 
     public void Register(ContentRegistry content) => content.ScenePart(BuildScenes.Game, Build);
 
@@ -41,23 +44,23 @@ public sealed class RunPanelsModule : IContentModule
     private static void BuildChat(SceneObject root, GameTexts texts)
     {
         UiButton open = UiFactory.CreateButton(root, "ChatButton", texts[GameText.Chat], 20f);
-        RectLayout.Ensure(open.SceneObject).PlaceAt(Vector2.Zero, new Vector2(16f, 16f), new Vector2(120f, 44f));
+        RectLayout.Ensure(open.SceneObject).PlaceAt(Vector2.Zero, new Vector2(16f, ChatTop), new Vector2(120f, 40f));
         UiImage mark = UiFactory.CreateImage(open.SceneObject, "NewMessage", Color.FromBytes(0xFF, 0xA5, 0x00), UiSystem.Of(root.World).Sprites.Circle);
         mark.Layout.PlaceAt(new Vector2(1f, 0f), new Vector2(6f, -6f), new Vector2(16f, 16f));
         mark.SceneObject.SetActive(false);
         TextLabel hint = UiFactory.CreateLabel(root, "ChatHint", texts[GameText.ChatHint], 16f, HorizontalAlignment.Left);
-        hint.Layout.PlaceAt(Vector2.Zero, new Vector2(146f, 26f), new Vector2(200f, 24f));
+        hint.Layout.PlaceAt(Vector2.Zero, new Vector2(146f, ChatTop + 8f), new Vector2(200f, 24f));
         hint.Color = UiFactory.PlaceholderColor;
 
         RectLayout mini = UiFactory.CreateElement(root, "MiniChat");
-        mini.PlaceAt(Vector2.Zero, new Vector2(16f, 68f), new Vector2(ChatSize.X, 56f));
+        mini.PlaceAt(Vector2.Zero, new Vector2(16f, ChatTop + 48f), new Vector2(ChatSize.X, 56f));
         var miniRows = mini.SceneObject.AddComponent<VerticalLayoutGroup>();
         miniRows.Spacing = 2f;
 
         UiImage panel = UiFactory.CreateImage(root, "ChatPanel", UiFactory.PanelColor);
-        panel.Layout.PlaceAt(Vector2.Zero, new Vector2(16f, 130f), ChatSize);
+        panel.Layout.PlaceAt(Vector2.Zero, new Vector2(16f, ChatTop), ChatSize);
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
-        TChat chat = ChatPanel.Build(root, panel.SceneObject, ChatSize, SceneViewIds.RunChat, lobbyChat: false);
+        TChat chat = ChatPanel.Build(root, panel.SceneObject, ChatSize, SceneViewIds.RunChat, lobbyChat: false, topInset: 52f);
         chat.isHaveMiniChat = true;
         chat.miniContent = mini.SceneObject;
         chat.notificationObj = mark.SceneObject;
@@ -66,15 +69,23 @@ public sealed class RunPanelsModule : IContentModule
         input.containerChat = group;
         input.buttonChat = open.SceneObject;
         input.notification = mark.SceneObject;
-        input.onFirstEvent += () => LocalPlayer(root.World)?.DeactivateInput(true);
+        // While the panel is open the player stands still, and the last lines show in the panel only.
+        input.onFirstEvent += () =>
+        {
+            LocalPlayer(root.World)?.DeactivateInput(true);
+            mini.SceneObject.SetActive(false);
+            hint.SceneObject.SetActive(false);
+        };
         input.onSecondEvent += () =>
         {
             LocalPlayer(root.World)?.DeactivateInput(false);
             chat.DeselectInputField();
+            mini.SceneObject.SetActive(true);
+            hint.SceneObject.SetActive(true);
         };
         open.Clicked += () => input.ToggleChat(true);
         UiButton close = UiFactory.CreateButton(panel.SceneObject, "ChatClose", texts[GameText.Close], 18f);
-        RectLayout.Ensure(close.SceneObject).PlaceAt(new Vector2(1f, 0f), new Vector2(-8f, -52f), new Vector2(110f, 40f));
+        RectLayout.Ensure(close.SceneObject).PlaceAt(new Vector2(1f, 0f), new Vector2(-8f, 8f), new Vector2(110f, 36f));
         close.Clicked += () => input.ToggleChat(false);
     }
 
