@@ -1,6 +1,7 @@
 using EndlessHotel.Game.Content.Death;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Lobby;
+using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Content.RunPanels;
 using EndlessHotel.Game.Content.Scenes;
@@ -12,7 +13,7 @@ namespace EndlessHotel.Game.Content;
 public static class GameContent
 {
     /// <summary>The game's modules in build order: a module's scene parts may use what earlier ones left.</summary>
-    public static IContentModule[] Modules() => [new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new PlayerModule(), new RunPanelsModule()];
+    public static IContentModule[] Modules() => [new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new PlayerModule(), new ClosetsModule(), new MonstersModule(), new RunPanelsModule()];
 
     public static void Install(World world) => Install(world, Modules());
 
