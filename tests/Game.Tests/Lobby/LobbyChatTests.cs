@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Lobby;
+using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Tests.Lobby;
@@ -34,6 +35,34 @@ public class LobbyChatTests
         Assert.True(run.StepUntil(() => dan.ChatLines().Length == 3), "the late joiner reads the room's lines");
         Assert.Equal(["Ben: hello", "Cid: I am the master", "New connection: Dan"], dan.ChatLines());
         Assert.True(run.StepUntil(() => ann.ChatLines().Last() == "New connection: Dan"));
+    }
+
+    [Fact]
+    public void ReturnSelectsTheLineSendsWhatIsTypedAndRefocusesAndOnAnEmptyLineLeavesIt()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer ann = run.InRoom("Den", 2, "Ann")[0];
+        TChat chat = ann.Chat;
+
+        ann.Input.TapKey(Key.Return);
+        run.Harness.Step();
+        Assert.True(chat.isSelect);
+        Assert.True(chat.textSend!.IsFocused);
+
+        ann.Input.Type("ready");
+        run.Harness.Step();
+        ann.Input.TapKey(Key.Return);
+        run.Harness.Step();
+        Assert.Equal("", chat.textSend.Text);
+        Assert.Equal("Ann: ready", Messages(ann).Single());
+        run.Harness.Step((int)MathF.Ceiling(TChat.RefocusDelay / run.Harness.FrameDelta) + 1);
+        Assert.True(chat.textSend.IsFocused, "typing goes on after a send");
+
+        ann.Input.TapKey(Key.Return);
+        run.Harness.Step();
+        Assert.False(chat.isSelect);
+        Assert.False(chat.textSend.IsFocused);
+        Assert.Single(Messages(ann));
     }
 
     public static TheoryData<string, string> HostileTexts => new()

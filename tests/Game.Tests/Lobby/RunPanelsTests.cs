@@ -1,6 +1,7 @@
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
@@ -126,5 +127,38 @@ public class RunPanelsTests
     {
         chat.textSend!.Text = text;
         chat.SendChatMessage();
+    }
+}
+
+public class RunChatKeyTests
+{
+    [Fact]
+    public void TOpensTheRunsChatOnceAndItsCloseButtonClosesItAndOfflineThePingReadsZero()
+    {
+        using var player = new OfflinePlayer();
+        player.UntilTheHotelStands();
+        ChatInput input = player.World.Objects.FindFirst<ChatInput>()!;
+        Assert.Equal("Ping: 0ms", player.World.Objects.FindFirst<PingDisplay>()!.pingText!.Text);
+        Assert.Equal(0f, input.containerChat!.Alpha);
+
+        player.Input.TapKey(Key.T);
+        player.Frames(2);
+        Assert.True(input.chatActive);
+        Assert.Equal(1f, input.containerChat.Alpha);
+        Assert.False(input.buttonChat!.ActiveSelf);
+        Assert.True(player.Controller.stopInput);
+        Assert.True(player.World.Input.CursorVisible);
+
+        // T again is a letter of the message, not a toggle.
+        player.Input.TapKey(Key.T);
+        player.Frames(2);
+        Assert.True(input.chatActive);
+
+        player.Do(() => input.ToggleChat(false));
+        Assert.False(input.chatActive);
+        Assert.Equal(0f, input.containerChat.Alpha);
+        Assert.True(input.buttonChat.ActiveSelf);
+        Assert.False(input.notification!.ActiveSelf);
+        Assert.False(player.Controller.stopInput);
     }
 }
