@@ -70,6 +70,8 @@ public sealed class RegionTests : IDisposable
         ann.Client.Settings.RegionAddresses["asia"] = ServerAddress.Loopback(port);
         Login(run, ann);
 
+        // The transport gives up after its 5 s connect timeout; the harness waits well past it.
+        run.Harness.SocketTimeout = TimeSpan.FromSeconds(30);
         ann.Do(() => ann.Regions.ConnectToRegion("asia"));
         Assert.True(run.StepUntil(() => ann.Template.LoginPanel!.ActiveSelf), "the attempt gives up and the login shows");
         Assert.Equal("No server answered. Try again, or play offline.", ann.Template.LoginMessage!.Text);
