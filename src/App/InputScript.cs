@@ -13,7 +13,8 @@ namespace EndlessHotel.App;
 /// Timed input for automated runs, from <c>--script</c>: steps separated by ';', run in the order written, each
 /// once its time has come and the step before it is done. A time is game seconds from the start, or with a
 /// leading '+' seconds after the step before. Steps: "axis NAME VALUE" holds an axis at a value until set again;
-/// "tap NAME" presses a named button for one frame; "click TEXT" presses and releases the mouse on the topmost
+/// "tap NAME" presses a named button for one frame; "key KEY" presses a keyboard key (such as Alpha1) for one
+/// frame; "click TEXT" presses and releases the mouse on the topmost
 /// visible control whose label reads TEXT, waiting until there is one; "type TEXT" types into the focused field;
 /// "wait TEXT" waits until a visible label reads TEXT; "shot PATH" writes the next frame drawn to a PNG file;
 /// "quit" closes the window as its user would. Two developer
@@ -58,7 +59,7 @@ internal sealed class InputScript : IFrameStartSystem
         {
             if (ParseStep(raw) is not { } step)
             {
-                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS click TEXT', "
+                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
                     + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE' and 'SECONDS give ITEM' "
                     + "(SECONDS may start with '+').";
                 return false;
@@ -82,6 +83,8 @@ internal sealed class InputScript : IFrameStartSystem
         return words[1] switch
         {
             "tap" when operands.Length == 1 => new Step(at, relative, "tap", operands[0], 0f),
+            "key" when operands.Length == 1 && Enum.TryParse(operands[0], ignoreCase: false, out Key _) && !int.TryParse(operands[0], out _)
+                => new Step(at, relative, "key", operands[0], 0f),
             "axis" when operands.Length == 2 && float.TryParse(operands[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
                 && float.IsFinite(value) => new Step(at, relative, "axis", operands[0], value),
             "damage" when operands.Length == 2 && float.TryParse(operands[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float amount)
@@ -123,6 +126,9 @@ internal sealed class InputScript : IFrameStartSystem
         {
             case "tap":
                 input.TapButton(step.Name);
+                return true;
+            case "key":
+                input.TapKey(Enum.Parse<Key>(step.Name));
                 return true;
             case "axis":
                 input.SetAxis(step.Name, step.Value);

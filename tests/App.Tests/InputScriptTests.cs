@@ -5,6 +5,7 @@ public class InputScriptTests
     [Theory]
     [InlineData("0.5 axis Vertical 1", 0.5f, false, "axis", "Vertical", 1f)]
     [InlineData("2 tap C", 2f, false, "tap", "C", 0f)]
+    [InlineData("3 key Alpha1", 3f, false, "key", "Alpha1", 0f)]
     [InlineData("1 click Password (optional)", 1f, false, "click", "Password (optional)", 0f)]
     [InlineData("+0 type Den", 0f, true, "type", "Den", 0f)]
     [InlineData("+1.5 wait Wrong password from the room", 1.5f, true, "wait", "Wrong password from the room", 0f)]
@@ -25,6 +26,8 @@ public class InputScriptTests
     [InlineData("1 tap")]
     [InlineData("1 quit now")]
     [InlineData("1 shot")]
+    [InlineData("1 key 1")]
+    [InlineData("1 key Nope")]
     [InlineData("1 jump")]
     public void A_malformed_step_is_refused_with_the_step_named(string text)
     {

@@ -63,6 +63,10 @@ public static class GameText
     public const string ChatHint = "ChatHint";
     public const string PlayerListTitle = "PlayerListTitle";
     public const string Connecting = "Connecting";
+    public const string ItemHint = "ItemHint";
+    public const string PromptTake = "PromptTake";
+    public const string PromptDrawer = "PromptDrawer";
+    public const string PromptCoin = "PromptCoin";
 
     private const string UnknownDeath = "Unknown";
 
@@ -161,5 +165,9 @@ public static class GameText
         [ChatHint] = new("T — чат", "T: chat"),
         [PlayerListTitle] = new("Игроки", "Players in the run"),
         [Connecting] = new("Подключение…", "Connecting…"),
+        [ItemHint] = new("F — использовать, X — выбросить", "F — use, X — drop"),
+        [PromptTake] = new("E — взять", "E — take"),
+        [PromptDrawer] = new("E — открыть / закрыть", "E — open / close"),
+        [PromptCoin] = new("E — забрать золото", "E — take the gold"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }

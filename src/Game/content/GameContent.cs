@@ -1,5 +1,6 @@
 using EndlessHotel.Game.Content.Death;
 using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Content.Lobby;
 using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Content.Player;
@@ -13,7 +14,7 @@ namespace EndlessHotel.Game.Content;
 public static class GameContent
 {
     /// <summary>The game's modules in build order: a module's scene parts may use what earlier ones left.</summary>
-    public static IContentModule[] Modules() => [new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new PlayerModule(), new ClosetsModule(), new MonstersModule(), new RunPanelsModule()];
+    public static IContentModule[] Modules() => [new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(), new ClosetsModule(), new MonstersModule(), new RunPanelsModule()];
 
     public static void Install(World world) => Install(world, Modules());
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
@@ -70,6 +71,7 @@ public static class PlayerTemplate
         controller.CharacterCamera = CameraRig(root, hud.Settings);
         controller.Character = character;
         PlayerUI playerUI = PlayerLife.Add(root, model, controller);
+        PlayerItems.Add(root, hud.Root.SceneObject, controller, playerUI);
 
         // Last, so every component it serves has woken when the view arrives.
         var manager = root.AddComponent<NetViewManager>();
