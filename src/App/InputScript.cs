@@ -10,11 +10,10 @@ using static EndlessHotel.Game.Monsters.DeathScreenManager;
 namespace EndlessHotel.App;
 
 /// <summary>
-/// Timed input for automated runs, from <c>--script</c>: steps separated by ';', run in the order written, each
-/// once its time has come and the step before it is done. A time is game seconds from the start, or with a
-/// leading '+' seconds after the step before. Steps: "axis NAME VALUE" holds an axis at a value until set again;
-/// "tap NAME" presses a named button for one frame; "key KEY" presses a keyboard key (such as Alpha1) for one
-/// frame; "click TEXT" presses and releases the mouse on the topmost
+/// Timed input for automated runs, from <c>--script</c>: steps separated by ';', each run once its time has come
+/// and the step before it is done. A time is game seconds from the start, or with a leading '+' seconds after the
+/// step written before it; steps with plain times run in time order. Steps: "axis NAME VALUE" holds an axis at a value until set again;
+/// "tap NAME" presses a named button for one frame; "key KEY" presses a keyboard key, such as Alpha1, for one frame; "click TEXT" presses and releases the mouse on the topmost
 /// visible control whose label reads TEXT, waiting until there is one; "type TEXT" types into the focused field;
 /// "wait TEXT" waits until a visible label reads TEXT; "shot PATH" writes the next frame drawn to a PNG file;
 /// "quit" closes the window as its user would. Two developer
@@ -34,7 +33,7 @@ internal sealed class InputScript : IFrameStartSystem
     private InputScript(World world, IEnumerable<Step> steps, Action quit, Action<string> capture)
     {
         this.world = world;
-        this.steps = new Queue<Step>(steps);
+        this.steps = new Queue<Step>(InRunOrder(steps));
         this.quit = quit;
         this.capture = capture;
     }
@@ -96,6 +95,22 @@ internal sealed class InputScript : IFrameStartSystem
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
             _ => null,
         };
+    }
+
+    /// <summary>
+    /// The order steps run in: a step with a plain time, with the '+' steps written after it, is ordered by that
+    /// time among the others (the stable order of the writing for equal times).
+    /// </summary>
+    internal static IEnumerable<Step> InRunOrder(IEnumerable<Step> steps)
+    {
+        var chains = new List<List<Step>>();
+        foreach (Step step in steps)
+        {
+            if (!step.Relative || chains.Count == 0)
+                chains.Add([]);
+            chains[^1].Add(step);
+        }
+        return chains.OrderBy(chain => chain[0].Relative ? 0f : chain[0].At).SelectMany(chain => chain);
     }
 
     /// <summary>Adds the script's input to the world's input (after every other source, so its pointer wins) and runs its steps.</summary>

@@ -22,6 +22,9 @@ internal sealed class AppProcess : IDisposable
 
     public string Output => string.Join('\n', lines);
 
+    /// <summary>Whether a line of the output holds <paramref name="text"/>.</summary>
+    public bool Saw(string text) => lines.Any(line => line.Contains(text, StringComparison.Ordinal));
+
     public static AppProcess Start(string display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")

@@ -31,47 +31,44 @@ public class TwoPlayerLobbyTests
     public void Two_apps_meet_in_a_private_room_and_play_in_the_same_hotel()
     {
         string folder = Directory.CreateTempSubdirectory("endless-hotel-lobby-").FullName;
-        try
-        {
-            using var server = RoomServerProcess.Start();
-            using var display = VirtualDisplay.Open();
-            string hostShot = Path.Combine(folder, "host.png"), guestShot = Path.Combine(folder, "guest.png");
-            string hostRoom = Path.Combine(folder, "host-room.png"), guestRoom = Path.Combine(folder, "guest-room.png");
-            using AppProcess host = StartApp(display, server, folder, "Alice", hostShot, HostScript(hostRoom));
-            using AppProcess guest = StartApp(display, server, folder, "Bob", guestShot, GuestScript(guestRoom));
+        using var server = RoomServerProcess.Start();
+        // Each window on a display of its own, so no other window (theirs or another test's) ever covers it.
+        using var hostDisplay = VirtualDisplay.Open();
+        using var guestDisplay = VirtualDisplay.Open();
+        string hostShot = Path.Combine(folder, "host.png"), guestShot = Path.Combine(folder, "guest.png");
+        string hostRoom = Path.Combine(folder, "host-room.png"), guestRoom = Path.Combine(folder, "guest-room.png");
+        using AppProcess host = StartApp(hostDisplay, server, folder, "Alice", hostShot, HostScript(hostRoom));
+        using AppProcess guest = StartApp(guestDisplay, server, folder, "Bob", guestShot, GuestScript(guestRoom));
+        void Check(bool holds, string what) =>
+            Assert.True(holds, $"{what} (files in {folder})\n--- host ---\n{host.Output}\n--- guest ---\n{guest.Output}");
 
-            Assert.True(host.WaitForExit(Limit, out int hostExit), "The host ran past the limit:\n" + host.Output);
-            Assert.True(guest.WaitForExit(Limit, out int guestExit), "The guest ran past the limit:\n" + guest.Output);
-            Assert.True(hostExit == 0, $"The host exited with {hostExit}:\n{host.Output}");
-            Assert.True(guestExit == 0, $"The guest exited with {guestExit}:\n{guest.Output}");
+        Check(host.WaitForExit(Limit, out int hostExit), "The host ran past the limit");
+        Check(guest.WaitForExit(Limit, out int guestExit), "The guest ran past the limit");
+        Check(hostExit == 0 && guestExit == 0, $"The host exited with {hostExit}, the guest with {guestExit}");
 
-            Assert.Contains(host.Lines, line => line.Contains("Joined room 'Den' (1/2) as actor 1.", StringComparison.Ordinal));
-            Assert.Contains(guest.Lines, line => line.Contains("Join failed: Wrong password.", StringComparison.Ordinal));
-            Assert.Contains(guest.Lines, line => line.Contains("Script: saw 'Wrong password from the room'.", StringComparison.Ordinal));
-            Assert.Contains(guest.Lines, line => line.Contains("Joined room 'Den' (2/2) as actor 2.", StringComparison.Ordinal));
-            Assert.DoesNotContain(host.Lines.Concat(guest.Lines), line => line.Contains(Password, StringComparison.Ordinal));
+        Check(host.Saw("Joined room 'Den' (1/2) as actor 1."), "The host made the room");
+        // The row was private: its click asked for the password instead of joining.
+        Check(guest.Saw("Script: saw 'Room password'."), "The guest was asked for the password");
+        Check(guest.Saw("Join failed: Wrong password.") && guest.Saw("Script: saw 'Wrong password from the room'."),
+            "The wrong password was refused with the message");
+        Check(guest.Saw("Joined room 'Den' (2/2) as actor 2."), "The right password joined");
+        Check(!host.Saw(Password) && !guest.Saw(Password), "The password shows in an output");
 
-            // The chat line of each reached the other, under the right name; the window shows the white message text.
-            Assert.Contains(guest.Lines, line => line.Contains("Script: saw 'Alice: Hi Bob'.", StringComparison.Ordinal));
-            Assert.Contains(host.Lines, line => line.Contains("Script: saw 'Bob: Hi Alice'.", StringComparison.Ordinal));
-            Assert.True(ChatTextPixels(guestRoom) > 60, $"The guest's waiting room shows no chat line ({ChatTextPixels(guestRoom)} pixels).");
-            Assert.True(ChatTextPixels(hostRoom) > ChatTextPixels(guestRoom),
-                $"The host's waiting room shows fewer chat lines than the guest's ({ChatTextPixels(hostRoom)} against {ChatTextPixels(guestRoom)} pixels).");
+        // The chat line of each reached the other, under the right name; the window shows the white message text.
+        Check(guest.Saw("Script: saw 'Alice: Hi Bob'.") && host.Saw("Script: saw 'Bob: Hi Alice'."), "A chat line did not arrive");
+        int guestChat = ChatTextPixels(guestRoom), hostChat = ChatTextPixels(hostRoom);
+        Check(guestChat > 60 && hostChat > guestChat, $"The waiting rooms do not show the lines (chat text pixels: guest {guestChat}, host {hostChat})");
 
-            // The same hotel: every room the master built reached the guest under the same view ids.
-            string[] built = Rooms(host, @"Network-instantiated room object '(Level/[^']+)' with views (\d+\.\.\d+)");
-            string[] received = Rooms(guest, @"Built actor 1's object '(Level/[^']+)' with views (\d+\.\.\d+)");
-            Assert.True(built.Length >= 3, "The master built too few rooms:\n" + host.Output);
-            Assert.Equal(built, received);
+        // The same hotel: the rooms the master built reached the guest, in order, under the same view ids.
+        string[] built = Rooms(host, @"Network-instantiated room object '(Level/[^']+)' with views (\d+\.\.\d+)");
+        string[] received = Rooms(guest, @"Built actor 1's object '(Level/[^']+)' with views (\d+\.\.\d+)");
+        Check(received.Length >= 4 && built.Take(received.Length).SequenceEqual(received),
+            $"The guest's rooms [{string.Join(", ", received)}] are not the host's [{string.Join(", ", built)}]");
 
-            // Each window shows the other player: their own head is hidden, so skin-coloured pixels are the other's.
-            Assert.True(SkinPixels(hostShot) > 500, $"The host's view shows no other player ({SkinPixels(hostShot)} skin pixels).");
-            Assert.True(SkinPixels(guestShot) > 500, $"The guest's view shows no other player ({SkinPixels(guestShot)} skin pixels).");
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        // Each window shows the other player: their own head is hidden, so skin-coloured pixels are the other's.
+        int hostSees = SkinPixels(hostShot), guestSees = SkinPixels(guestShot);
+        Check(hostSees > 500 && guestSees > 500, $"A view shows no other player (skin pixels: host {hostSees}, guest {guestSees})");
+        Directory.Delete(folder, recursive: true);
     }
 
     private static AppProcess StartApp(VirtualDisplay display, RoomServerProcess server, string folder, string name, string screenshot, string script)

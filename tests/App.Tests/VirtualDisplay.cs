@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace EndlessHotel.App.Tests;
 
 /// <summary>
-/// The X display the app windows open on: the one there is, or a virtual one of 1280×720 that Xvfb starts on
-/// a display number it picks itself. None when neither can be had.
+/// The X display an app window opens on: a virtual one of 1280×720 that Xvfb starts on a display number it
+/// picks itself, or, without Xvfb, the one there is. None when neither can be had.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
@@ -24,9 +24,9 @@ internal sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Open()
     {
-        if (HasDisplay)
-            return new VirtualDisplay(Environment.GetEnvironmentVariable("DISPLAY")!, null);
-        var start = new ProcessStartInfo(FindOnPath("Xvfb") ?? throw new InvalidOperationException(Missing()))
+        if (FindOnPath("Xvfb") is not { } xvfb)
+            return new VirtualDisplay(Environment.GetEnvironmentVariable("DISPLAY") ?? throw new InvalidOperationException(Missing()), null);
+        var start = new ProcessStartInfo(xvfb)
         {
             ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
             RedirectStandardOutput = true,

@@ -14,7 +14,11 @@ namespace EndlessHotel.Game.Content;
 public static class GameContent
 {
     /// <summary>The game's modules in build order: a module's scene parts may use what earlier ones left.</summary>
-    public static IContentModule[] Modules() => [new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(), new ClosetsModule(), new MonstersModule(), new RunPanelsModule()];
+    public static IContentModule[] Modules() =>
+    [
+        new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(),
+        new ClosetsModule(), new MonstersModule(), new RunPanelsModule(),
+    ];
 
     public static void Install(World world) => Install(world, Modules());
 

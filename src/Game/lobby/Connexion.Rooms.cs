@@ -110,7 +110,8 @@ public sealed partial class Connexion
         isJoiningRoom = false;
         startGameButton?.SetActive(Client.IsMasterClient);
         Template.instance?.SetLoading(false);
-        PasswordPanel.Instance?.CloseContainer();
+        if (PasswordPanel.Instance is { IsOpen: true } prompt)
+            prompt.Accepted();
     }
 
     public void OnJoinRoomFailed(JoinFailure code, string message)

@@ -56,7 +56,12 @@ public sealed partial class Connexion : GameComponent, INetworkCallbacks
         if (!Client.IsConnected)
             Template.instance?.ShowLogin();
         else if (Client.InRoom)
-            Client.LeaveRoom();
+        {
+            // Back from a game: leave its room, unless the way here already asked to; the list follows.
+            Template.instance?.Show(null, loading: true);
+            if (Client.State != ClientState.Leaving)
+                Client.LeaveRoom();
+        }
         else
             OnConnectedToMaster();
         if (Client.OfflineMode)

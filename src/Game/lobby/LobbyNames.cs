@@ -1,6 +1,6 @@
 using System.Globalization;
-using EndlessHotel.Platform.Core;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Lobby;

@@ -32,10 +32,13 @@ public sealed class PasswordPanel : Singleton<PasswordPanel>
 
     public void CloseContainer() => currentContainer?.SetShown(false);
 
-    public void CheckPassword()
+    public void CheckPassword() => Client.JoinRoom(targetRoom, passwordText?.Text ?? "");
+
+    /// <summary>The room server took the password: the prompt closes.</summary>
+    public void Accepted()
     {
-        if (Client.JoinRoom(targetRoom, passwordText?.Text ?? ""))
-            World.Log.Info("Пароль отправлен. Подключаемся к комнате: " + targetRoom);
+        World.Log.Info("Пароль верный. Подключаемся к комнате: " + targetRoom);
+        CloseContainer();
     }
 
     /// <summary>The room server refused the password.</summary>

@@ -1,5 +1,5 @@
-using EndlessHotel.Game.Common;
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.UI;

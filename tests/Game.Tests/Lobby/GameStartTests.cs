@@ -48,8 +48,10 @@ public class GameStartTests
         Assert.Equal(2, host.Client.PlayerList.Count);
     }
 
-    [Fact]
-    public void AfterAGameEveryoneComesBackToTheLobbyWithTheListShownAgain()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAGameEveryoneComesBackToTheLobbyWithTheListShownAgain(bool leftOnTheWay)
     {
         using var run = new LobbyRun();
         LobbyPlayer[] players = run.InRoom("Trip", 2, "Ann", "Ben");
@@ -57,9 +59,14 @@ public class GameStartTests
         players[0].Do(players[0].Connexion.StartGame);
         Assert.True(run.StepUntil(() => players.All(p => p.InGame)));
 
-        // The end of a game loads the menu scene while the client is still in the game's room.
+        // The end of a game loads the menu scene while the client is still in the game's room, or leaving it.
         foreach (LobbyPlayer player in players)
-            player.Do(() => player.World.Scenes.Load(BuildScenes.Menu));
+            player.Do(() =>
+            {
+                if (leftOnTheWay)
+                    player.Client.LeaveRoom();
+                player.World.Scenes.Load(BuildScenes.Menu);
+            });
         Assert.True(run.StepUntil(() => players.All(p => !p.InGame && p.Client.InLobby && p.Row("Other") is not null)),
             "everyone is back in the lobby, and its list shows the other room");
         foreach (LobbyPlayer player in players)

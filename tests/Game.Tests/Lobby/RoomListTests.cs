@@ -67,6 +67,19 @@ public class RoomListTests
             "an emptied room leaves the list and the note shows");
     }
 
+    [Fact]
+    public void RefreshAsksForTheWholeListAgain()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer watcher = run.LoggedIn("Watcher");
+        run.InRoom("Kept", 2, "Ann");
+        Assert.True(run.StepUntil(() => watcher.Row("Kept") is not null));
+        watcher.Do(watcher.Connexion.OnRefreshButtonClicked);
+        Assert.Empty(watcher.ListRoom.cacheRoomList);
+        Assert.True(run.StepUntil(() => watcher.Client.InLobby && watcher.Row("Kept") is not null), "the list comes back whole");
+        Assert.True(watcher.Template.ListRoomPanel!.ActiveSelf);
+    }
+
     private static void AssertRow(LobbyPlayer player, string room, string slogan, int places, int occupied, int columns)
     {
         InitializeRoomStats row = player.Row(room)!;

@@ -213,7 +213,7 @@ internal static class LobbyScreen
     }
 
     /// <summary>A label placed from the top centre of its parent.</summary>
-    internal static TextLabel Label(SceneObject parent, string name, string text, float size, Vector2 fromTop, Vector2 box,
+    private static TextLabel Label(SceneObject parent, string name, string text, float size, Vector2 fromTop, Vector2 box,
         HorizontalAlignment horizontal = HorizontalAlignment.Center)
     {
         TextLabel label = UiFactory.CreateLabel(parent, name, text, size, horizontal);

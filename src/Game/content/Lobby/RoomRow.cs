@@ -60,13 +60,13 @@ internal static class RoomRow
     {
         RectLayout icon = UiFactory.CreateElement(row, "PasswordIcon");
         icon.PlaceAt(new Vector2(0f, 0f), new Vector2(14f, 18f), new Vector2(30f, 36f));
-        Part(icon.SceneObject, new Vector2(3f, 16f), new Vector2(24f, 20f));
-        Part(icon.SceneObject, new Vector2(6f, 2f), new Vector2(4f, 16f));
-        Part(icon.SceneObject, new Vector2(20f, 2f), new Vector2(4f, 16f));
-        Part(icon.SceneObject, new Vector2(6f, 0f), new Vector2(18f, 4f));
+        Bar(icon.SceneObject, new Vector2(3f, 16f), new Vector2(24f, 20f));
+        Bar(icon.SceneObject, new Vector2(6f, 2f), new Vector2(4f, 16f));
+        Bar(icon.SceneObject, new Vector2(20f, 2f), new Vector2(4f, 16f));
+        Bar(icon.SceneObject, new Vector2(6f, 0f), new Vector2(18f, 4f));
         return icon.SceneObject;
     }
 
-    private static void Part(SceneObject icon, Vector2 topLeft, Vector2 size) =>
-        UiFactory.CreateImage(icon, "Part", LockColor).Layout.PlaceAt(Vector2.Zero, topLeft, size);
+    private static void Bar(SceneObject icon, Vector2 topLeft, Vector2 size) =>
+        UiFactory.CreateImage(icon, "Bar", LockColor).Layout.PlaceAt(Vector2.Zero, topLeft, size);
 }
