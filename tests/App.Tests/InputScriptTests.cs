@@ -10,6 +10,7 @@ public class InputScriptTests
     [InlineData("+0 type Den", 0f, true, "type", "Den", 0f)]
     [InlineData("+1.5 wait Wrong password from the room", 1.5f, true, "wait", "Wrong password from the room", 0f)]
     [InlineData("+4 quit", 4f, true, "quit", "", 0f)]
+    [InlineData("+0 shot /tmp/room.png", 0f, true, "shot", "/tmp/room.png", 0f)]
     public void A_step_reads_its_time_command_and_operands(string text, float at, bool relative, string command, string name, float value)
     {
         Assert.True(InputScript.TryParse(text, out var steps, out string error), error);
@@ -24,6 +25,7 @@ public class InputScriptTests
     [InlineData("1 axis Vertical NaN")]
     [InlineData("1 tap")]
     [InlineData("1 quit now")]
+    [InlineData("1 shot")]
     [InlineData("1 jump")]
     [InlineData("1 key 5")]
     [InlineData("1 key NoSuchKey")]

@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Lobby;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.UI;
@@ -83,6 +84,8 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         isDead = false;
         reportedDamageWhileDead = false;
         playerUI?.Respawn();
+        if (NetView is { } view)
+            PlayerListPanel.Instance?.Respawn(view.OwnerActor);
         World.Log.Info("Player respawned!");
     }
 
@@ -111,6 +114,8 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         NetView?.Call(DeathGame, CallTarget.AllBuffered, true);
         CountDeath();
         playerUI?.Death(currentTypeDamage);
+        if (NetView is { } view)
+            PlayerListPanel.Instance?.DeathPlayer(view.OwnerActor);
     }
 
     private void CountDeath()
