@@ -17,6 +17,7 @@ public static class GameText
     public const string HudGold = "HudGold";
     public const string HudCups = "HudCups";
     public const string HudDeaths = "HudDeaths";
+    public const string Achievements = "Achievements";
 
     private const string UnknownDeath = "Unknown";
 
@@ -40,6 +41,7 @@ public static class GameText
         [Settings] = new("Настройки", "Settings"),
         [LookSensitivity] = new("Чувствительность обзора", "Look sensitivity"),
         [Close] = new("Закрыть", "Close"),
+        [Achievements] = new("Достижения", "Achievements"),
         [PlayerNamePrefix] = new("Игрок ", "Player "),
         [OfflineRoomPrefix] = new("ОффлайнКомната_", "OfflineRoom_"),
         [DataFolderInUse] = new("Другая копия игры использует эту папку данных: прогресс в этом окне не сохраняется.",

@@ -1,6 +1,7 @@
 using EndlessHotel.Game.Content.Death;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Player;
+using EndlessHotel.Game.Content.Progression;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 
@@ -10,7 +11,7 @@ namespace EndlessHotel.Game.Content;
 public static class GameContent
 {
     /// <summary>The game's modules in build order: a module's scene parts may use what earlier ones left.</summary>
-    public static IContentModule[] Modules() => [new PlaceholderMenuModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new PlayerModule()];
+    public static IContentModule[] Modules() => [new PlaceholderMenuModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new PlayerModule(), new AchievementsModule()];
 
     public static void Install(World world) => Install(world, Modules());
 

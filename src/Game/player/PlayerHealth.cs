@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.UI;
@@ -48,6 +49,8 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         }
         if (!Enum.IsDefined(damageType))
             World.Log.Warning($"Damage names the undefined cause {(int)damageType}; the death screen shows the general text.");
+        if (damageType == DeathType.Eyes)
+            Grant(AchievementType.SurviveEyes);
         currentTypeDamage = damageType;
         currentHealth = Math.Clamp(currentHealth - damage, 0f, maxHealth);
         playerUI?.UpdateHealthUI(currentHealth, maxHealth);
@@ -82,6 +85,7 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         isDead = false;
         reportedDamageWhileDead = false;
         playerUI?.Respawn();
+        AchievementManager.Instance?.UnlockAchievement(AchievementType.BackFromTheDead);
         World.Log.Info("Player respawned!");
     }
 
@@ -110,6 +114,25 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         NetView?.Call(DeathGame, CallTarget.AllBuffered, true);
         CountDeath();
         playerUI?.Death(currentTypeDamage);
+        AddAchievement();
+    }
+
+    private void AddAchievement()
+    {
+        int deaths = PlayerRecord.Current(World).Death;
+        Grant(AchievementType.FirstDeath);
+        if (deaths >= 10)
+            Grant(AchievementType.TenthDeath);
+        if (deaths >= 100)
+            Grant(AchievementType.HundredthDeath);
+        if (deaths >= 1000)
+            Grant(AchievementType.ThousandthDeath);
+    }
+
+    private void Grant(AchievementType type)
+    {
+        if (AchievementManager.Instance is { } achievements && achievements.GetAchievementByType(type) is not { isUnlocked: true })
+            achievements.UnlockAchievement(type);
     }
 
     private void CountDeath()

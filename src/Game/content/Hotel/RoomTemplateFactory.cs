@@ -38,6 +38,7 @@ internal static class RoomTemplateFactory
 
         Colliders(root, room);
         Lamps(root, room);
+        RoomFittings.Of(world).Fit(root, room);
         return root;
     }
 
