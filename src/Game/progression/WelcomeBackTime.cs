@@ -23,8 +23,11 @@ public static class WelcomeBackTime
         if (string.IsNullOrWhiteSpace(text))
             return false;
         text = text.Trim();
-        if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind | DateTimeStyles.AdjustToUniversal, out utc))
+        if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out utc))
+        {
+            utc = utc.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(utc, DateTimeKind.Utc) : utc.ToUniversalTime();
             return true;
+        }
         if (DateTime.TryParse(text, CultureInfo.CurrentCulture, Universal, out utc)
             || DateTime.TryParse(text, CultureInfo.InvariantCulture, Universal, out utc))
             return true;

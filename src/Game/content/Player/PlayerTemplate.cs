@@ -1,4 +1,6 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Monsters;
+using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
@@ -70,6 +72,9 @@ public static class PlayerTemplate
         controller.CharacterCamera = CameraRig(root, hud.Settings);
         controller.Character = character;
         PlayerUI playerUI = PlayerLife.Add(root, model, controller);
+        var ridavadTimer = root.AddComponent<MonsterTrigger>();
+        ridavadTimer.monsterPrefab = RidavadModule.Template;
+        ridavadTimer.playerController = controller;
 
         // Last, so every component it serves has woken when the view arrives.
         var manager = root.AddComponent<NetViewManager>();
