@@ -27,11 +27,25 @@ public sealed class SpawnerEnemyEyes : NetworkedGameComponent, IRoomPart
 
     public void Initialized()
     {
-        spawnPoints = [.. GetComponentsInChildren<Transform>().Where(point => point != Transform)];
+        var points = new List<Transform>();
+        CollectPoints(Transform, points);
+        spawnPoints = [.. points];
         // Drawn on every client, always, so the shared generator stays in step.
         float roll = World.Random.Value;
         if (roll < spawnChance && HotelSaves.TutorialDone(Portal))
             SpawnEnemy();
+    }
+
+    // Every active transform below the spawner, depth first, the spawner's own excluded.
+    private static void CollectPoints(Transform parent, List<Transform> points)
+    {
+        foreach (Transform child in parent.Children)
+        {
+            if (!child.SceneObject.ActiveInHierarchy)
+                continue;
+            points.Add(child);
+            CollectPoints(child, points);
+        }
     }
 
     public void SpawnEnemy()
