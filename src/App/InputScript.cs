@@ -1,4 +1,8 @@
 using System.Globalization;
+using System.Numerics;
+using EndlessHotel.Game.Content.Monsters;
+using EndlessHotel.Game.Monsters;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
@@ -14,7 +18,8 @@ namespace EndlessHotel.App;
 /// (presses the named button for one frame) or "SECONDS click TEXT" (clicks the left mouse button, through
 /// the UI, on the shown control whose label reads TEXT). Seconds count game time from the start. Two developer
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
-/// "SECONDS damage AMOUNT CAUSE" and "SECONDS give ITEM" (one unit, taken in hand).
+/// "SECONDS damage AMOUNT CAUSE", "SECONDS give ITEM" (one unit, taken in hand), "SECONDS spawn Eyes" (ahead of
+/// the view), "SECONDS spawn Ridavad" (beside the camera, once a door is open) and "SECONDS unlock ACHIEVEMENT".
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -56,9 +61,14 @@ internal sealed class InputScript : IFrameStartSystem
             else if (timed && words[1] == "give" && words.Length == 3
                 && Enum.TryParse(words[2], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item))
                 steps.Add(new Step(seconds, "give", words[2], 0f));
+            else if (timed && words[1] == "spawn" && words.Length == 3 && words[2] is "Eyes" or "Ridavad")
+                steps.Add(new Step(seconds, "spawn", words[2], 0f));
+            else if (timed && words[1] == "unlock" && words.Length == 3
+                && Enum.TryParse(words[2], out AchievementType achievement) && Enum.IsDefined(achievement))
+                steps.Add(new Step(seconds, "unlock", words[2], 0f));
             else
             {
-                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS click TEXT', 'SECONDS damage AMOUNT CAUSE' and 'SECONDS give ITEM'.";
+                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS click TEXT', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad' and 'SECONDS unlock ACHIEVEMENT'.";
                 return false;
             }
         }
@@ -94,6 +104,10 @@ internal sealed class InputScript : IFrameStartSystem
                 LocalPlayer<PlayerHealth>()?.TakeDamage(step.Value, Enum.Parse<DeathType>(step.Name));
             else if (step.Command == "give")
                 Give(Enum.Parse<ItemSwitcher.ItemType>(step.Name));
+            else if (step.Command == "spawn")
+                Spawn(step.Name);
+            else if (step.Command == "unlock")
+                AchievementManager.Instance?.UnlockAchievement(Enum.Parse<AchievementType>(step.Name));
             else
                 input.SetAxis(step.Name, step.Value);
         }
@@ -107,6 +121,21 @@ internal sealed class InputScript : IFrameStartSystem
         int slot = inventory.items.FindIndex(item => item.itemType == type);
         if (slot != inventory.currentItemIndex)
             inventory.SelectItem(slot);
+    }
+
+    // The Eyes come 5 m ahead of the view at their hovering height, as the master makes them; Ridavad comes
+    // as the player's own timer brings it, beside the camera, once a door is open.
+    private void Spawn(string monster)
+    {
+        if (LocalPlayer<PlayerController>() is not { CharacterCamera: { } rig } player)
+            return;
+        if (monster == "Ridavad")
+        {
+            player.GetComponent<MonsterTrigger>()?.ActivateMonster();
+            return;
+        }
+        Vector3 ahead = player.Transform.Position + Vector3.Normalize(rig.PlanarDirection) * 5f + Vector3.UnitY * SpawnerEnemyEyes.EyesHeight;
+        NetworkClient.Of(world).InstantiateRoomObject(EyesModule.Template, ahead, Quaternion.Identity);
     }
 
     private T? LocalPlayer<T>() where T : Component =>

@@ -122,8 +122,8 @@ public static class PlayerTemplate
         var follow = rig.AddComponent<CharacterCamera>();
         follow.Camera = camera;
         follow.sensitivitySettings = settings;
-        follow.leftSpawnPoint = SidePoint(rig, "LeftSpawnPoint", -1.5f);
-        follow.rightSpawnPoint = SidePoint(rig, "RightSpawnPoint", 1.5f);
+        follow.leftSpawnPoint = SidePoint(rig, "LeftSpawnPoint", -1.4f);
+        follow.rightSpawnPoint = SidePoint(rig, "RightSpawnPoint", 1.4f);
         rig.AddComponent<AudioListener>();
         return follow;
     }
@@ -131,7 +131,8 @@ public static class PlayerTemplate
     private static Transform SidePoint(SceneObject rig, string name, float x)
     {
         var point = new SceneObject(rig.World, name, rig);
-        point.Transform.LocalPosition = new Vector3(x, 0f, 1f);
+        // At the edge of the view, just outside the cone in which Ridavad counts as faced.
+        point.Transform.LocalPosition = new Vector3(x, 0f, 1.3f);
         return point.Transform;
     }
 }

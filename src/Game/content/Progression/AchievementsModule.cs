@@ -60,6 +60,10 @@ public sealed class AchievementsModule : IContentModule
         manager.achievementContainer = group;
         TextLabel title = UiFactory.CreateLabel(panel.SceneObject, "Title", GameTexts.Of(world)[GameText.Achievements], 26f);
         title.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(600f, 40f));
+        // The panel covers the button that opened it, so it carries its own way out.
+        UiButton close = UiFactory.CreateButton(panel.SceneObject, "CloseButton", GameTexts.Of(world)[GameText.Close], 20f);
+        close.Layout.PlaceAt(new Vector2(1f, 0f), new Vector2(-14f, 12f), new Vector2(130f, 40f));
+        close.Clicked += manager.ToggleAchievements;
         RectLayout gridArea = UiFactory.CreateElement(panel.SceneObject, "Grid");
         gridArea.FillParent(new UiPadding(14f, 60f, 14f, 10f));
         var grid = gridArea.SceneObject.AddComponent<GridLayoutGroup>();
