@@ -39,6 +39,9 @@ public sealed class GameTexts
     public string Pick(string russian, string english) => IsRussian ? russian : english;
 
     /// <summary>The texts of the world, in the language its portal reports.</summary>
-    public static GameTexts Of(World world) =>
+    public static GameTexts Of(World world) => world.Services.Get<GameTexts>() ?? Create(world);
+
+    // The factory's closure is made only when the service is missing, so that finding it allocates nothing.
+    private static GameTexts Create(World world) =>
         world.Services.GetOrAdd(() => new GameTexts(GamePortal.Of(world).LanguageCode, world.Log));
 }

@@ -12,7 +12,9 @@ namespace EndlessHotel.Game.Content;
 public static class GameContent
 {
     /// <summary>The game's modules in build order: a module's scene parts may use what earlier ones left.</summary>
-    public static IContentModule[] Modules() => [new PlaceholderMenuModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new PlayerModule(), new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule()];
+    public static IContentModule[] Modules() =>
+        [new PlaceholderMenuModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new PlayerModule(), new ClosetsModule(),
+            new MonstersModule(), new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule()];
 
     public static void Install(World world) => Install(world, Modules());
 

@@ -137,12 +137,12 @@ public sealed class EnemyEyes : NetworkedGameComponent
             || !PhysicsWorld.Of(World).Raycast(Transform.Position, Vector3.Normalize(aim), out RaycastHit hit, RayLength)
             || hit.SceneObject != player.SceneObject)
             return;
-        if (HeldCross.Holds(player))
+        if (DazuOrVuzuvoEnemy.HoldsCross(player))
         {
             eyesActive = false;
             death = true;
             NetView?.Call(SetDeathState, CallTarget.AllBuffered);
-            HeldCross.UseUp(player);
+            player.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
             StartRoutine(ActiveEffectCross());
             return;
         }

@@ -105,14 +105,14 @@ public sealed class Ridavad : GameComponent
             return;
         }
         PlayerController? player = playerHealth?.playerController;
-        if (player is not null && HeldCross.Holds(player))
+        if (player is not null && DazuOrVuzuvoEnemy.HoldsCross(player))
         {
             attackSequence?.Kill();
             Transform.MoveTo(finalPosition, attackSpeed);
             SetLayer(SceneObject, 0);
             crossEffectActive = true;
             StartRoutine(ActiveEffectCross());
-            HeldCross.UseUp(player);
+            player.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
             return;
         }
         playerHealth?.TakeDamage(Damage, DeathType.Ridavad);

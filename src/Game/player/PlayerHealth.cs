@@ -23,6 +23,7 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
     public PlayerUI? playerUI;
     public CanvasGroup? damageScreen;
     public ItemSwitcher? itemSwitcher;
+    public HideUiContainer? hideUiContainer;
     public float currentHealth;
     public bool isDead;
     public DeathType currentTypeDamage;

@@ -45,8 +45,11 @@ public sealed class AnalyticsService : IDisposable
     public static AnalyticsService Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrAdd(() => new AnalyticsService(world.Log, new MemoryAnalyticsSink()));
+        return world.Services.Get<AnalyticsService>() ?? Create(world);
     }
+
+    // The factory's closure is made only when the service is missing, so that finding it allocates nothing.
+    private static AnalyticsService Create(World world) => world.Services.GetOrAdd(() => new AnalyticsService(world.Log, new MemoryAnalyticsSink()));
 
     /// <summary>Sets up the world's analytics before anything uses it (the app does this at start).</summary>
     public static AnalyticsService Install(World world, IAnalyticsSink sink, TimeProvider? clock = null)

@@ -29,8 +29,11 @@ public sealed class AssetLoader : IFrameStartSystem
     public static AssetLoader Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrAdd(() => new AssetLoader(world));
+        return world.Services.Get<AssetLoader>() ?? Create(world);
     }
+
+    // The factory's closure is made only when the service is missing, so that finding it allocates nothing.
+    private static AssetLoader Create(World world) => world.Services.GetOrAdd(() => new AssetLoader(world));
 
     /// <summary>Adds an asset that <paramref name="create"/> builds when it is first loaded.</summary>
     /// <param name="simulatedSeconds">How long a load of it takes, for tests and the loading screen.</param>

@@ -35,8 +35,11 @@ public sealed class NavigationWorld
     public static NavigationWorld Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrAdd(() => new NavigationWorld(world));
+        return world.Services.Get<NavigationWorld>() ?? Create(world);
     }
+
+    // The factory's closure is made only when the service is missing, so that finding it allocates nothing.
+    private static NavigationWorld Create(World world) => world.Services.GetOrAdd(() => new NavigationWorld(world));
 
     /// <summary>Baking and query settings; setting invalid ones is refused with a warning.</summary>
     public NavigationSettings Settings

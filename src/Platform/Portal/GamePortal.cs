@@ -60,8 +60,11 @@ public sealed partial class GamePortal : IDisposable
     public static GamePortal Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrAdd(() => new GamePortal(world, PortalSettings.InMemory));
+        return world.Services.Get<GamePortal>() ?? Create(world);
     }
+
+    // The factory's closure is made only when the service is missing, so that finding it allocates nothing.
+    private static GamePortal Create(World world) => world.Services.GetOrAdd(() => new GamePortal(world, PortalSettings.InMemory));
 
     /// <summary>Sets up the world's portal before anything uses it (the app does this at start).</summary>
     public static GamePortal Install(World world, PortalSettings settings,

@@ -49,8 +49,11 @@ public sealed partial class TweenRunner : IAfterRoutinesSystem
     public static TweenRunner Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrAdd(() => new TweenRunner(world));
+        return world.Services.Get<TweenRunner>() ?? Create(world);
     }
+
+    // The factory's closure is made only when the service is missing, so that finding it allocates nothing.
+    private static TweenRunner Create(World world) => world.Services.GetOrAdd(() => new TweenRunner(world));
 
     /// <summary>Restarts the shakes' private generator, so the shakes that follow repeat.</summary>
     public void ReseedShakes(int seed) => ShakeRandom.InitState(seed);

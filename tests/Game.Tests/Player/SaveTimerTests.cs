@@ -60,6 +60,8 @@ public sealed class SaveTimerTests : IDisposable
         StoreRecentVisit();
         using var player = new OfflinePlayer(folder);
         player.Portal.Current<PlayerSaves>().OpenRoderCountNew = 5;
+        // Past the tutorial: at five doors a first game would start its forced monster run, which saves too.
+        player.Portal.Current<PlayerSaves>().Tutorial = true;
         SetDoorCount(player, 5);
         player.Seconds(10.1f);
 

@@ -29,6 +29,7 @@ internal static class PlayerLife
         health.itemSwitcher = inventory;
         controller.playerHealth = health;
         (health.playerUI, health.damageScreen) = Hud(root);
+        health.hideUiContainer = HideVignette.Build(root);
         return health.playerUI;
     }
 

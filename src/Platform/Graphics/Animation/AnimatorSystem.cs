@@ -7,7 +7,10 @@ internal sealed class AnimatorSystem : IAfterRoutinesSystem
 {
     private readonly List<Animator> animators = [];
 
-    public static AnimatorSystem Of(World world) => world.Services.GetOrAdd(() =>
+    public static AnimatorSystem Of(World world) => world.Services.Get<AnimatorSystem>() ?? Create(world);
+
+    // The factory's closure is made only when the service is missing, so that finding it allocates nothing.
+    private static AnimatorSystem Create(World world) => world.Services.GetOrAdd(() =>
     {
         var system = new AnimatorSystem();
         world.Systems.Add(system);

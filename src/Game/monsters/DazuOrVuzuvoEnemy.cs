@@ -1,0 +1,263 @@
+using System.Collections;
+using System.Numerics;
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Hotel;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Progression;
+using EndlessHotel.Platform.Audio;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Physics;
+using EndlessHotel.Platform.Tweening;
+using static EndlessHotel.Game.Monsters.DeathScreenManager;
+
+namespace EndlessHotel.Game.Monsters;
+
+/// <summary>
+/// A running monster. The master moves it along the route after its start delay (Dazu once, oldest room to
+/// newest; Vuzuvo there and back) and the other clients see the master's pose. On every client its volume
+/// puts out the lights it touches and kills the players it sees, except those hiding; a player who holds
+/// the cross stops it, and after the death effect it shrinks away and the run ends.
+/// </summary>
+public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHandler
+{
+    public const float KillDamage = 1000f;
+    public const float FirstWait = 1.5f;
+    public const float SecondWait = 3f;
+    public const float ShrinkAfter = 6f;
+    public const float RemoveAfter = 2f;
+
+    public readonly List<Vector3> waypoints = [];
+    public int currentWaypointIndex;
+    public float speed = 5f;
+    public float rotationSpeed = 5f;
+    public float waypointThreshold = 0.1f;
+    public bool vuzuvo;
+    public SceneObject? enemyObj;
+    public ParticleEffect? particleDeath;
+
+    /// <summary>The monster's own sound, silenced when a cross stops it.</summary>
+    public AudioSource? audioSource;
+
+    public bool death;
+    public bool returning;
+    public bool startMove;
+
+    // The actor whose cross stopped the monster: only that client's effect calls are taken, and when that
+    // player leaves before the run ends, the master finishes the stop itself.
+    private int stopperActor;
+    private bool bodyRemoved;
+    private bool finishingForStopper;
+    private bool runEnded;
+
+    public bool GetVuzuvo => vuzuvo;
+
+    public DeathType KillCause => vuzuvo ? DeathType.Vuzuvo : DeathType.Dazu;
+
+    /// <summary>The actor who stopped the monster with the cross, or 0.</summary>
+    public int StopperActor => stopperActor;
+
+    /// <summary>Master only, right after creation: takes the route and starts the start delay.</summary>
+    public void Initialize(IReadOnlyList<Transform> routePoints)
+    {
+        waypoints.Clear();
+        AddWaypoints(routePoints);
+        currentWaypointIndex = 0;
+        if (waypoints.Count > 0)
+            Transform.Position = waypoints[0];
+        StartRoutine(TimerStart());
+    }
+
+    public void AddWaypoints(IReadOnlyList<Transform> newRoutePoints)
+    {
+        foreach (Transform point in newRoutePoints)
+            if (point.IsAlive())
+                waypoints.Add(point.Position);
+    }
+
+    /// <summary>The held item is the cross: true only on that player's own client.</summary>
+    public static bool HoldsCross(PlayerController player) =>
+        player.GetComponent<ItemSwitcher>()?.GetActiveItem() is { itemType: ItemSwitcher.ItemType.Cross };
+
+    /// <summary>Stops the monster for everyone from the client of the player holding the cross, and uses one cross up.</summary>
+    public void StopByCross(PlayerController player)
+    {
+        if (death || player.view is not { } playerView)
+            return;
+        NetView?.Call(SetStopState, CallTarget.AllBuffered, playerView.ViewId);
+        startMove = false;
+        death = true;
+        StartRoutine(ActiveEffectCross());
+        player.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
+        AchievementManager.Instance?.UnlockAchievement(vuzuvo ? AchievementType.CrossAgainstVuzuvo : AchievementType.CrossAgainstDazu);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (death)
+            return;
+        if (other.GetComponent<LightSource>() is { } light)
+        {
+            light.Enabled = false;
+            other.GetComponent<LightScripts>()?.lightController?.DazuMoveActive();
+        }
+        if (PlayerController.Of(other) is not { isHide: false } player)
+            return;
+        if (!MonsterSight.Sees(PhysicsWorld.Of(World), Transform.Position, player))
+            return;
+        if (HoldsCross(player))
+            StopByCross(player);
+        else
+            player.GetComponent<PlayerHealth>()?.TakeDamage(KillDamage, KillCause);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Client.IsMasterClient || runEnded)
+            return;
+        if (death)
+        {
+            FinishForALeftStopper();
+            return;
+        }
+        if (waypoints.Count == 0)
+        {
+            // A copy on a client that has just become master never knew the route: the run ends here.
+            death = true;
+            NetView?.Call(OnRouteComplete, CallTarget.AllBuffered);
+            return;
+        }
+        if (!startMove)
+            return;
+        Move(World.Time.DeltaTime);
+    }
+
+    private void Move(float deltaTime)
+    {
+        Vector3 target = waypoints[currentWaypointIndex];
+        Vector3 toTarget = target - Transform.Position;
+        if (toTarget != Vector3.Zero)
+        {
+            Quaternion look = Rotations.LookRotation(Vector3.Normalize(toTarget));
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Min(1f, rotationSpeed * deltaTime));
+        }
+        float step = speed * deltaTime;
+        float distance = toTarget.Length();
+        Transform.Position = distance <= step ? target : Transform.Position + toTarget / distance * step;
+        if (Vector3.Distance(Transform.Position, target) >= waypointThreshold)
+            return;
+        if (returning)
+        {
+            currentWaypointIndex--;
+            if (currentWaypointIndex < 0)
+                NetView?.Call(OnRouteComplete, CallTarget.AllBuffered);
+            return;
+        }
+        currentWaypointIndex++;
+        if (currentWaypointIndex < waypoints.Count)
+            return;
+        // Vuzuvo runs back to the first point; a route of one point has no way back and ends here.
+        if (vuzuvo && waypoints.Count >= 2)
+        {
+            returning = true;
+            currentWaypointIndex = waypoints.Count - 2;
+        }
+        else
+        {
+            NetView?.Call(OnRouteComplete, CallTarget.AllBuffered);
+        }
+    }
+
+    private void FinishForALeftStopper()
+    {
+        if (finishingForStopper || stopperActor == 0 || Client.CurrentRoom?.GetPlayer(stopperActor) is not null)
+            return;
+        finishingForStopper = true;
+        StartRoutine(FinishStop());
+    }
+
+    private IEnumerator FinishStop()
+    {
+        World.Log.Info($"The player who stopped '{Name}' has left; the master ends the run.");
+        if (!bodyRemoved)
+            NetView?.Call(DestroyEnemy, CallTarget.AllBuffered);
+        yield return Wait.Seconds(RemoveAfter);
+        NetView?.Call(OnRouteComplete, CallTarget.AllBuffered);
+    }
+
+    private IEnumerator TimerStart()
+    {
+        yield return Wait.Seconds(FirstWait);
+        yield return Wait.Seconds(SecondWait);
+        startMove = true;
+    }
+
+    private IEnumerator ActiveEffectCross()
+    {
+        NetView?.Call(PlayDeathEffect, CallTarget.AllBuffered);
+        yield return Wait.Seconds(ShrinkAfter);
+        NetView?.Call(DestroyEnemy, CallTarget.AllBuffered);
+        yield return Wait.Seconds(RemoveAfter);
+        NetView?.Call(OnRouteComplete, CallTarget.AllBuffered);
+    }
+
+    /// <summary>Ends the run on the master: the scheduler may decide the next one, and the monster goes.</summary>
+    [RemoteCall]
+    public void OnRouteComplete(RemoteCallInfo info)
+    {
+        if (!Client.IsMasterClient || runEnded)
+            return;
+        if (!info.Sender.IsMasterClient && (stopperActor == 0 || info.SenderActor != stopperActor))
+        {
+            World.Log.Warning($"Refused the end of the run of '{Name}' from #{info.SenderActor}: only the master or the cross's user ends it.");
+            return;
+        }
+        runEnded = true;
+        death = true;
+        World.Log.Info("Монстр завершил маршрут!");
+        DashManager.Instance?.RunEnded(this);
+        Client.Destroy(SceneObject);
+    }
+
+    /// <summary>The monster is stopped by the cross of the named player, whose client sent the call.</summary>
+    [RemoteCall]
+    public void SetStopState(int playerViewId, RemoteCallInfo info)
+    {
+        if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
+            || view.GetComponent<PlayerController>() is null || view.GetComponent<PlayerHealth>() is { isDead: true })
+        {
+            World.Log.Warning($"Refused a stop of '{Name}' from #{info.SenderActor}: view {playerViewId} is not a living player of theirs.");
+            return;
+        }
+        if (stopperActor == 0)
+            stopperActor = info.SenderActor;
+        death = true;
+        startMove = false;
+    }
+
+    [RemoteCall]
+    public void PlayDeathEffect(RemoteCallInfo info)
+    {
+        if (!FromStopper(info))
+            return;
+        particleDeath?.Play();
+        if (audioSource is not null)
+            audioSource.Enabled = false;
+        particleDeath?.GetComponent<AudioSource>()?.Play();
+    }
+
+    [RemoteCall]
+    public void DestroyEnemy(RemoteCallInfo info)
+    {
+        if (bodyRemoved || !(FromStopper(info) || info.Sender.IsMasterClient))
+            return;
+        bodyRemoved = true;
+        if (!enemyObj.IsAlive())
+            return;
+        enemyObj.Transform.ScaleTo(0f, 0.8f);
+        enemyObj.Transform.LocalMoveYTo(-1f, 1f);
+    }
+
+    private bool FromStopper(RemoteCallInfo info) => stopperActor != 0 && info.SenderActor == stopperActor;
+}

@@ -1,0 +1,262 @@
+using System.Collections;
+using System.Numerics;
+using EndlessHotel.Game.Common;
+using EndlessHotel.Platform.Audio;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Input.OnScreen;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Physics;
+using EndlessHotel.Platform.Tweening;
+using static EndlessHotel.Game.Monsters.DeathScreenManager;
+
+namespace EndlessHotel.Game.Player;
+
+/// <summary>
+/// A closet to hide in. The local player in its volume presses the interaction: the doors swing on every
+/// client, the player is moved inside and looks out, and counts as hidden on their own client. Pressing
+/// again lets them out in front; after 20 s they are pushed out and hurt. The hiding lives on the hider's
+/// client; the others see the doors and the inside collider, and know the closet is taken, so nobody
+/// else gets in while someone hides.
+/// </summary>
+public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITriggerEnterHandler, ITriggerExitHandler
+{
+    public const float HideLimit = 20f;
+    public const float MoveDuration = 0.5f;
+    public const float StepOut = 2f;
+    public const float CloseDelay = 0.5f;
+
+    /// <summary>How near the closet a player who claims it must stand.</summary>
+    public const float ClaimReach = 4f;
+
+    public Transform? leftDrawer;
+    public Transform? rightDrawer;
+    public Vector3 leftOpenRotation;
+    public Vector3 rightOpenRotation;
+    public Vector3 leftClosedRotation;
+    public Vector3 rightClosedRotation;
+    public float rotateDuration = 1f;
+    public SceneObject? canvasUi;
+    public Transform? posStayPlayer;
+    public float toggleDelay = 0.5f;
+    public int damage = 10;
+    public AudioSource? audioSource;
+    public BoxCollider? inSideCollider;
+    public bool areDrawersOpen;
+    public bool canToggle = true;
+    public SceneObject? currentPlayerInTrigger;
+    public SceneObject? playerInShelf;
+
+    private Routine? hideRoutine;
+
+    /// <summary>The actor hiding here as every client knows it from the inside collider's calls, or 0.</summary>
+    public int OccupantActor { get; private set; }
+
+    private int LocalActor => Client.LocalPlayer.ActorNumber;
+
+    private bool TakenByAnother => OccupantActor != 0 && OccupantActor != LocalActor;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (PlayerController.Of(other) is not { } player || playerInShelf.IsAlive() || currentPlayerInTrigger.IsAlive())
+            return;
+        currentPlayerInTrigger = player.SceneObject;
+        if (player.IsLocalPlayer)
+            canvasUi?.SetActive(true);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (playerInShelf.IsAlive() || PlayerController.Of(other) is not { } player)
+            return;
+        if (player.SceneObject == currentPlayerInTrigger)
+            currentPlayerInTrigger = null;
+        if (player.IsLocalPlayer)
+            canvasUi?.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!currentPlayerInTrigger.IsAlive() || !canToggle || !World.Input.GetButtonDown(InputNames.Interact)
+            || currentPlayerInTrigger.GetComponent<PlayerController>() is not { IsLocalPlayer: true })
+            return;
+        if ((!playerInShelf.IsAlive() || playerInShelf == currentPlayerInTrigger) && !TakenByAnother)
+            StartRoutine(Toggle());
+        audioSource?.Play();
+    }
+
+    // A closet that goes with its room while someone hides in it lets the hider go, who could not move otherwise.
+    protected override void OnDestroy()
+    {
+        if (playerInShelf?.GetComponent<PlayerController>() is not { } hider || !hider.IsAlive())
+            return;
+        hider.isHide = false;
+        Vignette(hider, false);
+        playerInShelf = null;
+    }
+
+    public void OnPlayerLeftRoom(NetworkPlayer player)
+    {
+        if (player.ActorNumber != OccupantActor)
+            return;
+        OccupantActor = 0;
+        SetInsideCollider(true);
+    }
+
+    private IEnumerator Toggle()
+    {
+        canToggle = false;
+        NetView?.Call(ToggleDrawersRPC, CallTarget.AllBuffered);
+        yield return Wait.Seconds(toggleDelay);
+        canToggle = true;
+    }
+
+    /// <summary>Enters or leaves on the presser's own client; every client that sees a player here swings the doors.</summary>
+    [RemoteCall]
+    public void ToggleDrawersRPC(RemoteCallInfo info)
+    {
+        // Only this client's own press moves its player: a call from anyone else swings the doors at most.
+        bool ownPress = info.SenderActor == LocalActor;
+        PlayerController? remembered = currentPlayerInTrigger.IsAlive() ? currentPlayerInTrigger.GetComponent<PlayerController>() : null;
+        if (ownPress && areDrawersOpen && remembered is { IsLocalPlayer: true } && playerInShelf == remembered.SceneObject)
+        {
+            Leave(remembered);
+            return;
+        }
+        if (remembered is null)
+        {
+            playerInShelf = null;
+            areDrawersOpen = false;
+            return;
+        }
+        if (ownPress && remembered.IsLocalPlayer && !TakenByAnother && !playerInShelf.IsAlive())
+            Enter(remembered);
+        SwingDoors();
+    }
+
+    /// <summary>The inside collider: off while someone hides; whoever switched it off holds the closet.</summary>
+    [RemoteCall]
+    public void SetColliderStateRPC(bool state, RemoteCallInfo info)
+    {
+        if (state)
+        {
+            if (info.SenderActor != OccupantActor)
+                return;
+            OccupantActor = 0;
+            SetInsideCollider(true);
+            return;
+        }
+        if (OccupantActor != 0 && OccupantActor <= info.SenderActor)
+            return;
+        PlayerController? hider = info.SenderActor != LocalActor && playerInShelf.IsAlive() ? playerInShelf.GetComponent<PlayerController>() : null;
+        // Two players got in at the same moment: the lower actor keeps the closet and the other steps out,
+        // but only for a claimer who really stands at this closet.
+        if (hider is not null && !StandsHere(info.SenderActor))
+            return;
+        OccupantActor = info.SenderActor;
+        SetInsideCollider(false);
+        if (hider is not null)
+            Leave(hider);
+    }
+
+    [RemoteCall]
+    public void PushOutPlayerRPC(int playerViewId, RemoteCallInfo info)
+    {
+        if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
+            || view.GetComponent<PlayerController>() is not { } player || !playerInShelf.IsAlive() || player.SceneObject != playerInShelf)
+            return;
+        MoveOut(player);
+        player.GetComponent<PlayerHealth>()?.TakeDamage(damage, DeathType.Hider);
+        Vignette(player, false);
+        playerInShelf = null;
+        player.isHide = false;
+        areDrawersOpen = false;
+        // The closet is free again for everyone, as after leaving by hand.
+        NetView?.Call(SetColliderStateRPC, CallTarget.AllBuffered, true);
+        if (currentPlayerInTrigger == player.SceneObject)
+            canvasUi?.SetActive(true);
+        CloseDoors();
+        World.Log.Info("Игрок вытолкнут из шкафа и получил урон!");
+    }
+
+    private void Enter(PlayerController player)
+    {
+        if (posStayPlayer is null)
+            return;
+        player.Character?.MoveWithTween(posStayPlayer.Position, MoveDuration);
+        NetView?.Call(SetColliderStateRPC, CallTarget.AllBuffered, false);
+        player.CharacterCamera?.SmoothlySetInfoAngel(player.Transform.Forward, posStayPlayer.Forward, MoveDuration);
+        player.isHide = true;
+        playerInShelf = player.SceneObject;
+        areDrawersOpen = true;
+        canvasUi?.SetActive(false);
+        hideRoutine ??= StartRoutine(HideTimer(player));
+    }
+
+    private void Leave(PlayerController player)
+    {
+        SwingDoors();
+        playerInShelf = null;
+        NetView?.Call(SetColliderStateRPC, CallTarget.AllBuffered, true);
+        if (hideRoutine is not null)
+        {
+            StopRoutine(hideRoutine);
+            hideRoutine = null;
+            Vignette(player, false);
+        }
+        MoveOut(player);
+        areDrawersOpen = false;
+        player.isHide = false;
+        canvasUi?.SetActive(true);
+    }
+
+    private IEnumerator HideTimer(PlayerController player)
+    {
+        Vignette(player, true);
+        yield return Wait.Seconds(HideLimit);
+        hideRoutine = null;
+        if (player.IsAlive() && player.SceneObject == playerInShelf && player.view is { } view)
+            NetView?.Call(PushOutPlayerRPC, CallTarget.AllBuffered, view.ViewId);
+    }
+
+    private void MoveOut(PlayerController player)
+    {
+        if (posStayPlayer is not null)
+            player.Character?.MoveWithTween(player.Transform.Position + StepOut * posStayPlayer.Forward, MoveDuration);
+    }
+
+    private static void Vignette(PlayerController player, bool active) =>
+        player.GetComponent<PlayerHealth>()?.hideUiContainer?.ActiveVignette(active);
+
+    private bool StandsHere(int actor)
+    {
+        Vector3 here = posStayPlayer?.Position ?? Transform.Position;
+        foreach (PlayerController player in World.Objects.FindAll<PlayerController>())
+            if (player.view is { } view && view.OwnerActor == actor && Vector3.Distance(player.Transform.Position, here) <= ClaimReach)
+                return true;
+        return false;
+    }
+
+    private void SetInsideCollider(bool state)
+    {
+        if (inSideCollider is not null)
+            inSideCollider.Enabled = state;
+    }
+
+    private void SwingDoors()
+    {
+        if (!leftDrawer.IsAlive() || !rightDrawer.IsAlive())
+            return;
+        leftDrawer.LocalRotateTo(leftOpenRotation, rotateDuration).Eased(Easing.OutQuad);
+        rightDrawer.LocalRotateTo(rightOpenRotation, rotateDuration).Eased(Easing.OutQuad)
+            .WhenDone(() => TweenRunner.Of(World).DelayedCall(CloseDelay, CloseDoors).InRealTime().LinkedTo(SceneObject));
+    }
+
+    private void CloseDoors()
+    {
+        if (!leftDrawer.IsAlive() || !rightDrawer.IsAlive())
+            return;
+        leftDrawer.LocalRotateTo(leftClosedRotation, rotateDuration).Eased(Easing.OutQuad);
+        rightDrawer.LocalRotateTo(rightClosedRotation, rotateDuration).Eased(Easing.OutQuad);
+        World.Log.Info("Ящики закрыты!");
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.RoomServer.Testing;
+using static EndlessHotel.Game.Monsters.DeathScreenManager;
+
+namespace EndlessHotel.Game.Tests.Monsters;
+
+public class ClosetTests
+{
+    [Fact]
+    public void ASecondPlayerCannotGetIntoATakenCloset()
+    {
+        using var run = RunRoom.Start("Ann", "Bob");
+        HarnessClient ann = run.Master, bob = run.Clients[1];
+        run.Hide(ann);
+        run.Aside(bob, 1);
+        run.Place(bob, run.BeforeCloset());
+        Assert.True(RunRoom.Closet(bob).OccupantActor == PlayerRoom.Actor(ann), "Bob's client knows the closet is taken");
+
+        run.Press(bob);
+        run.Harness.Step(40);
+        Assert.False(RunRoom.Own(bob).isHide);
+        Assert.True(RunRoom.Own(ann).isHide, "Ann stays inside");
+        Assert.True(Vector3.Distance(RunRoom.Own(ann).Transform.Position, RunRoom.Closet(ann).posStayPlayer!.Position) < 0.1f);
+    }
+
+    [Fact]
+    public void TwoPlayersGettingInAtOnceEndWithOneInside()
+    {
+        using var run = RunRoom.Start("Ann", "Bob");
+        HarnessClient ann = run.Master, bob = run.Clients[1];
+        // Each client sees its own player reach the closet first, so each may press for itself.
+        ann.Do(() => RunRoom.Own(ann).Character!.Motor!.SetPosition(run.BeforeCloset()));
+        bob.Do(() => RunRoom.Own(bob).Character!.Motor!.SetPosition(run.BeforeCloset() + new Vector3(0f, 0f, 0.4f)));
+        run.Harness.Step(10);
+        run.Press(ann, bob);
+        run.Harness.Step(60);
+
+        Assert.True(RunRoom.Own(ann).isHide, "the lower actor keeps the closet");
+        Assert.False(RunRoom.Own(bob).isHide);
+        Assert.All(run.Clients, client => Assert.Equal(PlayerRoom.Actor(ann), RunRoom.Closet(client).OccupantActor));
+    }
+
+    [Fact]
+    public void AfterTwentySecondsTheHiderIsPushedOutAndHurt()
+    {
+        using var run = RunRoom.Start("Ann", "Bob");
+        HarnessClient bob = run.Clients[1];
+        run.Hide(bob);
+        PlayerHealth health = PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob));
+        HideUiContainer screen = health.hideUiContainer!;
+        Assert.False(screen.outlineTransform!.SceneObject.ActiveSelf);
+
+        run.Harness.Step((int)(19f / run.Harness.FrameDelta));
+        Assert.True(RunRoom.Own(bob).isHide);
+        Assert.True(screen.imageVignette!.Alpha > 0.99f, "the vignette darkens the hider's screen");
+        Assert.True(screen.outlineTransform.SceneObject.ActiveSelf, "the heartbeat counts down");
+        Assert.Equal(100f, health.currentHealth);
+
+        run.Harness.Step((int)(1.5f / run.Harness.FrameDelta));
+        ShelfHide closet = RunRoom.Closet(bob);
+        Assert.False(RunRoom.Own(bob).isHide);
+        Assert.Equal(90f, health.currentHealth);
+        Assert.Equal(DeathType.Hider, health.currentTypeDamage);
+        float outward = Vector3.Dot(RunRoom.Own(bob).Transform.Position - closet.posStayPlayer!.Position, closet.posStayPlayer.Forward);
+        Assert.InRange(outward, 1.9f, 2.1f);
+        Assert.True(screen.imageVignette.Alpha < 0.01f);
+        Assert.False(screen.outlineTransform.SceneObject.ActiveSelf);
+        Assert.All(run.Clients, client => Assert.True(RunRoom.Closet(client).inSideCollider!.Enabled, $"the closet is free again on {client}"));
+    }
+
+    [Fact]
+    public void PressingAgainLetsTheHiderOutInFront()
+    {
+        using var run = RunRoom.Start("Ann", "Bob");
+        HarnessClient bob = run.Clients[1];
+        run.Hide(bob);
+        Assert.All(run.Clients, client => Assert.False(RunRoom.Closet(client).inSideCollider!.Enabled));
+        run.Harness.Step(30);
+        run.Press(bob);
+        run.Harness.Step(40);
+
+        Assert.False(RunRoom.Own(bob).isHide);
+        Assert.Equal(100f, PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).currentHealth);
+        Assert.All(run.Clients, client => Assert.True(RunRoom.Closet(client).inSideCollider!.Enabled));
+        Assert.All(run.Clients, client => Assert.Equal(0, RunRoom.Closet(client).OccupantActor));
+    }
+
+    [Fact]
+    public void AHiderWhoseClosetGoesWithItsRoomIsFreeToMove()
+    {
+        using var run = RunRoom.Start("Ann", "Bob");
+        HarnessClient bob = run.Clients[1];
+        run.Hide(bob);
+        run.Master.Do(() => run.Master.Client.Destroy(RunRoom.Levels(run.Master)[0]!.SceneObject));
+        Assert.True(run.Harness.StepUntil(() => !RunRoom.Levels(bob)[0].IsAlive()), "the room is gone on Bob's client");
+
+        Assert.False(RunRoom.Own(bob).isHide);
+        Assert.True(PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).hideUiContainer!.imageVignette!.Alpha < 1f);
+    }
+}
