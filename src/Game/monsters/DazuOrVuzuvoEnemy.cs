@@ -241,10 +241,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     {
         if (!FromStopper(info))
             return;
-        particleDeath?.Play();
-        if (audioSource is not null)
-            audioSource.Enabled = false;
-        particleDeath?.GetComponent<AudioSource>()?.Play();
+        CrossUndoing.PlayDeathEffect(particleDeath, audioSource);
     }
 
     [RemoteCall]
@@ -253,10 +250,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
         if (bodyRemoved || !(FromStopper(info) || info.Sender.IsMasterClient))
             return;
         bodyRemoved = true;
-        if (!enemyObj.IsAlive())
-            return;
-        enemyObj.Transform.ScaleTo(0f, 0.8f);
-        enemyObj.Transform.LocalMoveYTo(-1f, 1f);
+        CrossUndoing.ShrinkAndSink(enemyObj);
     }
 
     private bool FromStopper(RemoteCallInfo info) => stopperActor != 0 && info.SenderActor == stopperActor;

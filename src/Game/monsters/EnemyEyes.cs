@@ -217,20 +217,16 @@ public sealed class EnemyEyes : NetworkedGameComponent
     {
         if (!FromStopper(info))
             return;
-        particleDeath?.Play();
-        if (audioSource is not null)
-            audioSource.Enabled = false;
-        particleDeath?.GetComponent<AudioSource>()?.Play();
+        CrossUndoing.PlayDeathEffect(particleDeath, audioSource);
     }
 
     [RemoteCall]
     public void DestroyEnemy(RemoteCallInfo info)
     {
-        if (bodyRemoved || !FromStopper(info) || !enemyObj.IsAlive())
+        if (bodyRemoved || !FromStopper(info))
             return;
         bodyRemoved = true;
-        enemyObj!.Transform.ScaleTo(0f, 0.8f);
-        enemyObj.Transform.LocalMoveYTo(-1f, 1f);
+        CrossUndoing.ShrinkAndSink(enemyObj);
     }
 
     [RemoteCall]

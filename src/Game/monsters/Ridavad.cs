@@ -128,21 +128,9 @@ public sealed class Ridavad : GameComponent
         OnRouteComplete();
     }
 
-    public void PlayDeathEffect()
-    {
-        particleDeath?.Play();
-        if (audioSource is not null)
-            audioSource.Enabled = false;
-        particleDeath?.GetComponent<AudioSource>()?.Play();
-    }
+    public void PlayDeathEffect() => CrossUndoing.PlayDeathEffect(particleDeath, audioSource);
 
-    public void DestroyEnemy()
-    {
-        if (!enemyObj.IsAlive())
-            return;
-        enemyObj!.Transform.ScaleTo(0f, 0.8f);
-        enemyObj.Transform.LocalMoveYTo(-1f, 1f);
-    }
+    public void DestroyEnemy() => CrossUndoing.ShrinkAndSink(enemyObj);
 
     public void OnRouteComplete() => SceneObject.Destroy();
 

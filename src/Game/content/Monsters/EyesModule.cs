@@ -26,7 +26,7 @@ public sealed class EyesModule : IContentModule
     public void Register(ContentRegistry content)
     {
         World world = content.World;
-        AudioClip drone = HauntSounds.EyesDrone(), undone = HauntSounds.Undone();
+        AudioClip drone = HauntSounds.EyesDrone(), undone = MonsterSounds.Undone();
         world.Templates.Register(Template, w => Build(w, drone, undone));
         RoomFittings.Of(world).Add(FitSpawner);
     }
@@ -88,7 +88,7 @@ public sealed class EyesModule : IContentModule
         light.Enabled = false;
         eyes.light = light;
 
-        eyes.particleDeath = MonsterEffects.Burst(root, "DeathEffect", Glow, undone);
+        eyes.particleDeath = MonsterEffects.Burst(root, "DeathEffect", Vector3.Zero, 0.15f, Glow, undone);
         return root;
     }
 

@@ -2,7 +2,7 @@ using EndlessHotel.Platform.Audio;
 
 namespace EndlessHotel.Game.Content.Monsters;
 
-/// <summary>The generated sounds of the Eyes and of Ridavad: a wavering drone, Ridavad's hiss and lunge, and the burst of a monster undone.</summary>
+/// <summary>The generated sounds of the Eyes and of Ridavad: a wavering drone, Ridavad's hiss and lunge.</summary>
 internal static class HauntSounds
 {
     public static AudioClip EyesDrone() => new AudioClipBuilder("EyesDrone", seed: 31)
@@ -19,10 +19,5 @@ internal static class HauntSounds
     public static AudioClip RidavadAttack() => new AudioClipBuilder("RidavadAttack", seed: 35)
         .Sweep(180f, 900f, 0.25f, Waveform.Sawtooth, volume: 0.4f)
         .At(0f).Noise(0.6f, 0.5f, NoiseKind.White, Envelope.Pluck)
-        .Build();
-
-    public static AudioClip Undone() => new AudioClipBuilder("HauntUndone", seed: 37)
-        .Noise(1.2f, 0.4f, NoiseKind.White, Envelope.Pluck)
-        .At(0f).Sweep(420f, 50f, 1.2f, Waveform.Sine, volume: 0.3f)
         .Build();
 }

@@ -19,7 +19,7 @@ public sealed class RidavadModule : IContentModule
 
     public void Register(ContentRegistry content)
     {
-        AudioClip hiss = HauntSounds.RidavadHiss(), attack = HauntSounds.RidavadAttack(), undone = HauntSounds.Undone();
+        AudioClip hiss = HauntSounds.RidavadHiss(), attack = HauntSounds.RidavadAttack(), undone = MonsterSounds.Undone();
         content.World.Templates.Register(Template, w => Build(w, hiss, attack, undone));
     }
 
@@ -62,7 +62,7 @@ public sealed class RidavadModule : IContentModule
         light.Intensity = 0.8f;
         light.Range = 2.5f;
 
-        ridavad.particleDeath = MonsterEffects.Burst(root, "DeathEffect", Glow, undone);
+        ridavad.particleDeath = MonsterEffects.Burst(root, "DeathEffect", Vector3.Zero, 0.15f, Glow, undone);
         return root;
     }
 }
