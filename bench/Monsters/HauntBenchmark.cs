@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using EndlessHotel.Benchmarks.Hotel;
-using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
@@ -26,14 +25,7 @@ public class HauntBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Name = "haunt-bench", RandomSeed = 7 });
-        new OfflineGameBuilder()
-            .WithContent(GameContent.Modules())
-            .WithNickName("Bench")
-            .WithRoomName("OfflineRoom_1")
-            .WithSave(save => save.Tutorial = true)
-            .Start(world);
-        world.RunFor(5f, OfflineHotel.FrameDelta);
+        world = OfflineHotel.CreateWholeGame("haunt-bench");
         OfflineHotel.OpenNextDoor(world);
         using (world.Enter())
         {
