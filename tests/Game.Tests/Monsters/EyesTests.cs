@@ -1,8 +1,10 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Portal;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Player.ItemSwitcher;
 
@@ -165,6 +167,30 @@ public class EyesTests
         });
         room.Seconds(3f);
         Assert.All(room.Clients, c => Assert.NotNull(EyesOn(c)));
+    }
+
+    [Fact]
+    public void ARoomOpenedBeforeTheTutorialIsOverHasNoEyesButItsRollIsStillDrawnEverywhere()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        Assert.True(room.Players.Harness.StepUntil(() => room.Clients.All(c => c.World.Objects.FindFirst<SpawnerEnemyEyes>() is not null)));
+        var oneDrawOn = new SeededRandom(42);
+        _ = oneDrawOn.Value;
+        foreach (HarnessClient client in room.Clients)
+        {
+            RandomState after = client.Do(() =>
+            {
+                GamePortal.Of(client.World).Current<PlayerSaves>().Tutorial = false;
+                client.World.Random.State = new SeededRandom(42).State;
+                SpawnerEnemyEyes spawner = client.World.Objects.FindFirst<SpawnerEnemyEyes>()!;
+                spawner.spawnChance = 1f;
+                spawner.Initialized();
+                return client.World.Random.State;
+            });
+            Assert.Equal(oneDrawOn.State, after);
+        }
+        room.Step(10);
+        Assert.All(room.Clients, c => Assert.Null(EyesOn(c)));
     }
 
     [Theory]
