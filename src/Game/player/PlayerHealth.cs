@@ -50,8 +50,6 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         }
         if (!Enum.IsDefined(damageType))
             World.Log.Warning($"Damage names the undefined cause {(int)damageType}; the death screen shows the general text.");
-        if (damageType == DeathType.Eyes)
-            Grant(AchievementType.SurviveEyes);
         currentTypeDamage = damageType;
         currentHealth = Math.Clamp(currentHealth - damage, 0f, maxHealth);
         playerUI?.UpdateHealthUI(currentHealth, maxHealth);
@@ -59,6 +57,9 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
             Die();
         else if (damageScreen is not null)
             damageScreen.Alpha += damage * FlashPerDamage;
+        // After the damage's own effects, like every call out of the death.
+        if (damageType == DeathType.Eyes)
+            Grant(AchievementType.SurviveEyes);
     }
 
     public void AddHealth(float health)
