@@ -201,10 +201,15 @@ public sealed class EnemyEyes : NetworkedGameComponent
         Transform.ScaleTo(0f, 1f).WhenDone(() => Client.Destroy(SceneObject));
     }
 
-    /// <summary>The Eyes were killed by the cross of the sender.</summary>
+    /// <summary>The Eyes were killed by the cross of the sender, who must have a living player here.</summary>
     [RemoteCall]
     public void SetDeathState(RemoteCallInfo info)
     {
+        if (!HasLivingPlayer(info.SenderActor))
+        {
+            World.Log.Warning($"Refused the death of the Eyes from #{info.SenderActor}: no living player of theirs.");
+            return;
+        }
         if (stopperActor == 0)
             stopperActor = info.SenderActor;
         eyesActive = false;
@@ -236,6 +241,14 @@ public sealed class EnemyEyes : NetworkedGameComponent
             return;
         removing = true;
         Client.Destroy(SceneObject);
+    }
+
+    private bool HasLivingPlayer(int actor)
+    {
+        foreach (PlayerHealth health in World.Objects.FindAll<PlayerHealth>())
+            if (health.NetView is { } view && view.OwnerActor == actor && !health.isDead)
+                return true;
+        return false;
     }
 
     private bool FromStopper(RemoteCallInfo info) => stopperActor != 0 && info.SenderActor == stopperActor;

@@ -6,6 +6,7 @@ using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Portal;
 using EndlessHotel.RoomServer.Testing;
+using static EndlessHotel.Game.Monsters.DeathScreenManager;
 using static EndlessHotel.Game.Player.ItemSwitcher;
 
 namespace EndlessHotel.Game.Tests.Monsters;
@@ -151,6 +152,19 @@ public class EyesTests
         Assert.All(room.Clients, c => Assert.NotNull(EyesOn(c)));
         room.Seconds(2f); // a minute, then a second of shrinking
         Assert.All(room.Clients, c => Assert.Null(EyesOn(c)));
+    }
+
+    [Fact]
+    public void ADeadPlayerCannotKillTheEyes()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        SpawnFromARoom(room);
+        HarnessClient bob = room.Clients[1];
+        bob.Do(() => HauntedRoom.Health(bob).TakeDamage(1000f, DeathType.Zive));
+        room.Step(5);
+        bob.Do(() => EyesOn(bob)!.NetView!.Call(EyesOn(bob)!.SetDeathState, CallTarget.AllBuffered));
+        room.Step(5);
+        Assert.False(EyesOn(room.Master)!.death);
     }
 
     [Fact]
