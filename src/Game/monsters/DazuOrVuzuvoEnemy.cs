@@ -216,9 +216,23 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
         runEnded = true;
         death = true;
         World.Log.Info("Монстр завершил маршрут!");
+        GrantSurvivors();
         DashManager.Instance?.RunEnded(this);
         Client.Destroy(SceneObject);
     }
+
+    // Every living player's own client grants its survival; the calls go out before the monster's removal.
+    private void GrantSurvivors()
+    {
+        if (NetView is null)
+            return;
+        foreach (PlayerHealth health in World.Objects.FindAll<PlayerHealth>())
+            if (!health.isDead && health.NetView?.Owner is { } owner)
+                NetView.Call(GrantSurvivorAchievement, owner);
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void GrantSurvivorAchievement() => AchievementManager.Instance?.UnlockAchievement(AchievementType.SurviveDazu);
 
     /// <summary>The monster is stopped by the cross of the named player, whose client sent the call.</summary>
     [RemoteCall]
