@@ -15,11 +15,12 @@ namespace EndlessHotel.App;
 /// <summary>
 /// Timed input for automated runs, from <c>--script</c>: steps separated by ';', each
 /// "SECONDS axis NAME VALUE" (holds the axis at the value until set again), "SECONDS tap NAME"
-/// (presses the named button for one frame) or "SECONDS click TEXT" (clicks the left mouse button, through
-/// the UI, on the shown control whose label reads TEXT). Seconds count game time from the start. Two developer
-/// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
-/// "SECONDS damage AMOUNT CAUSE", "SECONDS give ITEM" (one unit, taken in hand), "SECONDS spawn Eyes" (ahead of
-/// the view), "SECONDS spawn Ridavad" (beside the camera, once a door is open) and "SECONDS unlock ACHIEVEMENT".
+/// (presses the named button for one frame), "SECONDS key KEY" (presses a keyboard key, such as Alpha1, for one
+/// frame) or "SECONDS click TEXT" (clicks the left mouse button, through the UI, on the shown control whose label
+/// reads TEXT). Seconds count game time from the start. Developer steps act on the local player, for screenshots
+/// of what needs a hazard or a pickup that the scene lacks: "SECONDS damage AMOUNT CAUSE", "SECONDS give ITEM"
+/// (one unit, taken in hand), "SECONDS spawn Eyes" (ahead of the view), "SECONDS spawn Ridavad" (beside the
+/// camera, once a door is open) and "SECONDS unlock ACHIEVEMENT".
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -34,7 +35,7 @@ internal sealed class InputScript : IFrameStartSystem
         this.steps = new Queue<Step>(steps.OrderBy(step => step.At));
     }
 
-    /// <summary>One timed step: "tap" a button, set an "axis" to a value, "click" a labelled control, "damage" the player or "give" it an item.</summary>
+    /// <summary>One timed step: "tap" a button, press a "key", set an "axis" to a value, "click" a labelled control, "damage" the player or "give" it an item.</summary>
     internal readonly record struct Step(float At, string Command, string Name, float Value);
 
     public static bool TryParse(string text, out IReadOnlyList<Step> parsed, out string error)
@@ -49,6 +50,8 @@ internal sealed class InputScript : IFrameStartSystem
             float seconds = timed ? float.Parse(words[0], CultureInfo.InvariantCulture) : 0f;
             if (timed && words[1] == "tap" && words.Length == 3)
                 steps.Add(new Step(seconds, "tap", words[2], 0f));
+            else if (timed && words[1] == "key" && words.Length == 3 && Enum.TryParse(words[2], ignoreCase: false, out Key _) && !int.TryParse(words[2], out _))
+                steps.Add(new Step(seconds, "key", words[2], 0f));
             else if (timed && words[1] == "click")
                 steps.Add(new Step(seconds, "click", string.Join(' ', words[2..]), 0f));
             else if (timed && words[1] == "axis" && words.Length == 4
@@ -68,7 +71,7 @@ internal sealed class InputScript : IFrameStartSystem
                 steps.Add(new Step(seconds, "unlock", words[2], 0f));
             else
             {
-                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS click TEXT', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad' and 'SECONDS unlock ACHIEVEMENT'.";
+                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad' and 'SECONDS unlock ACHIEVEMENT'.";
                 return false;
             }
         }
@@ -98,6 +101,8 @@ internal sealed class InputScript : IFrameStartSystem
             Step step = steps.Dequeue();
             if (step.Command == "tap")
                 input.TapButton(step.Name);
+            else if (step.Command == "key")
+                input.TapKey(Enum.Parse<Key>(step.Name));
             else if (step.Command == "click")
                 Click(step.Name);
             else if (step.Command == "damage")

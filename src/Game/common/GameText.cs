@@ -18,6 +18,10 @@ public static class GameText
     public const string HudCups = "HudCups";
     public const string HudDeaths = "HudDeaths";
     public const string Achievements = "Achievements";
+    public const string ItemHint = "ItemHint";
+    public const string PromptTake = "PromptTake";
+    public const string PromptDrawer = "PromptDrawer";
+    public const string PromptCoin = "PromptCoin";
 
     private const string UnknownDeath = "Unknown";
 
@@ -71,5 +75,9 @@ public static class GameText
         [HudGold] = new("Золото", "Gold"),
         [HudCups] = new("Кубки", "Cups"),
         [HudDeaths] = new("Смерти", "Deaths"),
+        [ItemHint] = new("F — использовать, X — выбросить", "F — use, X — drop"),
+        [PromptTake] = new("E — взять", "E — take"),
+        [PromptDrawer] = new("E — открыть / закрыть", "E — open / close"),
+        [PromptCoin] = new("E — забрать золото", "E — take the gold"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }

@@ -10,6 +10,9 @@ public interface IInventoryUI
 
     void RemoveItem(ItemSwitcher.ItemType type);
 
+    /// <summary>The icon of a type, or null when the bar shows none.</summary>
+    ItemUi? GetIcon(ItemSwitcher.ItemType type);
+
     /// <summary>Highlights the icon of the held type; <c>None</c> clears the highlight.</summary>
     void HighlightItem(ItemSwitcher.ItemType type);
 }

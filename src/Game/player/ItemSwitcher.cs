@@ -101,7 +101,10 @@ public sealed partial class ItemSwitcher : NetworkedGameComponent, INetworkCallb
         item.currentQuantity++;
         item.isHave = true;
         if (SpriteOf(type) is { } sprite)
+        {
             inventoryUI?.AddItem(item, sprite);
+            FitHandItem(item);
+        }
         if (item.currentQuantity == 1)
             MoveToOwnedBlock(item);
     }

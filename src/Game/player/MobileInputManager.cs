@@ -19,6 +19,9 @@ public sealed class MobileInputManager : Singleton<MobileInputManager>
     public bool activeFireContainer;
     public CanvasGroup? buttonActive;
     public UiImage? iconButton;
+
+    /// <summary>The use button's own caption, hidden while the held item's icon shows on it.</summary>
+    public SceneObject? captionButton;
     public SceneObject? buttonX;
 
     public bool Mobile { get; private set; }
@@ -59,6 +62,7 @@ public sealed class MobileInputManager : Singleton<MobileInputManager>
             iconButton.Sprite = sprite;
             iconButton.Enabled = sprite is not null;
         }
+        captionButton?.SetActive(iconButton is null || sprite is null);
         buttonActive?.SetShown(active);
     }
 

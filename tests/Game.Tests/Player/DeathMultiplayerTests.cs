@@ -115,7 +115,7 @@ public class DeathMultiplayerTests
             Assert.All(PlayerRoom.InventoryOf(viewer, bobActor).items, slot => Assert.False(slot.itemObject!.ActiveSelf));
             Assert.False(PlayerRoom.HealthOf(viewer, bobActor).isDead);
         }
-        Assert.DoesNotContain(ann.World.Objects.FindAll<SpawnItem>(), _ => true);
+        Assert.DoesNotContain(ann.World.Objects.FindAll<SpawnItem>(), spawner => spawner.Name == DropSpawnerTemplate);
     }
 
     [Theory]
@@ -133,7 +133,7 @@ public class DeathMultiplayerTests
         });
         players.Harness.Step(10);
 
-        Assert.Empty(ann.World.Objects.FindAll<SpawnItem>());
+        Assert.DoesNotContain(ann.World.Objects.FindAll<SpawnItem>(), spawner => spawner.Name == DropSpawnerTemplate);
         Assert.Contains(ann.Log.Entries, entry => entry.Message.Contains($"item type {itemType}", StringComparison.Ordinal));
     }
 }

@@ -10,6 +10,10 @@ namespace EndlessHotel.Game.Tests.Player;
 
 public class InventoryTests
 {
+    // The room templates carry spawners of their own; a drop spawner keeps the template's name.
+    private static List<SpawnItem> DropSpawners(OfflinePlayer game) =>
+        [.. game.World.Objects.FindAll<SpawnItem>().Where(spawner => spawner.Name == DropSpawnerTemplate)];
+
     private static ItemSwitcher Inventory(OfflinePlayer game) => game.World.Objects.FindFirst<ItemSwitcher>()!;
 
     private static ItemType[] Order(ItemSwitcher inventory) => [.. inventory.items.Select(slot => slot.itemType)];
@@ -111,7 +115,7 @@ public class InventoryTests
         game.Tap(InputNames.Drop);
         game.Seconds(0.3f);
 
-        Assert.Single(game.World.Objects.FindAll<SpawnItem>());
+        Assert.Single(DropSpawners(game));
         Assert.Equal(1, inventory.GetItemByType(ItemType.Batteries)!.currentQuantity);
         Assert.Single(game.World.Objects.FindAll<NetworkView>(), view => view.Name == InventoryModule.WorldItemName(ItemType.Batteries));
     }
@@ -129,11 +133,11 @@ public class InventoryTests
             inventory.SelectItem(1);
             inventory.Death();
         });
-        Assert.Single(game.World.Objects.FindAll<SpawnItem>());
+        Assert.Single(DropSpawners(game));
         game.Frames(1);
-        Assert.Equal(2, game.World.Objects.FindAll<SpawnItem>().Count);
+        Assert.Equal(2, DropSpawners(game).Count);
         game.Frames(1);
-        List<SpawnItem> drops = game.World.Objects.FindAll<SpawnItem>();
+        List<SpawnItem> drops = DropSpawners(game);
         Assert.Equal(3, drops.Count);
         Assert.All(drops, drop => Assert.InRange(System.Numerics.Vector3.Distance(drop.Transform.Position, game.Controller.Transform.Position), 1f, 2.5f));
         Assert.Equal([ItemType.Bandage, ItemType.Bandage, ItemType.LockPick], drops.Select(drop => drop.currentType));
@@ -141,7 +145,7 @@ public class InventoryTests
         Assert.All(inventory.items, slot => Assert.False(slot.isHave));
 
         game.Seconds(SpawnItem.DropLifetime + 0.5f);
-        Assert.Empty(game.World.Objects.FindAll<SpawnItem>());
+        Assert.Empty(DropSpawners(game));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -24,16 +25,20 @@ public sealed class InventoryModule : IContentModule
     {
         var root = new SceneObject(world, DropSpawnerTemplate);
         root.AddComponent<NetworkView>();
-        root.AddComponent<SpawnItem>().items =
-            [.. ItemLooks.Carried.Select(type => new ItemInSceneSpawn { item = WorldItemName(type), ItemType = type })];
+        root.AddComponent<SpawnItem>().items = Rows();
         return root;
     }
+
+    /// <summary>A spawner's rows: the world item of every carried type.</summary>
+    internal static ItemInSceneSpawn[] Rows() =>
+        [.. ItemLooks.Carried.Select(type => new ItemInSceneSpawn { item = WorldItemName(type), ItemType = type })];
 
     private static SceneObject WorldItem(World world, ItemType type)
     {
         var root = new SceneObject(world, WorldItemName(type));
         root.AddComponent<NetworkView>();
         ItemLooks.Build(root, "Model", type, WorldItemSize);
+        WorldItemParts.Add(root, type);
         return root;
     }
 }

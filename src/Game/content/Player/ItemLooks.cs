@@ -8,7 +8,7 @@ namespace EndlessHotel.Game.Content.Player;
 
 /// <summary>
 /// How each item type looks, built from primitives: the same model serves as the hand object on the
-/// player and, larger, as the item lying in the world. Each type has its own colour, also used for its icon.
+/// player and, larger, as the item lying in the world. Each type has its own colours.
 /// </summary>
 internal static class ItemLooks
 {
@@ -70,9 +70,6 @@ internal static class ItemLooks
             new(Primitives.Cylinder, new(0.03f, 0f, 0f), new(0.05f, 0.14f, 0.05f), Color.FromBytes(0xE0, 0x90, 0x20)),
         ],
     };
-
-    /// <summary>The colour of a type's main piece, for its icon.</summary>
-    public static Color ColorOf(ItemType type) => Pieces[type][0].Color;
 
     /// <summary>Builds a type's model under the parent, at the given size.</summary>
     public static SceneObject Build(SceneObject parent, string name, ItemType type, float size)

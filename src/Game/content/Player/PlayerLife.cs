@@ -1,5 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -14,7 +15,6 @@ namespace EndlessHotel.Game.Content.Player;
 /// </summary>
 internal static class PlayerLife
 {
-    public const int IconSize = 16;
     /// <summary>Where items are held: at the end of the right arm, a little in front, so the arm's swing carries them.</summary>
     public static readonly Vector3 HandPosition = new(0.12f, -0.9f, 0.35f);
     public const float HandItemSize = 1.8f;
@@ -46,7 +46,7 @@ internal static class PlayerLife
             SceneObject handObject = ItemLooks.Build(hand, "Hand" + type, type, HandItemSize);
             handObject.SetActive(false);
             inventory.items.Add(new Item { itemType = type, itemObject = handObject, maxQuantity = MaxQuantity(type) });
-            inventory.itemSprites.Add(new ItemSprite { itemType = type, sprite = Icon(type) });
+            inventory.itemSprites.Add(new ItemSprite { itemType = type, sprite = ItemIcons.Paint(type) });
         }
         return inventory;
     }
@@ -57,21 +57,6 @@ internal static class PlayerLife
         ItemType.Key or ItemType.Cross or ItemType.Bandage or ItemType.Batteries => 3,
         _ => 1,
     };
-
-    private static Sprite Icon(ItemType type)
-    {
-        Color color = ItemLooks.ColorOf(type);
-        var pixels = new byte[IconSize * IconSize * 4];
-        for (int i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = (byte)(color.R * 255f);
-            pixels[i + 1] = (byte)(color.G * 255f);
-            pixels[i + 2] = (byte)(color.B * 255f);
-            pixels[i + 3] = 255;
-        }
-        string name = "Icon/" + type;
-        return new Sprite(name, new Texture(name, IconSize, IconSize, pixels));
-    }
 
     private static (PlayerUI, CanvasGroup) Hud(SceneObject root)
     {
@@ -91,14 +76,8 @@ internal static class PlayerLife
         flashGroup.Alpha = 0f;
         flashGroup.BlocksPointer = false;
 
-        UiImage barBack = UiFactory.CreateImage(canvasObject, "HealthBar", new Color(0.1f, 0.02f, 0.02f, 0.8f));
+        (UiImage barBack, UiImage fill) = FillBars.Add(canvasObject, "HealthBar", "Fill", new Color(0.1f, 0.02f, 0.02f, 0.8f), new Color(0.8f, 0.1f, 0.1f, 1f), 3f);
         barBack.Layout.PlaceAt(Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 26f));
-        barBack.BlocksPointer = false;
-        UiImage fill = UiFactory.CreateImage(barBack.SceneObject, "Fill", new Color(0.8f, 0.1f, 0.1f, 1f), UiSystem.Of(world).Sprites.White);
-        fill.Layout.FillParent(UiPadding.All(3f));
-        fill.FillMethod = ImageFillMethod.Horizontal;
-        fill.FillAmount = 1f;
-        fill.BlocksPointer = false;
         ui.healthBar = fill;
 
         stats.textMoney = Counter(canvasObject, "Gold", texts[GameText.HudGold], 0, new Color(1f, 0.84f, 0.2f, 1f));

@@ -37,6 +37,7 @@ public sealed class PlayerModule : IContentModule
         {
             manager.buttonActive = active.SceneObject.GetComponent<CanvasGroup>();
             manager.iconButton = active.Icon;
+            manager.captionButton = active.SceneObject.Transform.Find("Caption")?.SceneObject;
             manager.buttonActive?.SetShown(false);
         }
         if (controls.GetButton(InputNames.Drop) is { } drop)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
@@ -72,6 +73,7 @@ public static class PlayerTemplate
         controller.CharacterCamera = CameraRig(root, hud.Settings);
         controller.Character = character;
         PlayerUI playerUI = PlayerLife.Add(root, model, controller);
+        PlayerItems.Add(root, hud.Root.SceneObject, controller, playerUI);
         var ridavadTimer = root.AddComponent<MonsterTrigger>();
         ridavadTimer.monsterPrefab = RidavadModule.Template;
         ridavadTimer.playerController = controller;

@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Globalization;
+using EndlessHotel.Game.Common;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
+using EndlessHotel.Platform.Networking;
+using static EndlessHotel.Game.Player.ItemSwitcher;
+
+namespace EndlessHotel.Game.Player;
+
+/// <summary>
+/// An item lying in the world. The local player takes it (or buys it with the run's gold) by aiming and
+/// pressing the interaction. The taker's client hides it at once and asks the master, which grants the
+/// first request only and then removes the item for everyone; so an item goes to exactly one player, once.
+/// </summary>
+public sealed class ItemPickup : NetworkedGameComponent
+{
+    public const float BandageHeal = 30f;
+    public const float FullHealth = 100f;
+
+    public ItemType itemType;
+
+    /// <summary>The hover prompt, shown while the local player aims at the item.</summary>
+    public SceneObject? canvasUi;
+
+    /// <summary>A faint highlight light, shown some seconds after the item appears.</summary>
+    public SceneObject? lightHelper;
+
+    public float lightEnableDelay = 5f;
+    public WorldText? costText;
+
+    /// <summary>The price in run gold; below 1 the item is free.</summary>
+    public int cost;
+
+    /// <summary>On the taker's client: hidden and waiting for the master's answer.</summary>
+    public bool isTaken;
+
+    // On the master: the item has been granted to someone.
+    private bool granted;
+
+    public bool IsPriced => cost >= 1;
+
+    public void SetCost(int price)
+    {
+        cost = price;
+        if (costText is null || !IsPriced)
+            return;
+        costText.Text = price.ToString(CultureInfo.InvariantCulture);
+        costText.SceneObject.SetActive(true);
+    }
+
+    public void ActiveCanvas(bool active) => canvasUi?.SetActive(active);
+
+    /// <summary>
+    /// Takes or buys the item for the local player whose inventory is given, when it fits: hides it here and
+    /// asks the master for it. Returns whether it asked.
+    /// </summary>
+    public bool PickupItem(ItemSwitcher itemSwitcher)
+    {
+        if (isTaken || !itemSwitcher.IsMine)
+            return false;
+        if (!ItemTake.Fits(this, itemSwitcher))
+            return false;
+        isTaken = true;
+        ActiveCanvas(false);
+        SceneObject.SetActive(false);
+        NetView?.Call(RequestTake, CallTarget.MasterClient);
+        return true;
+    }
+
+    /// <summary>Shows the item again after a take that the master never answered (it left before it could).</summary>
+    public void CancelTake()
+    {
+        isTaken = false;
+        SceneObject.SetActive(true);
+    }
+
+    [RemoteCall]
+    public void RequestTake(RemoteCallInfo info)
+    {
+        if (!Client.IsMasterClient || !PlayerBodies.Claim(World, ref granted, info, Transform.Position, ItemRaycastPickup.DefaultReach, itemType.ToString()))
+            return;
+        NetView!.Call(GrantTake, info.Sender);
+        Client.Destroy(SceneObject);
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void GrantTake()
+    {
+        if (!isTaken || ItemRaycastPickup.LocalInventory(World) is not { } itemSwitcher)
+        {
+            World.Log.Warning($"The master granted {itemType}, which this client did not ask for; ignored.");
+            return;
+        }
+        ItemTake.Apply(this, itemSwitcher);
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void EnableLightAfterDelay(float delay)
+    {
+        if (float.IsFinite(delay) && delay >= 0f)
+            StartRoutine(ShowLightLater(delay));
+        else
+            World.Log.Warning($"Refused a highlight delay of {delay} s on {itemType}.");
+    }
+
+    protected override void OnStart()
+    {
+        if (Client.IsMasterClient && lightHelper is not null)
+            NetView?.Call(EnableLightAfterDelay, CallTarget.AllBuffered, lightEnableDelay);
+    }
+
+    private IEnumerator ShowLightLater(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        lightHelper?.SetActive(true);
+    }
+}

@@ -1,0 +1,49 @@
+using EndlessHotel.Game.Common;
+using EndlessHotel.Platform.Networking;
+
+namespace EndlessHotel.Game.Player;
+
+/// <summary>
+/// The part of a spawned item or coin that its holder (a spawner or a drawer) keeps: the master tells every
+/// client, late joiners too, to make it a child of the holder. The call travels on the held object's own view,
+/// so it goes with the object when the object is taken.
+/// </summary>
+public sealed class ShelfObject : NetworkedGameComponent
+{
+    /// <summary>On the master, right after spawning under the holder.</summary>
+    public void AttachTo(NetworkView holder)
+    {
+        if (NetView is { } own)
+            own.Call(SetParentToShelf, CallTarget.AllBuffered, own.ViewId, holder.ViewId);
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SetParentToShelf(int childViewId, int parentViewId)
+    {
+        NetworkView? child = Client.GetView(childViewId), parent = Client.GetView(parentViewId);
+        if (child is null || parent is null)
+        {
+            World.Log.Error($"The network views of the coin or of the shelf were not found (child {childViewId}, parent {parentViewId}).");
+            return;
+        }
+        if (child != NetView)
+        {
+            World.Log.Warning($"A holder call on {NetView} named another view ({childViewId}); refused.");
+            return;
+        }
+        if (parent.GetComponent<SpawnItem>() is { } spawner)
+        {
+            if (spawner.cost > 0)
+                GetComponent<ItemPickup>()?.SetCost(spawner.cost);
+            Transform.SetParent(parent.Transform, worldPositionStays: true);
+        }
+        else if (parent.GetComponent<ShelfController>() is { } shelf)
+        {
+            shelf.Hold(Transform);
+        }
+        else
+        {
+            World.Log.Warning($"A holder call named {parent}, which is no spawner or drawer; refused.");
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using EndlessHotel.Game.Content.Items;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
+using static EndlessHotel.Game.Monsters.DeathScreenManager;
+
+namespace EndlessHotel.Game.Tests.Items;
+
+public class DrawerAndCoinTests
+{
+    private static ItemSpawnData[] Rows(params float[] weights) =>
+        [.. weights.Select((weight, i) => new ItemSpawnData { itemPrefab = "Row" + i, spawnChance = weight })];
+
+    [Theory]
+    [InlineData(new[] { 1f, 3f }, 0f, "Row0")]
+    [InlineData(new[] { 1f, 3f }, 0.25f, "Row0")]
+    [InlineData(new[] { 1f, 3f }, 0.26f, "Row1")]
+    [InlineData(new[] { 1f, 3f }, 1f, "Row1")]
+    [InlineData(new[] { 0f, 0f }, 0.7f, "Row0")]
+    [InlineData(new float[0], 0.7f, null)]
+    public void LootIsPickedByWeightAndAllZeroWeightsGiveTheFirstRow(float[] weights, float draw, string? picked) =>
+        Assert.Equal(picked, LootRoll.PickWeighted(Rows(weights), draw)?.itemPrefab);
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(0.51f, false)]
+    public void HalfTheRollsLeaveTheDrawerEmpty(float draw, bool empty) => Assert.Equal(empty, LootRoll.IsEmpty(draw));
+
+    [Fact]
+    public void ADrawerSlidesOneMetreOutFromItsRestPoseAndBackAndIgnoresPressesWhileItMoves()
+    {
+        using var game = new OfflinePlayer();
+        game.Seconds(8f); // the room meshes load, then the rooms stand
+        ShelfController drawer = game.World.Objects.FindFirst<ShelfController>()!;
+        ShelfInteraction presser = OfflineItems.Do(game, () => ShelfInteraction.Local(game.World)!);
+        Vector3 rest = drawer.Transform.LocalPosition;
+        Assert.Equal(rest, drawer.startPos);
+
+        OfflineItems.Do(game, () => drawer.TryToggleShelf(presser));
+        game.Frames(5);
+        OfflineItems.Do(game, () => drawer.TryToggleShelf(presser)); // still moving
+        game.Seconds(1.2f);
+        Assert.True(drawer.isOpen);
+        Assert.True(Vector3.Distance(rest + Vector3.UnitZ, drawer.Transform.LocalPosition) < 1e-3f);
+
+        OfflineItems.Do(game, () => drawer.TryToggleShelf(presser));
+        game.Seconds(1.2f);
+        Assert.False(drawer.isOpen);
+        Assert.True(Vector3.Distance(rest, drawer.Transform.LocalPosition) < 1e-3f);
+    }
+
+    [Fact]
+    public void TheSpiderScareCostsTheOpenerFiveHealthWithTheSpiderCause()
+    {
+        using var game = new OfflinePlayer();
+        OfflineItems.Do(game, () => ShelfInteraction.Local(game.World)!.SpiderAttack());
+        Assert.Equal(95f, OfflineItems.Health(game).currentHealth);
+        Assert.Equal(DeathType.Spider, OfflineItems.Health(game).currentTypeDamage);
+    }
+
+    [Fact]
+    public void ACoinIsWorthThreeToFiveAddsOneCupAndOneNobodyTakesGoesAfterThirtySeconds()
+    {
+        using var game = new OfflinePlayer();
+        Vector3 at = game.Controller.Transform.Position + Vector3.UnitX;
+        MoneyController Coin() => OfflineItems.Do(game, () => NetworkClient.Of(game.World).Instantiate(CoinTemplate.Name, at, Quaternion.Identity)!.GetComponent<MoneyController>()!);
+        MoneyController taken = Coin(), left = Coin();
+        game.Frames(2);
+        Assert.Single(taken.model, look => look.ActiveSelf);
+
+        OfflineItems.Do(game, () => taken.PickUpMoney());
+        game.Frames(2);
+        Assert.InRange(OfflineItems.UI(game).money, MoneyController.MinValue, MoneyController.MaxValueExclusive - 1);
+        Assert.Equal(1, OfflineItems.UI(game).cup);
+        Assert.False(taken.IsAlive());
+
+        game.Seconds(MoneyController.Lifetime - 1f);
+        Assert.True(left.IsAlive());
+        game.Seconds(1.5f);
+        Assert.False(left.IsAlive());
+    }
+}

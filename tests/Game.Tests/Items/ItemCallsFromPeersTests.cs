@@ -1,0 +1,123 @@
+using System.Numerics;
+using EndlessHotel.Game.Content.Items;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.RoomServer.Testing;
+using static EndlessHotel.Game.Player.ItemSwitcher;
+
+namespace EndlessHotel.Game.Tests.Items;
+
+/// <summary>Calls that a peer makes on items, coins and drawers it may not touch: each changes nothing and logs a line.</summary>
+public class ItemCallsFromPeersTests
+{
+    public enum Case
+    {
+        ItemOutOfReach,
+        CoinOutOfReach,
+        DrawerOutOfReach,
+        ItemGone,
+        CoinGone,
+        GrantFromAGuest,
+        HolderCallFromAGuest,
+        HolderCallNamingAPlayer,
+    }
+
+    [Theory]
+    [InlineData(Case.ItemOutOfReach, "out of reach; refused")]
+    [InlineData(Case.CoinOutOfReach, "a coin out of reach; refused")]
+    [InlineData(Case.DrawerOutOfReach, "out of reach; refused")]
+    [InlineData(Case.ItemGone, "on unknown view")]
+    [InlineData(Case.CoinGone, "on unknown view")]
+    [InlineData(Case.GrantFromAGuest, "only the master client may call it")]
+    [InlineData(Case.HolderCallFromAGuest, "only the master client may call it")]
+    [InlineData(Case.HolderCallNamingAPlayer, "named another view")]
+    public void ACallNamingSomethingGoneOrOutOfReachChangesNothingAndLogs(Case what, string logged)
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
+        Vector3 nearBob = ItemRoom.PositionOf(ann, bob) + new Vector3(1f, 0.5f, 0f);
+        Vector3 farAway = nearBob + new Vector3(40f, 0f, 0f);
+        HarnessClient receiver = ann;
+        int item = 0, coin = 0;
+        Vector3 bobsPlayer = ItemRoom.PositionOf(ann, bob);
+
+        switch (what)
+        {
+            case Case.ItemOutOfReach:
+                item = ItemRoom.SpawnItem(players, ItemType.Cross, farAway);
+                bob.Do(() => Ask(ItemRoom.Copy<ItemPickup>(bob, item)!));
+                break;
+            case Case.CoinOutOfReach:
+                coin = ItemRoom.Spawn(players, CoinTemplate.Name, farAway, roomObject: false);
+                bob.Do(() => Ask(ItemRoom.Copy<MoneyController>(bob, coin)!));
+                break;
+            case Case.DrawerOutOfReach:
+                ItemRoom.WaitForDrawers(players);
+                ShelfController far = bob.World.Objects.FindAll<ShelfController>().MaxBy(d => Vector3.Distance(d.Transform.Position, bobsPlayer))!;
+                Assert.True(Vector3.Distance(far.Transform.Position, bobsPlayer) > ShelfInteraction.DefaultReach + 6f);
+                bob.Do(() => far.NetView!.Call(far.RequestToggleShelf, CallTarget.MasterClient));
+                break;
+            case Case.ItemGone:
+                item = ItemRoom.SpawnItem(players, ItemType.Cross, nearBob);
+                ann.Do(() => ann.Client.Destroy(ann.Client.GetView(item)!));
+                bob.Do(() => Ask(ItemRoom.Copy<ItemPickup>(bob, item)!));
+                break;
+            case Case.CoinGone:
+                coin = ItemRoom.Spawn(players, CoinTemplate.Name, nearBob, roomObject: false);
+                ann.Do(() => ann.Client.Destroy(ann.Client.GetView(coin)!));
+                bob.Do(() => Ask(ItemRoom.Copy<MoneyController>(bob, coin)!));
+                break;
+            case Case.GrantFromAGuest:
+                item = ItemRoom.SpawnItem(players, ItemType.Cross, nearBob);
+                receiver = bob;
+                bob.Do(() => ItemRoom.Copy<ItemPickup>(bob, item)!.isTaken = true); // Bob waits for an answer; Cid answers instead of the master
+                cid.Do(() =>
+                {
+                    ItemPickup copy = ItemRoom.Copy<ItemPickup>(cid, item)!;
+                    copy.NetView!.Call(copy.GrantTake, bob.Client.LocalPlayer);
+                });
+                break;
+            case Case.HolderCallFromAGuest:
+                item = ItemRoom.SpawnItem(players, ItemType.Cross, nearBob);
+                receiver = cid;
+                bob.Do(() =>
+                {
+                    ShelfObject copy = ItemRoom.Copy<ShelfObject>(bob, item)!;
+                    copy.NetView!.Call(copy.SetParentToShelf, CallTarget.Others, item, PlayerRoom.HealthOf(bob, PlayerRoom.Actor(cid)).NetView!.ViewId);
+                });
+                break;
+            case Case.HolderCallNamingAPlayer:
+                item = ItemRoom.SpawnItem(players, ItemType.Cross, nearBob);
+                receiver = bob;
+                ann.Do(() =>
+                {
+                    ShelfObject copy = ItemRoom.Copy<ShelfObject>(ann, item)!;
+                    int bobsView = PlayerRoom.HealthOf(ann, PlayerRoom.Actor(bob)).NetView!.ViewId;
+                    copy.NetView!.Call(copy.SetParentToShelf, CallTarget.Others, bobsView, ann.Client.GetView(item)!.ViewId);
+                });
+                break;
+        }
+        players.Harness.Step(10);
+
+        // A call on a view that is gone stops at the room server, which logs the refusal.
+        var log = what is Case.ItemGone or Case.CoinGone ? players.Harness.ServerLog.Entries : receiver.Log.Entries;
+        Assert.Contains(log, entry => entry.Message.Contains(logged, StringComparison.Ordinal));
+        foreach (HarnessClient viewer in players.Clients)
+        {
+            Assert.All(ItemRoom.OwnInventory(viewer).items, slot => Assert.Equal(0, slot.currentQuantity));
+            Assert.Equal(0, ItemRoom.OwnUI(viewer).money);
+            if (what is Case.ItemOutOfReach or Case.GrantFromAGuest or Case.HolderCallFromAGuest or Case.HolderCallNamingAPlayer)
+                Assert.NotNull(viewer.Client.GetView(item));
+            if (what == Case.CoinOutOfReach)
+                Assert.NotNull(viewer.Client.GetView(coin));
+            foreach (PlayerHealth player in PlayerRoom.Healths(viewer))
+                Assert.Null(player.Transform.Parent);
+        }
+        Assert.All(ann.World.Objects.FindAll<ShelfController>(), d => Assert.False(d.isOpen));
+    }
+
+    private static void Ask(ItemPickup item) => item.NetView!.Call(item.RequestTake, CallTarget.MasterClient);
+
+    private static void Ask(MoneyController coin) => coin.NetView!.Call(coin.RequestAddMoneyAndDestroy, CallTarget.MasterClient);
+}

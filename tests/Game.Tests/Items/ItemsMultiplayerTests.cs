@@ -1,0 +1,151 @@
+using System.Numerics;
+using EndlessHotel.Game.Content.Items;
+using EndlessHotel.Game.Content.Player;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Input.OnScreen;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.RoomServer.Testing;
+using static EndlessHotel.Game.Player.ItemSwitcher;
+
+namespace EndlessHotel.Game.Tests.Items;
+
+public class ItemsMultiplayerTests
+{
+    private static Vector3 Between(HarnessClient master, HarnessClient a, HarnessClient b) =>
+        (ItemRoom.PositionOf(master, a) + ItemRoom.PositionOf(master, b)) / 2f + new Vector3(0f, 0.5f, 0f);
+
+    // Ann is the master; Bob and Cid are guests. Both takers press in the same frame, each on their own client.
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 1)]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void TwoPlayersTakingTheSameItemInOneFrameGiveItToExactlyOne(int first, int second)
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient a = players.Clients[first], b = players.Clients[second];
+        int id = ItemRoom.SpawnItem(players, ItemType.Cross, Between(players.Clients[0], a, b));
+
+        a.Do(() => Assert.True(ItemRoom.Copy<ItemPickup>(a, id)!.PickupItem(ItemRoom.OwnInventory(a))));
+        b.Do(() => Assert.True(ItemRoom.Copy<ItemPickup>(b, id)!.PickupItem(ItemRoom.OwnInventory(b))));
+        Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.Client.GetView(id) is null)), "the item is gone everywhere");
+        players.Harness.Step(5);
+
+        int[] crosses = [.. players.Clients.Select(c => ItemRoom.OwnInventory(c).GetItemByType(ItemType.Cross)!.currentQuantity)];
+        Assert.Equal(1, crosses.Sum());
+        Assert.Equal(1, crosses[first] + crosses[second]);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(0, 2)]
+    [InlineData(2, 0)]
+    public void TwoPlayersTakingTheSameCoinInOneFrameGiveItToExactlyOne(int first, int second)
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient a = players.Clients[first], b = players.Clients[second];
+        int id = ItemRoom.Spawn(players, CoinTemplate.Name, Between(players.Clients[0], a, b), roomObject: false);
+        players.Harness.Step(2);
+
+        a.Do(() => Assert.True(ItemRoom.Copy<MoneyController>(a, id)!.PickUpMoney()));
+        b.Do(() => Assert.True(ItemRoom.Copy<MoneyController>(b, id)!.PickUpMoney()));
+        Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.Client.GetView(id) is null)), "the coin is gone everywhere");
+        players.Harness.Step(5);
+
+        int[] gold = [.. players.Clients.Select(c => ItemRoom.OwnUI(c).money)];
+        Assert.Single(gold, g => g > 0);
+        Assert.InRange(gold[first] + gold[second], MoneyController.MinValue, MoneyController.MaxValueExclusive - 1);
+        Assert.Equal(1, players.Clients.Sum(c => ItemRoom.OwnUI(c).cup));
+    }
+
+    [Fact]
+    public void ADroppedItemLiesWhereItWasDroppedOnEveryClientAndOnALateJoiner()
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob");
+        HarnessClient bob = players.Clients[1];
+        var input = ItemRoom.InputOf(bob);
+        bob.Do(() =>
+        {
+            ItemRoom.OwnInventory(bob).AddItem(ItemType.Bandage);
+            ItemRoom.OwnInventory(bob).SelectItem(0);
+        });
+        players.Harness.Step(60); // past the drop cooldown
+        input.TapButton(InputNames.Drop);
+        string name = InventoryModule.WorldItemName(ItemType.Bandage);
+        Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => Dropped(c, name) is not null)), "the bandage lies in the world everywhere");
+        HarnessClient cid = players.Join("Cid");
+
+        Vector3 where = Dropped(players.Clients[0], name)!.Transform.Position;
+        Assert.InRange(Vector3.Distance(where, ItemRoom.PositionOf(players.Clients[0], bob)), 1f, 2.5f);
+        foreach (HarnessClient viewer in players.Clients)
+        {
+            ItemPickup copy = Dropped(viewer, name)!;
+            Assert.True(Vector3.Distance(where, copy.Transform.Position) < 1e-3f, $"{viewer} sees it at {copy.Transform.Position}, the master at {where}");
+            Assert.Equal(DropSpawnerTemplate, copy.Transform.Parent?.SceneObject.Name);
+        }
+        Assert.Equal(0, ItemRoom.OwnInventory(bob).GetItemByType(ItemType.Bandage)!.currentQuantity);
+        Assert.NotNull(cid);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(4, 0, 4)]
+    [InlineData(5, 1, 0)]
+    [InlineData(9, 1, 4)]
+    public void APricedItemIsBoughtOnlyWithEnoughGold(int gold, int bought, int goldLeft)
+    {
+        const int price = 5;
+        using var players = PlayerRoom.Start("Ann", "Bob");
+        HarnessClient bob = players.Clients[1];
+        int id = ItemRoom.SpawnItem(players, ItemType.Cross, ItemRoom.PositionOf(players.Clients[0], bob) + new Vector3(1f, 0.5f, 0f));
+        foreach (HarnessClient client in players.Clients)
+            client.Do(() => ItemRoom.Copy<ItemPickup>(client, id)!.SetCost(price));
+        bob.Do(() =>
+        {
+            if (gold > 0)
+                ItemRoom.OwnUI(bob).AddMoney(gold);
+            ItemRoom.Copy<ItemPickup>(bob, id)!.PickupItem(ItemRoom.OwnInventory(bob));
+        });
+        players.Harness.Step(10);
+
+        Assert.Equal(bought, ItemRoom.OwnInventory(bob).GetItemByType(ItemType.Cross)!.currentQuantity);
+        Assert.Equal(gold == 0 ? 0 : bought == 1 ? goldLeft : gold, ItemRoom.OwnUI(bob).money);
+        Assert.Equal(bought == 0, players.Clients.All(c => c.Client.GetView(id) is not null));
+    }
+
+    [Theory]
+    [InlineData(ItemType.FlashLight, "Beam")]
+    [InlineData(ItemType.FlashLightNoLimits, "Beam")]
+    [InlineData(ItemType.Lighter, "Flame")]
+    public void TheHeldLightIsSeenLitOnOtherCopies(ItemType type, string lightName)
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient bob = players.Clients[1];
+        int bobActor = PlayerRoom.Actor(bob);
+        var input = ItemRoom.InputOf(bob);
+        bob.Do(() =>
+        {
+            ItemRoom.OwnInventory(bob).AddItem(type);
+            ItemRoom.OwnInventory(bob).SelectItem(0);
+        });
+        players.Harness.Step(3);
+
+        input.TapButton(InputNames.Active);
+        players.Harness.Step(4);
+        foreach (HarnessClient viewer in players.Clients)
+            Assert.True(LightOf(viewer, bobActor, type, lightName).ActiveSelf, $"{viewer} sees Bob's {type} lit");
+
+        input.TapButton(InputNames.Active);
+        players.Harness.Step(4);
+        foreach (HarnessClient viewer in players.Clients)
+            Assert.False(LightOf(viewer, bobActor, type, lightName).ActiveSelf, $"{viewer} sees Bob's {type} out");
+    }
+
+    private static SceneObject LightOf(HarnessClient viewer, int actor, ItemType type, string lightName) =>
+        PlayerRoom.InventoryOf(viewer, actor).GetItemByType(type)!.itemObject!.Transform.Find(lightName)!.SceneObject;
+
+    private static ItemPickup? Dropped(HarnessClient client, string name) =>
+        client.World.Objects.FindAll<ItemPickup>(includeInactive: true).FirstOrDefault(item => item.Name == name);
+}
