@@ -5,10 +5,10 @@ using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.App;
 
-/// <summary>Opens the game window on a fresh world, starts an offline game in the game scene and runs until the window closes.</summary>
+/// <summary>Opens the game window on a fresh world, starts in the menu scene's lobby and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--verbose] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS click TEXT; SECONDS damage AMOUNT CAUSE; SECONDS give ITEM; SECONDS spawn Eyes|Ridavad; SECONDS unlock ACHIEVEMENT; ...\"]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--verbose] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS click TEXT; SECONDS type TEXT; SECONDS wait TEXT; SECONDS quit; SECONDS damage AMOUNT CAUSE; SECONDS give ITEM; SECONDS spawn Eyes|Ridavad; SECONDS unlock ACHIEVEMENT; ...\"]";
 
     public static int Run(string[] args)
     {
@@ -50,14 +50,13 @@ internal static class AppMain
         using (backend)
         {
             services.FollowWindow(backend.WindowState);
-            InputScript.Install(world, options.Script);
+            InputScript.Install(world, options.Script, backend.RequestClose);
             bool screenshotFailed = false;
             backend.ScreenshotWritten += (_, written) => screenshotFailed |= !written;
             GamePortal portal = GamePortal.Of(world);
             if (portal.IsReadOnly)
                 SharedFolderNotice.Show(world);
-            // Until the lobby stands, the app goes straight into an offline one-player game.
-            new OfflineGameBuilder().Start(world);
+            MenuStart.Start(world);
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
             backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f, exitSignals.Stop);
             return screenshotFailed ? 4 : 0;

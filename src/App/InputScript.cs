@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Monsters;
-using EndlessHotel.Game.Progression;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Networking;
@@ -13,30 +13,42 @@ using static EndlessHotel.Game.Monsters.DeathScreenManager;
 namespace EndlessHotel.App;
 
 /// <summary>
-/// Timed input for automated runs, from <c>--script</c>: steps separated by ';', each
-/// "SECONDS axis NAME VALUE" (holds the axis at the value until set again), "SECONDS tap NAME"
-/// (presses the named button for one frame), "SECONDS key KEY" (presses a keyboard key, such as Alpha1, for one
-/// frame) or "SECONDS click TEXT" (clicks the left mouse button, through the UI, on the shown control whose label
-/// reads TEXT). Seconds count game time from the start. Developer steps act on the local player, for screenshots
-/// of what needs a hazard or a pickup that the scene lacks: "SECONDS damage AMOUNT CAUSE", "SECONDS give ITEM"
-/// (one unit, taken in hand), "SECONDS spawn Eyes" (ahead of the view), "SECONDS spawn Ridavad" (beside the
-/// camera, once a door is open) and "SECONDS unlock ACHIEVEMENT".
+/// Timed input for automated runs, from <c>--script</c>: steps separated by ';', each run once its time has come
+/// and the step before it is done. A time is game seconds from the start, or with a leading '+' seconds after the
+/// step written before it; steps with plain times run in time order. Steps: "axis NAME VALUE" holds an axis at a value until set again;
+/// "tap NAME" presses a named button for one frame; "key KEY" presses a keyboard key, such as Alpha1, for one frame; "click TEXT" presses and releases the mouse on the topmost
+/// visible control whose label reads TEXT, waiting until there is one; "type TEXT" types into the focused field;
+/// "wait TEXT" waits until a visible label reads TEXT; "quit" closes the window as its user would. Developer
+/// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
+/// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
+/// (beside the camera, once a door is open) and "unlock ACHIEVEMENT".
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
     private readonly World world;
     private readonly ScriptedInput input = new();
     private readonly Queue<Step> steps;
-    private bool releaseMouse;
+    private readonly Action quit;
+    private float previousDoneAt;
+    private Phase phase;
 
-    private InputScript(World world, IEnumerable<Step> steps)
+    private InputScript(World world, IEnumerable<Step> steps, Action quit)
     {
         this.world = world;
-        this.steps = new Queue<Step>(steps.OrderBy(step => step.At));
+        this.steps = new Queue<Step>(InRunOrder(steps));
+        this.quit = quit;
     }
 
-    /// <summary>One timed step: "tap" a button, press a "key", set an "axis" to a value, "click" a labelled control, "damage" the player or "give" it an item.</summary>
-    internal readonly record struct Step(float At, string Command, string Name, float Value);
+    private enum Phase
+    {
+        Ready,
+        Pressed,
+        Released,
+        Typed,
+    }
+
+    /// <summary>One step: its time (from the start, or after the step before when <paramref name="Relative"/>), its command and its operands.</summary>
+    internal readonly record struct Step(float At, bool Relative, string Command, string Name, float Value);
 
     public static bool TryParse(string text, out IReadOnlyList<Step> parsed, out string error)
     {
@@ -45,76 +57,126 @@ internal sealed class InputScript : IFrameStartSystem
         error = "";
         foreach (string raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            string[] words = raw.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            bool timed = words.Length >= 3 && float.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float at) && at >= 0f;
-            float seconds = timed ? float.Parse(words[0], CultureInfo.InvariantCulture) : 0f;
-            if (timed && words[1] == "tap" && words.Length == 3)
-                steps.Add(new Step(seconds, "tap", words[2], 0f));
-            else if (timed && words[1] == "key" && words.Length == 3 && Enum.TryParse(words[2], ignoreCase: false, out Key _) && !int.TryParse(words[2], out _))
-                steps.Add(new Step(seconds, "key", words[2], 0f));
-            else if (timed && words[1] == "click")
-                steps.Add(new Step(seconds, "click", string.Join(' ', words[2..]), 0f));
-            else if (timed && words[1] == "axis" && words.Length == 4
-                && float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
-                steps.Add(new Step(seconds, "axis", words[2], value));
-            else if (timed && words[1] == "damage" && words.Length == 4
-                && float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float amount) && float.IsFinite(amount)
-                && Enum.TryParse(words[3], out DeathType cause) && Enum.IsDefined(cause))
-                steps.Add(new Step(seconds, "damage", words[3], amount));
-            else if (timed && words[1] == "give" && words.Length == 3
-                && Enum.TryParse(words[2], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item))
-                steps.Add(new Step(seconds, "give", words[2], 0f));
-            else if (timed && words[1] == "spawn" && words.Length == 3 && words[2] is "Eyes" or "Ridavad")
-                steps.Add(new Step(seconds, "spawn", words[2], 0f));
-            else if (timed && words[1] == "unlock" && words.Length == 3
-                && Enum.TryParse(words[2], out AchievementType achievement) && Enum.IsDefined(achievement))
-                steps.Add(new Step(seconds, "unlock", words[2], 0f));
-            else
+            if (ParseStep(raw) is not { } step)
             {
-                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad' and 'SECONDS unlock ACHIEVEMENT'.";
+                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad' and 'SECONDS unlock ACHIEVEMENT' "
+                    + "(SECONDS may start with '+').";
                 return false;
             }
+            steps.Add(step);
         }
         return true;
     }
 
-    /// <summary>
-    /// Adds the script's input to the world's input and runs its steps as their time comes. Install it after
-    /// the window's input, so a scripted mouse position wins over the real one.
-    /// </summary>
-    public static void Install(World world, IReadOnlyList<Step> steps)
+    private static Step? ParseStep(string raw)
     {
-        var script = new InputScript(world, steps);
+        string[] words = raw.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 2)
+            return null;
+        bool relative = words[0].StartsWith('+');
+        if (!float.TryParse(relative ? words[0][1..] : words[0], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float at)
+            || !float.IsFinite(at))
+            return null;
+        string rest = words.Length == 3 ? words[2] : "";
+        string[] operands = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return words[1] switch
+        {
+            "tap" when operands.Length == 1 => new Step(at, relative, "tap", operands[0], 0f),
+            "key" when operands.Length == 1 && Enum.TryParse(operands[0], ignoreCase: false, out Key _) && !int.TryParse(operands[0], out _)
+                => new Step(at, relative, "key", operands[0], 0f),
+            "axis" when operands.Length == 2 && float.TryParse(operands[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+                && float.IsFinite(value) => new Step(at, relative, "axis", operands[0], value),
+            "damage" when operands.Length == 2 && float.TryParse(operands[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float amount)
+                && float.IsFinite(amount) && Enum.TryParse(operands[1], out DeathType cause) && Enum.IsDefined(cause)
+                => new Step(at, relative, "damage", operands[1], amount),
+            "give" when operands.Length == 1 && Enum.TryParse(operands[0], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item)
+                => new Step(at, relative, "give", operands[0], 0f),
+            "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" => new Step(at, relative, "spawn", operands[0], 0f),
+            "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && Enum.IsDefined(achievement)
+                => new Step(at, relative, "unlock", operands[0], 0f),
+            "click" or "type" or "wait" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
+            "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
+            _ => null,
+        };
+    }
+
+    /// <summary>
+    /// The order steps run in: a step with a plain time, with the '+' steps written after it, is ordered by that
+    /// time among the others (the stable order of the writing for equal times).
+    /// </summary>
+    internal static IEnumerable<Step> InRunOrder(IEnumerable<Step> steps)
+    {
+        var chains = new List<List<Step>>();
+        foreach (Step step in steps)
+        {
+            if (!step.Relative || chains.Count == 0)
+                chains.Add([]);
+            chains[^1].Add(step);
+        }
+        return chains.OrderBy(chain => chain[0].Relative ? 0f : chain[0].At).SelectMany(chain => chain);
+    }
+
+    /// <summary>Adds the script's input to the world's input (after every other source, so its pointer wins) and runs its steps.</summary>
+    public static void Install(World world, IReadOnlyList<Step> steps, Action quit)
+    {
+        var script = new InputScript(world, steps, quit);
         world.Input.AddSource(script.input);
         world.Systems.Add(script);
     }
 
     public void OnFrameStart()
     {
-        if (releaseMouse)
+        float now = world.Time.TimeSinceStart;
+        while (steps.Count > 0)
         {
-            input.ReleaseMouse(MouseButton.Left);
-            releaseMouse = false;
+            Step step = steps.Peek();
+            if (now < (step.Relative ? previousDoneAt + step.At : step.At) || !Advance(step))
+                return;
+            steps.Dequeue();
+            previousDoneAt = now;
         }
-        while (steps.Count > 0 && steps.Peek().At <= world.Time.TimeSinceStart)
+    }
+
+    /// <summary>Runs the step's part for this frame; true once it is done.</summary>
+    private bool Advance(Step step)
+    {
+        switch (step.Command)
         {
-            Step step = steps.Dequeue();
-            if (step.Command == "tap")
+            case "tap":
                 input.TapButton(step.Name);
-            else if (step.Command == "key")
+                return true;
+            case "key":
                 input.TapKey(Enum.Parse<Key>(step.Name));
-            else if (step.Command == "click")
-                Click(step.Name);
-            else if (step.Command == "damage")
-                LocalPlayer<PlayerHealth>()?.TakeDamage(step.Value, Enum.Parse<DeathType>(step.Name));
-            else if (step.Command == "give")
-                Give(Enum.Parse<ItemSwitcher.ItemType>(step.Name));
-            else if (step.Command == "spawn")
-                Spawn(step.Name);
-            else if (step.Command == "unlock")
-                AchievementManager.Instance?.UnlockAchievement(Enum.Parse<AchievementType>(step.Name));
-            else
+                return true;
+            case "axis":
                 input.SetAxis(step.Name, step.Value);
+                return true;
+            case "wait":
+                if (!UiSystem.Of(world).ShowsText(step.Name))
+                    return false;
+                world.Log.Info($"Script: saw '{step.Name}'.");
+                return true;
+            case "damage":
+                LocalPlayer<PlayerHealth>()?.TakeDamage(step.Value, Enum.Parse<DeathType>(step.Name));
+                return true;
+            case "give":
+                Give(Enum.Parse<ItemSwitcher.ItemType>(step.Name));
+                return true;
+            case "spawn":
+                Spawn(step.Name);
+                return true;
+            case "unlock":
+                AchievementManager.Instance?.UnlockAchievement(Enum.Parse<AchievementType>(step.Name));
+                return true;
+            case "quit":
+                world.Log.Info("Script: quit.");
+                quit();
+                return true;
+            case "type":
+                return TakesAFrame(Phase.Typed, () => input.Type(step.Name));
+            default:
+                return Click(step.Name);
         }
     }
 
@@ -146,18 +208,37 @@ internal sealed class InputScript : IFrameStartSystem
     private T? LocalPlayer<T>() where T : Component =>
         world.Objects.FindAll<T>().Find(component => component.SceneObject.GetComponent<NetworkView>() is { IsMine: true });
 
-    // Presses over the label's middle for one frame, so the control under it takes the click as from the mouse.
-    private void Click(string text)
+    private bool TakesAFrame(Phase busy, Action act)
     {
-        TextLabel? label = world.Objects.FindAll<TextLabel>().Find(label => label.Text == text && label.IsActiveAndEnabled
-            && label.GetComponent<RectLayout>() is { IsLaidOut: true });
-        if (label is null)
+        if (phase == busy)
         {
-            world.Log.Warning($"--script: no control shown reads '{text}' to click.");
-            return;
+            phase = Phase.Ready;
+            return true;
         }
-        input.SetMousePosition(label.GetComponent<RectLayout>()!.ScreenRect.Center);
+        act();
+        phase = busy;
+        return false;
+    }
+
+    /// <summary>A press in one frame, the release in the next, and a frame for what the click opened before the next step.</summary>
+    private bool Click(string label)
+    {
+        switch (phase)
+        {
+            case Phase.Pressed:
+                input.ReleaseMouse(MouseButton.Left);
+                phase = Phase.Released;
+                return false;
+            case Phase.Released:
+                phase = Phase.Ready;
+                world.Log.Info($"Script: clicked '{label}'.");
+                return true;
+        }
+        if (UiSystem.Of(world).FindControlLabelled(label) is not Vector2 at)
+            return false;
+        input.SetMousePosition(at);
         input.HoldMouse(MouseButton.Left);
-        releaseMouse = true;
+        phase = Phase.Pressed;
+        return false;
     }
 }

@@ -24,6 +24,9 @@ public sealed class InstanceSlot<T> where T : Component
         return true;
     }
 
+    /// <summary>Takes the slot whoever holds it: the last to wake keeps it; never destroys anything.</summary>
+    public void Take(T component) => slot.Value = component;
+
     /// <summary>Takes the slot when it is empty; never destroys anything.</summary>
     public void TakeIfEmpty(T component)
     {

@@ -1,6 +1,7 @@
 using EndlessHotel.Game.Content.Death;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Items;
+using EndlessHotel.Game.Content.Lobby;
 using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Content.Progression;
@@ -14,8 +15,10 @@ public static class GameContent
 {
     /// <summary>The game's modules in build order: a module's scene parts may use what earlier ones left.</summary>
     public static IContentModule[] Modules() =>
-        [new PlaceholderMenuModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(),
-            new ClosetsModule(), new MonstersModule(), new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule()];
+    [
+        new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(),
+        new ClosetsModule(), new MonstersModule(), new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(),
+    ];
 
     public static void Install(World world) => Install(world, Modules());
 

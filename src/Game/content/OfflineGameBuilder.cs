@@ -1,5 +1,6 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Lobby;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Portal;
@@ -61,19 +62,18 @@ public sealed class OfflineGameBuilder
             }
             GameContent.Install(world, modules);
 
-            GameTexts texts = GameTexts.Of(world);
             NetworkClient client = NetworkClient.Of(world);
-            client.NickName = nickName ?? DefaultNickName(world, portal, texts);
+            client.NickName = nickName ?? DefaultNickName(world, portal);
             client.OfflineMode = true;
-            string room = roomName ?? texts[GameText.OfflineRoomPrefix] + world.Random.Range(1000, 10000);
+            string room = roomName ?? LobbyNames.OfflineRoomName(world);
             client.CreateRoom(room, new RoomOptions { MaxPlayers = 1 });
             client.LoadLevel(BuildScenes.Game.BuildIndex);
         }
     }
 
-    private static string DefaultNickName(World world, GamePortal portal, GameTexts texts)
+    private static string DefaultNickName(World world, GamePortal portal)
     {
         string saved = portal.Current<PlayerSaves>().PlayerName;
-        return string.IsNullOrWhiteSpace(saved) ? texts[GameText.PlayerNamePrefix] + world.Random.Range(1000, 10000) : saved;
+        return string.IsNullOrWhiteSpace(saved) ? LobbyNames.MadeUpPlayerName(world) : saved;
     }
 }

@@ -94,7 +94,11 @@ public sealed partial class UiSystem : IFrameStartSystem, IScreenOverlay
     void IFrameStartSystem.OnFrameStart()
     {
         LayOut();
+        UiInputField? focusedBefore = FocusedField;
         ProcessPointer();
+        // A click that opened a panel and focused its field is seen by the keyboard through a fresh layout.
+        if (!ReferenceEquals(FocusedField, focusedBefore) && FocusedField is not null)
+            LayOut();
         ProcessKeyboard();
     }
 

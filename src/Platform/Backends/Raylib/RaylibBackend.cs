@@ -19,6 +19,7 @@ public sealed class RaylibBackend : IDisposable
     private readonly RaylibInputSource input;
     private readonly FrameRenderer renderer;
     private bool disposed;
+    private bool closeAsked;
 
     private RaylibBackend(World world, WindowOptions options)
     {
@@ -38,7 +39,10 @@ public sealed class RaylibBackend : IDisposable
 
     public WindowState WindowState { get; }
 
-    public bool CloseRequested => RaylibApi.WindowShouldClose();
+    public bool CloseRequested => closeAsked || RaylibApi.WindowShouldClose();
+
+    /// <summary>Ends the run after the current frame, as closing the window would.</summary>
+    public void RequestClose() => closeAsked = true;
 
     /// <summary>Seconds the last frame took, at most <see cref="MaxFrameDelta"/>.</summary>
     public float FrameDelta => Math.Clamp(RaylibApi.GetFrameTime(), 0f, MaxFrameDelta);
@@ -100,9 +104,9 @@ public sealed class RaylibBackend : IDisposable
             world.Step(fixedDelta ?? (frames == 0 ? world.DefaultFrameDelta : FrameDelta));
             frames++;
         }
-        if (screenshotPath is not null && maxFrames is null)
+        if (screenshotPath is not null && (maxFrames is null || frames < maxFrames))
         {
-            // Closed by the user: draw one more frame to have something to write.
+            // Closed before the last frame: draw one more frame to have something to write.
             CaptureNextFrame(screenshotPath);
             world.Step(fixedDelta ?? FrameDelta);
         }

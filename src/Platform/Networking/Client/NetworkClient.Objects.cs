@@ -164,6 +164,7 @@ public sealed partial class NetworkClient
             return;
         }
         instantiated[created.FirstViewId] = root;
+        Log.Info($"Built actor {created.Creator}'s object '{created.Template}' with views {created.FirstViewId}..{created.FirstViewId + created.ViewCount - 1}.");
     }
 
     /// <summary>Destroys an object and its descendants on every client; only what the local client controls may be destroyed.</summary>

@@ -1,24 +1,21 @@
 using System.Numerics;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 
-namespace EndlessHotel.Game.Content;
+namespace EndlessHotel.Game.Content.Lobby;
 
 /// <summary>
-/// The menu scene until the lobby arrives: a hotel corridor lit by ceiling lamps, with a numbered door on
+/// What the lobby's panels stand over: a hotel corridor lit by ceiling lamps, with a numbered door on
 /// the right, a dark alcove on the left whose lamp is dead, dust in the air, and the title over it all.
 /// </summary>
-public sealed class PlaceholderMenuModule : IContentModule
+internal static class LobbyBackdrop
 {
     private const float HalfWidth = 1.2f;
     private const float Height = 3f;
     private const float Length = 16f;
     private const float Back = -1.5f;
 
-    public void Register(ContentRegistry content) => content.ScenePart(BuildScenes.Menu, scene => Build(scene.World, scene.Root));
-
-    private static void Build(World world, SceneObject sceneRoot)
+    public static void Build(World world, SceneObject sceneRoot)
     {
         var wallpaper = new Material("Wall", Color.FromBytes(0x6E, 0x74, 0x52));
         var carpet = new Material("Carpet", Color.FromBytes(0x6A, 0x1E, 0x22));

@@ -1,0 +1,94 @@
+using System.Text.RegularExpressions;
+using EndlessHotel.Platform.Tests.Window;
+using EndlessHotel.RoomServer.Testing;
+
+namespace EndlessHotel.App.Tests;
+
+/// <summary>
+/// The whole way from two lobbies into one hotel, with real processes: the dedicated room server and two app
+/// windows driven by scripts. The first creates a private room; the second finds it in its list, is refused for a
+/// wrong password, joins with the right one; the master starts and both walk into the same hotel.
+/// </summary>
+public class TwoPlayerLobbyTests
+{
+    private const string Password = "s3cret-Den";
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    private static readonly string HostScript = string.Join("; ",
+        "0.5 click Play", "+0 click Room name", "+0 type Den", "+0 click Password (optional)", "+0 type " + Password,
+        "+0 click 2", "+0 click Create", "+0 wait Bob", "+0.5 click Start", "+0 wait Settings", "+4 quit");
+
+    private static readonly string GuestScript = string.Join("; ",
+        "0.5 click Play", "+0 click Den", "+0 wait Room password", "+0 type wrong", "+0 click Join",
+        "+0 wait Wrong password from the room", "+0 click Password", "+0 type " + Password, "+0 click Join",
+        "+0 wait Settings", "+4 quit");
+
+    [DisplayFact]
+    public void Two_apps_meet_in_a_private_room_and_play_in_the_same_hotel()
+    {
+        string folder = Directory.CreateTempSubdirectory("endless-hotel-lobby-").FullName;
+        using var server = RoomServerProcess.Start();
+        // Each window on a display of its own, so no other window (theirs or another test's) ever covers it.
+        using var hostDisplay = VirtualDisplay.Open();
+        using var guestDisplay = VirtualDisplay.Open();
+        string hostShot = Path.Combine(folder, "host.png"), guestShot = Path.Combine(folder, "guest.png");
+        using AppProcess host = StartApp(hostDisplay, server, folder, "Alice", hostShot, HostScript);
+        using AppProcess guest = StartApp(guestDisplay, server, folder, "Bob", guestShot, GuestScript);
+        void Check(bool holds, string what) =>
+            Assert.True(holds, $"{what} (files in {folder})\n--- host ---\n{host.Output}\n--- guest ---\n{guest.Output}");
+
+        Check(host.WaitForExit(Limit, out int hostExit), "The host ran past the limit");
+        Check(guest.WaitForExit(Limit, out int guestExit), "The guest ran past the limit");
+        Check(hostExit == 0 && guestExit == 0, $"The host exited with {hostExit}, the guest with {guestExit}");
+
+        Check(host.Saw("Joined room 'Den' (1/2) as actor 1."), "The host made the room");
+        // The row was private: its click asked for the password instead of joining.
+        Check(guest.Saw("Script: saw 'Room password'."), "The guest was asked for the password");
+        Check(guest.Saw("Join failed: Wrong password.") && guest.Saw("Script: saw 'Wrong password from the room'."),
+            "The wrong password was refused with the message");
+        Check(guest.Saw("Joined room 'Den' (2/2) as actor 2."), "The right password joined");
+        Check(!host.Saw(Password) && !guest.Saw(Password), "The password shows in an output");
+
+        // The same hotel: the rooms the master built reached the guest, in order, under the same view ids.
+        string[] built = Rooms(host, @"Network-instantiated room object '(Level/[^']+)' with views (\d+\.\.\d+)");
+        string[] received = Rooms(guest, @"Built actor 1's object '(Level/[^']+)' with views (\d+\.\.\d+)");
+        Check(received.Length >= 4 && built.Take(received.Length).SequenceEqual(received),
+            $"The guest's rooms [{string.Join(", ", received)}] are not the host's [{string.Join(", ", built)}]");
+
+        // Each window shows the other player: their own head is hidden, so skin-coloured pixels are the other's.
+        int hostSees = SkinPixels(hostShot), guestSees = SkinPixels(guestShot);
+        Check(hostSees > 500 && guestSees > 500, $"A view shows no other player (skin pixels: host {hostSees}, guest {guestSees})");
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static AppProcess StartApp(VirtualDisplay display, RoomServerProcess server, string folder, string name, string screenshot, string script)
+    {
+        string data = Directory.CreateDirectory(Path.Combine(folder, name)).FullName;
+        File.WriteAllText(Path.Combine(data, "save.json"), $$"""{"PlayerName":"{{name}}","Tutorial":true}""");
+        var environment = new Dictionary<string, string>
+        {
+            ["ENDLESS_HOTEL_DATA"] = data,
+            ["ENDLESS_HOTEL_SERVER"] = server.Address.ToString(),
+            ["ENDLESS_HOTEL_LANGUAGE"] = "en",
+        };
+        return AppProcess.Start(display.Name, environment, "--screenshot", screenshot, "--script", script);
+    }
+
+    private static string[] Rooms(AppProcess app, string pattern) =>
+        [.. app.Lines.Select(line => Regex.Match(line, pattern)).Where(match => match.Success).Select(match => match.Groups[1].Value + " " + match.Groups[2].Value)];
+
+    /// <summary>Pixels in the warm tone of a lit head, which neither the rooms nor the interface use.</summary>
+    private static int SkinPixels(string path)
+    {
+        PngImage image = PngImage.Read(path);
+        int count = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 200 && r - g > 40 && g - b > 50)
+                    count++;
+            }
+        return count;
+    }
+}

@@ -1,0 +1,96 @@
+using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Lobby;
+using EndlessHotel.Platform.Networking;
+
+namespace EndlessHotel.Game.Tests.Lobby;
+
+public class GameStartTests
+{
+    [Fact]
+    public void TheMasterLeavingTheWaitingRoomHandsTheStartToTheNextMaster()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer[] players = run.InRoom("Hall", 3, "Ann", "Ben", "Cid");
+        (LobbyPlayer ann, LobbyPlayer ben, LobbyPlayer cid) = (players[0], players[1], players[2]);
+        Assert.True(run.StepUntil(() => ben.WaitingRoomNames().Length == 3));
+        Assert.True(ann.Connexion.startGameButton!.ActiveSelf);
+        Assert.False(ben.Connexion.startGameButton!.ActiveSelf);
+        Assert.False(cid.Connexion.startGameButton!.ActiveSelf);
+
+        ann.Do(ann.Connexion.OnLeaveGameButtonClicked);
+        Assert.True(run.StepUntil(() => ben.Client.IsMasterClient && ben.WaitingRoomNames().Length == 2));
+        Assert.True(ben.Connexion.startGameButton!.ActiveSelf);
+        Assert.False(cid.Connexion.startGameButton!.ActiveSelf);
+        Assert.True(run.StepUntil(() => ann.Client.InLobby && ann.Row("Hall")?.Slogan!.Text == "Player(s) in Room - 02/03"),
+            "the leaver is back in the room list, which shows the room it left");
+        Assert.True(ann.Template.ListRoomPanel!.ActiveSelf);
+        Assert.False(ann.Template.RoomPanel!.ActiveSelf);
+
+        ben.Do(ben.Connexion.StartGame);
+        Assert.True(run.StepUntil(() => ben.InGame && cid.InGame), "the new master starts the game for the room");
+        Assert.False(ann.InGame);
+    }
+
+    [Fact]
+    public void AGameStartedWhileAPlayerIsStillJoiningBringsThatPlayerIn()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer host = run.InRoom("Rush", 4, "Host")[0];
+        LobbyPlayer late = run.LoggedIn("Late");
+        Assert.True(run.StepUntil(() => late.Row("Rush") is not null));
+
+        // The join is on its way (its loading panel showing) when the master presses start.
+        late.Do(late.Row("Rush")!.ClickedJoinRoom);
+        Assert.True(late.Template.LoadingPanel!.ActiveSelf);
+        host.Do(host.Connexion.StartGame);
+        Assert.True(run.StepUntil(() => host.InGame && late.InGame && late.Client.InRoom), "the late player follows into the game");
+        Assert.Equal(host.Client.CurrentRoom!.Name, late.Client.CurrentRoom!.Name);
+        Assert.Equal(2, host.Client.PlayerList.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAGameEveryoneComesBackToTheLobbyWithTheListShownAgain(bool leftOnTheWay)
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer[] players = run.InRoom("Trip", 2, "Ann", "Ben");
+        run.Create("Other", 2, run.LoggedIn("Cid"));
+        players[0].Do(players[0].Connexion.StartGame);
+        Assert.True(run.StepUntil(() => players.All(p => p.InGame)));
+
+        // The end of a game loads the menu scene while the client is still in the game's room, or leaving it.
+        foreach (LobbyPlayer player in players)
+            player.Do(() =>
+            {
+                if (leftOnTheWay)
+                    player.Client.LeaveRoom();
+                player.World.Scenes.Load(BuildScenes.Menu);
+            });
+        Assert.True(run.StepUntil(() => players.All(p => !p.InGame && p.Client.InLobby && p.Row("Other") is not null)),
+            "everyone is back in the lobby, and its list shows the other room");
+        foreach (LobbyPlayer player in players)
+        {
+            Assert.False(player.Client.InRoom);
+            Assert.True(player.Template.ListRoomPanel!.ActiveSelf);
+            Assert.False(player.Template.LoginPanel!.ActiveSelf);
+            Assert.False(player.Template.RoomPanel!.ActiveSelf);
+            Assert.False(player.Template.LoadingPanel!.ActiveSelf);
+            Assert.True(player.Template.BtnCreatRoom!.Interactable);
+        }
+        Assert.False(players[0].ListRoom.RoomExists("Trip"));
+    }
+
+    [Fact]
+    public void EachClientCreatesThePlayerManagerOncePerLoadOfTheGameScene()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer[] players = run.InRoom("Pm", 2, "Ann", "Ben");
+        players[0].Do(players[0].Connexion.StartGame);
+        Assert.True(run.StepUntil(() => players.All(p => p.InGame && PlayerManagers(p) == 2)));
+        Assert.Single(players[0].World.Objects.FindAll<RoomManager>());
+    }
+
+    private static int PlayerManagers(LobbyPlayer player) =>
+        player.World.Objects.FindAll<NetworkView>().Count(view => view.SceneObject.Name.StartsWith("PlayerManager", StringComparison.Ordinal));
+}

@@ -1,0 +1,94 @@
+using EndlessHotel.Game.Lobby;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.UI;
+
+namespace EndlessHotel.Game.Tests.Lobby;
+
+public class RoomListTests
+{
+    [Fact]
+    public void TheListFollowsRoomsAppearingFillingAndClosing()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer watcher = run.LoggedIn("Watcher");
+        Assert.True(watcher.Template.ListRoomEmpty!.ActiveSelf);
+
+        LobbyPlayer[] players = run.InRoom("Alpha", 4, "Ann");
+        Assert.True(run.StepUntil(() => watcher.Row("Alpha") is not null), "the new room is listed");
+        AssertRow(watcher, "Alpha", "Player(s) in Room - 01/04", places: 4, occupied: 1, columns: 2);
+        Assert.False(watcher.Template.ListRoomEmpty!.ActiveSelf);
+
+        LobbyPlayer ben = run.LoggedIn("Ben");
+        ben.Do(ben.Row("Alpha")!.ClickedJoinRoom);
+        Assert.True(run.StepUntil(() => watcher.Row("Alpha")?.Slogan!.Text == "Player(s) in Room - 02/04"), "the count follows the join");
+        AssertRow(watcher, "Alpha", "Player(s) in Room - 02/04", places: 4, occupied: 2, columns: 2);
+
+        run.InRoom("Wide", 8, "Cid");
+        Assert.True(run.StepUntil(() => watcher.Row("Wide") is not null));
+        AssertRow(watcher, "Wide", "Player(s) in Room - 01/08", places: 8, occupied: 1, columns: 4);
+        Assert.Equal(["Alpha", "Wide"], watcher.ListRoom.cacheRoomList.Select(room => room.name));
+
+        // The game starts: the room closes, leaves every list, and the count change of the other keeps its place.
+        players[0].Do(players[0].Connexion.StartGame);
+        Assert.True(run.StepUntil(() => !watcher.ListRoom.RoomExists("Alpha")), "a started room leaves the list");
+        Assert.Equal(["Wide"], watcher.ListRoom.cacheRoomList.Select(room => room.name));
+        Assert.Null(watcher.Row("Alpha"));
+        Assert.False(watcher.Template.ListRoomEmpty!.ActiveSelf);
+    }
+
+    [Fact]
+    public void APrivateRoomIsListedWithItsLockAndNeverWithItsPassword()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer host = run.LoggedIn("Host");
+        LobbyPlayer guest = run.LoggedIn("Guest");
+        host.Create("Den", 2, password: "Tr1cky-pass");
+        run.Create("Open", 2, run.LoggedIn("Other"));
+        Assert.True(run.StepUntil(() => guest.Row("Den") is not null && guest.Row("Open") is not null));
+
+        Assert.True(guest.Row("Den")!.passwordIcon!.ActiveSelf);
+        Assert.False(guest.Row("Open")!.passwordIcon!.ActiveSelf);
+        ListRoom.CachedRoom den = guest.ListRoom.Find("Den")!.Value;
+        Assert.True(den.isPrivate);
+        Assert.Empty(den.rInfo.CustomProperties);
+        Assert.False(run.Harness.ServerLog.ContainsText("Tr1cky-pass"));
+        Assert.DoesNotContain(run.Harness.Clients, client => client.Log.ContainsText("Tr1cky-pass"));
+    }
+
+    [Fact]
+    public void TheEmptyListNoteComesBackWhenTheLastRoomCloses()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer watcher = run.LoggedIn("Watcher");
+        LobbyPlayer[] players = run.InRoom("Solo", 2, "Ann");
+        Assert.True(run.StepUntil(() => watcher.Row("Solo") is not null));
+        players[0].Do(players[0].Connexion.OnLeaveGameButtonClicked);
+        Assert.True(run.StepUntil(() => watcher.ListRoom.cacheRoomList.Count == 0 && watcher.Template.ListRoomEmpty!.ActiveSelf),
+            "an emptied room leaves the list and the note shows");
+    }
+
+    [Fact]
+    public void RefreshAsksForTheWholeListAgain()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer watcher = run.LoggedIn("Watcher");
+        run.InRoom("Kept", 2, "Ann");
+        Assert.True(run.StepUntil(() => watcher.Row("Kept") is not null));
+        watcher.Do(watcher.Connexion.OnRefreshButtonClicked);
+        Assert.Empty(watcher.ListRoom.cacheRoomList);
+        Assert.True(run.StepUntil(() => watcher.Client.InLobby && watcher.Row("Kept") is not null), "the list comes back whole");
+        Assert.True(watcher.Template.ListRoomPanel!.ActiveSelf);
+    }
+
+    private static void AssertRow(LobbyPlayer player, string room, string slogan, int places, int occupied, int columns)
+    {
+        InitializeRoomStats row = player.Row(room)!;
+        Assert.Equal(room, row.TitleRoom!.Text);
+        Assert.Equal(slogan, row.Slogan!.Text);
+        UiImage[] icons = row.IconsPlayer!.IconPlayer;
+        Assert.Equal(places, icons.Count(icon => icon.SceneObject.ActiveSelf));
+        Assert.Equal(occupied, icons.Count(icon => icon.Color == row.IconsPlayer.memberColor));
+        Assert.Equal(columns, row.IconsPlayer.gridLayoutGroup!.ConstraintCount);
+        Assert.False(row.passwordIcon!.ActiveSelf);
+    }
+}
