@@ -93,7 +93,7 @@ internal sealed class InputScript : IFrameStartSystem
             "give" when operands.Length == 1 && Enum.TryParse(operands[0], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item)
                 => new Step(at, relative, "give", operands[0], 0f),
             "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" => new Step(at, relative, "spawn", operands[0], 0f),
-            "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && Enum.IsDefined(achievement)
+            "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
             "click" or "type" or "wait" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
