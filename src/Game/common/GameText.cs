@@ -63,6 +63,7 @@ public static class GameText
     public const string ChatHint = "ChatHint";
     public const string PlayerListTitle = "PlayerListTitle";
     public const string Connecting = "Connecting";
+    public const string Achievements = "Achievements";
     public const string ItemHint = "ItemHint";
     public const string PromptTake = "PromptTake";
     public const string PromptDrawer = "PromptDrawer";
@@ -90,6 +91,7 @@ public static class GameText
         [Settings] = new("Настройки", "Settings"),
         [LookSensitivity] = new("Чувствительность обзора", "Look sensitivity"),
         [Close] = new("Закрыть", "Close"),
+        [Achievements] = new("Достижения", "Achievements"),
         [PlayerNamePrefix] = new("Игрок ", "Player "),
         [OfflineRoomPrefix] = new("ОффлайнКомната_", "OfflineRoom_"),
         [DataFolderInUse] = new("Другая копия игры использует эту папку данных: прогресс в этом окне не сохраняется.",
