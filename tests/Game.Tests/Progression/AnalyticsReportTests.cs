@@ -33,11 +33,7 @@ public class AnalyticsReportTests
             run.Master.Do(() => HotelRun.Controller(run.Master)!.OpenDoorForAll());
             run.Harness.Step(5);
         }
-        HarnessClient late = run.AddClient("Late");
-        run.Clients.Add(late);
-        Assert.True(run.Harness.ConnectAll());
-        late.Do(() => late.Client.JoinRoom(HotelRun.RoomName));
-        run.WaitForHotel(late);
+        run.JoinLate("Late");
         run.Harness.Step(20);
 
         string[] expected =

@@ -117,19 +117,29 @@ public class AudioServicesTests
         Assert.True(sounds.Log.Contains(LogLevel.Warning, "Не удалось воспроизвести звук для типа CabinetOpen. Проверьте настройки."));
     }
 
-    [Fact]
-    public void TakingAnItemAndGainingGoldPlayTheirSoundsInTheRun()
+    [Theory]
+    [InlineData("item", "ItemPickup")]
+    [InlineData("gold", "CoinPickup")]
+    [InlineData("drawer", "CabinetOpen")]
+    public void TakingAnItemGainingGoldAndOpeningADrawerPlayTheirSoundsInTheRun(string action, string sound)
     {
         using var game = new OfflinePlayer();
         ItemSwitcher inventory = OfflineItems.Inventory(game);
         ItemPickup pickup = OfflineItems.Spawn(game, ItemSwitcher.ItemType.Key, game.Controller.Transform.Position + Vector3.UnitX);
-        game.Frames(2);
+        // The drawers stand once the room meshes have loaded.
+        game.Seconds(action == "drawer" ? 8f : 0.04f);
         AudioSource source = game.World.Objects.FindFirst<AudioManager>()!.audioSource!;
 
-        OfflineItems.Do(game, () => pickup.PickupItem(inventory));
-        Assert.Equal("ItemPickup", source.Clip!.Name);
-        OfflineItems.Do(game, () => OfflineItems.UI(game).AddMoney(4));
-        Assert.Equal("CoinPickup", source.Clip!.Name);
+        OfflineItems.Do(game, () =>
+        {
+            switch (action)
+            {
+                case "item": pickup.PickupItem(inventory); break;
+                case "gold": OfflineItems.UI(game).AddMoney(4); break;
+                default: game.World.Objects.FindFirst<ShelfController>()!.TryToggleShelf(ShelfInteraction.Local(game.World)!); break;
+            }
+        });
+        Assert.Equal(sound, source.Clip?.Name);
         Assert.True(source.IsPlaying);
     }
 }
