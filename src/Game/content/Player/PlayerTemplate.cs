@@ -3,6 +3,7 @@ using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -42,6 +43,9 @@ public static class PlayerTemplate
 
         var model = new SceneObject(world, "Model", root);
         SceneObject head = Figure(model);
+        var skin = root.AddComponent<ActiveSkinController>();
+        skin.meshRenderers = [.. model.GetComponentsInChildren<MeshRenderer>()];
+        skin.inGame = true;
         character.MeshRoot = model.Transform;
         controller.animator = model.AddComponent<Animator>();
         controller.animator.Controller = PlayerAnimations.Build();
@@ -86,7 +90,7 @@ public static class PlayerTemplate
     }
 
     /// <summary>The figure the animator moves: a torso, a head, and legs and arms that swing from the hips and shoulders. Returns the head.</summary>
-    private static SceneObject Figure(SceneObject model)
+    internal static SceneObject Figure(SceneObject model)
     {
         var figure = new SceneObject(model.World, "Figure", model);
         var body = new Material("PlayerBody", BodyColor);

@@ -22,6 +22,11 @@ internal static class InterfaceSounds
         .At(0f).Noise(0.08f, 0.15f, NoiseKind.White, Envelope.Pluck)
         .Build();
 
+    /// <summary>The shop roll's tick, one per highlight step.</summary>
+    public static readonly AudioClip Tick = new AudioClipBuilder("ShopTick")
+        .Tone(1800f, 0.02f, Waveform.Square, 0.2f, Envelope.Pluck)
+        .Build();
+
     public static SoundData[] Rows() =>
     [
         new() { type = SoundType.CoinPickup, clip = Coin, volume = 0.8f },

@@ -10,7 +10,7 @@ namespace EndlessHotel.Game.Content.Progression;
 
 /// <summary>
 /// The progression services: in both scenes the window's mute and the sound button; in the game scene
-/// also the run's analytics reports and the interface sounds.
+/// also the run's analytics reports and the interface sounds; the menu's shop and the skins of both scenes.
 /// </summary>
 public sealed class ProgressionModule : IContentModule
 {
@@ -18,12 +18,17 @@ public sealed class ProgressionModule : IContentModule
 
     public void Register(ContentRegistry content)
     {
-        content.ScenePart(BuildScenes.Menu, scene => AddSoundServices(scene, new Vector2(1f, 1f), new Vector2(-20f, -20f)));
+        content.ScenePart(BuildScenes.Menu, scene =>
+        {
+            AddSoundServices(scene, new Vector2(1f, 1f), new Vector2(-20f, -20f));
+            ShopScreen.Build(scene);
+        });
         content.ScenePart(BuildScenes.Game, scene =>
         {
             // Left of the HUD's settings button, clear of the touch controls.
             AddSoundServices(scene, new Vector2(1f, 0f), new Vector2(-200f, 20f));
             new SceneObject(scene.World, "AnalyticsManager", scene.Root).AddComponent<AnalyticsManager>();
+            new SceneObject(scene.World, "DataShop", scene.Root).AddComponent<DataShop>().skins = SkinCatalog.Skins();
             var sounds = new SceneObject(scene.World, "AudioManager", scene.Root);
             var manager = sounds.AddComponent<AudioManager>();
             manager.sounds = InterfaceSounds.Rows();
