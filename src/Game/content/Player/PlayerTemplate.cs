@@ -44,7 +44,7 @@ public static class PlayerTemplate
         var model = new SceneObject(world, "Model", root);
         SceneObject head = Figure(model);
         var skin = root.AddComponent<ActiveSkinController>();
-        skin.meshRenderers = [.. model.GetComponentsInChildren<MeshRenderer>()];
+        skin.meshRenderers = SkinRenderers(model);
         skin.inGame = true;
         character.MeshRoot = model.Transform;
         controller.animator = model.AddComponent<Animator>();
@@ -90,6 +90,10 @@ public static class PlayerTemplate
     }
 
     /// <summary>The figure the animator moves: a torso, a head, and legs and arms that swing from the hips and shoulders. Returns the head.</summary>
+    /// <summary>The parts of a figure that wear a skin: everything but the head, whose face stays bare.</summary>
+    internal static MeshRenderer[] SkinRenderers(SceneObject model) =>
+        [.. model.GetComponentsInChildren<MeshRenderer>().Where(part => part.SceneObject.Name != "Head")];
+
     internal static SceneObject Figure(SceneObject model)
     {
         var figure = new SceneObject(model.World, "Figure", model);

@@ -112,12 +112,12 @@ internal static class ShopScreen
     private static SceneObject PreviewModel(SceneObject sceneRoot, out ActiveSkinController preview)
     {
         var model = new SceneObject(sceneRoot.World, "ShopPreview", sceneRoot);
-        model.Transform.Position = new Vector3(-1.0f, 0.3f, 0.9f);
+        model.Transform.Position = new Vector3(-0.95f, 0.45f, 0.55f);
         model.Transform.Rotation = Rotations.FromEuler(0f, 200f, 0f);
         model.Transform.LocalScale = new Vector3(0.3f);
         PlayerTemplate.Figure(model);
         preview = model.AddComponent<ActiveSkinController>();
-        preview.meshRenderers = [.. model.GetComponentsInChildren<MeshRenderer>()];
+        preview.meshRenderers = PlayerTemplate.SkinRenderers(model);
         return model;
     }
 }
