@@ -4,6 +4,7 @@ using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Content.Lobby;
 using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Content.Player;
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 
@@ -16,7 +17,7 @@ public static class GameContent
     public static IContentModule[] Modules() =>
     [
         new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(),
-        new ClosetsModule(), new MonstersModule(),
+        new ClosetsModule(), new MonstersModule(), new QuestsModule(),
     ];
 
     public static void Install(World world) => Install(world, Modules());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Game.Content.Items;
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
@@ -72,6 +73,7 @@ public static class PlayerTemplate
         controller.Character = character;
         PlayerUI playerUI = PlayerLife.Add(root, model, controller);
         PlayerItems.Add(root, hud.Root.SceneObject, controller, playerUI);
+        PictureHands.Add(root, model, controller.CharacterCamera?.Camera);
 
         // Last, so every component it serves has woken when the view arrives.
         var manager = root.AddComponent<NetViewManager>();
