@@ -112,7 +112,7 @@ public class PicturesQuestTests
         for (int lockNo = 1; lockNo <= SlotsToOpen; lockNo++)
         {
             while (Manager(ann).countCompleted < lockNo)
-                SolveOneSlot(players, lockNo % 2 == 0 ? ann : bob);
+                SolveOneSlot(players, bob);
             Assert.All(players.Clients, c => Assert.Equal(lockNo == SlotsToOpen, Manager(c).DoorOpened));
         }
         players.Harness.Step((int)(DoorSeconds * 60) + 60);

@@ -19,7 +19,7 @@ namespace EndlessHotel.Game.Content.Quests;
 /// </summary>
 internal static class PicturesRoom
 {
-    public const float SlotHeight = 2.7f;
+    public const float SlotHeight = 2.3f;
 
     /// <summary>The slots: shape, place in the room's frame, and the wall's yaw (the slot faces into the room).</summary>
     internal static readonly (PictureType Shape, Vector3 Position, float Yaw)[] Slots =
