@@ -74,6 +74,7 @@ public static class GameText
     public const string PromptTake = "PromptTake";
     public const string PromptDrawer = "PromptDrawer";
     public const string PromptCoin = "PromptCoin";
+    public const string PromptPicture = "PromptPicture";
 
     private const string UnknownDeath = "Unknown";
 
@@ -183,5 +184,6 @@ public static class GameText
         [ShopCups] = new("Кубки", "Cups"),
         [ShopRoll] = new("Крутить за 100", "Roll for 100"),
         [ShopRollAdvert] = new("Крутить за рекламу", "Roll for an advert"),
+        [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }
