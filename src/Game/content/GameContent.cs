@@ -16,7 +16,7 @@ public static class GameContent
     public static IContentModule[] Modules() =>
     [
         new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(),
-        new ClosetsModule(), new MonstersModule(),
+        new ClosetsModule(), new FurnitureModule(), new MonstersModule(),
     ];
 
     public static void Install(World world) => Install(world, Modules());
