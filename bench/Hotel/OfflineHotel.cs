@@ -27,6 +27,20 @@ internal static class OfflineHotel
         return world;
     }
 
+    /// <summary>An offline game with every module of the game, past its first five seconds.</summary>
+    public static World CreateWholeGame(string name)
+    {
+        var world = new World(new WorldOptions { Name = name, RandomSeed = 7 });
+        new OfflineGameBuilder()
+            .WithContent(GameContent.Modules())
+            .WithNickName("Bench")
+            .WithRoomName("OfflineRoom_1")
+            .WithSave(save => save.Tutorial = true)
+            .Start(world);
+        world.RunFor(5f, FrameDelta);
+        return world;
+    }
+
     /// <summary>Damages the player so the HUD's health bar is partly empty, and lets the bar and the red flash settle.</summary>
     public static void HurtThePlayer(World world)
     {

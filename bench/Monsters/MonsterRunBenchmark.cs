@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using EndlessHotel.Benchmarks.Hotel;
-using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Monsters;
@@ -25,14 +24,7 @@ public class MonsterRunBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Name = "run-bench", RandomSeed = 7 });
-        new OfflineGameBuilder()
-            .WithContent(GameContent.Modules())
-            .WithNickName("Bench")
-            .WithRoomName("OfflineRoom_1")
-            .WithSave(save => save.Tutorial = true)
-            .Start(world);
-        world.RunFor(5f, OfflineHotel.FrameDelta);
+        world = OfflineHotel.CreateWholeGame("run-bench");
         OfflineHotel.OpenNextDoor(world);
         OfflineHotel.OpenNextDoor(world);
         using (world.Enter())

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using EndlessHotel.Game.Content.Monsters;
+using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Networking;
@@ -15,9 +18,11 @@ namespace EndlessHotel.App;
 /// step written before it; steps with plain times run in time order. Steps: "axis NAME VALUE" holds an axis at a value until set again;
 /// "tap NAME" presses a named button for one frame; "key KEY" presses a keyboard key, such as Alpha1, for one frame; "click TEXT" presses and releases the mouse on the topmost
 /// visible control whose label reads TEXT, waiting until there is one; "type TEXT" types into the focused field;
-/// "wait TEXT" waits until a visible label reads TEXT; "quit" closes the window as its user would. Two developer
+/// "wait TEXT" waits until a visible label reads TEXT; "shot PATH" writes the next frame drawn to a PNG file;
+/// "quit" closes the window as its user would. Developer
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
-/// "damage AMOUNT CAUSE" and "give ITEM" (one unit, taken in hand).
+/// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
+/// (beside the camera, once a door is open) and "unlock ACHIEVEMENT".
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -25,14 +30,16 @@ internal sealed class InputScript : IFrameStartSystem
     private readonly ScriptedInput input = new();
     private readonly Queue<Step> steps;
     private readonly Action quit;
+    private readonly Action<string> capture;
     private float previousDoneAt;
     private Phase phase;
 
-    private InputScript(World world, IEnumerable<Step> steps, Action quit)
+    private InputScript(World world, IEnumerable<Step> steps, Action quit, Action<string> capture)
     {
         this.world = world;
         this.steps = new Queue<Step>(InRunOrder(steps));
         this.quit = quit;
+        this.capture = capture;
     }
 
     private enum Phase
@@ -56,7 +63,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE' and 'SECONDS give ITEM' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad' and 'SECONDS unlock ACHIEVEMENT' "
                     + "(SECONDS may start with '+').";
                 return false;
             }
@@ -88,7 +95,10 @@ internal sealed class InputScript : IFrameStartSystem
                 => new Step(at, relative, "damage", operands[1], amount),
             "give" when operands.Length == 1 && Enum.TryParse(operands[0], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item)
                 => new Step(at, relative, "give", operands[0], 0f),
-            "click" or "type" or "wait" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
+            "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" => new Step(at, relative, "spawn", operands[0], 0f),
+            "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
+                => new Step(at, relative, "unlock", operands[0], 0f),
+            "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
             _ => null,
         };
@@ -111,9 +121,9 @@ internal sealed class InputScript : IFrameStartSystem
     }
 
     /// <summary>Adds the script's input to the world's input (after every other source, so its pointer wins) and runs its steps.</summary>
-    public static void Install(World world, IReadOnlyList<Step> steps, Action quit)
+    public static void Install(World world, IReadOnlyList<Step> steps, Action quit, Action<string> capture)
     {
-        var script = new InputScript(world, steps, quit);
+        var script = new InputScript(world, steps, quit, capture);
         world.Input.AddSource(script.input);
         world.Systems.Add(script);
     }
@@ -156,6 +166,16 @@ internal sealed class InputScript : IFrameStartSystem
             case "give":
                 Give(Enum.Parse<ItemSwitcher.ItemType>(step.Name));
                 return true;
+            case "shot":
+                capture(step.Name);
+                world.Log.Info($"Script: screenshot '{step.Name}'.");
+                return true;
+            case "spawn":
+                Spawn(step.Name);
+                return true;
+            case "unlock":
+                AchievementManager.Instance?.UnlockAchievement(Enum.Parse<AchievementType>(step.Name));
+                return true;
             case "quit":
                 world.Log.Info("Script: quit.");
                 quit();
@@ -175,6 +195,21 @@ internal sealed class InputScript : IFrameStartSystem
         int slot = inventory.items.FindIndex(item => item.itemType == type);
         if (slot != inventory.currentItemIndex)
             inventory.SelectItem(slot);
+    }
+
+    // The Eyes come 5 m ahead of the view at their hovering height, as the master makes them; Ridavad comes
+    // as the player's own timer brings it, beside the camera, once a door is open.
+    private void Spawn(string monster)
+    {
+        if (LocalPlayer<PlayerController>() is not { CharacterCamera: { } rig } player)
+            return;
+        if (monster == "Ridavad")
+        {
+            player.GetComponent<MonsterTrigger>()?.ActivateMonster();
+            return;
+        }
+        Vector3 ahead = player.Transform.Position + Vector3.Normalize(rig.PlanarDirection) * 5f + Vector3.UnitY * SpawnerEnemyEyes.EyesHeight;
+        NetworkClient.Of(world).InstantiateRoomObject(EyesModule.Template, ahead, Quaternion.Identity);
     }
 
     private T? LocalPlayer<T>() where T : Component =>

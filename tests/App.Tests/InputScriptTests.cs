@@ -10,6 +10,10 @@ public class InputScriptTests
     [InlineData("+0 type Den", 0f, true, "type", "Den", 0f)]
     [InlineData("+1.5 wait Wrong password from the room", 1.5f, true, "wait", "Wrong password from the room", 0f)]
     [InlineData("+4 quit", 4f, true, "quit", "", 0f)]
+    [InlineData("+0 shot /tmp/room.png", 0f, true, "shot", "/tmp/room.png", 0f)]
+    [InlineData("4.5 spawn Eyes", 4.5f, false, "spawn", "Eyes", 0f)]
+    [InlineData("+1 spawn Ridavad", 1f, true, "spawn", "Ridavad", 0f)]
+    [InlineData("3 unlock DodgeRidavad", 3f, false, "unlock", "DodgeRidavad", 0f)]
     public void A_step_reads_its_time_command_and_operands(string text, float at, bool relative, string command, string name, float value)
     {
         Assert.True(InputScript.TryParse(text, out var steps, out string error), error);
@@ -24,9 +28,13 @@ public class InputScriptTests
     [InlineData("1 axis Vertical NaN")]
     [InlineData("1 tap")]
     [InlineData("1 quit now")]
+    [InlineData("1 shot")]
     [InlineData("1 jump")]
     [InlineData("1 key 5")]
     [InlineData("1 key NoSuchKey")]
+    [InlineData("1 spawn Dazu")]
+    [InlineData("1 unlock Nothing")]
+    [InlineData("1 unlock 3")]
     public void A_malformed_step_is_refused_with_the_step_named(string text)
     {
         Assert.False(InputScript.TryParse("0 tap E; " + text, out _, out string error));

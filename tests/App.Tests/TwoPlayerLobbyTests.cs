@@ -7,20 +7,24 @@ namespace EndlessHotel.App.Tests;
 /// <summary>
 /// The whole way from two lobbies into one hotel, with real processes: the dedicated room server and two app
 /// windows driven by scripts. The first creates a private room; the second finds it in its list, is refused for a
-/// wrong password, joins with the right one; the master starts and both walk into the same hotel.
+/// wrong password, joins with the right one; in the waiting room they exchange a chat line each (each window
+/// photographed once it shows the other's line); the master starts and both walk into the same hotel.
 /// </summary>
 public class TwoPlayerLobbyTests
 {
     private const string Password = "s3cret-Den";
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    private static readonly string HostScript = string.Join("; ",
+    private static string HostScript(string roomShot) => string.Join("; ",
         "0.5 click Play", "+0 click Room name", "+0 type Den", "+0 click Password (optional)", "+0 type " + Password,
-        "+0 click 2", "+0 click Create", "+0 wait Bob", "+0.5 click Start", "+0 wait Settings", "+4 quit");
+        "+0 click 2", "+0 click Create", "+0 wait Bob", "+0 click Message", "+0 type Hi Bob", "+0 click Send",
+        "+0 wait Bob: Hi Alice", "+0 shot " + roomShot, "+0.5 click Start", "+0 wait Settings", "+4 quit");
 
-    private static readonly string GuestScript = string.Join("; ",
+    // The guest photographs the waiting room before it answers, so the host starts only after that frame.
+    private static string GuestScript(string roomShot) => string.Join("; ",
         "0.5 click Play", "+0 click Den", "+0 wait Room password", "+0 type wrong", "+0 click Join",
         "+0 wait Wrong password from the room", "+0 click Password", "+0 type " + Password, "+0 click Join",
+        "+0 wait Alice: Hi Bob", "+0 shot " + roomShot, "+0 click Message", "+0 type Hi Alice", "+0 click Send",
         "+0 wait Settings", "+4 quit");
 
     [DisplayFact]
@@ -32,8 +36,9 @@ public class TwoPlayerLobbyTests
         using var hostDisplay = VirtualDisplay.Open();
         using var guestDisplay = VirtualDisplay.Open();
         string hostShot = Path.Combine(folder, "host.png"), guestShot = Path.Combine(folder, "guest.png");
-        using AppProcess host = StartApp(hostDisplay, server, folder, "Alice", hostShot, HostScript);
-        using AppProcess guest = StartApp(guestDisplay, server, folder, "Bob", guestShot, GuestScript);
+        string hostRoom = Path.Combine(folder, "host-room.png"), guestRoom = Path.Combine(folder, "guest-room.png");
+        using AppProcess host = StartApp(hostDisplay, server, folder, "Alice", hostShot, HostScript(hostRoom));
+        using AppProcess guest = StartApp(guestDisplay, server, folder, "Bob", guestShot, GuestScript(guestRoom));
         void Check(bool holds, string what) =>
             Assert.True(holds, $"{what} (files in {folder})\n--- host ---\n{host.Output}\n--- guest ---\n{guest.Output}");
 
@@ -48,6 +53,11 @@ public class TwoPlayerLobbyTests
             "The wrong password was refused with the message");
         Check(guest.Saw("Joined room 'Den' (2/2) as actor 2."), "The right password joined");
         Check(!host.Saw(Password) && !guest.Saw(Password), "The password shows in an output");
+
+        // The chat line of each reached the other, under the right name; the window shows the white message text.
+        Check(guest.Saw("Script: saw 'Alice: Hi Bob'.") && host.Saw("Script: saw 'Bob: Hi Alice'."), "A chat line did not arrive");
+        int guestChat = ChatTextPixels(guestRoom), hostChat = ChatTextPixels(hostRoom);
+        Check(guestChat > 60 && hostChat > guestChat, $"The waiting rooms do not show the lines (chat text pixels: guest {guestChat}, host {hostChat})");
 
         // The same hotel: the rooms the master built reached the guest, in order, under the same view ids.
         string[] built = Rooms(host, @"Network-instantiated room object '(Level/[^']+)' with views (\d+\.\.\d+)");
@@ -76,6 +86,21 @@ public class TwoPlayerLobbyTests
 
     private static string[] Rooms(AppProcess app, string pattern) =>
         [.. app.Lines.Select(line => Regex.Match(line, pattern)).Where(match => match.Success).Select(match => match.Groups[1].Value + " " + match.Groups[2].Value)];
+
+    /// <summary>White and near-white (smoothed) pixels of message text in the lines area of the waiting room's chat, right of the player list.</summary>
+    private static int ChatTextPixels(string path)
+    {
+        PngImage image = PngImage.Read(path);
+        int count = 0;
+        for (int y = 188; y < 620; y++)
+            for (int x = 978; x < 1262; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (Math.Min(r, Math.Min(g, b)) > 180 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 25)
+                    count++;
+            }
+        return count;
+    }
 
     /// <summary>Pixels in the warm tone of a lit head, which neither the rooms nor the interface use.</summary>
     private static int SkinPixels(string path)

@@ -4,6 +4,8 @@ using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Content.Lobby;
 using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Content.Player;
+using EndlessHotel.Game.Content.RunPanels;
+using EndlessHotel.Game.Content.Progression;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 
@@ -16,7 +18,8 @@ public static class GameContent
     public static IContentModule[] Modules() =>
     [
         new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(),
-        new ClosetsModule(), new FurnitureModule(), new MonstersModule(),
+        new ClosetsModule(), new FurnitureModule(), new MonstersModule(), new RunPanelsModule(),
+        new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(),
     ];
 
     public static void Install(World world) => Install(world, Modules());

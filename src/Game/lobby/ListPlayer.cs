@@ -11,6 +11,7 @@ public sealed class ListPlayer : GameComponent, INetworkCallbacks
     public SceneObject? InsideRoomPanel;
     public SceneObject? PlayerListEntryPrefabPath;
     public Dictionary<int, SceneObject>? playerListEntries;
+    public TChat? chat;
 
     public void OnJoinedRoom()
     {
@@ -25,6 +26,7 @@ public sealed class ListPlayer : GameComponent, INetworkCallbacks
             title.RichText = false;
             title.Text = TypedText.Clean(room.Name, TypedText.MaxRoomNameLength);
         }
+        chat?.SendMsgConnection(Client.NickName);
     }
 
     public void OnPlayerEnteredRoom(NetworkPlayer player) => AddRow(player);

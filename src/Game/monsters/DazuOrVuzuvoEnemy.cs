@@ -3,6 +3,7 @@ using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -89,6 +90,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
         death = true;
         StartRoutine(ActiveEffectCross());
         player.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
+        AchievementManager.Instance?.UnlockAchievement(vuzuvo ? AchievementType.CrossAgainstVuzuvo : AchievementType.CrossAgainstDazu);
     }
 
     public void OnTriggerEnter(Collider other)
@@ -214,9 +216,23 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
         runEnded = true;
         death = true;
         World.Log.Info("Монстр завершил маршрут!");
+        GrantSurvivors();
         DashManager.Instance?.RunEnded(this);
         Client.Destroy(SceneObject);
     }
+
+    // Every living player's own client grants its survival; the calls go out before the monster's removal.
+    private void GrantSurvivors()
+    {
+        if (NetView is null)
+            return;
+        foreach (PlayerHealth health in World.Objects.FindAll<PlayerHealth>())
+            if (!health.isDead && health.NetView?.Owner is { } owner)
+                NetView.Call(GrantSurvivorAchievement, owner);
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void GrantSurvivorAchievement() => AchievementManager.Instance?.UnlockAchievement(AchievementType.SurviveDazu);
 
     /// <summary>The monster is stopped by the cross of the named player, whose client sent the call.</summary>
     [RemoteCall]
@@ -239,10 +255,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     {
         if (!FromStopper(info))
             return;
-        particleDeath?.Play();
-        if (audioSource is not null)
-            audioSource.Enabled = false;
-        particleDeath?.GetComponent<AudioSource>()?.Play();
+        CrossUndoing.PlayDeathEffect(particleDeath, audioSource);
     }
 
     [RemoteCall]
@@ -251,10 +264,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
         if (bodyRemoved || !(FromStopper(info) || info.Sender.IsMasterClient))
             return;
         bodyRemoved = true;
-        if (!enemyObj.IsAlive())
-            return;
-        enemyObj.Transform.ScaleTo(0f, 0.8f);
-        enemyObj.Transform.LocalMoveYTo(-1f, 1f);
+        CrossUndoing.ShrinkAndSink(enemyObj);
     }
 
     private bool FromStopper(RemoteCallInfo info) => stopperActor != 0 && info.SenderActor == stopperActor;

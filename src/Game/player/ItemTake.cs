@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Progression;
 using static EndlessHotel.Game.Player.ItemSwitcher;
 
 namespace EndlessHotel.Game.Player;
@@ -20,6 +21,7 @@ internal static class ItemTake
             case Outcome.Buy:
                 itemSwitcher.GetComponentInChildren<PlayerUI>(includeInactive: true)!.AddMoney(-item.cost);
                 itemSwitcher.AddItem(item.itemType);
+                AchievementManager.Instance?.UnlockAchievement(AchievementType.BuyFromRavu);
                 break;
             case Outcome.Store:
                 itemSwitcher.AddItem(item.itemType);

@@ -1,4 +1,6 @@
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Lobby;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.UI;
@@ -56,6 +58,9 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
             Die();
         else if (damageScreen is not null)
             damageScreen.Alpha += damage * FlashPerDamage;
+        // After the damage's own effects, like every call out of the death.
+        if (damageType == DeathType.Eyes)
+            Grant(AchievementType.SurviveEyes);
     }
 
     public void AddHealth(float health)
@@ -83,6 +88,9 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         isDead = false;
         reportedDamageWhileDead = false;
         playerUI?.Respawn();
+        if (NetView is { } view)
+            PlayerListPanel.Instance?.Respawn(view.OwnerActor);
+        AchievementManager.Instance?.UnlockAchievement(AchievementType.BackFromTheDead);
         World.Log.Info("Player respawned!");
     }
 
@@ -111,6 +119,27 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         NetView?.Call(DeathGame, CallTarget.AllBuffered, true);
         CountDeath();
         playerUI?.Death(currentTypeDamage);
+        if (NetView is { } view)
+            PlayerListPanel.Instance?.DeathPlayer(view.OwnerActor);
+        AddAchievement();
+    }
+
+    private void AddAchievement()
+    {
+        int deaths = PlayerRecord.Current(World).Death;
+        Grant(AchievementType.FirstDeath);
+        if (deaths >= 10)
+            Grant(AchievementType.TenthDeath);
+        if (deaths >= 100)
+            Grant(AchievementType.HundredthDeath);
+        if (deaths >= 1000)
+            Grant(AchievementType.ThousandthDeath);
+    }
+
+    private void Grant(AchievementType type)
+    {
+        if (AchievementManager.Instance is { } achievements && achievements.GetAchievementByType(type) is not { isUnlocked: true })
+            achievements.UnlockAchievement(type);
     }
 
     private void CountDeath()

@@ -19,21 +19,24 @@ namespace EndlessHotel.Game.Tests.Lobby;
 /// holds nothing else), against one room server on a fixed clock. Disposing fails the test on an error in any
 /// log that it did not expect.
 /// </summary>
-internal sealed class LobbyRun : IDisposable
+internal sealed class LobbyRun(bool sockets = false) : IDisposable
 {
-    private readonly CheckedHarness room = new();
+    private readonly CheckedHarness room = new(sockets);
 
     public RoomHarness Harness => room.Harness;
     public ExpectedErrors ExpectedErrors => room.ExpectedErrors;
 
-    /// <summary>A client world showing the login panel, with <paramref name="name"/> in the name field.</summary>
-    public LobbyPlayer Add(string name)
+    /// <summary>
+    /// A client world showing the login panel, with <paramref name="name"/> in the name field; its save record
+    /// lives in <paramref name="dataFolder"/> when one is given, in memory otherwise.
+    /// </summary>
+    public LobbyPlayer Add(string name, string language = "en", string? dataFolder = null)
     {
         var input = new ScriptedInput();
         HarnessClient client = Harness.AddClient(name, world =>
         {
             world.Input.AddSource(input);
-            GamePortal.Install(world, PortalSettings.InMemory with { LanguageCode = "en" });
+            GamePortal.Install(world, PortalSettings.InMemory with { LanguageCode = language, DataFolder = dataFolder });
             MenuStart.Start(world, new LobbyModule());
         }, seed: 100 + Harness.Clients.Count);
         var player = new LobbyPlayer(this, client, input);
@@ -90,6 +93,8 @@ internal sealed class LobbyPlayer(LobbyRun run, HarnessClient client, ScriptedIn
     public Connexion Connexion => World.Objects.FindFirst<Connexion>()!;
     public ListRoom ListRoom => World.Objects.FindFirst<ListRoom>()!;
     public PasswordPanel PasswordPanel => World.Objects.FindFirst<PasswordPanel>()!;
+    public RegionSelector Regions => World.Objects.FindFirst<RegionSelector>()!;
+    public TChat Chat => World.Objects.FindFirst<TChat>()!;
     public bool InGame => World.Scenes.IsActive(BuildScenes.Game);
 
     public void Do(Action action) => client.Do(action);
@@ -113,6 +118,16 @@ internal sealed class LobbyPlayer(LobbyRun run, HarnessClient client, ScriptedIn
     /// <summary>The waiting room's rows, by actor number.</summary>
     public string[] WaitingRoomNames() =>
         [.. World.Objects.FindFirst<ListPlayer>()!.playerListEntries!.OrderBy(entry => entry.Key).Select(entry => entry.Value.GetComponent<LobbyName>()!.nameTest!.Text)];
+
+    /// <summary>The chat's lines as shown, oldest first.</summary>
+    public string[] ChatLines() => ChatRows.Of(Chat);
+
+    /// <summary>Types a line into the chat and sends it as its send button does.</summary>
+    public void Say(string text) => Do(() =>
+    {
+        Chat.textSend!.Text = text;
+        Chat.SendChatMessageViaButton();
+    });
 
     /// <summary>Clicks the control labelled <paramref name="label"/> with the mouse, through the screen UI.</summary>
     public void ClickOn(string label)

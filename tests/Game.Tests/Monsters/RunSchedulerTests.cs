@@ -66,11 +66,12 @@ public class RunSchedulerTests
         using var player = new OfflinePlayer();
         player.UntilTheHotelStands();
         player.Frames(30);
+        int savesBefore = player.Portal.Current<PlayerSaves>().idSave;
         using (player.World.Enter())
             RunRoomOffline.Manager(player).Spawn(RunRoomOffline.Levels(player));
         Assert.True(RunRoomOffline.Manager(player).spawnActive);
         Assert.True(player.Portal.Current<PlayerSaves>().Tutorial);
-        Assert.Equal(1, player.Portal.Current<PlayerSaves>().idSave);
+        Assert.Equal(savesBefore + 1, player.Portal.Current<PlayerSaves>().idSave);
         Assert.True(player.Log.Contains(LogLevel.Information, "Tutorial: True"));
     }
 

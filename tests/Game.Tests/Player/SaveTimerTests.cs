@@ -1,6 +1,7 @@
 using System.Text.Json;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Tests.Player;
@@ -8,6 +9,14 @@ namespace EndlessHotel.Game.Tests.Player;
 public sealed class SaveTimerTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("eh-saves-").FullName;
+
+    // A welcome-back window opened just now and the start room's greeting already earned, so the only saves counted are the timer's.
+    private void StoreRecentVisit() =>
+        File.WriteAllText(Path.Combine(folder, "save.json"), JsonSerializer.Serialize(new
+        {
+            timerWelcomeBack = WelcomeBackTime.Format(DateTime.UtcNow),
+            AchievementJson = "{\"Welcome\":true}",
+        }));
 
     /// <summary>The game scene's door counter, set as if that many doors had been opened.</summary>
     private static LevelController SetDoorCount(OfflinePlayer player, int doors)
@@ -20,6 +29,7 @@ public sealed class SaveTimerTests : IDisposable
     [Fact]
     public void TheRecordIsSavedEveryTenSecondsAndABetterDoorCountGoesToTheLeaderboard()
     {
+        StoreRecentVisit();
         using (var player = new OfflinePlayer(folder))
         {
             LevelController counter = SetDoorCount(player, 3);
@@ -47,6 +57,7 @@ public sealed class SaveTimerTests : IDisposable
     [Fact]
     public void ADoorCountEqualToTheBestSubmitsNothingButStillSaves()
     {
+        StoreRecentVisit();
         using var player = new OfflinePlayer(folder);
         player.Portal.Current<PlayerSaves>().OpenRoderCountNew = 5;
         // Past the tutorial: at five doors a first game would start its forced monster run, which saves too.
@@ -61,6 +72,7 @@ public sealed class SaveTimerTests : IDisposable
     [Fact]
     public void WithNoDoorOpenedTheTimerStillSavesAndSubmitsNothing()
     {
+        StoreRecentVisit();
         using var player = new OfflinePlayer(folder);
         player.Seconds(20.1f);
         Assert.Equal(2, player.Portal.Current<PlayerSaves>().idSave);
@@ -86,6 +98,7 @@ public sealed class SaveTimerTests : IDisposable
     [Fact]
     public void TheRecordIsStoredAsOneObjectKeyedByFieldNameInTheRecordsOwnOrder()
     {
+        StoreRecentVisit();
         using (var player = new OfflinePlayer(folder))
         {
             PlayerSaves record = player.Portal.Current<PlayerSaves>();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
@@ -10,12 +10,6 @@ namespace EndlessHotel.Game.Tests.Player;
 public sealed class SensitivitySettingsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("eh-prefs-").FullName;
-
-    /// <summary>The in-run chat's input line, as far as the settings panel sees it.</summary>
-    private sealed class FakeChat : Component, IChatInput
-    {
-        public bool chatActive { get; set; }
-    }
 
     private static SensitivitySettings Settings(OfflinePlayer player) => player.World.Objects.FindFirst<SensitivitySettings>()!;
 
@@ -52,21 +46,15 @@ public sealed class SensitivitySettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false, new[] { 0f, 0f })] // no chat in the scene: O does nothing
-    [InlineData(true, false, new[] { 1f, 0f })] // O opens, O again closes
-    [InlineData(true, true, new[] { 0f, 0f })] // typing in the chat: O is a letter
-    public void OTogglesThePanelOnlyWhileAChatExistsAndIsClosed(bool withChat, bool typing, float[] alphaAfterEachPress)
+    [InlineData(false, new[] { 1f, 0f })] // O opens, O again closes
+    [InlineData(true, new[] { 0f, 0f })] // the chat is open: O is a letter
+    public void OTogglesThePanelOnlyWhileTheChatIsClosed(bool chatOpen, float[] alphaAfterEachPress)
     {
-        using var player = new OfflinePlayer(beforeScene: world =>
-        {
-            if (!withChat)
-                return;
-            var chat = new SceneObject(world, "Chat");
-            chat.AddComponent<FakeChat>().chatActive = typing;
-            world.Scenes.KeepAcrossLoads(chat);
-        });
+        using var player = new OfflinePlayer();
         player.UntilTheHotelStands();
         SensitivitySettings settings = Settings(player);
+        if (chatOpen)
+            player.Do(() => player.World.Objects.FindFirst<ChatInput>()!.ToggleChat(true));
 
         foreach (float alpha in alphaAfterEachPress)
         {

@@ -2,10 +2,10 @@ using EndlessHotel.RoomServer.Testing;
 
 namespace EndlessHotel.Game.Tests.Support;
 
-/// <summary>An in-memory room harness that, when disposed, fails the test on an error in any client's or the server's log that it did not expect.</summary>
-internal sealed class CheckedHarness : IDisposable
+/// <summary>A room harness (in memory, or over loopback sockets) that, when disposed, fails the test on an error in any client's or the server's log that it did not expect.</summary>
+internal sealed class CheckedHarness(bool sockets = false) : IDisposable
 {
-    public RoomHarness Harness { get; } = RoomHarness.InMemory();
+    public RoomHarness Harness { get; } = sockets ? RoomHarness.WithSockets() : RoomHarness.InMemory();
     public ExpectedErrors ExpectedErrors { get; } = new();
 
     public void Dispose()

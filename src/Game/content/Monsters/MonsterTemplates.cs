@@ -107,21 +107,7 @@ internal static class MonsterTemplates
         ahead.Size = new Vector3(7f, 4f, 8f);
         cross.AddComponent<TriggerDazuCross>().dazuOrVuzuvoEnemy = monster;
 
-        var effect = new SceneObject(world, "DeathEffect", root);
-        effect.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
-        ParticleEffect burst = effect.AddComponent<ParticleEffect>();
-        burst.Burst = 120;
-        burst.Duration = 1.5f;
-        burst.Lifetime = 1.6f;
-        burst.Speed = 3f;
-        burst.SpreadAngle = 180f;
-        burst.StartSize = 0.18f;
-        burst.StartColor = glow;
-        burst.EndColor = glow.WithAlpha(0f);
-        AudioSource hiss = effect.AddComponent<AudioSource>();
-        hiss.Clip = undone;
-        hiss.Spatial = true;
-        monster.particleDeath = burst;
+        monster.particleDeath = MonsterEffects.Burst(root, "DeathEffect", new Vector3(0f, 2f, 0f), 0.18f, glow, undone);
         return (root, monster);
     }
 

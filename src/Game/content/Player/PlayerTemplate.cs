@@ -1,5 +1,7 @@
 using System.Numerics;
 using EndlessHotel.Game.Content.Items;
+using EndlessHotel.Game.Content.Monsters;
+using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
@@ -72,6 +74,9 @@ public static class PlayerTemplate
         controller.Character = character;
         PlayerUI playerUI = PlayerLife.Add(root, model, controller);
         PlayerItems.Add(root, hud.Root.SceneObject, controller, playerUI);
+        var ridavadTimer = root.AddComponent<MonsterTrigger>();
+        ridavadTimer.monsterPrefab = RidavadModule.Template;
+        ridavadTimer.playerController = controller;
 
         // Last, so every component it serves has woken when the view arrives.
         var manager = root.AddComponent<NetViewManager>();
@@ -119,8 +124,8 @@ public static class PlayerTemplate
         var follow = rig.AddComponent<CharacterCamera>();
         follow.Camera = camera;
         follow.sensitivitySettings = settings;
-        follow.leftSpawnPoint = SidePoint(rig, "LeftSpawnPoint", -1.5f);
-        follow.rightSpawnPoint = SidePoint(rig, "RightSpawnPoint", 1.5f);
+        follow.leftSpawnPoint = SidePoint(rig, "LeftSpawnPoint", -1.4f);
+        follow.rightSpawnPoint = SidePoint(rig, "RightSpawnPoint", 1.4f);
         rig.AddComponent<AudioListener>();
         return follow;
     }
@@ -128,7 +133,8 @@ public static class PlayerTemplate
     private static Transform SidePoint(SceneObject rig, string name, float x)
     {
         var point = new SceneObject(rig.World, name, rig);
-        point.Transform.LocalPosition = new Vector3(x, 0f, 1f);
+        // At the edge of the view, just outside the cone in which Ridavad counts as faced.
+        point.Transform.LocalPosition = new Vector3(x, 0f, 1.3f);
         return point.Transform;
     }
 }

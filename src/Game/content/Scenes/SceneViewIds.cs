@@ -8,4 +8,7 @@ public static class SceneViewIds
 {
     public const int LevelGenerator = 700;
     public const int LevelController = 701;
+    public const int RunChat = 702;
+    public const int RunPlayerList = 703;
+    public const int LobbyChat = 710;
 }

@@ -88,7 +88,7 @@ public sealed partial class NetworkClient
             }
             try
             {
-                handler.Invoke(component, arguments, new RemoteCallInfo(sender, view));
+                handler.Invoke(component, arguments, new RemoteCallInfo(sender, view, authority.HasFlag(CallAuthority.SenderWasMaster)));
             }
             catch (Exception exception)
             {

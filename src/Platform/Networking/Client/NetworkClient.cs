@@ -79,6 +79,9 @@ public sealed partial class NetworkClient : IFrameStartSystem, IFrameEndSystem, 
     /// <summary>The region of the current (or next) connection.</summary>
     public string Region => Settings.FixedRegion;
 
+    /// <summary>The identifier the client authenticates with. The room service keeps no accounts, so nothing checks it yet.</summary>
+    public string UserId { get; set; } = "";
+
     public string NickName
     {
         get => LocalPlayer.NickName;

@@ -1,0 +1,35 @@
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Physics;
+
+namespace EndlessHotel.Game.Progression;
+
+/// <summary>
+/// A zone that grants its achievement to the player who enters it: the entering player's own client names
+/// its actor to every client, and only that player's client grants.
+/// </summary>
+public sealed class AchievementTrigger : NetworkedGameComponent, ITriggerEnterHandler
+{
+    public AchievementType achievementType = AchievementType.Welcome;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (PlayerController.Of(other) is not { IsLocalPlayer: true } || NetView is null)
+            return;
+        NetView.Call(UnlockAchievementForPlayerRPC, CallTarget.All, Client.LocalPlayer.ActorNumber);
+    }
+
+    [RemoteCall]
+    public void UnlockAchievementForPlayerRPC(int playerActorNumber, RemoteCallInfo info)
+    {
+        // A grant in another player's name is taken only from the master.
+        if (info.SenderActor != playerActorNumber && !info.Sender.IsMasterClient)
+        {
+            World.Log.Warning($"Refused an achievement for #{playerActorNumber} from #{info.SenderActor}: only that player or the master names it.");
+            return;
+        }
+        if (playerActorNumber == Client.LocalPlayer.ActorNumber)
+            AchievementManager.Instance?.UnlockAchievement(achievementType);
+    }
+}

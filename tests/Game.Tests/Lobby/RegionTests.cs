@@ -1,0 +1,113 @@
+using System.Net;
+using System.Net.Sockets;
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Lobby;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Networking.Transport;
+using EndlessHotel.Platform.Portal;
+using EndlessHotel.Platform.UI;
+
+namespace EndlessHotel.Game.Tests.Lobby;
+
+public sealed class RegionTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("eh-region-").FullName;
+
+    private static string Saved(LobbyPlayer player) => player.Do(() => GamePortal.Of(player.World).Current<PlayerSaves>().saveRegion);
+
+    private static Color ButtonColor(UiButton? button) => button!.GetComponent<UiImage>()!.Color;
+
+    private static void Login(LobbyRun run, LobbyPlayer player)
+    {
+        player.Do(player.Connexion.OnLoginButtonClicked);
+        Assert.True(run.StepUntil(() => player.Client.InLobby && player.Template.ListRoomPanel!.ActiveSelf), $"{player} reaches the room list");
+    }
+
+    [Theory]
+    [InlineData("ru", "ru", "Регион: Россия", "Пинг: 0 мс")]
+    [InlineData("en", "us", "Region: US", "Ping: 0 ms")]
+    public void TheFirstStartTakesTheLanguagesRegionAndTheNextStartConnectsToTheOneChosenSince(string language, string first, string regionLine, string pingLine)
+    {
+        using (var run = new LobbyRun())
+        {
+            LobbyPlayer ann = run.Add("Ann", language, folder);
+            Assert.Equal(first, Saved(ann));
+            Login(run, ann);
+            Assert.Equal(first, ann.Client.Region);
+            run.Harness.Step((int)(RegionSelector.PingInterval / run.Harness.FrameDelta) + 1);
+            Assert.Equal(regionLine, ann.Regions.regionText!.Text);
+            Assert.Equal(pingLine, ann.Regions.pingText!.Text);
+
+            // Another region while connected: stored at once, the list emptied, and a new connection made there.
+            ann.Do(() => ann.Regions.ConnectToRegion("eu"));
+            Assert.Equal("eu", Saved(ann));
+            Assert.True(ann.Regions.connectPanel!.ActiveSelf);
+            Assert.Empty(ann.ListRoom.roomEntryList);
+            Assert.True(run.StepUntil(() => ann.Client.Region == "eu" && ann.Client.InLobby && !ann.Regions.connectPanel.ActiveSelf));
+            Assert.True(ann.Template.ListRoomPanel!.ActiveSelf);
+            run.Harness.Step((int)(RegionSelector.PingInterval / run.Harness.FrameDelta) + 1);
+            Assert.Equal(RegionSelector.Green, ButtonColor(ann.Regions.regionEU));
+            Assert.Equal(RegionSelector.White, ButtonColor(ann.Regions.regionUS));
+            Assert.Equal(RegionSelector.White, ButtonColor(ann.Regions.regionRU));
+        }
+
+        using var next = new LobbyRun();
+        LobbyPlayer again = next.Add("Ann", language, folder);
+        Assert.Equal("eu", again.Regions.savedRegion);
+        Login(next, again);
+        Assert.Equal("eu", again.Client.Region);
+        Assert.Contains(again.Log, entry => entry.Message.Contains("for region 'eu'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARegionWhoseServerNeverAnswersEndsAtTheLoginSayingSoAndAnotherRegionStillWorks()
+    {
+        using var silent = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        int port = ((IPEndPoint)silent.Client.LocalEndPoint!).Port;
+        using var run = new LobbyRun(sockets: true);
+        LobbyPlayer ann = run.Add("Ann");
+        ann.Client.Settings.RegionAddresses["asia"] = ServerAddress.Loopback(port);
+        Login(run, ann);
+
+        // The transport gives up after its 5 s connect timeout; the harness waits well past it.
+        run.Harness.SocketTimeout = TimeSpan.FromSeconds(30);
+        ann.Do(() => ann.Regions.ConnectToRegion("asia"));
+        Assert.True(run.StepUntil(() => ann.Template.LoginPanel!.ActiveSelf), "the attempt gives up and the login shows");
+        Assert.Equal("No server answered. Try again, or play offline.", ann.Template.LoginMessage!.Text);
+        Assert.False(ann.Regions.connectPanel!.ActiveSelf);
+        Assert.True(run.StepUntil(() => ann.Regions.pingText!.Text == "Not Connected"));
+        Assert.Equal("", ann.Regions.regionText!.Text);
+        Assert.Equal("asia", Saved(ann));
+
+        // At the login a region button only chooses where the login connects.
+        ann.Do(() => ann.Regions.ConnectToRegion("us"));
+        Assert.Equal(ClientState.Disconnected, ann.Client.State);
+        Login(run, ann);
+        Assert.Equal("us", ann.Client.Region);
+    }
+
+    [Theory]
+    [InlineData(0, 1f, "green")]
+    [InlineData(80, 220f / 300f, "green")]
+    [InlineData(100, 200f / 300f, "green")]
+    [InlineData(120, 180f / 300f, "orange")]
+    [InlineData(150, 150f / 300f, "orange")]
+    [InlineData(200, 100f / 300f, "red")]
+    [InlineData(350, 0f, "red")]
+    public void ThePingBarFillsByThePingAndTurnsOrangeAbove100AndRedAbove150(int ping, float fill, string colour)
+    {
+        Assert.Equal(fill, RegionSelector.BarFill(ping), 5);
+        Color expected = colour switch { "green" => RegionSelector.Green, "orange" => RegionSelector.Orange, _ => RegionSelector.Red };
+        Assert.Equal(expected, RegionSelector.BarColor(ping));
+    }
+
+    [Theory]
+    [InlineData("EU", "Европа")]
+    [InlineData("ASIA", "Азия")]
+    [InlineData("SA", "SA")]
+    public void RegionNamesInRussianAreKnownForTheFourCodesOnly(string code, string russian) =>
+        Assert.Equal(russian, RegionSelector.TranslateRegionToRussian(code));
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using EndlessHotel.Game.Hotel;
+using EndlessHotel.Game.Monsters;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Physics;
+using EndlessHotel.RoomServer.Testing;
+using static EndlessHotel.Game.Monsters.DeathScreenManager;
+
+namespace EndlessHotel.Game.Tests.Monsters;
+
+public class DeathWallTests
+{
+    private static readonly Vector3 WallAt = new(-15f, 0f, 0f);
+
+    /// <summary>A death wall over one corner of the open floor, on every client.</summary>
+    private static void RaiseWall(IEnumerable<HarnessClient> clients)
+    {
+        foreach (HarnessClient client in clients)
+            client.Do(() =>
+            {
+                var wall = new SceneObject(client.World, "DeathWall");
+                wall.Transform.Position = HauntedRoom.Floor + WallAt + new Vector3(0f, 1.5f, 0f);
+                BoxCollider volume = wall.AddComponent<BoxCollider>();
+                volume.IsTrigger = true;
+                volume.Size = new Vector3(4f, 3f, 4f);
+                wall.AddComponent<DeathWallCollider>();
+            });
+    }
+
+    private static Vector3 PositionOn(HarnessClient viewer, HarnessClient owner) =>
+        PlayerRoom.HealthOf(viewer, PlayerRoom.Actor(owner)).Transform.Position;
+
+    [Fact]
+    public void AHealthyPlayerLosesFortyAndStandsBehindTheLivingPlayerFarthestFromTheOriginOnEveryClient()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient ann = room.Clients[0], bob = room.Clients[1], cid = room.Clients[2];
+        room.Place(ann, new Vector3(0f, 0f, 0f), Vector3.UnitZ);
+        room.Place(cid, new Vector3(10f, 0f, 0f), Vector3.UnitZ);
+        room.Place(bob, new Vector3(-5f, 0f, 0f), Vector3.UnitZ);
+        room.Step(10);
+        RaiseWall(room.Clients);
+        Vector3 cidAt = PositionOn(bob, cid), cidForward = PlayerRoom.HealthOf(bob, PlayerRoom.Actor(cid)).Transform.Forward;
+
+        room.Place(bob, WallAt, Vector3.UnitZ);
+        room.Step(3);
+        Assert.Equal(60f, HauntedRoom.Health(bob).currentHealth);
+        Assert.Equal(DeathType.Wall, HauntedRoom.Health(bob).currentTypeDamage);
+        Vector3 expected = cidAt - cidForward * 2f + Vector3.UnitY * 0.5f;
+        Assert.True(Vector3.Distance(expected, PositionOn(bob, bob)) < 0.6f, $"Bob at {PositionOn(bob, bob)}, behind Cid is {expected}");
+        room.Step(20);
+        foreach (HarnessClient viewer in room.Clients)
+            Assert.True(Vector3.Distance(PositionOn(bob, bob), PositionOn(viewer, bob)) < 0.3f, $"{viewer} sees Bob moved");
+        Assert.Equal(100f, HauntedRoom.Health(ann).currentHealth);
+        Assert.Equal(100f, HauntedRoom.Health(cid).currentHealth);
+    }
+
+    [Theory]
+    [InlineData(40f)] // the damage must be strictly below the health to be survived
+    [InlineData(25f)]
+    public void APlayerWhoCannotSurviveTheHitDiesAtOnce(float health)
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        HarnessClient bob = room.Clients[1];
+        room.Place(bob, Vector3.Zero, Vector3.UnitZ);
+        bob.Do(() => HauntedRoom.Health(bob).TakeDamage(100f - health, DeathType.Spider));
+        RaiseWall(room.Clients);
+        room.Place(bob, WallAt, Vector3.UnitZ);
+        room.Step(3);
+        Assert.True(HauntedRoom.Health(bob).isDead);
+        Assert.Equal(DeathType.Wall, HauntedRoom.Health(bob).currentTypeDamage);
+        Assert.True(room.Players.Harness.StepUntil(() => PlayerRoom.HealthOf(room.Master, PlayerRoom.Actor(bob)).isDead), "the master sees Bob dead");
+    }
+
+    [Fact]
+    public void WithEveryOtherPlayerDeadTheWallHurtsThenKills()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        HarnessClient ann = room.Clients[0], bob = room.Clients[1];
+        ann.Do(() => HauntedRoom.Health(ann).TakeDamage(1000f, DeathType.Dazu));
+        Assert.True(room.Players.Harness.StepUntil(() => PlayerRoom.HealthOf(bob, PlayerRoom.Actor(ann)).isDead));
+        room.Place(bob, Vector3.Zero, Vector3.UnitZ);
+        RaiseWall(room.Clients);
+        room.Place(bob, WallAt, Vector3.UnitZ);
+        room.Step(3);
+        Assert.True(HauntedRoom.Health(bob).isDead);
+        Assert.Equal(0f, HauntedRoom.Health(bob).currentHealth);
+    }
+
+    [Fact]
+    public void AloneInTheRoomTheWallKillsWhateverTheHealth()
+    {
+        using var player = new OfflinePlayer();
+        player.OnOpenFloor();
+        player.Do(() =>
+        {
+            var wall = new SceneObject(player.World, "DeathWall");
+            wall.Transform.Position = OfflinePlayer.OpenFloor + new Vector3(5f, 1.5f, 0f);
+            BoxCollider volume = wall.AddComponent<BoxCollider>();
+            volume.IsTrigger = true;
+            volume.Size = new Vector3(3f, 3f, 3f);
+            wall.AddComponent<DeathWallCollider>();
+        });
+        player.Teleport(OfflinePlayer.OpenFloor + new Vector3(5f, 0.05f, 0f));
+        player.Frames(3);
+        Assert.True(player.World.Objects.FindFirst<PlayerHealth>()!.isDead);
+    }
+
+    [Fact]
+    public void ARoomsWallRisesOnlyWhenTheRoomStartsClosing()
+    {
+        using var player = new OfflinePlayer();
+        player.UntilTheHotelStands();
+        Level room = player.World.Objects.FindFirst<LevelController>()!.createdLevels[0]!;
+        Collider wall = room.GetComponentInChildren<DeathWallCollider>()!.GetComponent<Collider>()!;
+        player.Frames(5);
+        Assert.False(wall.Enabled);
+        player.Do(room.CloseLevel);
+        player.Frames(2);
+        Assert.True(wall.Enabled);
+    }
+}

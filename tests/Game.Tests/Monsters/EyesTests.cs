@@ -1,0 +1,217 @@
+using System.Numerics;
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Monsters;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Portal;
+using EndlessHotel.RoomServer.Testing;
+using static EndlessHotel.Game.Monsters.DeathScreenManager;
+using static EndlessHotel.Game.Player.ItemSwitcher;
+
+namespace EndlessHotel.Game.Tests.Monsters;
+
+public class EyesTests
+{
+    private static EnemyEyes? EyesOn(HarnessClient client) => client.World.Objects.FindFirst<EnemyEyes>();
+
+    /// <summary>The master spawns the Eyes from the first room spawner that every client holds, and every client has them under it.</summary>
+    private static int SpawnFromARoom(HauntedRoom room)
+    {
+        Assert.True(room.Players.Harness.StepUntil(() => room.Clients.All(c => c.World.Objects.FindFirst<SpawnerEnemyEyes>() is not null)),
+            "every client holds a room with an Eyes spawner");
+        int spawnerView = room.Master.Do(() =>
+        {
+            SpawnerEnemyEyes spawner = room.Master.World.Objects.FindFirst<SpawnerEnemyEyes>()!;
+            spawner.spawnChance = 1f;
+            spawner.Initialized();
+            return spawner.NetView!.ViewId;
+        });
+        Assert.True(room.Players.Harness.StepUntil(() => room.Clients.All(c => EyesOn(c) is not null)), "every client has the Eyes");
+        return spawnerView;
+    }
+
+    /// <summary>Moves every client's copy of the Eyes to the same spot over the open floor (nothing sends their pose).</summary>
+    private static void HoverOverTheFloor(HauntedRoom room, Vector3 offset)
+    {
+        foreach (HarnessClient client in room.Clients)
+            client.Do(() => EyesOn(client)!.Transform.Position = HauntedRoom.Floor + offset);
+    }
+
+    private static HauntedRoom ThreePlayersBeforeTheEyes()
+    {
+        HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        SpawnFromARoom(room);
+        HoverOverTheFloor(room, new Vector3(0f, 3f, 10f));
+        room.Place(room.Clients[0], new Vector3(-12f, 0f, -6f), -Vector3.UnitZ);
+        room.Place(room.Clients[1], new Vector3(0f, 0f, 4f), Vector3.UnitZ);
+        room.Place(room.Clients[2], new Vector3(3f, 0f, 4f), -Vector3.UnitZ);
+        room.Step(3);
+        return room;
+    }
+
+    [Fact]
+    public void TheMastersEyesStandUnderTheSameSpawnerOnEveryClientAtHeightThreeAndOnALateJoiner()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        int spawnerView = SpawnFromARoom(room);
+        HarnessClient dan = room.Players.Join("Dan");
+        room.Players.Clients.Remove(dan);
+
+        foreach (HarnessClient client in room.Clients.Append(dan))
+        {
+            EnemyEyes eyes = EyesOn(client)!;
+            Assert.Equal(spawnerView, eyes.Transform.Parent!.SceneObject.GetComponent<NetworkView>()!.ViewId);
+            Assert.Equal(3f, eyes.Transform.LocalPosition.Y, 3);
+        }
+        Assert.Single(room.Master.World.Objects.FindAll<EnemyEyes>());
+    }
+
+    [Fact]
+    public void OnlyThePlayerWhoLooksIsHurtAndShakenAndNotBeforeTheEyesHaveGrown()
+    {
+        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        HarnessClient ann = room.Clients[0], bob = room.Clients[1], cid = room.Clients[2];
+
+        room.Seconds(2.5f);
+        Assert.Equal(100f, HauntedRoom.Health(bob).currentHealth);
+
+        room.Seconds(2f);
+        float afterOneSecond = HauntedRoom.Health(bob).currentHealth;
+        room.Seconds(1f);
+        float lost = afterOneSecond - HauntedRoom.Health(bob).currentHealth;
+        Assert.InRange(lost, 9.5f, 10.5f);
+        Assert.True(HauntedRoom.Own(bob).CharacterCamera!.isShaking);
+        Assert.Equal(100f, HauntedRoom.Health(ann).currentHealth);
+        Assert.Equal(100f, HauntedRoom.Health(cid).currentHealth);
+        Assert.False(HauntedRoom.Own(cid).CharacterCamera!.isShaking);
+
+        HauntedRoom.Face(bob, -Vector3.UnitZ);
+        room.Step(3);
+        float turnedAway = HauntedRoom.Health(bob).currentHealth;
+        Assert.False(HauntedRoom.Own(bob).CharacterCamera!.isShaking);
+        room.Seconds(1f);
+        Assert.Equal(turnedAway, HauntedRoom.Health(bob).currentHealth);
+    }
+
+    [Fact]
+    public void AWallBetweenKeepsTheLookerWhole()
+    {
+        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        HarnessClient bob = room.Clients[1];
+        bob.Do(() =>
+        {
+            var wall = new SceneObject(bob.World, "Wall");
+            wall.Transform.Position = HauntedRoom.Floor + new Vector3(0f, 2f, 7f);
+            wall.AddComponent<EndlessHotel.Platform.Physics.BoxCollider>().Size = new Vector3(6f, 4f, 0.3f);
+        });
+        room.Seconds(5f);
+        Assert.Equal(100f, HauntedRoom.Health(bob).currentHealth);
+        Assert.False(HauntedRoom.Own(bob).CharacterCamera!.isShaking);
+    }
+
+    [Fact]
+    public void EyesThatGoWhileTheyHurtLeaveNoCameraShaking()
+    {
+        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        HarnessClient bob = room.Clients[1];
+        room.Seconds(4f);
+        Assert.True(HauntedRoom.Own(bob).CharacterCamera!.isShaking);
+
+        room.Master.Do(() => EyesOn(room.Master)!.DestroyForAll());
+        Assert.True(room.Players.Harness.StepUntil(() => room.Clients.All(c => EyesOn(c) is null)), "the Eyes are gone everywhere");
+        Assert.False(HauntedRoom.Own(bob).CharacterCamera!.isShaking);
+    }
+
+    [Fact]
+    public void TheCrossKillsTheEyesForEveryoneIsUsedUpAndTheyAreGoneEightSecondsLater()
+    {
+        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        HarnessClient bob = room.Clients[1];
+        HauntedRoom.Give(bob, ItemType.Cross);
+        room.Seconds(2f);
+        Assert.Equal(1, HauntedRoom.Own(bob).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
+
+        room.Seconds(1.5f);
+        Assert.All(room.Clients, c => Assert.True(EyesOn(c)!.death, $"the Eyes are dead on {c}"));
+        Assert.Equal(100f, HauntedRoom.Health(bob).currentHealth);
+        Assert.Equal(0, HauntedRoom.Own(bob).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
+
+        room.Seconds(7.5f);
+        Assert.All(room.Clients, c => Assert.NotNull(EyesOn(c)));
+        room.Seconds(1f);
+        Assert.All(room.Clients, c => Assert.Null(EyesOn(c)));
+    }
+
+    [Fact]
+    public void TheMasterRemovesTheEyesAMinuteAfterTheyCame()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        SpawnFromARoom(room);
+        room.Seconds(59.5f);
+        Assert.All(room.Clients, c => Assert.NotNull(EyesOn(c)));
+        room.Seconds(2f); // a minute, then a second of shrinking
+        Assert.All(room.Clients, c => Assert.Null(EyesOn(c)));
+    }
+
+    [Fact]
+    public void ADeadPlayerCannotKillTheEyes()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        SpawnFromARoom(room);
+        HarnessClient bob = room.Clients[1];
+        bob.Do(() => HauntedRoom.Health(bob).TakeDamage(1000f, DeathType.Zive));
+        room.Step(5);
+        bob.Do(() => EyesOn(bob)!.NetView!.Call(EyesOn(bob)!.SetDeathState, CallTarget.AllBuffered));
+        room.Step(5);
+        Assert.False(EyesOn(room.Master)!.death);
+    }
+
+    [Fact]
+    public void APeerCannotEndOrRemoveTheEyes()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        SpawnFromARoom(room);
+        HarnessClient bob = room.Clients[1];
+        bob.Do(() =>
+        {
+            EnemyEyes eyes = EyesOn(bob)!;
+            eyes.NetView!.Call(eyes.DestroyForAll, CallTarget.All);
+            eyes.NetView.Call(eyes.OnRouteComplete, CallTarget.All);
+        });
+        room.Seconds(3f);
+        Assert.All(room.Clients, c => Assert.NotNull(EyesOn(c)));
+    }
+
+    [Fact]
+    public void ARoomOpenedBeforeTheTutorialIsOverHasNoEyesButItsRollIsStillDrawnEverywhere()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        Assert.True(room.Players.Harness.StepUntil(() => room.Clients.All(c => c.World.Objects.FindFirst<SpawnerEnemyEyes>() is not null)));
+        var oneDrawOn = new SeededRandom(42);
+        _ = oneDrawOn.Value;
+        foreach (HarnessClient client in room.Clients)
+        {
+            RandomState after = client.Do(() =>
+            {
+                GamePortal.Of(client.World).Current<PlayerSaves>().Tutorial = false;
+                client.World.Random.State = new SeededRandom(42).State;
+                SpawnerEnemyEyes spawner = client.World.Objects.FindFirst<SpawnerEnemyEyes>()!;
+                spawner.spawnChance = 1f;
+                spawner.Initialized();
+                return client.World.Random.State;
+            });
+            Assert.Equal(oneDrawOn.State, after);
+        }
+        room.Step(10);
+        Assert.All(room.Clients, c => Assert.Null(EyesOn(c)));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 0f, 1f, 0f)]
+    [InlineData(1f, 0f, 0f, 0f, 0f, 1f, 90f)]
+    [InlineData(0f, -1f, 0f, 0f, 0f, 1f, 0f)] // a camera looking straight down counts as looking
+    [InlineData(1f, 0.9f, 1f, 1f, -3f, 1f, 0f)] // only the heading matters
+    public void TheLookAngleIsTakenFromAbove(float ax, float ay, float az, float bx, float by, float bz, float degrees) =>
+        Assert.Equal(degrees, EnemyEyes.FlatAngle(new Vector3(ax, ay, az), new Vector3(bx, by, bz)), 2);
+}
