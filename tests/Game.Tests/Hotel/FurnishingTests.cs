@@ -69,8 +69,6 @@ public class FurnishingTests
     public void EveryClientAndALateJoinerShowTheMastersFurnitureAndWallColours()
     {
         using HotelRun run = HotelRun.Start(2, extra: [new FurnitureModule()]);
-        // Narrow points lack the closet's and the chest's kinds; the master logs each draw they cannot take.
-        run.ExpectedErrors.Expect("No shelf data found for the given type");
         Assert.True(run.Harness.StepUntil(() => Filled(run.Master), 500), "the master furnishes its rooms");
         run.Harness.Step(60);
         List<string> master = Furnishing(run.Master);
@@ -99,6 +97,25 @@ public class FurnishingTests
                 && material.Color == level.GetComponent<WallColorChanger>()!.Current)));
     }
 
+    [Fact]
+    public void APointWithoutTheDrawnKindStaysEmptyAndLogs()
+    {
+        using HotelRun run = HotelRun.Start(1, extra: [new FurnitureModule()]);
+        run.ExpectedErrors.Expect("No shelf data found for the given type or no shelf prefabs available.");
+        Assert.True(run.Harness.StepUntil(() => Filled(run.Master), 500));
+        ShelfSpawner point = Rooms(run.Master).First().GetComponentInChildren<ShelfSpawner>()!;
+        int before = point.Transform.ChildCount;
+        point.shelfPrefabs = [new ShelfData { typeShelfType = ShelfType.ShelfTree, shelf = [] }, new ShelfData { typeShelfType = ShelfType.ShelfOne, shelf = [FurnitureTemplates.Chest] }];
+        run.Master.Do(() =>
+        {
+            point.EnableShelf(ShelfType.ShelfHide);
+            point.EnableShelf(ShelfType.ShelfTree);
+        });
+        run.Harness.Step(20);
+        Assert.Equal(before, point.Transform.ChildCount);
+        Assert.Equal(2, run.Master.Log.Entries.Count(entry => entry.Message.StartsWith("No shelf data", StringComparison.Ordinal)));
+    }
+
     public enum PeerCall
     {
         ParentFromAGuest,
@@ -117,7 +134,6 @@ public class FurnishingTests
     public void AFurnitureCallThatNamesTheWrongThingOrComesFromAGuestChangesNothing(PeerCall call, string logged)
     {
         using HotelRun run = HotelRun.Start(2, extra: [new FurnitureModule()]);
-        run.ExpectedErrors.Expect("No shelf data found for the given type");
         run.ExpectedErrors.Expect(logged);
         Assert.True(run.Harness.StepUntil(() => Filled(run.Master) && Filled(run.Clients[1]), 500));
         run.Harness.Step(30);

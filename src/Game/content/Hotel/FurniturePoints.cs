@@ -8,41 +8,30 @@ namespace EndlessHotel.Game.Content.Hotel;
 
 /// <summary>
 /// The furniture points of the rooms and the wall-colour changer, fitted into each room template. A point
-/// stands <see cref="FurnitureTemplates.BackOffset"/> off its wall, facing into the room; a wide point takes
-/// every kind, a narrow one only the slim pieces. The start room keeps its own fixed closet and chest.
+/// stands <see cref="FurnitureTemplates.BackOffset"/> off its wall, facing into the room, and takes every kind.
+/// The start room keeps its own fixed closet and chest.
 /// </summary>
 internal static class FurniturePoints
 {
-    private readonly record struct Point(Vector3 Position, float Yaw, bool Wide);
+    private readonly record struct Point(Vector3 Position, float Yaw);
 
+    // The corridor and the corners are too narrow for a closet or a chest: they keep only their planned pieces.
     private static readonly Dictionary<string, Point[]> Rooms = new()
     {
-        ["Forward_Corridor"] = [new(new(-0.6f, 0f, 7.5f), 90f, Wide: false)],
-        ["Forward_Lounge"] = [new(new(2.3f, 0f, 4.2f), -90f, true), new(new(-2.3f, 0f, 6f), 90f, true), new(new(-0.3f, 0f, 6.3f), 180f, Wide: false)],
-        ["Forward_Hall"] = [new(new(-1.4f, 0f, 6f), 90f, true), new(new(-1.4f, 0f, 10.6f), 90f, true), new(new(1.4f, 0f, 6f), -90f, Wide: false)],
-        ["Left_Corner"] = [new(new(0.8f, 0f, 2.5f), -90f, Wide: false)],
-        ["Left_Study"] = [new(new(1.2f, 0f, 7.3f), 180f, true), new(new(-1.8f, 0f, 2f), 90f, true)],
-        ["Right_Corner"] = [new(new(-0.8f, 0f, 2.5f), 90f, Wide: false)],
-        ["Right_Suite"] = [new(new(-2.05f, 0f, 6.3f), 90f, true), new(new(2.05f, 0f, 3.2f), -90f, true)],
+        ["Forward_Lounge"] = [new(new(2.3f, 0f, 4.2f), -90f), new(new(-2.3f, 0f, 6f), 90f)],
+        ["Forward_Hall"] = [new(new(-1.4f, 0f, 6f), 90f), new(new(-1.4f, 0f, 10.6f), 90f)],
+        ["Left_Study"] = [new(new(1.2f, 0f, 7.3f), 180f), new(new(-1.8f, 0f, 2f), 90f)],
+        ["Right_Suite"] = [new(new(-2.05f, 0f, 6.3f), 90f), new(new(2.05f, 0f, 3.2f), -90f)],
     };
 
-    /// <summary>The pieces each kind draws from at a wide point: a closet, a chest, a bookcase, or any of the three.</summary>
-    private static ShelfData[] WideData() =>
+    /// <summary>The pieces each kind draws from: a bookcase, a chest, any of the three, or a closet.</summary>
+    private static ShelfData[] Data() =>
     [
         new() { typeShelfType = ShelfType.ShelfTree, shelf = [FurnitureTemplates.Bookcase] },
         new() { typeShelfType = ShelfType.ShelfOne, shelf = [FurnitureTemplates.Chest] },
         new() { typeShelfType = ShelfType.ShelfRandom, shelf = [FurnitureTemplates.Chest, FurnitureTemplates.Bookcase, FurnitureTemplates.Nightstand] },
         new() { typeShelfType = ShelfType.ShelfHide, shelf = [FurnitureTemplates.Closet] },
     ];
-
-    // A narrow point has no closet or chest: when the draw picks one of those kinds, it stays empty.
-    private static ShelfData[] NarrowData() =>
-    [
-        new() { typeShelfType = ShelfType.ShelfTree, shelf = [FurnitureTemplates.Bookcase] },
-        new() { typeShelfType = ShelfType.ShelfRandom, shelf = [FurnitureTemplates.Nightstand, FurnitureTemplates.Bookcase] },
-    ];
-
-    public static bool Furnished(string room) => Rooms.ContainsKey(room);
 
     public static void Fit(SceneObject room, RoomLayout layout)
     {
@@ -58,7 +47,7 @@ internal static class FurniturePoints
             point.Transform.LocalRotation = Rotations.FromEuler(0f, points[i].Yaw, 0f);
             point.AddComponent<NetworkView>();
             ShelfSpawner spawner = point.AddComponent<ShelfSpawner>();
-            spawner.shelfPrefabs = points[i].Wide ? WideData() : NarrowData();
+            spawner.shelfPrefabs = Data();
             spawner.spawnPoint = point.Transform;
         }
         room.AddComponent<WallColorChanger>();
