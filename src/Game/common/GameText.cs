@@ -68,6 +68,7 @@ public static class GameText
     public const string PromptTake = "PromptTake";
     public const string PromptDrawer = "PromptDrawer";
     public const string PromptCoin = "PromptCoin";
+    public const string PromptPicture = "PromptPicture";
 
     private const string UnknownDeath = "Unknown";
 
@@ -171,5 +172,6 @@ public static class GameText
         [PromptTake] = new("E — взять", "E — take"),
         [PromptDrawer] = new("E — открыть / закрыть", "E — open / close"),
         [PromptCoin] = new("E — забрать золото", "E — take the gold"),
+        [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }

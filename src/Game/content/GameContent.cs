@@ -4,8 +4,9 @@ using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Content.Lobby;
 using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Content.Player;
-using EndlessHotel.Game.Content.RunPanels;
 using EndlessHotel.Game.Content.Progression;
+using EndlessHotel.Game.Content.Quests;
+using EndlessHotel.Game.Content.RunPanels;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 
@@ -19,7 +20,7 @@ public static class GameContent
     [
         new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(),
         new ClosetsModule(), new FurnitureModule(), new MonstersModule(), new RunPanelsModule(),
-        new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(),
+        new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(), new QuestsModule(),
     ];
 
     public static void Install(World world) => Install(world, Modules());

@@ -5,11 +5,16 @@ namespace EndlessHotel.Platform.Input;
 /// <summary>
 /// The input of one world. Each frame it asks its sources for a fresh <see cref="InputFrame"/>
 /// and compares it with the last to find what went down or up. Steady frames allocate nothing.
+/// While <see cref="TextEntryActive"/>, keys, named buttons and axes read as idle, so typed letters never
+/// act in the game; the typed text, the mouse and the keys a text field edits with still come through.
 /// </summary>
 public sealed class InputState
 {
     /// <summary>Units per second at which <see cref="GetAxis"/> follows the raw value.</summary>
     public const float AxisSpeed = 3f;
+
+    /// <summary>The keys a text field edits, submits and leaves with; they read as usual while text is entered.</summary>
+    private static readonly Key[] TextEntryKeys = [Key.Return, Key.Escape, Key.Backspace, Key.Delete, Key.LeftArrow, Key.RightArrow];
 
     private readonly List<IInputSource> sources = [];
     private readonly Dictionary<string, SmoothedAxis> smoothedAxes = new(StringComparer.Ordinal);
@@ -29,6 +34,9 @@ public sealed class InputState
     public bool CursorVisible { get; set; } = true;
 
     public CursorLockMode CursorLock { get; set; }
+
+    /// <summary>Whether a text field takes the typing; the UI sets it as the typing moves between fields.</summary>
+    public bool TextEntryActive { get; set; }
 
     public void AddSource(IInputSource source)
     {
@@ -52,11 +60,11 @@ public sealed class InputState
         SmoothAxes(float.IsFinite(deltaTime) && deltaTime > 0 ? deltaTime : 0f);
     }
 
-    public bool GetKey(Key key) => current.IsKeyHeld(key);
+    public bool GetKey(Key key) => Reads(key) && current.IsKeyHeld(key);
 
-    public bool GetKeyDown(Key key) => current.IsKeyHeld(key) && !previous.IsKeyHeld(key);
+    public bool GetKeyDown(Key key) => Reads(key) && current.IsKeyHeld(key) && !previous.IsKeyHeld(key);
 
-    public bool GetKeyUp(Key key) => !current.IsKeyHeld(key) && previous.IsKeyHeld(key);
+    public bool GetKeyUp(Key key) => Reads(key) && !current.IsKeyHeld(key) && previous.IsKeyHeld(key);
 
     public bool GetMouseButton(MouseButton button) => current.IsMouseButtonHeld(button);
 
@@ -66,7 +74,7 @@ public sealed class InputState
     public bool GetMouseButtonUp(MouseButton button) =>
         !current.IsMouseButtonHeld(button) && previous.IsMouseButtonHeld(button);
 
-    public bool GetButton(string name) => current.IsButtonHeld(name);
+    public bool GetButton(string name) => !TextEntryActive && current.IsButtonHeld(name);
 
     public bool GetButtonDown(string name) => GetButtonPresses(name) > 0;
 
@@ -76,19 +84,23 @@ public sealed class InputState
     /// </summary>
     public int GetButtonPresses(string name)
     {
+        if (TextEntryActive)
+            return 0;
         int counted = current.GetButtonPresses(name);
         if (counted > 0)
             return counted;
         return current.IsButtonHeld(name) && !previous.IsButtonHeld(name) ? 1 : 0;
     }
 
-    public bool GetButtonUp(string name) => !current.IsButtonHeld(name) && previous.IsButtonHeld(name);
+    public bool GetButtonUp(string name) => !TextEntryActive && !current.IsButtonHeld(name) && previous.IsButtonHeld(name);
 
     /// <summary>The axis as the sources report it this frame; 0 when none does.</summary>
-    public float GetAxisRaw(string name) => current.GetAxis(name);
+    public float GetAxisRaw(string name) => TextEntryActive ? 0f : current.GetAxis(name);
 
     /// <summary>The axis eased toward its raw value at <see cref="AxisSpeed"/> per second; 0 for an unknown axis.</summary>
-    public float GetAxis(string name) => smoothedAxes.TryGetValue(name, out SmoothedAxis? axis) ? axis.Value : 0f;
+    public float GetAxis(string name) => !TextEntryActive && smoothedAxes.TryGetValue(name, out SmoothedAxis? axis) ? axis.Value : 0f;
+
+    private bool Reads(Key key) => !TextEntryActive || Array.IndexOf(TextEntryKeys, key) >= 0;
 
     private void SmoothAxes(float deltaTime)
     {

@@ -26,7 +26,7 @@ public sealed partial class UiSystem
     /// <summary>The input field that takes typing, if any.</summary>
     public UiInputField? FocusedField { get; private set; }
 
-    /// <summary>Whether typing goes to an input field (so the keyboard mapping may hold back game keys).</summary>
+    /// <summary>Whether typing goes to an input field; the game's keys are held back meanwhile.</summary>
     public bool HasTextFocus => FocusedField.IsAlive();
 
     /// <summary>Whether an element that catches the pointer lies at <paramref name="screenPosition"/> (as of the last layout).</summary>
@@ -39,6 +39,7 @@ public sealed partial class UiSystem
             return;
         UiInputField? previous = FocusedField;
         FocusedField = field;
+        world.Input.TextEntryActive = field is not null;
         if (previous.IsAlive())
             previous.OnFocusChanged(false);
         field?.OnFocusChanged(true);

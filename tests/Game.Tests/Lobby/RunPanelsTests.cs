@@ -1,10 +1,14 @@
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
+using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Input;
+using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.UI;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
+using static EndlessHotel.Game.Player.ItemSwitcher;
 
 namespace EndlessHotel.Game.Tests.Lobby;
 
@@ -160,5 +164,66 @@ public class RunChatKeyTests
         Assert.True(input.buttonChat.ActiveSelf);
         Assert.False(input.notification!.ActiveSelf);
         Assert.False(player.Controller.stopInput);
+    }
+
+    [Fact]
+    public void LettersTypedIntoTheRunsChatLandThereAndActInTheGameOnlyOnceTheFieldLetsGo()
+    {
+        using var player = new OfflinePlayer();
+        player.OnOpenFloor();
+        player.Seconds(1f); // the drop cooldown that starts with the player
+        ItemSwitcher inventory = player.World.Objects.FindFirst<ItemSwitcher>()!;
+        UiInputField field = player.World.Objects.FindAll<TChat>().Single(chat => !chat.isLobbyChat).textSend!;
+        player.Do(() =>
+        {
+            inventory.AddItem(ItemType.Batteries);
+            inventory.AddItem(ItemType.Batteries);
+            inventory.AddItem(ItemType.Cross);
+            inventory.SelectItem(0);
+        });
+        int Batteries() => inventory.GetItemByType(ItemType.Batteries)!.currentQuantity;
+
+        player.Input.TapKey(Key.T);
+        player.Frames(2);
+        player.Input.TapKey(Key.Return);
+        player.Frames(2);
+        Assert.True(field.IsFocused);
+
+        Press(player, 'e', Key.E, InputNames.Interact);
+        Press(player, 'x', Key.X, InputNames.Drop);
+        Press(player, 'c', Key.C, InputNames.Crouch);
+        Press(player, 'f', Key.F, InputNames.Active);
+        Press(player, '2', Key.Alpha2);
+        Press(player, 'o', Key.O);
+        Press(player, '\t', Key.Tab);
+
+        Assert.Equal("excf2o", field.Text);
+        Assert.Equal(2, Batteries());
+        Assert.Equal(0, inventory.currentItemIndex);
+        Assert.False(player.Character.GetIsCrouching);
+        Assert.True(player.World.Input.CursorVisible);
+
+        // Escape gives the keys back to the game while the panel stays open.
+        player.Input.TapKey(Key.Escape);
+        player.Frames(2);
+        Assert.False(field.IsFocused);
+        Assert.True(player.World.Objects.FindFirst<ChatInput>()!.chatActive);
+        Press(player, 'x', Key.X, InputNames.Drop);
+        Press(player, 'c', Key.C, InputNames.Crouch);
+        Press(player, '2', Key.Alpha2);
+        Assert.Equal(1, Batteries());
+        Assert.True(player.Character.GetIsCrouching);
+        Assert.Equal(1, inventory.currentItemIndex);
+        Assert.Equal("excf2o", field.Text);
+    }
+
+    /// <summary>What a keyboard press gives in one frame: the key, the named control it maps to, and its character.</summary>
+    private static void Press(OfflinePlayer player, char typed, Key key, string? button = null)
+    {
+        player.Input.TapKey(key);
+        if (button is not null)
+            player.Input.TapButton(button);
+        player.Input.Type(typed.ToString());
+        player.Frames(2);
     }
 }

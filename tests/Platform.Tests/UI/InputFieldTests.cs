@@ -40,6 +40,37 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void WhileAFieldHasTheTypingTheGameReadsOnlyTheFieldsOwnKeysAndTheMouse()
+    {
+        using var ui = new UiHarness();
+        UiInputField field = CreateField(ui);
+        var seen = new List<string>();
+        field.SceneObject.AddComponent<GameReadWatcher>().Seen = seen;
+
+        PressGameControls(ui, "");
+        Assert.Equal([.. GameReadWatcher.GameKeys.Select(key => key.ToString()), .. GameReadWatcher.Buttons, "Horizontal", "Right"], seen);
+
+        field.Focus();
+        seen.Clear();
+        PressGameControls(ui, "exc1");
+        Assert.Equal(["Right"], seen);
+        Assert.Equal("exc1", field.Text);
+
+        // A key held through the typing is no fresh press once the field lets go.
+        ui.Input.Hold(Key.E);
+        Tap(ui, Key.Backspace);
+        Tap(ui, Key.Return);
+        ui.Step();
+        Assert.Equal(["Right", "Backspace", "Return"], seen);
+        Assert.Equal("exc", field.Text);
+        Assert.False(field.IsFocused);
+        ui.Input.Release(Key.E);
+        ui.Step();
+        Tap(ui, Key.E);
+        Assert.Equal(["Right", "Backspace", "Return", "E"], seen);
+    }
+
+    [Fact]
     public void BackspaceDeleteAndArrowsEditAtTheCaretKeepingSurrogatePairsWhole()
     {
         using var ui = new UiHarness();
@@ -153,6 +184,46 @@ public sealed class InputFieldTests
     {
         ui.Input.TapKey(key);
         ui.Step();
+    }
+
+    /// <summary>Taps every watched key and button with the mouse's right button and a step to the side, typing the text.</summary>
+    private static void PressGameControls(UiHarness ui, string typed)
+    {
+        foreach (Key key in GameReadWatcher.GameKeys)
+            ui.Input.TapKey(key);
+        foreach (string button in GameReadWatcher.Buttons)
+            ui.Input.TapButton(button);
+        ui.Input.SetAxis("Horizontal", 1f);
+        ui.Input.HoldMouse(MouseButton.Right);
+        ui.Input.Type(typed);
+        ui.Step();
+        ui.Input.SetAxis("Horizontal", 0f);
+        ui.Input.ReleaseMouse(MouseButton.Right);
+        ui.Step();
+    }
+
+    /// <summary>Stands for game code that reads keys, buttons, an axis and the mouse in its update.</summary>
+    private sealed class GameReadWatcher : Component
+    {
+        public static readonly Key[] GameKeys = [Key.E, Key.X, Key.C, Key.Alpha1, Key.O, Key.T, Key.Tab];
+        public static readonly Key[] FieldKeys = [Key.Backspace, Key.Return];
+        public static readonly string[] Buttons = ["E", "X", "C", "Active", "Up"];
+
+        public List<string> Seen { get; set; } = [];
+
+        protected override void OnUpdate()
+        {
+            foreach (Key key in GameKeys.Concat(FieldKeys))
+                if (GameInput.GetKeyDown(key))
+                    Seen.Add(key.ToString());
+            foreach (string button in Buttons)
+                if (GameInput.GetButtonDown(button))
+                    Seen.Add(button);
+            if (GameInput.GetAxisRaw("Horizontal") != 0f)
+                Seen.Add("Horizontal");
+            if (GameInput.GetMouseButtonDown(MouseButton.Right))
+                Seen.Add("Right");
+        }
     }
 
     /// <summary>Stands for game code that reads Return in its update.</summary>

@@ -38,7 +38,6 @@ internal sealed class HotelPalette
         [FurnitureLook.Fabric] = new Material("Fabric", Color.FromBytes(0x3E, 0x4A, 0x6B)),
         [FurnitureLook.Marble] = new Material("Marble", Color.FromBytes(0xD8, 0xD4, 0xCC)),
         [FurnitureLook.Brass] = new Material("BrassFurniture", Color.FromBytes(0xB0, 0x88, 0x38)),
-        [FurnitureLook.Picture] = new Material("Picture", Color.FromBytes(0x2A, 0x3A, 0x2A)),
     };
 
     public Material Wall(WallLook look) => walls[look];

@@ -34,9 +34,6 @@ internal static class HotelRooms
         Name = Pictures, Width = 5f, Length = 7f, Wall = WallLook.Cream, LampZ = [2f, 5f],
         Furniture =
         [
-            F(-2.45f, 1.7f, 1.8f, 0.04f, 0.8f, 1.0f, FurnitureLook.Picture, solid: false),
-            F(-2.45f, 1.7f, 4.8f, 0.04f, 0.8f, 1.0f, FurnitureLook.Picture, solid: false),
-            F(2.45f, 1.7f, 3.3f, 0.04f, 0.8f, 1.2f, FurnitureLook.Picture, solid: false),
             F(1.3f, 0.45f, 3.5f, 0.8f, 0.9f, 0.5f, FurnitureLook.Marble),
         ],
         Quest = true,

@@ -16,5 +16,4 @@ internal enum FurnitureLook
     Fabric,
     Marble,
     Brass,
-    Picture,
 }

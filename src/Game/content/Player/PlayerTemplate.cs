@@ -1,6 +1,7 @@
 using System.Numerics;
 using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Content.Monsters;
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Audio;
@@ -74,6 +75,7 @@ public static class PlayerTemplate
         controller.Character = character;
         PlayerUI playerUI = PlayerLife.Add(root, model, controller);
         PlayerItems.Add(root, hud.Root.SceneObject, controller, playerUI);
+        PictureHands.Add(root, model, controller.CharacterCamera?.Camera);
         var ridavadTimer = root.AddComponent<MonsterTrigger>();
         ridavadTimer.monsterPrefab = RidavadModule.Template;
         ridavadTimer.playerController = controller;

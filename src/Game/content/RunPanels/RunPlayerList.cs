@@ -9,7 +9,7 @@ using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Content.RunPanels;
 
-/// <summary>The run's player list under the settings button: one row per player with its mark, name and role.</summary>
+/// <summary>The run's player list under the settings and achievements buttons: one row per player with its mark, name and role.</summary>
 internal static class RunPlayerList
 {
     public static readonly Vector2 Size = new(300f, 300f);
@@ -18,7 +18,7 @@ internal static class RunPlayerList
     public static PlayerListPanel Build(SceneObject root, GameTexts texts)
     {
         RectLayout box = UiFactory.CreateElement(root, "PlayerList");
-        box.PlaceAt(new Vector2(1f, 0f), new Vector2(-20f, 80f), Size);
+        box.PlaceAt(new Vector2(1f, 0f), new Vector2(-20f, 132f), Size);
         box.SceneObject.AddComponent<NetworkView>().ViewId = SceneViewIds.RunPlayerList;
         var panel = box.SceneObject.AddComponent<PlayerListPanel>();
 

@@ -6,8 +6,9 @@ namespace EndlessHotel.Platform.UI;
 
 /// <summary>
 /// A one-line text entry. A press on it (or <see cref="Focus"/>) gives it the typing; a press elsewhere,
-/// Escape, or Return takes it away, Return after raising <see cref="Submitted"/>. Keys are only read, never
-/// consumed: the game still sees Return and every other key. Text shows in <see cref="TextDisplay"/> as
+/// Escape, or Return takes it away, Return after raising <see cref="Submitted"/>. While it has the typing the
+/// game reads no key but the field's own (Return, Escape, Backspace, Delete, Left, Right), no named button
+/// and no axis, so typed letters never act; Return and Escape still reach the game. Text shows in <see cref="TextDisplay"/> as
 /// typed (tags are not interpreted), the <see cref="Placeholder"/> while it is empty.
 /// </summary>
 public sealed class UiInputField : UiSelectable

@@ -1,0 +1,195 @@
+using EndlessHotel.Game.Hotel.Quests;
+using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.RoomServer.Testing;
+using static EndlessHotel.Game.Hotel.Quests.QuestPicturesManager;
+using static EndlessHotel.Game.Tests.Quests.PicturesRoomFixture;
+
+namespace EndlessHotel.Game.Tests.Quests;
+
+public class PicturesQuestTests
+{
+    private static (QuestPicturesManager Manager, World World) Room(PictureType[] slots, PictureType[] pictures, MemoryLogSink? log = null)
+    {
+        var world = new World(new WorldOptions { Name = "Pictures" });
+        if (log is not null)
+            world.Log.AddSink(log);
+        using (world.Enter())
+        {
+            var root = new SceneObject(world, "Quest");
+            QuestPicturesManager manager = root.AddComponent<QuestPicturesManager>();
+            manager.pointStayPictures = [.. slots.Select((shape, i) =>
+            {
+                var slot = new SceneObject(world, "Slot" + i, root).AddComponent<PointStayPictures>();
+                slot.currentType = shape;
+                slot.Transform.LocalPosition = new System.Numerics.Vector3(i, 0f, 0f);
+                return slot;
+            })];
+            manager.picturesGrabObjs = [.. pictures.Select((shape, i) =>
+            {
+                var picture = new SceneObject(world, "Picture" + i, root).AddComponent<PicturesGrabObj>();
+                picture.currentType = shape;
+                return picture;
+            })];
+            return (manager, world);
+        }
+    }
+
+    private static readonly PictureType[] FourShapes = [PictureType.Round, PictureType.Square, PictureType.Rectangular, PictureType.LargeRectangle];
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(777)]
+    [InlineData(MaxSeed)]
+    public void TheStartLayoutHangsEveryPictureOnASlotOfAnotherShapeAndIsTheSameForTheSameSeed(int seed)
+    {
+        string[] Layout()
+        {
+            (QuestPicturesManager manager, World world) = Room(FourShapes, FourShapes);
+            using (world.Enter())
+                manager.AssignPicturesToPoints(seed);
+            Assert.All(manager.pointStayPictures, slot =>
+            {
+                Assert.NotNull(slot.picturesObject);
+                Assert.NotEqual(slot.currentType, slot.picturesObject!.currentType);
+                Assert.False(slot.completed);
+                Assert.Equal(slot.Transform.Position, slot.picturesObject.Transform.Position);
+            });
+            Assert.Equal(0, manager.countCompleted);
+            return [.. manager.pointStayPictures.Select(s => s.picturesObject!.Name)];
+        }
+
+        string[] first = Layout();
+        Assert.Equal(4, first.Distinct().Count());
+        Assert.Equal(first, Layout());
+    }
+
+    [Fact]
+    public void APictureWithNoSlotOfAnotherShapeLeftLocksTheFirstFreeSlotAndLogs()
+    {
+        var log = new MemoryLogSink();
+        (QuestPicturesManager manager, World world) = Room([PictureType.Round, PictureType.Round], [PictureType.Square, PictureType.Round], log);
+        using (world.Enter())
+            manager.AssignPicturesToPoints(5);
+        Assert.Single(manager.pointStayPictures, slot => slot.completed && slot.picturesObject!.Name == "Picture1");
+        Assert.Equal(1, manager.countCompleted);
+        Assert.Contains(log.Entries, e => e.Message == "Не удалось найти подходящую точку для картины Picture1. Проверьте логику размещения.");
+    }
+
+    [Fact]
+    public void EveryClientLaysOutTheMastersDrawAndALateJoinerSeesAHalfSolvedRoom()
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob");
+        HarnessClient ann = players.Clients[0], bob = players.Clients[1];
+        WaitForLayout(players);
+        Assert.Equal(State(ann), State(bob));
+
+        SolveOneSlot(players, bob);
+        PointStayPictures someOpen = Manager(ann).pointStayPictures.First(s => !s.completed && s.picturesObject is not null);
+        Send(players, ann, h => h.TakePictureInHands, someOpen.NetView!.ViewId);
+        HarnessClient cid = players.Join("Cid");
+        WaitForLayout(players);
+        players.Harness.Step(20);
+
+        string[] state = State(ann);
+        Assert.Single(state, line => line.EndsWith(":locked:True", StringComparison.Ordinal));
+        Assert.Contains(state, line => line.StartsWith($"actor{PlayerRoom.Actor(ann)}:Picture", StringComparison.Ordinal) && line.EndsWith(":True", StringComparison.Ordinal));
+        Assert.Equal(state, State(bob));
+        Assert.Equal(state, State(cid));
+        Assert.All(players.Clients, c => Assert.Equal(1, Manager(c).countCompleted));
+    }
+
+    [Fact]
+    public void TheFourthLockSinksTheDoorOnceToOneDepthOnEveryClient()
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob");
+        HarnessClient ann = players.Clients[0], bob = players.Clients[1];
+        WaitForLayout(players);
+        float closed = Manager(ann).door!.Transform.Position.Y;
+
+        for (int lockNo = 1; lockNo <= SlotsToOpen; lockNo++)
+        {
+            while (Manager(ann).countCompleted < lockNo)
+                SolveOneSlot(players, bob);
+            Assert.All(players.Clients, c => Assert.Equal(lockNo == SlotsToOpen, Manager(c).DoorOpened));
+        }
+        players.Harness.Step((int)(DoorSeconds * 60) + 60);
+
+        foreach (HarnessClient viewer in players.Clients)
+        {
+            Assert.Equal(SlotsToOpen, Manager(viewer).countCompleted);
+            Assert.Equal(closed - DoorDrop, Manager(viewer).door!.Transform.Position.Y, 3);
+            Assert.All(Manager(viewer).pointStayPictures, slot => Assert.Same(slot.Transform, slot.picturesObject!.Transform.Parent));
+        }
+    }
+
+    public enum BadCall
+    {
+        TakeForAnotherPlayer,
+        PlaceWithEmptyHands,
+        SwapWithEmptyHands,
+        TakeWithFullHands,
+        PlaceOnATakenSlot,
+        NotASlot,
+        LayoutFromAGuest,
+        SecondLayout,
+        SeedOutOfRange,
+    }
+
+    [Theory]
+    [InlineData(BadCall.TakeForAnotherPlayer, "only the view's owner may call it")]
+    [InlineData(BadCall.PlaceWithEmptyHands, "refused: the hands are empty")]
+    [InlineData(BadCall.SwapWithEmptyHands, "refused: the hands are empty")]
+    [InlineData(BadCall.TakeWithFullHands, "refused: the hands are full")]
+    [InlineData(BadCall.PlaceOnATakenSlot, "refused: the slot is taken")]
+    [InlineData(BadCall.NotASlot, "which is no picture slot; refused")]
+    [InlineData(BadCall.LayoutFromAGuest, "only the master client may call it")]
+    [InlineData(BadCall.SecondLayout, "already laid out")]
+    [InlineData(BadCall.SeedOutOfRange, "seed out of range")]
+    public void ACallThatDoesNotFitChangesNothingAndLogs(BadCall what, string logged)
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob");
+        HarnessClient ann = players.Clients[0], bob = players.Clients[1];
+        WaitForLayout(players);
+        int filled = Manager(ann).pointStayPictures[0].NetView!.ViewId;
+        int another = Manager(ann).pointStayPictures[1].NetView!.ViewId;
+        if (what is BadCall.TakeWithFullHands or BadCall.PlaceOnATakenSlot)
+            Send(players, bob, h => h.TakePictureInHands, another);
+        string[] before = State(ann);
+
+        switch (what)
+        {
+            case BadCall.TakeForAnotherPlayer:
+                bob.Do(() => Hands(bob, ann).NetView!.Call(Hands(bob, ann).TakePictureInHands, CallTarget.AllBuffered, filled));
+                break;
+            case BadCall.PlaceWithEmptyHands:
+                Send(players, bob, h => h.PlacePictureOnPoint, filled);
+                break;
+            case BadCall.SwapWithEmptyHands:
+                Send(players, bob, h => h.SwapPictures, filled);
+                break;
+            case BadCall.TakeWithFullHands:
+                Send(players, bob, h => h.TakePictureInHands, filled);
+                break;
+            case BadCall.PlaceOnATakenSlot:
+                Send(players, bob, h => h.PlacePictureOnPoint, filled);
+                break;
+            case BadCall.NotASlot:
+                Send(players, bob, h => h.TakePictureInHands, Hands(bob, ann).NetView!.ViewId);
+                break;
+            case BadCall.LayoutFromAGuest:
+                bob.Do(() => Manager(bob).NetView!.Call(Manager(bob).AssignPicturesToPoints, CallTarget.AllBuffered, 3));
+                break;
+            case BadCall.SecondLayout or BadCall.SeedOutOfRange:
+                int seed = what == BadCall.SecondLayout ? 3 : MaxSeed + 1;
+                ann.Do(() => Manager(ann).NetView!.Call(Manager(ann).AssignPicturesToPoints, CallTarget.AllBuffered, seed));
+                break;
+        }
+        players.Harness.Step(10);
+
+        Assert.Contains(players.Clients.SelectMany(c => c.Log.Entries), e => e.Message.Contains(logged, StringComparison.Ordinal));
+        Assert.All(players.Clients, c => Assert.Equal(before, State(c)));
+    }
+}
