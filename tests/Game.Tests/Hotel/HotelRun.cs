@@ -31,9 +31,12 @@ internal sealed class HotelRun : IDisposable
     /// <summary>A light chance that every client applies when its game scene loads, or none for the scene's own.</summary>
     public float? LightChance { get; init; } = 0.5f;
 
-    public static HotelRun Start(int players, float? lightChance = 0.5f)
+    /// <summary>Content installed beside the hotel's on every client.</summary>
+    public IContentModule[] Extra { get; init; } = [];
+
+    public static HotelRun Start(int players, float? lightChance = 0.5f, params IContentModule[] extra)
     {
-        var run = new HotelRun { LightChance = lightChance };
+        var run = new HotelRun { LightChance = lightChance, Extra = extra };
         for (int i = 0; i < players; i++)
             run.Clients.Add(run.AddClient($"P{i + 1}"));
         Assert.True(run.Harness.ConnectAll(), "every client connects");
@@ -53,7 +56,7 @@ internal sealed class HotelRun : IDisposable
     public HarnessClient AddClient(string name)
     {
         HarnessClient client = Harness.AddClient(name,
-            world => GameContent.Install(world, new HotelModule(meshLoadSeconds: 0f), new TestPlayer()), seed: 1000 + Clients.Count);
+            world => GameContent.Install(world, [new HotelModule(meshLoadSeconds: 0f), new TestPlayer(), .. Extra]), seed: 1000 + Clients.Count);
         client.Do(() =>
         {
             client.World.Scenes.Load(BuildScenes.Menu);
