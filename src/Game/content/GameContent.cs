@@ -19,7 +19,7 @@ public static class GameContent
     public static IContentModule[] Modules() =>
     [
         new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(),
-        new ClosetsModule(), new MonstersModule(), new RunPanelsModule(),
+        new ClosetsModule(), new FurnitureModule(), new MonstersModule(), new RunPanelsModule(),
         new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(), new QuestsModule(),
         new ProgressionModule(),
     ];

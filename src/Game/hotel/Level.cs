@@ -127,6 +127,7 @@ public sealed class Level : NetworkedGameComponent
         copy.Transform.LocalScale = Vector3.One;
         copy.SetActive(true);
         locationMesh = copy;
+        GetComponent<WallColorChanger>()?.MeshPlaced(copy);
         return true;
     }
 

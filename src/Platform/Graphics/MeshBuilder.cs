@@ -39,15 +39,21 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Adds the quad a, b, c, d (corners in order around its edge) facing <paramref name="facing"/>.</summary>
-    public MeshBuilder AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing)
+    /// <remarks>The texture spans the quad once, or <paramref name="repeats"/> times along each edge.</remarks>
+    public MeshBuilder AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Vector2? repeats = null)
     {
-        AddTriangle(a, b, c, facing, new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
-        AddTriangle(a, c, d, facing, new Vector2(0, 1), new Vector2(1, 0), new Vector2(0, 0));
+        Vector2 r = repeats ?? Vector2.One;
+        AddTriangle(a, b, c, facing, new Vector2(0, r.Y), new Vector2(r.X, r.Y), new Vector2(r.X, 0));
+        AddTriangle(a, c, d, facing, new Vector2(0, r.Y), new Vector2(r.X, 0), new Vector2(0, 0));
         return this;
     }
 
-    /// <summary>Adds a box with outward faces, turned by <paramref name="rotation"/> about its centre.</summary>
-    public MeshBuilder AddBox(Vector3 center, Vector3 size, Quaternion? rotation = null)
+    /// <summary>
+    /// Adds a box with outward faces, turned by <paramref name="rotation"/> about its centre. With a
+    /// <paramref name="tileSize"/> the texture repeats every that many metres (wallpaper, carpet); without,
+    /// it spans each face once.
+    /// </summary>
+    public MeshBuilder AddBox(Vector3 center, Vector3 size, Quaternion? rotation = null, float tileSize = 0f)
     {
         Quaternion turn = rotation ?? Quaternion.Identity;
         Vector3 h = size * 0.5f;
@@ -62,12 +68,13 @@ public sealed class MeshBuilder
             {
                 Vector3 faceCenter = n * (hn * side);
                 Vector3 du = u * hu, dv = v * hv;
+                Vector2? repeats = tileSize > 0f ? new Vector2(2f * hu / tileSize, 2f * hv / tileSize) : null;
                 AddQuad(
                     center + Vector3.Transform(faceCenter - du - dv, turn),
                     center + Vector3.Transform(faceCenter + du - dv, turn),
                     center + Vector3.Transform(faceCenter + du + dv, turn),
                     center + Vector3.Transform(faceCenter - du + dv, turn),
-                    Vector3.Transform(n * side, turn));
+                    Vector3.Transform(n * side, turn), repeats);
             }
         }
         return this;

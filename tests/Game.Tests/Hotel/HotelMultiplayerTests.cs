@@ -122,7 +122,7 @@ public class HotelMultiplayerTests
             Assert.False(start.doorManager.exitDoor.GetComponent<Platform.Physics.BoxCollider>()!.Enabled);
             Assert.All(start.lightController!.pointLights, light => Assert.False(light.Enabled));
         });
-        Assert.False(HotelRun.Generator(run.Master).startPlatform!.SceneObject.ActiveSelf);
+        Assert.All(run.Clients, client => Assert.False(HotelRun.Generator(client).startPlatform!.SceneObject.ActiveSelf, $"{client} hides the start platform"));
 
         run.Harness.Step(110);
         Assert.All(run.Clients, client =>

@@ -31,7 +31,7 @@ internal sealed class HotelRun : IDisposable
     /// <summary>A light chance that every client applies when its game scene loads, or none for the scene's own.</summary>
     public float? LightChance { get; init; } = 0.5f;
 
-    /// <summary>Content that every client installs beside the hotel's.</summary>
+    /// <summary>Content installed beside the hotel's on every client.</summary>
     public IContentModule[] Extra { get; init; } = [];
 
     public static HotelRun Start(int players, float? lightChance = 0.5f, params IContentModule[] extra)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Game.Content.Items;
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Networking;
@@ -53,8 +54,8 @@ public class ItemCallsFromPeersTests
                 bob.Do(() => Ask(ItemRoom.Copy<MoneyController>(bob, coin)!));
                 break;
             case Case.DrawerOutOfReach:
-                ItemRoom.WaitForDrawers(players);
-                ShelfController far = bob.World.Objects.FindAll<ShelfController>().MaxBy(d => Vector3.Distance(d.Transform.Position, bobsPlayer))!;
+                int chest = ItemRoom.Spawn(players, ShelfSpawner.TemplateFolder + "Chest", farAway);
+                ShelfController far = bob.Client.GetView(chest)!.GetComponentInChildren<ShelfController>()!;
                 Assert.True(Vector3.Distance(far.Transform.Position, bobsPlayer) > ShelfInteraction.DefaultReach + 6f);
                 bob.Do(() => far.NetView!.Call(far.RequestToggleShelf, CallTarget.MasterClient));
                 break;

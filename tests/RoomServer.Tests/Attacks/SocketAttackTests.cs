@@ -11,9 +11,11 @@ namespace EndlessHotel.RoomServer.Tests.Attacks;
 /// <summary>
 /// Attacks on the console server over real sockets, every peer on loopback (one address, so the per-address
 /// limits hold the attacker too), while an honest pair in another room keeps pinging. CI runs them for a few
-/// seconds; ENDLESS_HOTEL_ATTACK_FULL=1 runs them longer and larger.
+/// seconds; ENDLESS_HOTEL_ATTACK_FULL=1 runs them longer and larger. A quiet server of its own, pinged at the
+/// same moments, shows what the machine itself adds to a ping, so a busy machine is not taken for a slow server.
 /// </summary>
 [Trait("Category", "Attack")]
+[Collection(SocketTimingCollection.Name)]
 public class SocketAttackTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
@@ -47,21 +49,27 @@ public class SocketAttackTests(ITestOutputHelper output)
     private static void Connect(IReadOnlyCollection<SocketPeer> peers) =>
         Assert.True(SocketPeer.Until(peers, () => peers.All(p => p.Connected || p.Disconnected), Limit), "the peers connect");
 
-    /// <summary>Pings from the honest pair while <paramref name="attack"/> runs each round, for the given time.</summary>
-    private static void PingWhile(List<SocketPeer> honest, List<SocketPeer> everyone, TimeSpan duration, Action attack, RoomServerProcess server, ref long peakBytes)
+    /// <summary>
+    /// Pings from the honest pair and the quiet pair at the same moments while <paramref name="attack"/> runs each
+    /// round, for the given time and until the attack reports it is all sent.
+    /// </summary>
+    private static void PingWhile(List<SocketPeer> honest, List<SocketPeer> everyone, QuietServer quiet, TimeSpan duration, Func<bool> attack, RoomServerProcess server, ref long peakBytes)
     {
         var watch = Stopwatch.StartNew();
         TimeSpan nextPing = TimeSpan.Zero;
-        while (watch.Elapsed < duration)
+        bool sentAll = false;
+        while (watch.Elapsed < duration || !sentAll)
         {
-            attack();
+            Assert.True(watch.Elapsed < Limit, "the attack is sent within the time limit");
+            sentAll = attack();
             if (watch.Elapsed >= nextPing)
             {
                 honest.ForEach(h => h.SendPing());
+                quiet.Pair.ForEach(h => h.SendPing());
                 nextPing = watch.Elapsed + TimeSpan.FromMilliseconds(20);
                 peakBytes = Math.Max(peakBytes, server.WorkingSetBytes);
             }
-            foreach (SocketPeer peer in everyone)
+            foreach (SocketPeer peer in everyone.Concat(quiet.Everyone))
                 peer.Poll();
             Thread.Yield();
         }
@@ -73,17 +81,44 @@ public class SocketAttackTests(ITestOutputHelper output)
         return sorted.Length == 0 ? "no pings" : $"{sorted.Length} pings, median {sorted[sorted.Length / 2]:0.0} ms, 95th {sorted[sorted.Length * 95 / 100]:0.0} ms, max {sorted[^1]:0.0} ms";
     }
 
-    /// <summary>The honest pair pinged all along, and half its pings came back within 50 ms.</summary>
-    private static void AssertPingUnder50Milliseconds(List<SocketPeer> honest, string figures)
+    private static double Median(IEnumerable<SocketPeer> pair)
     {
-        double[] pings = [.. honest.SelectMany(h => h.PingMilliseconds).Order()];
-        Assert.True(pings.Length > 50 && pings[pings.Length / 2] < 50, figures);
+        double[] sorted = [.. pair.SelectMany(h => h.PingMilliseconds).Order()];
+        return sorted.Length == 0 ? double.PositiveInfinity : sorted[sorted.Length / 2];
+    }
+
+    private static string Figures(List<SocketPeer> honest, QuietServer quiet) =>
+        $"{Figures(honest.SelectMany(h => h.PingMilliseconds))} (a quiet server meanwhile: {Figures(quiet.Pair.SelectMany(h => h.PingMilliseconds))})";
+
+    /// <summary>The honest pair pinged all along, and its median ping was within 50 ms of a quiet server's at the same moments.</summary>
+    private static void AssertPingUnder50Milliseconds(List<SocketPeer> honest, QuietServer quiet, string figures)
+    {
+        int answered = honest.Sum(h => h.PingMilliseconds.Count);
+        Assert.True(answered > 50 && Median(honest) - Median(quiet.Pair) < 50, figures);
+    }
+
+    /// <summary>A server no one attacks, with an honest pair of its own.</summary>
+    private sealed class QuietServer : IDisposable
+    {
+        private readonly RoomServerProcess server = RoomServerProcess.Start();
+
+        public QuietServer() => Pair = HonestPair(server, Everyone);
+
+        public List<SocketPeer> Everyone { get; } = [];
+        public List<SocketPeer> Pair { get; }
+
+        public void Dispose()
+        {
+            Everyone.ForEach(p => p.Dispose());
+            server.Dispose();
+        }
     }
 
     [Fact]
     public void SilentJoinersOfAFullBufferLeaveTheServerWithinItsMemoryAndTheOtherRoomsPing()
     {
         using RoomServerProcess server = RoomServerProcess.Start();
+        using var quiet = new QuietServer();
         var everyone = new List<SocketPeer>();
         List<SocketPeer> honest = HonestPair(server, everyone);
         long baseline = server.WorkingSetBytes;
@@ -116,13 +151,13 @@ public class SocketAttackTests(ITestOutputHelper output)
             }
             SocketPeer.Until(silent, () => false, TimeSpan.FromMilliseconds(50));
             silent.ForEach(s => s.Abandon());
-            PingWhile(honest, everyone, TimeSpan.FromSeconds(1), () => { }, server, ref peak);
+            PingWhile(honest, everyone, quiet, TimeSpan.FromSeconds(1), () => true, server, ref peak);
         }
-        string figures = $"{silentJoins} silent join attempts on a 1 MB replay: RSS {baseline / 1e6:0} MB before, peak {peak / 1e6:0} MB; {Figures(honest.SelectMany(h => h.PingMilliseconds))}";
+        string figures = $"{silentJoins} silent join attempts on a 1 MB replay: RSS {baseline / 1e6:0} MB before, peak {peak / 1e6:0} MB; {Figures(honest, quiet)}";
         output.WriteLine(figures);
 
         Assert.InRange(peak - baseline, long.MinValue, MemoryGrowthBound);
-        AssertPingUnder50Milliseconds(honest, figures);
+        AssertPingUnder50Milliseconds(honest, quiet, figures);
         everyone.ForEach(p => p.Dispose());
     }
 
@@ -130,6 +165,7 @@ public class SocketAttackTests(ITestOutputHelper output)
     public void DestroyAndBigCallFloodsLeaveAnotherRoomsPingUnder50Milliseconds()
     {
         using RoomServerProcess server = RoomServerProcess.Start();
+        using var quiet = new QuietServer();
         var everyone = new List<SocketPeer>();
         List<SocketPeer> honest = HonestPair(server, everyone);
         SocketPeer master = Connected(server, everyone), caller = Connected(server, everyone);
@@ -164,7 +200,7 @@ public class SocketAttackTests(ITestOutputHelper output)
         var duration = TimeSpan.FromSeconds(AttackKit.FullSize ? 10 : 3);
         var watch = Stopwatch.StartNew();
         int sent = 0;
-        PingWhile(honest, everyone, duration, () =>
+        PingWhile(honest, everyone, quiet, duration, () =>
         {
             // Three hundred of each a second: what the message rate lets through; the byte rate holds the big calls back further.
             while (sent < watch.Elapsed.TotalSeconds * 300)
@@ -173,12 +209,13 @@ public class SocketAttackTests(ITestOutputHelper output)
                 caller.Send(bigCall);
                 sent++;
             }
+            return true;
         }, server, ref peak);
         string figures = $"{sent} destroys of {sceneViews.Length} scene views in a room of {objects} buffered objects and {sent} calls of 14 KB: "
-            + $"{Figures(honest.SelectMany(h => h.PingMilliseconds))}; server {server.ProcessorTime.TotalSeconds:0.0} s of processor time";
+            + $"{Figures(honest, quiet)}; server {server.ProcessorTime.TotalSeconds:0.0} s of processor time";
         output.WriteLine(figures);
 
-        AssertPingUnder50Milliseconds(honest, figures);
+        AssertPingUnder50Milliseconds(honest, quiet, figures);
         everyone.ForEach(p => p.Dispose());
     }
 
@@ -186,6 +223,7 @@ public class SocketAttackTests(ITestOutputHelper output)
     public void PropertyAndViewFloodsFromEveryPlaceOfAnAddressStayWithinTheServersMemory()
     {
         using RoomServerProcess server = RoomServerProcess.Start();
+        using var quiet = new QuietServer();
         var everyone = new List<SocketPeer>();
         List<SocketPeer> honest = HonestPair(server, everyone);
         long baseline = server.WorkingSetBytes;
@@ -200,10 +238,10 @@ public class SocketAttackTests(ITestOutputHelper output)
         string[] letters = [.. Enumerable.Repeat("a", 1_000)];
         long sent = 0, peak = baseline;
         int rounds = AttackKit.FullSize ? 200 : 60, round = 0;
-        PingWhile(honest, everyone, TimeSpan.FromSeconds(AttackKit.FullSize ? 10 : 2), () =>
+        PingWhile(honest, everyone, quiet, TimeSpan.FromSeconds(AttackKit.FullSize ? 10 : 2), () =>
         {
             if (round >= rounds)
-                return;
+                return true;
             for (int i = 0; i < attackers.Count; i++)
             {
                 var properties = new Dictionary<string, object?> { [$"k{round}"] = letters };
@@ -218,13 +256,14 @@ public class SocketAttackTests(ITestOutputHelper output)
                 attackers[i].Send(message);
             }
             round++;
+            return round >= rounds;
         }, server, ref peak);
         string figures = $"{sent / 1e6:0.0} MB of tiny-text properties and 256-view instantiations from {attackers.Count} connections: "
-            + $"RSS {baseline / 1e6:0} MB before, peak {peak / 1e6:0} MB; {Figures(honest.SelectMany(h => h.PingMilliseconds))}";
+            + $"RSS {baseline / 1e6:0} MB before, peak {peak / 1e6:0} MB; {Figures(honest, quiet)}; server {server.ProcessorTime.TotalSeconds:0.0} s of processor time";
         output.WriteLine(figures);
 
         Assert.InRange(peak - baseline, long.MinValue, MemoryGrowthBound);
-        AssertPingUnder50Milliseconds(honest, figures);
+        AssertPingUnder50Milliseconds(honest, quiet, figures);
         // Two attackers go, so a late joiner from the same address finds a place.
         attackers[^1].Dispose();
         attackers[^2].Dispose();

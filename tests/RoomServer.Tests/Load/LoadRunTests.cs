@@ -7,6 +7,7 @@ namespace EndlessHotel.RoomServer.Tests.Load;
 /// Rooms of eight socket clients on loopback sending poses at 20 Hz and a reliable call a second. CI runs a
 /// small version; ENDLESS_HOTEL_LOAD_FULL=1 runs the full one (100 rooms for 10 s).
 /// </summary>
+[Collection(Support.SocketTimingCollection.Name)]
 public class LoadRunTests(ITestOutputHelper output)
 {
     [Fact]

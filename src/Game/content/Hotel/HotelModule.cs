@@ -16,7 +16,7 @@ public sealed class HotelModule(float meshLoadSeconds = HotelModule.DefaultMeshL
     public void Register(ContentRegistry content)
     {
         World world = content.World;
-        var palette = new HotelPalette();
+        var palette = new HotelPalette(HotelTextures.Of(world));
         AssetLoader assets = AssetLoader.Of(world);
         foreach (RoomLayout room in HotelRooms.All)
         {

@@ -6,6 +6,15 @@ namespace EndlessHotel.Game.Content.Hotel;
 /// <summary>The materials of the hotel, made once per world when its content is registered.</summary>
 internal sealed class HotelPalette
 {
+    public HotelPalette(HotelTextures textures)
+    {
+        Carpet.Texture = textures.Carpet;
+        foreach (Material wall in walls.Values)
+            wall.Texture = textures.Wallpaper;
+        furniture[FurnitureLook.Wood].Texture = textures.WoodGrain;
+        DoorWood.Texture = textures.WoodGrain;
+    }
+
     public Material Carpet { get; } = new("Carpet", Color.FromBytes(0x6A, 0x1E, 0x22));
     public Material Ceiling { get; } = new("Ceiling", Color.FromBytes(0xC9, 0xC2, 0xAE));
     public Material Skirting { get; } = new("Skirting", Color.FromBytes(0x3A, 0x22, 0x14));

@@ -131,6 +131,7 @@ public static class HotelScene
         BoxCollider floor = platform.AddComponent<BoxCollider>();
         floor.Center = new Vector3(0f, -0.05f, 2f);
         floor.Size = new Vector3(6f, 0.1f, 9f);
+        platform.AddComponent<NetworkView>().ViewId = SceneViewIds.StartPlatform;
         return platform.AddComponent<StartPlatform>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -22,7 +23,7 @@ internal static class DrawerChest
     public static SceneObject Build(SceneObject room, string name, Vector3 position, float yaw)
     {
         World world = room.World;
-        var wood = new Material("ChestWood", Color.FromBytes(0x5E, 0x3A, 0x22));
+        var wood = new Material("ChestWood", Color.FromBytes(0x5E, 0x3A, 0x22)) { Texture = HotelTextures.Of(world).WoodGrain };
         var inside = new Material("ChestInside", Color.FromBytes(0x3A, 0x24, 0x16));
         var brass = new Material("ChestBrass", Color.FromBytes(0xC8, 0x9B, 0x3C));
         var chest = new SceneObject(world, name, room);

@@ -9,8 +9,8 @@ using static EndlessHotel.Game.Player.ItemSwitcher;
 namespace EndlessHotel.Game.Content.Items;
 
 /// <summary>
-/// The chests of drawers and item spawn points that the room templates carry, by room name, in each room's
-/// own frame (entry at the origin looking along +Z), clear of the closets. A spawner of
+/// The start room's chest of drawers and the item spawn points that the room templates carry, by room name,
+/// in each room's own frame (entry at the origin looking along +Z), clear of the furniture points. A spawner of
 /// <see cref="ItemType.None"/> draws its type.
 /// </summary>
 internal static class ItemFittings
@@ -27,12 +27,12 @@ internal static class ItemFittings
                 new(new(-0.5f, 0.5f, 6.2f), ItemType.Bandage), new(new(-0.5f, 0.5f, 7.3f), ItemType.Bandage), new(new(0.1f, 0.5f, 7.6f), ItemType.BottleSpeed),
             ]),
         ["Forward_Corridor"] = ([], [new(new(0f, 0.5f, 3f))]),
-        ["Forward_Lounge"] = ([new(new(-2.45f, 0f, 6f), 90f)], [new(new(-0.8f, 1.5f, 3.5f), Cost: 5)]),
-        ["Forward_Hall"] = ([new(new(-1.55f, 0f, 10.6f), 90f)], [new(new(0f, 0.5f, 6f))]),
+        ["Forward_Lounge"] = ([], [new(new(-0.8f, 1.5f, 3.5f), Cost: 5)]),
+        ["Forward_Hall"] = ([], [new(new(0f, 0.5f, 6f))]),
         ["Left_Corner"] = ([], [new(new(0.5f, 0.5f, 2f))]),
-        ["Left_Study"] = ([new(new(-1.95f, 0f, 2f), 90f)], [new(new(0.2f, 1.6f, 3f))]),
+        ["Left_Study"] = ([], [new(new(0.2f, 1.6f, 3f))]),
         ["Right_Corner"] = ([], [new(new(-0.5f, 0.5f, 2f))]),
-        ["Right_Suite"] = ([new(new(2.2f, 0f, 3.2f), -90f)], [new(new(2.3f, 1.75f, 1.2f), Cost: 8)]),
+        ["Right_Suite"] = ([], [new(new(2.3f, 1.75f, 1.2f), Cost: 8)]),
     };
 
     /// <summary>Adds the room's chests and spawners under its template root.</summary>

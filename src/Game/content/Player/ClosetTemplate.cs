@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
@@ -37,7 +38,7 @@ internal static class ClosetTemplate
         volume.Center = new Vector3(0f, 1.5f, 0.9f);
         volume.Size = new Vector3(Width, 3f, Depth + 1.8f);
 
-        var wood = new Material("ClosetWood", WoodColor);
+        var wood = new Material("ClosetWood", WoodColor) { Texture = HotelTextures.Of(world).WoodGrain };
         Shell(root, wood);
 
         var inside = new SceneObject(world, "Inside", root);

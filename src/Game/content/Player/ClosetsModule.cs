@@ -6,8 +6,8 @@ using EndlessHotel.Platform.Core;
 namespace EndlessHotel.Game.Content.Player;
 
 /// <summary>
-/// Closets to hide in, fitted into the room templates against a free wall of the larger rooms, until the
-/// furniture spawner places them.
+/// The start room's closet to hide in, fitted into its template against a free wall; the other rooms get
+/// theirs from their furniture points.
 /// </summary>
 public sealed class ClosetsModule : IContentModule
 {
@@ -15,10 +15,6 @@ public sealed class ClosetsModule : IContentModule
     internal static readonly Dictionary<string, (Vector3 Position, float Yaw)[]> Places = new()
     {
         [HotelRooms.Start] = [(new Vector3(2.3f, 0f, 7f), -90f)],
-        ["Forward_Lounge"] = [(new Vector3(2.3f, 0f, 4f), -90f)],
-        ["Forward_Hall"] = [(new Vector3(-1.4f, 0f, 6f), 90f)],
-        ["Left_Study"] = [(new Vector3(1.2f, 0f, 7.3f), 180f)],
-        ["Right_Suite"] = [(new Vector3(-2.05f, 0f, 6.3f), 90f)],
     };
 
     public void Register(ContentRegistry content)

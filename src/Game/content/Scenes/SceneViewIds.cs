@@ -10,5 +10,6 @@ public static class SceneViewIds
     public const int LevelController = 701;
     public const int RunChat = 702;
     public const int RunPlayerList = 703;
+    public const int StartPlatform = 704;
     public const int LobbyChat = 710;
 }
