@@ -28,6 +28,12 @@ public static class GameText
     public const string InGame = "InGame";
     public const string NoRooms = "NoRooms";
     public const string Refresh = "Refresh";
+    public const string SoundToggle = "SoundToggle";
+    public const string Shop = "Shop";
+    public const string ShopSkins = "ShopSkins";
+    public const string ShopCups = "ShopCups";
+    public const string ShopRoll = "ShopRoll";
+    public const string ShopRollAdvert = "ShopRollAdvert";
     public const string Back = "Back";
     public const string CreateRoom = "CreateRoom";
     public const string RoomNamePlaceholder = "RoomNamePlaceholder";
@@ -172,6 +178,12 @@ public static class GameText
         [PromptTake] = new("E — взять", "E — take"),
         [PromptDrawer] = new("E — открыть / закрыть", "E — open / close"),
         [PromptCoin] = new("E — забрать золото", "E — take the gold"),
+        [SoundToggle] = new("Звук", "Sound"),
+        [Shop] = new("Магазин", "Shop"),
+        [ShopSkins] = new("Скины", "Skins"),
+        [ShopCups] = new("Кубки", "Cups"),
+        [ShopRoll] = new("Крутить за 100", "Roll for 100"),
+        [ShopRollAdvert] = new("Крутить за рекламу", "Roll for an advert"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }

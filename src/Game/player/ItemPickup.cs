@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Networking;
@@ -62,6 +63,7 @@ public sealed class ItemPickup : NetworkedGameComponent
         if (!ItemTake.Fits(this, itemSwitcher))
             return false;
         isTaken = true;
+        AudioManager.Instance?.PlaySound(AudioManager.SoundType.ItemPickup);
         ActiveCanvas(false);
         SceneObject.SetActive(false);
         NetView?.Call(RequestTake, CallTarget.MasterClient);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -48,7 +49,10 @@ public sealed class PlayerUI : NetworkedGameComponent, IRequireNetView
         if (finishTextMoney is not null)
             finishTextMoney.Text = money.ToString(CultureInfo.InvariantCulture);
         if (amount >= 1)
+        {
             AddCup(1);
+            AudioManager.Instance?.PlaySound(AudioManager.SoundType.CoinPickup);
+        }
         playerStatsUI?.AddMoney(amount);
     }
 

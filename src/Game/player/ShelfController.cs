@@ -1,5 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Tweening;
@@ -46,6 +47,7 @@ public sealed class ShelfController : NetworkedGameComponent
         if (!isOpen && World.Random.Range(0, SpiderOdds) == 0)
             shelfInteraction.SpiderAttack();
         awaitingToggle = true;
+        AudioManager.Instance?.PlaySound(AudioManager.SoundType.CabinetOpen);
         Invoke(() => awaitingToggle = false, animationDuration);
         NetView?.Call(RequestToggleShelf, CallTarget.MasterClient);
     }

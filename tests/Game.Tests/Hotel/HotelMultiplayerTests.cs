@@ -152,11 +152,7 @@ public class HotelMultiplayerTests
 
         // The buffered re-parenting of the rooms closed since then names views that are gone.
         run.ExpectedErrors.Expect("Сетевой вид монеты или полки не найден!");
-        HarnessClient late = run.AddClient("Late");
-        run.Clients.Add(late);
-        Assert.True(run.Harness.ConnectAll());
-        late.Do(() => late.Client.JoinRoom(HotelRun.RoomName));
-        run.WaitForHotel(late);
+        HarnessClient late = run.JoinLate("Late");
         run.Harness.Step(100);
 
         Assert.Equal(HotelRun.RoomRows(run.Master).Select(Unnamed), HotelRun.RoomRows(late).Select(Unnamed));

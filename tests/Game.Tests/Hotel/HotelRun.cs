@@ -76,6 +76,17 @@ internal sealed class HotelRun : IDisposable
         return client;
     }
 
+    /// <summary>A client that joins the room mid-run and waits until it shows the hotel.</summary>
+    public HarnessClient JoinLate(string name)
+    {
+        HarnessClient late = AddClient(name);
+        Clients.Add(late);
+        Assert.True(Harness.ConnectAll());
+        late.Do(() => late.Client.JoinRoom(RoomName));
+        WaitForHotel(late);
+        return late;
+    }
+
     /// <summary>Steps until the client shows the start room and the rooms ahead.</summary>
     public void WaitForHotel(HarnessClient client) =>
         Assert.True(Harness.StepUntil(() => client.World.Scenes.IsActive(BuildScenes.Game)

@@ -32,7 +32,7 @@ internal sealed class PlayerRoom : IDisposable
     }
 
     /// <summary>A client joins (the first creates the room and loads the game scene) and steps until every copy of every player stands.</summary>
-    public HarnessClient Join(string name)
+    public HarnessClient Join(string name, Action<PlayerSaves>? save = null)
     {
         HarnessClient client = Harness.AddClient(name, GameContent.Install, seed: 100 + Clients.Count);
         bool create = Clients.Count == 0;
@@ -42,6 +42,7 @@ internal sealed class PlayerRoom : IDisposable
             client.Client.NickName = name;
             client.Client.AutomaticallySyncScene = true;
             GamePortal.Of(client.World).UseRecord<PlayerSaves>();
+            save?.Invoke(GamePortal.Of(client.World).Current<PlayerSaves>());
         });
         Assert.True(Harness.ConnectAll());
         client.Do(() =>

@@ -4,6 +4,7 @@ using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -43,6 +44,9 @@ public static class PlayerTemplate
 
         var model = new SceneObject(world, "Model", root);
         SceneObject head = Figure(model);
+        var skin = root.AddComponent<ActiveSkinController>();
+        skin.meshRenderers = SkinRenderers(model);
+        skin.inGame = true;
         character.MeshRoot = model.Transform;
         controller.animator = model.AddComponent<Animator>();
         controller.animator.Controller = PlayerAnimations.Build();
@@ -88,7 +92,11 @@ public static class PlayerTemplate
     }
 
     /// <summary>The figure the animator moves: a torso, a head, and legs and arms that swing from the hips and shoulders. Returns the head.</summary>
-    private static SceneObject Figure(SceneObject model)
+    /// <summary>The parts of a figure that wear a skin: everything but the head, whose face stays bare.</summary>
+    internal static MeshRenderer[] SkinRenderers(SceneObject model) =>
+        [.. model.GetComponentsInChildren<MeshRenderer>().Where(part => part.SceneObject.Name != "Head")];
+
+    internal static SceneObject Figure(SceneObject model)
     {
         var figure = new SceneObject(model.World, "Figure", model);
         var body = new Material("PlayerBody", BodyColor);

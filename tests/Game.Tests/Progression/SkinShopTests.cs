@@ -1,0 +1,137 @@
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Content;
+using EndlessHotel.Game.Content.Progression;
+using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Progression;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Portal;
+
+namespace EndlessHotel.Game.Tests.Progression;
+
+public class SkinShopTests
+{
+    private sealed class Menu
+    {
+        public World World { get; }
+        public MemoryLogSink Log { get; } = new();
+
+        public Menu(string dataFolder, int cups = 0, string? stored = null)
+        {
+            World = new World(new WorldOptions { Name = "shop", RandomSeed = 3 });
+            World.Log.AddSink(Log);
+            using (World.Enter())
+            {
+                GamePortal portal = GamePortal.Install(World, new PortalSettings { DataFolder = dataFolder, LanguageCode = "en" });
+                portal.UseRecord<PlayerSaves>();
+                PlayerSaves saves = portal.Current<PlayerSaves>();
+                saves.cup = cups;
+                if (stored is not null)
+                    saves.SkinShop = stored;
+                GameContent.Install(World, new ProgressionModule());
+                World.Scenes.Load(BuildScenes.Menu);
+            }
+            World.StepFrames(3);
+        }
+
+        public SkinShopManager Shop => World.Objects.FindFirst<SkinShopManager>(includeInactive: true)!;
+        public PlayerSaves Saves => GamePortal.Of(World).Current<PlayerSaves>();
+        public string Flags => string.Concat(Shop.Skins.Select(s => s.isSelected ? "S" : s.isUnlocked ? "U" : "-"));
+
+        public void Do(Action action)
+        {
+            using (World.Enter())
+                action();
+        }
+
+        public void UnlockAllBut(int locked) => Do(() =>
+        {
+            foreach (SkinShopManager.Skin skin in Shop.Skins.Skip(1).Take(Shop.Skins.Count - 1 - locked))
+                skin.isUnlocked = true;
+        });
+    }
+
+    private static string Folder() => Directory.CreateTempSubdirectory("skins").FullName;
+
+    private static string Stored(params (bool Unlocked, bool Selected)[] flags) =>
+        "{\"skins\":[" + string.Join(",", flags.Select((f, i) => $"{{\"id\":{i},\"skinSprite\":{{\"name\":null}},\"isUnlocked\":{(f.Unlocked ? "true" : "false")},\"isSelected\":{(f.Selected ? "true" : "false")}}}")) + "]}";
+
+    [Theory]
+    [InlineData(null, "S-------")]
+    [InlineData("", "S-------")]
+    [InlineData("not json", "--------")]
+    [InlineData("{\"skins\": 3}", "--------")]
+    public void AFirstStartOwnsAndSelectsTheFirstSkinAndUnreadableTextKeepsTheAuthoredFlags(string? stored, string flags)
+    {
+        var menu = new Menu(Folder(), stored: stored);
+        Assert.Equal(flags, menu.Flags);
+    }
+
+    [Fact]
+    public void AStoredListIsReadByPositionAndSkinsAddedLaterStayLocked()
+    {
+        var menu = new Menu(Folder(), stored: Stored((true, false), (true, false), (true, true)));
+        Assert.Equal("UUS-----", menu.Flags);
+        Assert.Equal(3, menu.Shop.Buttons.Count(b => !b.lockIcon!.ActiveSelf));
+        Assert.True(menu.Shop.Buttons[2].selectIcon!.ActiveSelf);
+        var none = new Menu(Folder(), stored: Stored((true, false), (true, false)));
+        Assert.Equal("UU------", none.Flags);
+    }
+
+    [Theory]
+    [InlineData(99, 1, 99, false)]
+    [InlineData(100, 1, 0, true)]
+    [InlineData(250, 0, 250, false)]
+    public void APaidRollSpendsItsCupsOnlyWhenThePlayerHasThemAndASkinIsLeftToUnlock(int cups, int locked, int cupsAfter, bool rolls)
+    {
+        string folder = Folder();
+        var menu = new Menu(folder, cups);
+        menu.UnlockAllBut(locked);
+        menu.Do(() => menu.Shop.RandomizeSkin(false));
+        Assert.Equal(cupsAfter, menu.Saves.cup);
+        Assert.Equal(rolls, menu.Shop.isRandomizing);
+        // A roll stores the spent cups before its walk starts.
+        string file = Path.Combine(folder, "save.json");
+        Assert.Equal(rolls, File.Exists(file) && File.ReadAllText(file).Contains($"\"cup\": {cupsAfter}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARollUnlocksSelectsAndStoresTheDrawnSkinAfterItsWalkAndIgnoresPressesMeanwhile()
+    {
+        string folder = Folder();
+        var menu = new Menu(folder, cups: 300);
+        menu.UnlockAllBut(1);
+        menu.Do(() => menu.Shop.RandomizeSkin(false));
+        menu.World.RunFor(5f);
+        menu.Do(() => { menu.Shop.RandomizeSkin(false); menu.Shop.RandomizeSkin(true); menu.Shop.SelectSkin(3); });
+        Assert.Equal(200, menu.Saves.cup);
+        Assert.False(menu.Shop.randomizeButton!.Interactable);
+        Assert.Equal("UUUSUUU-", menu.Flags);
+        menu.World.RunFor(8f);
+
+        Assert.False(menu.Shop.isRandomizing);
+        Assert.Equal("UUUUUUUS", menu.Flags);
+        Assert.True(menu.Shop.randomizeButton.Interactable);
+        Assert.Equal(1, menu.Shop.Buttons.Count(b => b.selectIcon!.ActiveSelf));
+        Assert.Equal(1, menu.Shop.Buttons.Count(b => b.outline!.SceneObject.ActiveSelf));
+        var next = new Menu(folder);
+        Assert.Equal("UUUUUUUS", next.Flags);
+    }
+
+    [Fact]
+    public void AClickDuringARollLeavesNoHighlightBehindAndALockedSkinCannotBeSelected()
+    {
+        var menu = new Menu(Folder(), cups: 100);
+        menu.Do(() => menu.Shop.RandomizeSkin(false));
+        for (int i = 0; i < 40; i++)
+        {
+            menu.Do(() => menu.Shop.SelectSkin(i % 2 == 0 ? 0 : 5));
+            menu.World.RunFor(0.07f);
+        }
+        Assert.Equal('S', menu.Flags[0]);
+        menu.World.RunFor(12f);
+        // Only the winner's fading flash is left lit.
+        Assert.Equal(1, menu.Shop.Buttons.Count(b => b.outline!.SceneObject.ActiveSelf));
+        Assert.Equal(1, menu.Flags.Count(c => c == 'S'));
+        Assert.Equal(2, menu.Flags.Count(c => c != '-'));
+    }
+}
