@@ -36,7 +36,8 @@ internal static class ShopScreen
         screen.Layout.FillParent();
         controller.currentContainer = screen.SceneObject.AddComponent<CanvasGroup>();
         UiImage panel = UiFactory.CreateImage(screen.SceneObject, "ShopPanel", UiFactory.PanelColor with { A = 0.97f });
-        panel.Layout.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(800f, 560f));
+        // Below the menu's title and clear of the buttons in the bottom corners.
+        panel.Layout.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-20f, 45f), new Vector2(800f, 480f));
         open.Clicked += () => controller.ActiveContainer(true);
         UiButton close = UiFactory.CreateButton(panel.SceneObject, "ShopClose", texts[GameText.Close], 20f);
         close.Layout.PlaceAt(new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(130f, 40f));
