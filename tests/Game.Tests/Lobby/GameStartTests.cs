@@ -35,12 +35,12 @@ public class GameStartTests
     public void AGameStartedWhileAPlayerIsStillJoiningBringsThatPlayerIn()
     {
         using var run = new LobbyRun();
-        LobbyPlayer host = run.InRoom("Rush", 4, "Host")[0];
+        LobbyPlayer host = run.InRoom("Parlour", 4, "Host")[0];
         LobbyPlayer late = run.LoggedIn("Late");
-        Assert.True(run.StepUntil(() => late.Row("Rush") is not null));
+        Assert.True(run.StepUntil(() => late.Row("Parlour") is not null));
 
         // The join is on its way (its loading panel showing) when the master presses start.
-        late.Do(late.Row("Rush")!.ClickedJoinRoom);
+        late.Do(late.Row("Parlour")!.ClickedJoinRoom);
         Assert.True(late.Template.LoadingPanel!.ActiveSelf);
         host.Do(host.Connexion.StartGame);
         Assert.True(run.StepUntil(() => host.InGame && late.InGame && late.Client.InRoom), "the late player follows into the game");
