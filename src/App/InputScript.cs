@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using EndlessHotel.Game.Content.Monsters;
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Progression;
@@ -95,7 +96,7 @@ internal sealed class InputScript : IFrameStartSystem
                 => new Step(at, relative, "damage", operands[1], amount),
             "give" when operands.Length == 1 && Enum.TryParse(operands[0], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item)
                 => new Step(at, relative, "give", operands[0], 0f),
-            "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" => new Step(at, relative, "spawn", operands[0], 0f),
+            "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" or "Zive" => new Step(at, relative, "spawn", operands[0], 0f),
             "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
             "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
@@ -208,8 +209,21 @@ internal sealed class InputScript : IFrameStartSystem
             player.GetComponent<MonsterTrigger>()?.ActivateMonster();
             return;
         }
+        if (monster == "Zive")
+        {
+            SpawnChaseRoom(player);
+            return;
+        }
         Vector3 ahead = player.Transform.Position + Vector3.Normalize(rig.PlanarDirection) * 5f + Vector3.UnitY * SpawnerEnemyEyes.EyesHeight;
         NetworkClient.Of(world).InstantiateRoomObject(EyesModule.Template, ahead, Quaternion.Identity);
+    }
+
+    // The chase room behind the start room, where the hotel never grows, with the player on its start volume.
+    private void SpawnChaseRoom(PlayerController player)
+    {
+        var at = new Vector3(0f, 0f, -60f);
+        NetworkClient.Of(world).InstantiateRoomObject(ZiveChaseModule.RoomTemplate, at, Quaternion.Identity);
+        player.Character?.Motor?.SetPosition(at + ZiveChaseModule.OnTheStart);
     }
 
     private T? LocalPlayer<T>() where T : Component =>

@@ -7,6 +7,7 @@ internal static class HotelRooms
 {
     public const string Start = "Start";
     public const string Pictures = "Pictures";
+    public const string Zive = "Zive";
 
     // Furniture is planned at a person's size and stands taller for the three-metre player.
     private const float FurnitureScale = 1.5f;
@@ -37,6 +38,19 @@ internal static class HotelRooms
             F(1.3f, 0.45f, 3.5f, 0.8f, 0.9f, 0.5f, FurnitureLook.Marble),
         ],
         Quest = true,
+    };
+
+    // A long hall that Zive runs down, lit so the group sees where to flee; low pieces along the walls give cover.
+    public static readonly RoomLayout ZiveRoom = new()
+    {
+        Name = Zive, Width = 7f, Length = 30f, Wall = WallLook.Teal, LampZ = [3f, 9f, 15f, 21f, 27f],
+        Furniture =
+        [
+            F(-2.9f, 0.35f, 6f, 1.0f, 0.7f, 1.6f, FurnitureLook.Fabric),
+            F(2.9f, 0.35f, 12.5f, 1.0f, 0.7f, 1.6f, FurnitureLook.Wood),
+            F(-2.9f, 0.35f, 24f, 1.0f, 0.7f, 1.4f, FurnitureLook.Wood),
+        ],
+        Quest = true, StartLit = true,
     };
 
     public static readonly RoomLayout[] Forward =
@@ -106,5 +120,5 @@ internal static class HotelRooms
         },
     ];
 
-    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right];
+    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, ZiveRoom, .. Forward, .. Left, .. Right];
 }

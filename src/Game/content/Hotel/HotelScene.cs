@@ -51,6 +51,7 @@ public static class HotelScene
         generator.colliderStart = blocker;
         generator.startRoder = doors;
         generator.startPlatform = BuildStartPlatform(hotel);
+        generator.questLevels.Add(new QuestLevel { minLevel = 12, maxLevel = 13, roomPrefab = [HotelRooms.Zive] });
         return SpawnPoints(generator.startPlatform.SceneObject);
     }
 
