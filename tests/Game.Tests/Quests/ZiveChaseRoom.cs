@@ -83,19 +83,5 @@ internal sealed class ZiveChaseRoom : IDisposable
         });
     }
 
-    public static ItemSwitcher HoldCrosses(HarnessClient client, int count)
-    {
-        ItemSwitcher inventory = PlayerRoom.InventoryOf(client, PlayerRoom.Actor(client));
-        client.Do(() =>
-        {
-            for (int i = 0; i < count; i++)
-                inventory.AddItem(ItemSwitcher.ItemType.Cross);
-            inventory.SelectItem(0);
-        });
-        return inventory;
-    }
-
-    public static int Crosses(ItemSwitcher inventory) => inventory.GetItemByType(ItemSwitcher.ItemType.Cross)?.currentQuantity ?? 0;
-
     public void Dispose() => Run.Dispose();
 }

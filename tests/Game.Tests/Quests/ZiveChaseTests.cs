@@ -9,6 +9,7 @@ using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
+using static EndlessHotel.Game.Tests.Monsters.MonsterRunTests;
 using static EndlessHotel.Game.Tests.Quests.ZiveChaseRoom;
 
 namespace EndlessHotel.Game.Tests.Quests;
