@@ -20,7 +20,7 @@ namespace EndlessHotel.App;
 /// step written before it; steps with plain times run in time order. Steps: "axis NAME VALUE" holds an axis at a value until set again;
 /// "tap NAME" presses a named button for one frame; "key KEY" presses a keyboard key, such as Alpha1, for one frame; "click TEXT" presses and releases the mouse on the topmost
 /// visible control whose label reads TEXT, waiting until there is one; "type TEXT" types into the focused field;
-/// "wait TEXT" waits until a visible label reads TEXT; "shot PATH" writes the next frame drawn to a PNG file;
+/// "wait TEXT" waits until a visible label reads TEXT; "players N" waits until the hotel has loaded with N player characters in it; "shot PATH" writes the next frame drawn to a PNG file;
 /// "quit" closes the window as its user would. Developer
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
@@ -66,7 +66,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad', 'SECONDS unlock ACHIEVEMENT' and 'SECONDS goto ROOM' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad', 'SECONDS unlock ACHIEVEMENT' and 'SECONDS goto ROOM' "
                     + "(SECONDS may start with '+').";
                 return false;
             }
@@ -98,6 +98,8 @@ internal sealed class InputScript : IFrameStartSystem
                 => new Step(at, relative, "damage", operands[1], amount),
             "give" when operands.Length == 1 && Enum.TryParse(operands[0], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item)
                 => new Step(at, relative, "give", operands[0], 0f),
+            "players" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count > 0
+                => new Step(at, relative, "players", operands[0], count),
             "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" => new Step(at, relative, "spawn", operands[0], 0f),
             "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
@@ -163,6 +165,11 @@ internal sealed class InputScript : IFrameStartSystem
                 if (!UiSystem.Of(world).ShowsText(step.Name))
                     return false;
                 world.Log.Info($"Script: saw '{step.Name}'.");
+                return true;
+            case "players":
+                if (PrefabLoader.Instance is not { } loader || !loader.IsLoadingComplete() || world.Objects.FindAll<PlayerController>().Count < step.Value)
+                    return false;
+                world.Log.Info($"Script: saw {step.Name} players.");
                 return true;
             case "damage":
                 LocalPlayer<PlayerHealth>()?.TakeDamage(step.Value, Enum.Parse<DeathType>(step.Name));
