@@ -75,6 +75,7 @@ public static class GameText
     public const string PromptDrawer = "PromptDrawer";
     public const string PromptCoin = "PromptCoin";
     public const string PromptPicture = "PromptPicture";
+    public const string PromptSwitch = "PromptSwitch";
 
     private const string UnknownDeath = "Unknown";
 
@@ -185,5 +186,6 @@ public static class GameText
         [ShopRoll] = new("Крутить за 100", "Roll for 100"),
         [ShopRollAdvert] = new("Крутить за рекламу", "Roll for an advert"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
+        [PromptSwitch] = new("E — нажать рубильник", "E — pull the switch"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }
