@@ -75,6 +75,11 @@ public static class GameText
     public const string PromptDrawer = "PromptDrawer";
     public const string PromptCoin = "PromptCoin";
     public const string PromptPicture = "PromptPicture";
+    public const string PromptElectricalPiece = "PromptElectricalPiece";
+    public const string PromptMeter = "PromptMeter";
+    public const string MeterTitle = "MeterTitle";
+    public const string MeterHint = "MeterHint";
+    public const string MeterStart = "MeterStart";
 
     private const string UnknownDeath = "Unknown";
 
@@ -185,5 +190,10 @@ public static class GameText
         [ShopRoll] = new("Крутить за 100", "Roll for 100"),
         [ShopRollAdvert] = new("Крутить за рекламу", "Roll for an advert"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
+        [PromptElectricalPiece] = new("E — взять деталь", "E — take the part"),
+        [PromptMeter] = new("E — открыть щиток", "E — open the meter"),
+        [MeterTitle] = new("Электрощиток", "Electric meter"),
+        [MeterHint] = new("Запомните подсвеченные числа и отметьте их", "Remember the lit numbers and mark them"),
+        [MeterStart] = new("Начать", "Start"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }
