@@ -47,11 +47,17 @@ public static class HotelScene
         generator.leftRooms = [.. HotelRooms.Left.Select(r => r.Name)];
         generator.rightRooms = [.. HotelRooms.Right.Select(r => r.Name)];
         generator.initialSectionCount = InitialSectionCount;
+        generator.questLevels =
+        [
+            new QuestLevel { minLevel = 3, maxLevel = 4, roomPrefab = [HotelRooms.Basement] },
+            new QuestLevel { minLevel = 6, maxLevel = 7, roomPrefab = [HotelRooms.KeyRoom] },
+            new QuestLevel { minLevel = 12, maxLevel = 13, roomPrefab = [HotelRooms.Zive] },
+            new QuestLevel { minLevel = 15, maxLevel = 16, roomPrefab = [HotelRooms.Electricity] },
+        ];
         generator.levelController = controller;
         generator.colliderStart = blocker;
         generator.startRoder = doors;
         generator.startPlatform = BuildStartPlatform(hotel);
-        generator.questLevels.Add(new QuestLevel { minLevel = 12, maxLevel = 13, roomPrefab = [HotelRooms.Zive] });
         return SpawnPoints(generator.startPlatform.SceneObject);
     }
 
