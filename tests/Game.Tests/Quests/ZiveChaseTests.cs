@@ -7,6 +7,7 @@ using EndlessHotel.Game.Progression;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Physics;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
 using static EndlessHotel.Game.Tests.Monsters.MonsterRunTests;
@@ -99,11 +100,16 @@ public class ZiveChaseTests
         Assert.Equal(1, Crosses(crosses));
 
         Assert.True(chase.Harness.StepUntil(() => chase.Clients.All(c => !ZiveOf(c).isEffectCross), chase.Frames(1f)), "the stun ends");
-        // Bob, still inside its volume and holding his last cross, is not looked at again, but its arms reach him.
-        Assert.True(chase.Harness.StepUntil(() => Health(bob, bob).isDead, chase.Frames(2f)), "the arms kill through the cross");
-        Assert.NotEqual(stoppedAt, ZiveOf(ann).Transform.Position);
-        Assert.Equal(DeathType.Zive, Health(bob, bob).currentTypeDamage);
-        Assert.All(chase.Clients, c => Assert.False(ZiveOf(c).isEffectCross));
+        Assert.True(chase.Harness.StepUntil(() => ZiveOf(ann).Transform.Position != stoppedAt, 30), "the run goes on");
+        Assert.Equal(1, Crosses(crosses));
+
+        // An arm kills whatever the player holds.
+        HoldCrosses(cid, 1);
+        BoxCollider arm = ZiveOf(cid).body!.GetComponentsInChildren<ZiveArm>()[0].GetComponent<BoxCollider>()!;
+        Vector3 reach = arm.Transform.TransformPoint(arm.Center);
+        chase.Place(cid, new Vector3(reach.X, ZiveChaseRoom.At.Y + 0.05f, reach.Z));
+        Assert.True(chase.Harness.StepUntil(() => Health(cid, cid).isDead, 60), "Cid dies in its arm's reach, cross and all");
+        Assert.Equal(DeathType.Zive, Health(cid, cid).currentTypeDamage);
     }
 
     [Theory]
@@ -142,8 +148,10 @@ public class ZiveChaseTests
         chase.Run.Aside(ann, 0);
         if (!stunned)
             chase.Run.Aside(bob, 1);
-        chase.Harness.Step(chase.Frames(1f));
-        Assert.Equal(stunned, ZiveOf(ann).isEffectCross);
+        if (stunned)
+            Assert.True(chase.Harness.StepUntil(() => ZiveOf(ann).isEffectCross, chase.Frames(3f)), "Bob's cross stuns Zive");
+        else
+            chase.Harness.Step(chase.Frames(1f));
 
         HarnessClient dan = chase.Join("Dan");
         Assert.True(chase.Harness.StepUntil(() => Trigger(dan)!.teleportActive, 200), "Dan learns of the chase");

@@ -48,12 +48,6 @@ internal static class ZiveLooks
                 new Vector3(side * 0.3f, 0.85f, 0f), new Vector3(0.2f, 1.7f, 0.2f));
             leg.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, side * 6f);
         }
-        var light = new SceneObject(world, "Glow", body);
-        light.Transform.LocalPosition = new Vector3(0f, 3.4f, 1.2f);
-        LightSource lamp = light.AddComponent<LightSource>();
-        lamp.Color = Color.FromBytes(0xA0, 0xE8, 0xFF);
-        lamp.Intensity = 1.2f;
-        lamp.Range = 6f;
         return body;
     }
 
@@ -72,8 +66,8 @@ internal static class ZiveLooks
         }
         var reach = arm.AddComponent<Platform.Physics.BoxCollider>();
         reach.IsTrigger = true;
-        reach.Center = new Vector3(0f, -0.3f, 1.1f);
-        reach.Size = new Vector3(0.5f, 0.6f, 2.2f);
+        reach.Center = new Vector3(0f, -0.8f, 1.1f);
+        reach.Size = new Vector3(0.5f, 1.6f, 2.2f);
         arm.AddComponent<ZiveArm>().zive = zive;
         return arm;
     }

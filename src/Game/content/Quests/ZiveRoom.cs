@@ -19,7 +19,8 @@ namespace EndlessHotel.Game.Content.Quests;
 /// </summary>
 internal static class ZiveRoom
 {
-    public const float Speed = 6f;
+    // A little slower than a walking player, who gets away when running at once.
+    public const float Speed = 5.5f;
     public const float SightRadius = 3f;
 
     public static readonly Vector3 ZiveStart = new(0f, 0f, 1f);
@@ -27,8 +28,8 @@ internal static class ZiveRoom
     /// <summary>Where the players are put: two rows of four, the middle ones first.</summary>
     public static readonly Vector3[] StartPoints =
     [
-        new(-0.7f, 0.05f, 9f), new(0.7f, 0.05f, 9f), new(-2.1f, 0.05f, 9f), new(2.1f, 0.05f, 9f),
-        new(-0.7f, 0.05f, 10.5f), new(0.7f, 0.05f, 10.5f), new(-2.1f, 0.05f, 10.5f), new(2.1f, 0.05f, 10.5f),
+        new(-0.7f, 0.05f, 13f), new(0.7f, 0.05f, 13f), new(-2.1f, 0.05f, 13f), new(2.1f, 0.05f, 13f),
+        new(-0.7f, 0.05f, 14.5f), new(0.7f, 0.05f, 14.5f), new(-2.1f, 0.05f, 14.5f), new(2.1f, 0.05f, 14.5f),
     ];
 
     public static readonly Vector3[] WayPoints = [new(0f, 0f, 8f), new(-1.6f, 0f, 14f), new(1.6f, 0f, 20f), new(0f, 0f, 28f)];
@@ -124,11 +125,11 @@ internal static class ZiveRoom
         return zive;
     }
 
-    // Half-way down the hall, level with a standing player's head, looking back at the doorway.
+    // Behind the players' start, above their heads, looking back past them at the doorway.
     private static Camera CutsceneCamera(SceneObject quest)
     {
         var holder = new SceneObject(quest.World, "CutsceneCamera", quest);
-        holder.Transform.LocalPosition = new Vector3(2.6f, 3.6f, 14f);
+        holder.Transform.LocalPosition = new Vector3(2.6f, 3.8f, 18f);
         holder.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0f, 2.2f, 1f) - holder.Transform.LocalPosition));
         Camera camera = holder.AddComponent<Camera>();
         camera.Priority = 50;
