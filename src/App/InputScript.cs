@@ -22,7 +22,7 @@ namespace EndlessHotel.App;
 /// "quit" closes the window as its user would. Developer
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
-/// (beside the camera, once a door is open) and "unlock ACHIEVEMENT".
+/// (beside the camera, once a door is open), "unlock ACHIEVEMENT" and, in the menu, "toast TYPE" (a notification by type).
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -63,7 +63,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad' and 'SECONDS unlock ACHIEVEMENT' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad', 'SECONDS unlock ACHIEVEMENT' and 'SECONDS toast TYPE' "
                     + "(SECONDS may start with '+').";
                 return false;
             }
@@ -98,6 +98,8 @@ internal sealed class InputScript : IFrameStartSystem
             "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" => new Step(at, relative, "spawn", operands[0], 0f),
             "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
+            "toast" when operands.Length == 1 && Enum.TryParse(operands[0], out NotificationType toast) && toast.ToString() == operands[0]
+                => new Step(at, relative, "toast", operands[0], 0f),
             "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
             _ => null,
@@ -175,6 +177,9 @@ internal sealed class InputScript : IFrameStartSystem
                 return true;
             case "unlock":
                 AchievementManager.Instance?.UnlockAchievement(Enum.Parse<AchievementType>(step.Name));
+                return true;
+            case "toast":
+                NotificationManager.Instance?.ShowNotification(Enum.Parse<NotificationType>(step.Name));
                 return true;
             case "quit":
                 world.Log.Info("Script: quit.");
