@@ -1,5 +1,5 @@
 using System.Numerics;
-using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
@@ -207,7 +207,7 @@ public class ElectricityQuestTests
         using var game = new OfflinePlayer();
         ElectricalManager Build()
         {
-            game.Do(() => Network.InstantiateRoomObject(LevelGenerator.TemplateFolder + HotelRooms.Electricity, RoomAt, Quaternion.Identity));
+            game.Do(() => Network.InstantiateRoomObject(ElectricityRoom.Template, RoomAt, Quaternion.Identity));
             game.Frames(5);
             ElectricalManager? manager = null;
             game.Do(() => manager = ElectricalManager.Instance);
