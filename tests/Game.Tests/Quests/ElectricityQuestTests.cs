@@ -105,11 +105,13 @@ public class ElectricityQuestTests
         {
             Assert.True(Panel(c).IsQuestCompleted);
             Assert.False(Panel(c).IsOpen);
-            Assert.False(Own(c).stopInput);
             Assert.False(c.World.Input.CursorVisible);
             Assert.False(Meter(c).Enabled);
             Assert.True(Meter(c).IsCompleted);
+            Assert.True(c.World.Objects.FindFirst<FinishCatScene>()!.DoorsOpened);
         });
+        room.Harness.Step((int)(7f / 0.02f));
+        Assert.All(room.Clients, c => Assert.False(Own(c).stopInput));
         room.Press(bob);
         Assert.False(Panel(bob).IsOpen);
     }
