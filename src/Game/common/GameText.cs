@@ -86,6 +86,9 @@ public static class GameText
     public const string MeterTitle = "MeterTitle";
     public const string MeterHint = "MeterHint";
     public const string MeterStart = "MeterStart";
+    public const string EndTitle = "EndTitle";
+    public const string EndItems = "EndItems";
+    public const string EndExit = "EndExit";
 
     private const string UnknownDeath = "Unknown";
 
@@ -207,5 +210,8 @@ public static class GameText
         [MeterTitle] = new("Электрощиток", "Electric meter"),
         [MeterHint] = new("Запомните подсвеченные числа и отметьте их", "Remember the lit numbers and mark them"),
         [MeterStart] = new("Начать", "Start"),
+        [EndTitle] = new("Вы выбрались из отеля!", "You got out of the hotel!"),
+        [EndItems] = new("Подобрано за забег", "Picked up in the run"),
+        [EndExit] = new("В меню", "Back to the menu"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }
