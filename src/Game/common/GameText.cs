@@ -37,6 +37,8 @@ public static class GameText
     public const string ShopGloves = "ShopGloves";
     public const string ShopHeadwear = "ShopHeadwear";
     public const string ShopShoes = "ShopShoes";
+    public const string PrivacyPolicy = "PrivacyPolicy";
+    public const string OurChannel = "OurChannel";
     public const string Back = "Back";
     public const string CreateRoom = "CreateRoom";
     public const string RoomNamePlaceholder = "RoomNamePlaceholder";
@@ -84,6 +86,9 @@ public static class GameText
     public const string MeterTitle = "MeterTitle";
     public const string MeterHint = "MeterHint";
     public const string MeterStart = "MeterStart";
+    public const string EndTitle = "EndTitle";
+    public const string EndItems = "EndItems";
+    public const string EndExit = "EndExit";
 
     private const string UnknownDeath = "Unknown";
 
@@ -196,6 +201,8 @@ public static class GameText
         [ShopGloves] = new("Перчатки", "Gloves"),
         [ShopHeadwear] = new("Шапки", "Headwear"),
         [ShopShoes] = new("Обувь", "Shoes"),
+        [PrivacyPolicy] = new("Политика конфиденциальности", "Privacy policy"),
+        [OurChannel] = new("Наш канал", "Our channel"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
         [PromptSwitch] = new("E — нажать рубильник", "E — pull the switch"),
         [PromptElectricalPiece] = new("E — взять деталь", "E — take the part"),
@@ -203,5 +210,8 @@ public static class GameText
         [MeterTitle] = new("Электрощиток", "Electric meter"),
         [MeterHint] = new("Запомните подсвеченные числа и отметьте их", "Remember the lit numbers and mark them"),
         [MeterStart] = new("Начать", "Start"),
+        [EndTitle] = new("Вы выбрались из отеля!", "You got out of the hotel!"),
+        [EndItems] = new("Подобрано за забег", "Picked up in the run"),
+        [EndExit] = new("В меню", "Back to the menu"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }
