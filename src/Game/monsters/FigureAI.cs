@@ -15,7 +15,7 @@ namespace EndlessHotel.Game.Monsters;
 /// player's own client reports the hearing (<see cref="FigureHearing"/>). A held cross stuns it for 11 s
 /// from the cross user's client; the master ends the stun itself when that player leaves first.
 /// </summary>
-public sealed partial class FigureAI : NetworkedGameComponent
+public sealed partial class FigureAI : NetworkedGameComponent, INetworkCallbacks
 {
     public enum State
     {
@@ -111,6 +111,15 @@ public sealed partial class FigureAI : NetworkedGameComponent
                 ChangeState(State.Patrolling);
                 break;
         }
+    }
+
+    /// <summary>A master who left before the hunt began leaves its start delay to the new master.</summary>
+    public void OnMasterClientSwitched(NetworkPlayer newMaster)
+    {
+        if (!Client.IsMasterClient || start)
+            return;
+        currentState = State.Idle;
+        StartRoutine(TimerStartAnim());
     }
 
     /// <summary>On the cross holder's own client: the stun for everyone, ended by this client 11 s later.</summary>

@@ -20,8 +20,8 @@ public sealed class FigureHearing : GameComponent, ITriggerStayHandler, ITrigger
 
     public FigureAI? figureAI;
 
-    private bool reported;
-    private Vector3 reportedAt;
+    // Where each local player was last reported heard (a client has one; an offline world may hold more).
+    private readonly Dictionary<PlayerController, Vector3> reportedAt = [];
 
     public void OnTriggerStay(Collider other)
     {
@@ -33,11 +33,8 @@ public sealed class FigureHearing : GameComponent, ITriggerStayHandler, ITrigger
             return;
         }
         Vector3 at = player.Transform.Position;
-        if (!reported || Vector3.DistanceSquared(at, reportedAt) >= ReportSpacing * ReportSpacing)
-        {
-            reportedAt = at;
+        if (!reportedAt.TryGetValue(player, out Vector3 last) || Vector3.DistanceSquared(at, last) >= ReportSpacing * ReportSpacing)
             Report(figure, player, true);
-        }
     }
 
     public void OnTriggerExit(Collider other)
@@ -47,13 +44,14 @@ public sealed class FigureHearing : GameComponent, ITriggerStayHandler, ITrigger
     }
 
     /// <summary>The stun deafens the Figure: after it a moving player is heard afresh.</summary>
-    public void Forget() => reported = false;
+    public void Forget() => reportedAt.Clear();
 
     private void Report(FigureAI figure, PlayerController player, bool heard)
     {
-        if (!heard && !reported)
+        if (heard)
+            reportedAt[player] = player.Transform.Position;
+        else if (!reportedAt.Remove(player))
             return;
-        reported = heard;
         if (player.view is { } view)
             figure.NetView?.Call(figure.RPC_UpdatePlayerHeard, CallTarget.All, heard, view.ViewId, player.Transform.Position);
     }

@@ -50,6 +50,24 @@ public class FigureTests
         Assert.True(room.Harness.StepUntil(() => Figure(room.Master).currentPatrolIndex == 0, maxFrames: 2_000), "it wraps after the last point");
     }
 
+    [Fact]
+    public void WhenTheMasterLeavesBeforeTheHuntTheNewMasterStartsItAndDrivesIt()
+    {
+        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        room.Seconds(2f);
+        // The leaver's own world goes on without a room; its hotel cannot build there.
+        room.Players.ExpectedErrors.Expect("not in a room");
+        room.Players.ExpectedErrors.Expect("could not be built as a room");
+        room.Master.Do(() => room.Master.Client.LeaveRoom());
+        room.Clients.RemoveAt(0);
+
+        room.UntilTheHuntBegins();
+        room.Harness.Step(3);
+        Assert.True(room.Master.Client.IsMasterClient);
+        Assert.Equal(FigureAI.State.Patrolling, Figure(room.Master).currentState);
+        AssertSameEverywhere(room);
+    }
+
     [Theory]
     [InlineData(1f, false, true)]
     [InlineData(0f, false, false)]
@@ -192,6 +210,28 @@ public class FigureTests
         AssertSameEverywhere(room);
         Assert.False(room.Master.Log.ContainsText("Refused"), "the joiner sent nothing that only the master may send");
         Assert.True(Vector3.Distance(FigureRoom.Ground, Figure(room.Master).Transform.Position) > 1f, "it had walked off its start");
+    }
+
+    [Fact]
+    public void ALateJoinerDuringAStunSeesItStunnedUntilItEnds()
+    {
+        using var room = FigureRoom.Start("Ann", "Bob");
+        HarnessClient bob = room.Clients[1];
+        room.UntilTheHuntBegins();
+        room.Seconds(1f);
+        HauntedRoom.Give(bob, ItemSwitcher.ItemType.Cross);
+        room.Place(bob, Figure(bob).Transform.Position);
+        room.Place(bob, FigureRoom.Aside);
+
+        HarnessClient cid = room.Join("Cid");
+        room.Harness.Step(5);
+        Assert.True(Figure(cid).crossEffect && Figure(cid).agent!.IsStopped, "Cid sees it stunned");
+        Assert.True(Vector3.Distance(Figure(cid).Transform.Position, Figure(room.Master).Transform.Position) < 0.5f);
+
+        Assert.True(room.Harness.StepUntil(() => room.Clients.All(c => !Figure(c).crossEffect), maxFrames: (int)(FigureAI.StunSeconds / room.Harness.FrameDelta)),
+            "the stun ends for everyone");
+        room.Harness.Step(3);
+        AssertSameEverywhere(room);
     }
 
     [Fact]
