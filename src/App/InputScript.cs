@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Monsters;
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Progression;
@@ -18,11 +20,13 @@ namespace EndlessHotel.App;
 /// step written before it; steps with plain times run in time order. Steps: "axis NAME VALUE" holds an axis at a value until set again;
 /// "tap NAME" presses a named button for one frame; "key KEY" presses a keyboard key, such as Alpha1, for one frame; "click TEXT" presses and releases the mouse on the topmost
 /// visible control whose label reads TEXT, waiting until there is one; "type TEXT" types into the focused field;
-/// "wait TEXT" waits until a visible label reads TEXT; "shot PATH" writes the next frame drawn to a PNG file;
+/// "wait TEXT" waits until a visible label reads TEXT; "players N" waits until the hotel has loaded with N player characters in it; "shot PATH" writes the next frame drawn to a PNG file;
 /// "quit" closes the window as its user would. Developer
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
-/// (beside the camera, once a door is open), "spawn Figure" (ahead of the view, on a walkable square of its own) and "unlock ACHIEVEMENT".
+/// (beside the camera, once a door is open), "spawn Figure" (ahead of the view, on a walkable square of its own),
+/// "unlock ACHIEVEMENT", "goto ROOM" (the master opens door after door until the players have entered a room of that template, then the local player stands inside its entry, looking in),
+/// and "visit SPOT" and "pieces N" of the electricity room.
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -66,7 +70,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad|Figure' and 'SECONDS unlock ACHIEVEMENT' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad|Figure', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter' and 'SECONDS pieces N' "
                     + "(SECONDS may start with '+').";
                 return false;
             }
@@ -98,10 +102,16 @@ internal sealed class InputScript : IFrameStartSystem
                 => new Step(at, relative, "damage", operands[1], amount),
             "give" when operands.Length == 1 && Enum.TryParse(operands[0], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item)
                 => new Step(at, relative, "give", operands[0], 0f),
+            "players" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count > 0
+                => new Step(at, relative, "players", operands[0], count),
             "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" or "Figure" => new Step(at, relative, "spawn", operands[0], 0f),
             "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
+            "visit" when operands.Length == 1 && ElectricityVisit.Spots.Contains(operands[0]) => new Step(at, relative, "visit", operands[0], 0f),
+            "pieces" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pieces) && pieces <= 10
+                => new Step(at, relative, "pieces", "", pieces),
             "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
+            "goto" when operands.Length == 1 => new Step(at, relative, "goto", operands[0], 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
             _ => null,
         };
@@ -163,6 +173,11 @@ internal sealed class InputScript : IFrameStartSystem
                     return false;
                 world.Log.Info($"Script: saw '{step.Name}'.");
                 return true;
+            case "players":
+                if (PrefabLoader.Instance is not { } loader || !loader.IsLoadingComplete() || world.Objects.FindAll<PlayerController>().Count < step.Value)
+                    return false;
+                world.Log.Info($"Script: saw {step.Name} players.");
+                return true;
             case "damage":
                 LocalPlayer<PlayerHealth>()?.TakeDamage(step.Value, Enum.Parse<DeathType>(step.Name));
                 return true;
@@ -178,6 +193,15 @@ internal sealed class InputScript : IFrameStartSystem
                 return true;
             case "unlock":
                 AchievementManager.Instance?.UnlockAchievement(Enum.Parse<AchievementType>(step.Name));
+                return true;
+            case "goto":
+                return GoTo(step.Name);
+            case "visit":
+                if (LocalPlayer<PlayerController>() is { } visitor)
+                    ElectricityVisit.Visit(world, visitor, step.Name);
+                return true;
+            case "pieces":
+                ElectricityVisit.TakePieces(world, (int)step.Value);
                 return true;
             case "quit":
                 world.Log.Info("Script: quit.");
@@ -228,6 +252,27 @@ internal sealed class InputScript : IFrameStartSystem
         Quaternion facing = Rotations.LookRotation(Vector3.Normalize(toPlayer with { Y = 0f }));
         if (NetworkClient.Of(world).InstantiateRoomObject(FigureModule.Template, at, facing)?.GetComponent<FigureAI>() is { } figure)
             figure.patrolPoints = patrol;
+    }
+
+    // One door a frame at most: each opening builds the next room, whose door stands a frame later. The player
+    // goes along into each room entered, so no room closes around it on the way.
+    private bool GoTo(string room)
+    {
+        if (!NetworkClient.Of(world).IsMasterClient || world.Objects.FindFirst<LevelController>() is not { } rooms
+            || LocalPlayer<PlayerController>() is not { Character.Motor: { } motor, CharacterCamera: { } rig })
+            return false;
+        if (rooms.LevelAt(rooms.indexOpenDoor) is not { entryPoint: { } entry } here)
+            return false;
+        motor.SetPosition(entry.Transform.Position + entry.Transform.Forward * 1.5f + Vector3.UnitY * 0.05f);
+        rig.PlanarDirection = entry.Transform.Forward;
+        if (here.MeshAddressReference == AssetGuids.FromName(room))
+        {
+            world.Log.Info($"Script: in the room '{room}'.");
+            return true;
+        }
+        if (here.doorManager?.exitDoor is { isDoorOpen: false } door)
+            door.RequestOpenDoor();
+        return false;
     }
 
     private T? LocalPlayer<T>() where T : Component =>
