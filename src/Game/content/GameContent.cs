@@ -23,6 +23,7 @@ public static class GameContent
         new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(), new QuestsModule(),
         new BasementQuestsModule(),
         new ProgressionModule(),
+        new FigureModule(),
     ];
 
     public static void Install(World world) => Install(world, Modules());
