@@ -87,6 +87,8 @@ public static class GameText
     public const string TutorialCloset = "TutorialCloset";
     public const string TutorialMonsterHere = "TutorialMonsterHere";
     public const string TutorialDone = "TutorialDone";
+    public const string TutorialButton = "TutorialButton";
+    public const string TutorialSkip = "TutorialSkip";
 
     private const string DeathCausePrefix = "DeathCause.";
     private const string DeathHintPrefix = "DeathHint.";
@@ -208,5 +210,7 @@ public static class GameText
         [TutorialMonsterHere] = new("ОН ЗДЕСЬ! БЫСТРЕЕ В ШКАФ, ПОКА НЕ ПОЗДНО!", "IT'S HERE! QUICKLY TO THE CLOSET, BEFORE IT'S TOO LATE!"),
         [TutorialDone] = new("Вы справились... Теперь вы готовы к испытаниям этого отеля. Удачи, она вам понадобится.",
             "You made it... Now you're ready for the trials of this hotel. Good luck, you'll need it."),
+        [TutorialButton] = new("Обучение", "Tutorial"),
+        [TutorialSkip] = new("Пропустить обучение", "Skip tutorial"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }

@@ -3,7 +3,9 @@ using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel.Quests;
+using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -14,7 +16,8 @@ namespace EndlessHotel.Game.Content.Quests;
 
 /// <summary>
 /// The first-run tutorial's content: its controller with the message panel at the top of the screen and the
-/// golden guide line, the door event handed to it, and the start room's key and lock for a first game.
+/// golden guide line, the door event handed to it, the start room's key and lock for a first game, and the
+/// menu's choice to play or skip it.
 /// </summary>
 public sealed class TutorialModule : IContentModule
 {
@@ -26,11 +29,38 @@ public sealed class TutorialModule : IContentModule
 
     public static readonly Color LineColor = Color.FromBytes(0xFF, 0xC8, 0x40);
 
+    /// <summary>The login panel's buttons that wait until the tutorial is chosen or skipped.</summary>
+    private static readonly string[] MainButtons = ["Login", "Offline"];
+
     public void Register(ContentRegistry content)
     {
         content.World.Services.Set<IDoorTutorial>(new TutorialDoorEvents());
         RoomFittings.Of(content.World).Add(FitStartRoom);
         content.ScenePart(BuildScenes.Game, Build);
+        content.ScenePart(BuildScenes.Menu, BuildMenuChoice);
+    }
+
+    /// <summary>
+    /// The login panel's choice: "Skip tutorial" in the row of "Play" while the tutorial is ahead, and "Tutorial"
+    /// under the panel, which plays it offline at once.
+    /// </summary>
+    private static void BuildMenuChoice(SceneBuild scene)
+    {
+        Transform? login = scene.Root.Transform.Find("LobbyCanvas/LoginPanel");
+        if (login is null || scene.Root.GetComponentInChildren<Connexion>() is not { } connexion)
+            return;
+        GameTexts texts = GameTexts.Of(scene.World);
+        var choice = login.SceneObject.AddComponent<TutorialStartButton>();
+        choice.otherButtons = [.. MainButtons.Select(name => login.Find(name)?.SceneObject.GetComponent<UiButton>()).OfType<UiButton>()];
+
+        UiButton skip = UiFactory.CreateButton(login.SceneObject, "SkipTutorial", texts[GameText.TutorialSkip], 24f);
+        skip.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(400f, 52f));
+        choice.skipButton = skip;
+
+        UiButton tutorial = UiFactory.CreateButton(login.SceneObject, "TutorialButton", texts[GameText.TutorialButton], 22f);
+        tutorial.Layout.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(400f, 48f));
+        tutorial.Clicked += connexion.StartOfflineGame;
+        choice.tutorialButton = tutorial;
     }
 
     private static void Build(SceneBuild scene)
