@@ -80,6 +80,16 @@ public class TutorialStepTests
         Assert.False(bench.Controller.isLineActive);
     }
 
+    [Fact]
+    public void AKeyTakenDuringTheWelcomeIsAcceptedAndTheKeyHintNoLongerComes()
+    {
+        using var bench = new Bench();
+        bench.Seconds(1f);
+        bench.Raise(TutorialTrigger.KeyPickup);
+        bench.Seconds(WelcomeSeconds);
+        Assert.Equal((1, bench.Text(GameText.TutorialUseKey)), (bench.Controller.tutorialStep, bench.Message));
+    }
+
     [Theory]
     [InlineData("KeyPickup", 1, GameText.TutorialUseKey)]
     [InlineData("KeyPickup KeyPickup", 1, GameText.TutorialUseKey)]

@@ -165,8 +165,11 @@ public sealed class TutorialController : Singleton<TutorialController>
         yield return Wait.Seconds(FirstMessageDelay);
         ShowTutorialMessage(Texts[GameText.TutorialWelcome]);
         yield return Wait.Seconds(WelcomeSeconds);
+        // A key taken during the welcome has moved the tutorial on: its hint and line stand.
+        if (tutorialStep != 0)
+            yield break;
         ShowTutorialMessage(Texts[GameText.TutorialFindKey]);
-        lookingForKey = tutorialStep == 0;
+        lookingForKey = true;
         LookForKey();
     }
 
