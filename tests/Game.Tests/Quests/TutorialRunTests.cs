@@ -1,5 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
@@ -102,6 +103,32 @@ public class TutorialRunTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void GoldGrantedByAGuestInsteadOfTheMasterIsRefusedWithALineAndDoesNotMoveTheTutorial()
+    {
+        using PlayerRoom players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient bob = players.Clients[1], cid = players.Clients[2];
+        TutorialPlayer guest = Online(players, bob);
+        guest.UntilMessage(GameText.TutorialFindKey);
+        guest.Do(() => guest.Tutorial.TriggerTutorialEvent(TutorialTrigger.KeyPickup));
+        guest.Do(() => guest.Tutorial.TriggerTutorialEvent(TutorialTrigger.DoorOpen));
+        int coin = ItemRoom.Spawn(players, CoinTemplate.Name, ItemRoom.PositionOf(players.Clients[0], bob), roomObject: false);
+        // Bob waits for the master's answer; Cid answers instead.
+        bob.Do(() => ItemRoom.Copy<MoneyController>(bob, coin)!.isTaken = true);
+        cid.Do(() =>
+        {
+            MoneyController copy = ItemRoom.Copy<MoneyController>(cid, coin)!;
+            copy.NetView!.Call(copy.GrantMoney, bob.Client.LocalPlayer);
+        });
+        players.Harness.Step(10);
+        Assert.Single(bob.Log.Entries, e => e.Message.Contains("only the master client may call it", StringComparison.Ordinal));
+        Assert.Equal((2, guest.Text(GameText.TutorialGather)), (guest.Tutorial.tutorialStep, guest.Message));
+        Assert.Equal(0, ItemRoom.OwnUI(bob).GetCurrentMoney());
+
+        guest.TakeACoin();
+        Assert.Equal(3, guest.Tutorial.tutorialStep);
     }
 
     [Fact]
