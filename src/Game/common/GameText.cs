@@ -79,6 +79,11 @@ public static class GameText
     public const string PromptCoin = "PromptCoin";
     public const string PromptPicture = "PromptPicture";
     public const string PromptSwitch = "PromptSwitch";
+    public const string PromptElectricalPiece = "PromptElectricalPiece";
+    public const string PromptMeter = "PromptMeter";
+    public const string MeterTitle = "MeterTitle";
+    public const string MeterHint = "MeterHint";
+    public const string MeterStart = "MeterStart";
 
     private const string UnknownDeath = "Unknown";
 
@@ -205,6 +210,11 @@ public static class GameText
         [ShopShoes] = new("Обувь", "Shoes"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
         [PromptSwitch] = new("E — нажать рубильник", "E — pull the switch"),
+        [PromptElectricalPiece] = new("E — взять деталь", "E — take the part"),
+        [PromptMeter] = new("E — открыть щиток", "E — open the meter"),
+        [MeterTitle] = new("Электрощиток", "Electric meter"),
+        [MeterHint] = new("Запомните подсвеченные числа и отметьте их", "Remember the lit numbers and mark them"),
+        [MeterStart] = new("Начать", "Start"),
         [TutorialWelcome] = new("Добро пожаловать в отель... Позвольте быть вашим проводником.", "Welcome to the hotel... Let me be your guide."),
         [TutorialFindKey] = new("Найдите ключ... Он должен быть где-то поблизости.", "Find the key... It must be somewhere nearby."),
         [TutorialUseKey] = new("Превосходно... Теперь используйте ключ, чтобы открыть дверь.", "Excellent... Now use the key to open the door."),
