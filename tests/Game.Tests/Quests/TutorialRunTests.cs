@@ -31,7 +31,8 @@ public class TutorialRunTests
     private static void PlayToTheClosetHint(TutorialPlayer player)
     {
         player.UntilMessage(GameText.TutorialFindKey);
-        Assert.True(player.Tutorial.isLineActive);
+        // The key may come after the hint, once the room meshes have loaded: the line finds it then.
+        player.Until(() => player.Tutorial.isLineActive, "the line leads to the key");
         Assert.Same(player.Key!.Transform, player.Tutorial.targetTransform);
 
         player.TakeTheKey();
