@@ -23,6 +23,7 @@ public static class GameContent
         new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(), new QuestsModule(),
         new BasementQuestsModule(),
         new ZiveChaseModule(),
+        new TutorialModule(),
         new ProgressionModule(),
         new FigureModule(),
     ];
