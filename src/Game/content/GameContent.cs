@@ -23,7 +23,9 @@ public static class GameContent
         new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(), new QuestsModule(),
         new BasementQuestsModule(),
         new ZiveChaseModule(),
+        new TutorialModule(),
         new ProgressionModule(),
+        new FigureModule(),
     ];
 
     public static void Install(World world) => Install(world, Modules());
