@@ -28,6 +28,7 @@ public class WholeRunTests
         [HotelRooms.Pictures] = run => run.SolvePictures(),
         [HotelRooms.Basement] = run => run.PressTheSwitch(),
         [HotelRooms.KeyRoom] = run => run.UnlockWithTheKey(),
+        [HotelRooms.Zive] = run => run.OutrunZive(),
         [HotelRooms.Electricity] = run => run.SolveElectricityAndWalkOut(),
     };
 
@@ -39,7 +40,7 @@ public class WholeRunTests
         {
             run.StartGame(game);
             List<string> solved = run.PlayToTheExit(Solvers);
-            Assert.Equal([HotelRooms.Pictures, HotelRooms.Basement, HotelRooms.KeyRoom, HotelRooms.Electricity], solved);
+            Assert.Equal([HotelRooms.Pictures, HotelRooms.Basement, HotelRooms.KeyRoom, HotelRooms.Zive, HotelRooms.Electricity], solved);
             run.ExitToTheLobby();
         }
     }
@@ -145,6 +146,13 @@ public class WholeRunTests
             Assert.True(Harness.StepUntil(() => Clients.All(c => KeyDoor(c) is { isLocked: false, isDoorOpen: true }), 300), "the key opens the door");
         }
 
+        /// <summary>Walking in started the chase; once control is back the players flee ahead through the exit door.</summary>
+        public void OutrunZive()
+        {
+            Assert.True(Harness.StepUntil(() => Clients.All(c => ZiveChaseRoom.Trigger(c)!.teleportActive), 200), "the chase starts as the players walk in");
+            Assert.True(Harness.StepUntil(() => Clients.All(c => !Own(c).stopInput && ZiveChaseRoom.ZiveOf(c).isRunning), (int)(7f / 0.02f)), "control is back");
+        }
+
         public void SolveElectricityAndWalkOut()
         {
             Assert.Equal(PiecePlaces(Master), PiecePlaces(Guest));
@@ -161,7 +169,7 @@ public class WholeRunTests
 
         public void Place(HarnessClient client, Vector3 position)
         {
-            client.Do(() => PlayerRoom.HealthOf(client, PlayerRoom.Actor(client)).playerController!.Character!.Motor!.SetPosition(position));
+            client.Do(() => Own(client).Character!.Motor!.SetPosition(position));
             Harness.Step(10);
         }
 
@@ -184,11 +192,11 @@ public class WholeRunTests
             Assert.True(Harness.StepUntil(() => Clients.All(c => HotelRun.Doors(c) == doors + 1), 300), $"door {doors + 1} opens on both clients");
             Level next = Room(Master);
             Vector3 inside = next.entryPoint!.Transform.Position + next.entryPoint.Transform.Forward * 1.5f + new Vector3(0f, 0.05f, 0f);
+            // Side by side in the same frame: a room that acts on whoever walks in (the chase) finds them together.
             foreach (HarnessClient client in Clients)
-                Place(client, inside + next.entryPoint.Transform.Right * (client == Master ? -0.6f : 0.6f));
-            Harness.Step(30);
-            Assert.All(Clients, c => Assert.True(Vector3.Distance(PlayerRoom.HealthOf(c, PlayerRoom.Actor(c)).Transform.Position, inside) < 2f,
-                $"{c} stands in the room behind door {doors + 1}"));
+                client.Do(() => Own(client).Character!.Motor!.SetPosition(inside + next.entryPoint.Transform.Right * (client == Master ? -0.6f : 0.6f)));
+            Harness.Step(40);
+            Assert.All(Clients, c => Assert.False(PlayerRoom.HealthOf(c, PlayerRoom.Actor(c)).isDead, $"{c} lives on behind door {doors + 1}"));
         }
 
         public void Dispose() => players.Dispose();
