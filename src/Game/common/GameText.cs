@@ -34,6 +34,11 @@ public static class GameText
     public const string ShopCups = "ShopCups";
     public const string ShopRoll = "ShopRoll";
     public const string ShopRollAdvert = "ShopRollAdvert";
+    public const string ShopGloves = "ShopGloves";
+    public const string ShopHeadwear = "ShopHeadwear";
+    public const string ShopShoes = "ShopShoes";
+    public const string PrivacyPolicy = "PrivacyPolicy";
+    public const string OurChannel = "OurChannel";
     public const string Back = "Back";
     public const string CreateRoom = "CreateRoom";
     public const string RoomNamePlaceholder = "RoomNamePlaceholder";
@@ -76,6 +81,11 @@ public static class GameText
     public const string PromptCoin = "PromptCoin";
     public const string PromptPicture = "PromptPicture";
     public const string PromptSwitch = "PromptSwitch";
+    public const string PromptElectricalPiece = "PromptElectricalPiece";
+    public const string PromptMeter = "PromptMeter";
+    public const string MeterTitle = "MeterTitle";
+    public const string MeterHint = "MeterHint";
+    public const string MeterStart = "MeterStart";
 
     private const string UnknownDeath = "Unknown";
 
@@ -185,7 +195,17 @@ public static class GameText
         [ShopCups] = new("Кубки", "Cups"),
         [ShopRoll] = new("Крутить за 100", "Roll for 100"),
         [ShopRollAdvert] = new("Крутить за рекламу", "Roll for an advert"),
+        [ShopGloves] = new("Перчатки", "Gloves"),
+        [ShopHeadwear] = new("Шапки", "Headwear"),
+        [ShopShoes] = new("Обувь", "Shoes"),
+        [PrivacyPolicy] = new("Политика конфиденциальности", "Privacy policy"),
+        [OurChannel] = new("Наш канал", "Our channel"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
         [PromptSwitch] = new("E — нажать рубильник", "E — pull the switch"),
+        [PromptElectricalPiece] = new("E — взять деталь", "E — take the part"),
+        [PromptMeter] = new("E — открыть щиток", "E — open the meter"),
+        [MeterTitle] = new("Электрощиток", "Electric meter"),
+        [MeterHint] = new("Запомните подсвеченные числа и отметьте их", "Remember the lit numbers and mark them"),
+        [MeterStart] = new("Начать", "Start"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }
