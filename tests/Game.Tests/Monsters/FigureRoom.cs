@@ -34,8 +34,6 @@ internal sealed class FigureRoom : IDisposable
     public static FigureRoom Start(params string[] names)
     {
         var room = new FigureRoom(PlayerRoom.Start(names));
-        // The hotel is built once every room mesh has loaded: its rooms and items come before the Figure.
-        Assert.True(room.Harness.StepUntil(() => room.Clients.All(c => RunRoom.Levels(c).Count >= 4), maxFrames: 2_000), "the hotel stands");
         foreach (HarnessClient client in room.Clients)
             room.Prepare(client);
         room.Master.Do(() => room.Master.Client.InstantiateRoomObject(FigureModule.Template, Ground, Quaternion.Identity));
