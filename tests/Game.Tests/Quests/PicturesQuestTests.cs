@@ -73,9 +73,30 @@ public class PicturesQuestTests
         (QuestPicturesManager manager, World world) = Room([PictureType.Round, PictureType.Round], [PictureType.Square, PictureType.Round], log);
         using (world.Enter())
             manager.AssignPicturesToPoints(5);
-        Assert.Single(manager.pointStayPictures, slot => slot.completed && slot.picturesObject!.Name == "Picture1");
+        PointStayPictures locked = Assert.Single(manager.pointStayPictures, slot => slot.completed && slot.picturesObject!.Name == "Picture1");
+        AssertHangsOn(locked);
         Assert.Equal(1, manager.countCompleted);
         Assert.Contains(log.Entries, e => e.Message == "Не удалось найти подходящую точку для картины Picture1. Проверьте логику размещения.");
+    }
+
+    // The room's own slots in their order; seed 2 leaves the last painting only its own shape's slot.
+    [Fact]
+    public void TheRoomsFallbackHangsItsPaintingOnTheSlotItLocks()
+    {
+        (QuestPicturesManager manager, World world) = Room(
+            [PictureType.Round, PictureType.LargeRectangle, PictureType.Square, PictureType.Rectangular], FourShapes);
+        using (world.Enter())
+            manager.AssignPicturesToPoints(2);
+        Assert.Equal(1, manager.countCompleted);
+        AssertHangsOn(Assert.Single(manager.pointStayPictures, slot => slot.completed));
+        Assert.All(manager.pointStayPictures, slot => Assert.Equal(slot.Transform.Position, slot.picturesObject!.Transform.Position));
+    }
+
+    private static void AssertHangsOn(PointStayPictures slot)
+    {
+        Assert.Same(slot.Transform, slot.picturesObject!.Transform.Parent);
+        Assert.Equal(slot.Transform.Position, slot.picturesObject.Transform.Position);
+        Assert.Equal(slot.Transform.Rotation, slot.picturesObject.Transform.Rotation);
     }
 
     [Fact]
@@ -96,6 +117,7 @@ public class PicturesQuestTests
         players.Harness.Step(20);
 
         string[] state = State(ann);
+        Assert.All(state.Take(SlotsToOpen), line => Assert.EndsWith(":True", line, StringComparison.Ordinal));
         Assert.Equal(lockedAtStart + 1, state.Count(line => line.Contains(":locked:", StringComparison.Ordinal)));
         Assert.Contains(state, line => line.StartsWith($"actor{PlayerRoom.Actor(ann)}:Picture", StringComparison.Ordinal) && line.EndsWith(":True", StringComparison.Ordinal));
         Assert.Equal(state, State(bob));

@@ -69,15 +69,16 @@ public sealed class QuestPicturesManager : NetworkedGameComponent
             {
                 if (free.Count == 0)
                     continue;
+                // The first free slot takes the picture and locks at once; it stays in the list.
                 slot = free[0];
-                slot.picturesObject = picture;
                 slot.questPicturesManager = this;
+                slot.Hang(picture);
                 slot.Check();
                 World.Log.Warning("Не удалось найти подходящую точку для картины " + picture.Name + ". Проверьте логику размещения.");
                 continue;
             }
-            slot.Hang(picture);
             slot.questPicturesManager = this;
+            slot.Hang(picture);
             free.Remove(slot);
         }
     }
