@@ -86,12 +86,25 @@ public sealed class QuestPictureRayCast : NetworkedGameComponent
             return;
         }
         slot.Hang(currentPicture);
-        currentPicture = null;
-        pictureInHands = false;
+        EmptyHands();
         slot.Check();
     }
 
-    private void Hold(PicturesGrabObj picture)
+    /// <summary>The player's copy goes while holding a picture: the picture stays in the room for the master to hang back.</summary>
+    public void LetGo()
+    {
+        if (currentPicture.IsAlive())
+            World.Objects.FindAll<QuestPicturesManager>().FirstOrDefault(m => m.picturesGrabObjs.Contains(currentPicture))?.Drop(currentPicture);
+        EmptyHands();
+    }
+
+    public void EmptyHands()
+    {
+        currentPicture = null;
+        pictureInHands = false;
+    }
+
+    public void Hold(PicturesGrabObj picture)
     {
         currentPicture = picture;
         pictureInHands = true;
