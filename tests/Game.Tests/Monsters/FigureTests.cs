@@ -108,6 +108,26 @@ public class FigureTests
     }
 
     [Fact]
+    public void TheMastersOwnMovingPlayerIsChasedToWhereItReallyIs()
+    {
+        using var room = FigureRoom.Start("Ann", "Bob");
+        HarnessClient ann = room.Master;
+        room.UntilTheHuntBegins();
+        room.PutFigure(FigureRoom.Ground);
+        room.Place(ann, FigureRoom.Ground + new Vector3(6f, 0f, 2f));
+        room.Walk(ann, Vector3.UnitZ, 1f);
+        room.Seconds(0.3f);
+        Assert.Equal(FigureAI.State.Chasing, Figure(ann).currentState);
+
+        // Between two reports of the heard spot, the chase follows the player itself.
+        room.Harness.Step(3);
+        Vector3 annAt = FigureRoom.Own(ann).Transform.Position;
+        Assert.True(Vector3.Distance(annAt with { Y = 0f }, Figure(ann).agent!.Destination with { Y = 0f }) < 0.3f,
+            $"it runs to {Figure(ann).agent!.Destination}, Ann is at {annAt}");
+        room.Walk(ann, Vector3.UnitZ, 0f);
+    }
+
+    [Fact]
     public void AHidingPlayerIsNeitherHeardNorKilled()
     {
         using var room = FigureRoom.Start("Ann", "Bob");
@@ -170,6 +190,7 @@ public class FigureTests
         Assert.Equal(FigureAI.State.Patrolling, Figure(room.Master).currentState);
         room.Harness.Step(2);
         AssertSameEverywhere(room);
+        Assert.False(FigureRoom.Health(bob).isDead, "Bob, who stayed in its touch through the stun, is not hurt");
     }
 
     [Fact]
