@@ -71,7 +71,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad|Figure', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter', 'SECONDS pieces N' and 'SECONDS toast TYPE' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad|Figure', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter|Exit', 'SECONDS pieces N' and 'SECONDS toast TYPE' "
                     + "(SECONDS may start with '+').";
                 return false;
             }

@@ -22,6 +22,8 @@ public static class GameContent
         new ClosetsModule(), new FurnitureModule(), new MonstersModule(), new RunPanelsModule(),
         new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(), new QuestsModule(),
         new BasementQuestsModule(),
+        new ZiveChaseModule(),
+        new TutorialModule(),
         new ProgressionModule(),
         new FigureModule(),
     ];
