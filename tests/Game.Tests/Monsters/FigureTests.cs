@@ -262,22 +262,28 @@ public class FigureTests
         HarnessClient bob = room.Clients[1];
         room.UntilTheHuntBegins();
         room.Harness.Step(5);
-        long held = room.Harness.Server.HeldBytes;
+        int view = Figure(room.Master).NetView!.ViewId;
+        int kept = room.Harness.Server.BufferedEntriesOf(view);
+        Assert.Equal(2, kept); // its instantiation and the start of the hunt
 
         room.PutFigure(FigureRoom.Ground);
-        room.Place(bob, FigureRoom.Ground + new Vector3(-6f, 0f, -12f));
+        room.Place(bob, FigureRoom.Ground + new Vector3(6f, 0f, 2f));
+        room.Walk(bob, Vector3.UnitZ, 1f);
+        room.Seconds(0.3f);
+        Assert.Equal(FigureAI.State.Chasing, Figure(room.Master).currentState);
         for (int i = 0; i < 3; i++)
         {
-            room.Walk(bob, -Vector3.UnitX, 1f);
-            room.Seconds(0.4f);
-            room.Walk(bob, Vector3.UnitX, 1f);
-            room.Seconds(0.4f);
+            room.Walk(bob, -Vector3.UnitZ, 1f);
+            room.Seconds(0.2f);
+            room.Walk(bob, Vector3.UnitZ, 1f);
+            room.Seconds(0.2f);
         }
-        room.Walk(bob, Vector3.UnitX, 0f);
+        room.Walk(bob, Vector3.UnitZ, 0f);
         room.Place(bob, FigureRoom.Aside);
         room.Seconds(10f);
 
-        Assert.Equal(held, room.Harness.Server.HeldBytes);
+        Assert.Equal(FigureAI.State.Patrolling, Figure(room.Master).currentState);
+        Assert.Equal(kept, room.Harness.Server.BufferedEntriesOf(view));
     }
 
     [Fact]
