@@ -75,6 +75,12 @@ public static class GameText
     public const string PromptDrawer = "PromptDrawer";
     public const string PromptCoin = "PromptCoin";
     public const string PromptPicture = "PromptPicture";
+    public const string PromptToolbox = "PromptToolbox";
+    public const string ShopInRunTitle = "ShopInRunTitle";
+    public const string ShopInRunStart = "ShopInRunStart";
+    public const string ShopBuy = "ShopBuy";
+    public const string ShopSold = "ShopSold";
+    public const string ShopItemPrefix = "ShopItem";
 
     private const string UnknownDeath = "Unknown";
 
@@ -185,5 +191,16 @@ public static class GameText
         [ShopRoll] = new("Крутить за 100", "Roll for 100"),
         [ShopRollAdvert] = new("Крутить за рекламу", "Roll for an advert"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
+        [PromptToolbox] = new("E — открыть ящик (отмычка в руке)", "E — open the toolbox (lock pick in hand)"),
+        [ShopInRunTitle] = new("Припасы на забег", "Supplies for the run"),
+        [ShopInRunStart] = new("Начать забег", "Start the run"),
+        [ShopBuy] = new("Купить", "Buy"),
+        [ShopSold] = new("Продано", "Sold"),
+        [ShopItemPrefix + "LockPick"] = new("Отмычка", "Lock pick"),
+        [ShopItemPrefix + "Bandage"] = new("Бинты", "Bandages"),
+        [ShopItemPrefix + "Lighter"] = new("Зажигалка", "Lighter"),
+        [ShopItemPrefix + "Batteries"] = new("Батарейки", "Batteries"),
+        [ShopItemPrefix + "BottleSpeed"] = new("Бутылка скорости", "Speed bottle"),
+        [ShopItemPrefix + "Cross"] = new("Крест", "Cross"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }
