@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Monsters;
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Progression;
@@ -18,11 +20,12 @@ namespace EndlessHotel.App;
 /// step written before it; steps with plain times run in time order. Steps: "axis NAME VALUE" holds an axis at a value until set again;
 /// "tap NAME" presses a named button for one frame; "key KEY" presses a keyboard key, such as Alpha1, for one frame; "click TEXT" presses and releases the mouse on the topmost
 /// visible control whose label reads TEXT, waiting until there is one; "type TEXT" types into the focused field;
-/// "wait TEXT" waits until a visible label reads TEXT; "shot PATH" writes the next frame drawn to a PNG file;
+/// "wait TEXT" waits until a visible label reads TEXT; "players N" waits until the hotel has loaded with N player characters in it; "shot PATH" writes the next frame drawn to a PNG file;
 /// "quit" closes the window as its user would. Developer
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
-/// (beside the camera, once a door is open) and "unlock ACHIEVEMENT".
+/// (beside the camera, once a door is open), "unlock ACHIEVEMENT" and "goto ROOM" (the master opens door after door
+/// until the players have entered a room of that template, then the local player stands inside its entry, looking in).
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -63,7 +66,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad' and 'SECONDS unlock ACHIEVEMENT' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad', 'SECONDS unlock ACHIEVEMENT' and 'SECONDS goto ROOM' "
                     + "(SECONDS may start with '+').";
                 return false;
             }
@@ -95,10 +98,13 @@ internal sealed class InputScript : IFrameStartSystem
                 => new Step(at, relative, "damage", operands[1], amount),
             "give" when operands.Length == 1 && Enum.TryParse(operands[0], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item)
                 => new Step(at, relative, "give", operands[0], 0f),
+            "players" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count > 0
+                => new Step(at, relative, "players", operands[0], count),
             "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" => new Step(at, relative, "spawn", operands[0], 0f),
             "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
             "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
+            "goto" when operands.Length == 1 => new Step(at, relative, "goto", operands[0], 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
             _ => null,
         };
@@ -160,6 +166,11 @@ internal sealed class InputScript : IFrameStartSystem
                     return false;
                 world.Log.Info($"Script: saw '{step.Name}'.");
                 return true;
+            case "players":
+                if (PrefabLoader.Instance is not { } loader || !loader.IsLoadingComplete() || world.Objects.FindAll<PlayerController>().Count < step.Value)
+                    return false;
+                world.Log.Info($"Script: saw {step.Name} players.");
+                return true;
             case "damage":
                 LocalPlayer<PlayerHealth>()?.TakeDamage(step.Value, Enum.Parse<DeathType>(step.Name));
                 return true;
@@ -176,6 +187,8 @@ internal sealed class InputScript : IFrameStartSystem
             case "unlock":
                 AchievementManager.Instance?.UnlockAchievement(Enum.Parse<AchievementType>(step.Name));
                 return true;
+            case "goto":
+                return GoTo(step.Name);
             case "quit":
                 world.Log.Info("Script: quit.");
                 quit();
@@ -210,6 +223,27 @@ internal sealed class InputScript : IFrameStartSystem
         }
         Vector3 ahead = player.Transform.Position + Vector3.Normalize(rig.PlanarDirection) * 5f + Vector3.UnitY * SpawnerEnemyEyes.EyesHeight;
         NetworkClient.Of(world).InstantiateRoomObject(EyesModule.Template, ahead, Quaternion.Identity);
+    }
+
+    // One door a frame at most: each opening builds the next room, whose door stands a frame later. The player
+    // goes along into each room entered, so no room closes around it on the way.
+    private bool GoTo(string room)
+    {
+        if (!NetworkClient.Of(world).IsMasterClient || world.Objects.FindFirst<LevelController>() is not { } rooms
+            || LocalPlayer<PlayerController>() is not { Character.Motor: { } motor, CharacterCamera: { } rig })
+            return false;
+        if (rooms.LevelAt(rooms.indexOpenDoor) is not { entryPoint: { } entry } here)
+            return false;
+        motor.SetPosition(entry.Transform.Position + entry.Transform.Forward * 1.5f + Vector3.UnitY * 0.05f);
+        rig.PlanarDirection = entry.Transform.Forward;
+        if (here.MeshAddressReference == AssetGuids.FromName(room))
+        {
+            world.Log.Info($"Script: in the room '{room}'.");
+            return true;
+        }
+        if (here.doorManager?.exitDoor is { isDoorOpen: false } door)
+            door.RequestOpenDoor();
+        return false;
     }
 
     private T? LocalPlayer<T>() where T : Component =>

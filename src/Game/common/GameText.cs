@@ -34,6 +34,9 @@ public static class GameText
     public const string ShopCups = "ShopCups";
     public const string ShopRoll = "ShopRoll";
     public const string ShopRollAdvert = "ShopRollAdvert";
+    public const string ShopGloves = "ShopGloves";
+    public const string ShopHeadwear = "ShopHeadwear";
+    public const string ShopShoes = "ShopShoes";
     public const string Back = "Back";
     public const string CreateRoom = "CreateRoom";
     public const string RoomNamePlaceholder = "RoomNamePlaceholder";
@@ -75,6 +78,7 @@ public static class GameText
     public const string PromptDrawer = "PromptDrawer";
     public const string PromptCoin = "PromptCoin";
     public const string PromptPicture = "PromptPicture";
+    public const string PromptSwitch = "PromptSwitch";
     public const string PromptToolbox = "PromptToolbox";
     public const string ShopInRunTitle = "ShopInRunTitle";
     public const string ShopInRunStart = "ShopInRunStart";
@@ -190,7 +194,11 @@ public static class GameText
         [ShopCups] = new("Кубки", "Cups"),
         [ShopRoll] = new("Крутить за 100", "Roll for 100"),
         [ShopRollAdvert] = new("Крутить за рекламу", "Roll for an advert"),
+        [ShopGloves] = new("Перчатки", "Gloves"),
+        [ShopHeadwear] = new("Шапки", "Headwear"),
+        [ShopShoes] = new("Обувь", "Shoes"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
+        [PromptSwitch] = new("E — нажать рубильник", "E — pull the switch"),
         [PromptToolbox] = new("E — открыть ящик (отмычка в руке)", "E — open the toolbox (lock pick in hand)"),
         [ShopInRunTitle] = new("Припасы на забег", "Supplies for the run"),
         [ShopInRunStart] = new("Начать забег", "Start the run"),

@@ -7,6 +7,8 @@ internal static class HotelRooms
 {
     public const string Start = "Start";
     public const string Pictures = "Pictures";
+    public const string Basement = "Basement";
+    public const string KeyRoom = "KeyRoom";
 
     // Furniture is planned at a person's size and stands taller for the three-metre player.
     private const float FurnitureScale = 1.5f;
@@ -35,6 +37,30 @@ internal static class HotelRooms
         Furniture =
         [
             F(1.3f, 0.45f, 3.5f, 0.8f, 0.9f, 0.5f, FurnitureLook.Marble),
+        ],
+        Quest = true,
+    };
+
+    public static readonly RoomLayout BasementRoom = new()
+    {
+        Name = Basement, Width = 6f, Length = 8f, Wall = WallLook.Olive, LampZ = [2.5f, 6f],
+        Furniture =
+        [
+            F(-2.2f, 0.4f, 6.6f, 1.0f, 0.8f, 1.0f, FurnitureLook.Wood),
+            F(-2.3f, 0.25f, 7.5f, 0.7f, 0.5f, 0.6f, FurnitureLook.Wood),
+            F(2.2f, 0.3f, 1.4f, 0.8f, 0.6f, 0.8f, FurnitureLook.Wood),
+        ],
+        Quest = true,
+    };
+
+    public static readonly RoomLayout FindKeyRoom = new()
+    {
+        Name = KeyRoom, Width = 5f, Length = 8f, Wall = WallLook.Teal, LampZ = [2f, 5.5f],
+        Furniture =
+        [
+            F(0f, 0.4f, 4f, 1.4f, 0.8f, 0.8f, FurnitureLook.Wood),
+            F(-1.9f, 0.5f, 6.6f, 0.8f, 1.0f, 0.6f, FurnitureLook.Wood),
+            F(1.9f, 0.45f, 1.8f, 0.7f, 0.9f, 0.7f, FurnitureLook.Marble),
         ],
         Quest = true,
     };
@@ -106,5 +132,5 @@ internal static class HotelRooms
         },
     ];
 
-    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right];
+    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right, BasementRoom, FindKeyRoom];
 }

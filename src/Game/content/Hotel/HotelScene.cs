@@ -47,6 +47,11 @@ public static class HotelScene
         generator.leftRooms = [.. HotelRooms.Left.Select(r => r.Name)];
         generator.rightRooms = [.. HotelRooms.Right.Select(r => r.Name)];
         generator.initialSectionCount = InitialSectionCount;
+        generator.questLevels =
+        [
+            new QuestLevel { minLevel = 3, maxLevel = 4, roomPrefab = [HotelRooms.Basement] },
+            new QuestLevel { minLevel = 6, maxLevel = 7, roomPrefab = [HotelRooms.KeyRoom] },
+        ];
         generator.levelController = controller;
         generator.colliderStart = blocker;
         generator.startRoder = doors;
