@@ -84,7 +84,10 @@ public static class GameText
     public const string ShopInRunStart = "ShopInRunStart";
     public const string ShopBuy = "ShopBuy";
     public const string ShopSold = "ShopSold";
-    public const string ShopItemPrefix = "ShopItem";
+    private const string ShopItemPrefix = "ShopItem.";
+
+    /// <summary>The key of the in-run shop's name for an item type, by its member name.</summary>
+    public static string ShopItem(string itemType) => ShopItemPrefix + itemType;
 
     private const string UnknownDeath = "Unknown";
 

@@ -35,6 +35,8 @@ internal static class InRunShop
         float width = Offers.Length * (CardWidth + CardSpacing) + CardSpacing + 16f;
         UiImage panel = UiFactory.CreateImage(hudCanvas, "InRunShop", UiFactory.PanelColor with { A = 0.93f });
         panel.Layout.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(width, 200f));
+        // Under the HUD's other controls, so the settings panel opened over it stays in reach.
+        panel.Transform.SetAsFirstSibling();
         var shop = panel.SceneObject.AddComponent<ShopManagerInGame>();
         shop.currentContainer = panel.SceneObject.AddComponent<CanvasGroup>();
         shop.itemSwitcher = inventory;
@@ -71,7 +73,7 @@ internal static class InRunShop
         offer.icon.Layout.PlaceAt(new Vector2(0f, 0f), new Vector2(6f, 4f), new Vector2(44f, 44f));
         offer.countText = UiFactory.CreateLabel(card.SceneObject, "Count", "", 20f, HorizontalAlignment.Right);
         offer.countText.Layout.PlaceAt(new Vector2(1f, 0f), new Vector2(-8f, 12f), new Vector2(60f, 28f));
-        TextLabel name = UiFactory.CreateLabel(card.SceneObject, "Name", texts[GameText.ShopItemPrefix + type], 17f);
+        TextLabel name = UiFactory.CreateLabel(card.SceneObject, "Name", texts[GameText.ShopItem(type.ToString())], 17f);
         name.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(CardWidth - 8f, 24f));
         offer.costText = UiFactory.CreateLabel(card.SceneObject, "Cost", "", 18f, HorizontalAlignment.Right);
         offer.costText.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(-16f, 76f), new Vector2(44f, 22f));
