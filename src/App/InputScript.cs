@@ -24,8 +24,9 @@ namespace EndlessHotel.App;
 /// "quit" closes the window as its user would. Developer
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
-/// (beside the camera, once a door is open), "unlock ACHIEVEMENT" and "goto ROOM" (the master opens door after door
-/// until the players have entered a room of that template, then the local player stands inside its entry, looking in).
+/// (beside the camera, once a door is open), "unlock ACHIEVEMENT", "goto ROOM" (the master opens door after door
+/// until the players have entered a room of that template, then the local player stands inside its entry, looking in),
+/// and "visit SPOT" and "pieces N" of the electricity room.
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -66,7 +67,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad', 'SECONDS unlock ACHIEVEMENT' and 'SECONDS goto ROOM' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter' and 'SECONDS pieces N' "
                     + "(SECONDS may start with '+').";
                 return false;
             }
@@ -103,6 +104,9 @@ internal sealed class InputScript : IFrameStartSystem
             "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" => new Step(at, relative, "spawn", operands[0], 0f),
             "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
+            "visit" when operands.Length == 1 && ElectricityVisit.Spots.Contains(operands[0]) => new Step(at, relative, "visit", operands[0], 0f),
+            "pieces" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pieces) && pieces <= 10
+                => new Step(at, relative, "pieces", "", pieces),
             "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
             "goto" when operands.Length == 1 => new Step(at, relative, "goto", operands[0], 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
@@ -189,6 +193,13 @@ internal sealed class InputScript : IFrameStartSystem
                 return true;
             case "goto":
                 return GoTo(step.Name);
+            case "visit":
+                if (LocalPlayer<PlayerController>() is { } visitor)
+                    ElectricityVisit.Visit(world, visitor, step.Name);
+                return true;
+            case "pieces":
+                ElectricityVisit.TakePieces(world, (int)step.Value);
+                return true;
             case "quit":
                 world.Log.Info("Script: quit.");
                 quit();

@@ -79,6 +79,11 @@ public static class GameText
     public const string PromptCoin = "PromptCoin";
     public const string PromptPicture = "PromptPicture";
     public const string PromptSwitch = "PromptSwitch";
+    public const string PromptElectricalPiece = "PromptElectricalPiece";
+    public const string PromptMeter = "PromptMeter";
+    public const string MeterTitle = "MeterTitle";
+    public const string MeterHint = "MeterHint";
+    public const string MeterStart = "MeterStart";
     public const string PromptToolbox = "PromptToolbox";
     public const string ShopInRunTitle = "ShopInRunTitle";
     public const string ShopInRunStart = "ShopInRunStart";
@@ -202,6 +207,11 @@ public static class GameText
         [ShopShoes] = new("Обувь", "Shoes"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
         [PromptSwitch] = new("E — нажать рубильник", "E — pull the switch"),
+        [PromptElectricalPiece] = new("E — взять деталь", "E — take the part"),
+        [PromptMeter] = new("E — открыть щиток", "E — open the meter"),
+        [MeterTitle] = new("Электрощиток", "Electric meter"),
+        [MeterHint] = new("Запомните подсвеченные числа и отметьте их", "Remember the lit numbers and mark them"),
+        [MeterStart] = new("Начать", "Start"),
         [PromptToolbox] = new("E — открыть ящик (отмычка в руке)", "E — open the toolbox (lock pick in hand)"),
         [ShopInRunTitle] = new("Припасы на забег", "Supplies for the run"),
         [ShopInRunStart] = new("Начать забег", "Start the run"),

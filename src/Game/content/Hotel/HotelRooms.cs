@@ -9,6 +9,7 @@ internal static class HotelRooms
     public const string Pictures = "Pictures";
     public const string Basement = "Basement";
     public const string KeyRoom = "KeyRoom";
+    public const string Electricity = "Electricity";
 
     // Furniture is planned at a person's size and stands taller for the three-metre player.
     private const float FurnitureScale = 1.5f;
@@ -63,6 +64,18 @@ internal static class HotelRooms
             F(1.9f, 0.45f, 1.8f, 0.7f, 0.9f, 0.7f, FurnitureLook.Marble),
         ],
         Quest = true,
+    };
+
+    // The last quest room: its far doorway is the hotel's way out.
+    public static readonly RoomLayout ElectricityRoom = new()
+    {
+        Name = Electricity, Width = 7f, Length = 12f, Wall = WallLook.Teal, LampZ = [2f, 6f, 10f],
+        Furniture =
+        [
+            F(-2.6f, 0.4f, 2.2f, 1.2f, 0.8f, 0.6f, FurnitureLook.Wood),
+            F(2.5f, 0.45f, 3f, 1.0f, 0.9f, 1.6f, FurnitureLook.Wood),
+        ],
+        Quest = true, HotelExit = true,
     };
 
     public static readonly RoomLayout[] Forward =
@@ -132,5 +145,5 @@ internal static class HotelRooms
         },
     ];
 
-    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right, BasementRoom, FindKeyRoom];
+    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right, BasementRoom, FindKeyRoom, ElectricityRoom];
 }
