@@ -22,7 +22,10 @@ public static class GameContent
         new ClosetsModule(), new FurnitureModule(), new MonstersModule(), new RunPanelsModule(),
         new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(), new QuestsModule(),
         new BasementQuestsModule(),
+        new ZiveChaseModule(),
+        new TutorialModule(),
         new ProgressionModule(),
+        new FigureModule(),
     ];
 
     public static void Install(World world) => Install(world, Modules());
