@@ -21,7 +21,10 @@ public class InRunShopMultiplayerTests
     [Fact]
     public void EachPlayerShopsOnlyInTheirOwnPanelAndARefusedPurchaseSpendsNothing()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        // Past the tutorial, which would close every shop as it begins.
+        using var players = new PlayerRoom();
+        foreach (string name in new[] { "Ann", "Bob", "Cid" })
+            players.Join(name, save => save.Tutorial = true);
         HarnessClient bob = players.Clients[1];
         foreach (HarnessClient client in players.Clients)
         {

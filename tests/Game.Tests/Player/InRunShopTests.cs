@@ -8,13 +8,15 @@ namespace EndlessHotel.Game.Tests.Player;
 
 public class InRunShopTests
 {
-    private static OfflinePlayer WithCups(int cups, string? folder = null)
+    /// <summary>A game past the tutorial, which would close the shop, with the cups in the record.</summary>
+    private static OfflinePlayer WithCups(int cups, string? folder = null, bool tutorialDone = true)
     {
         var player = new OfflinePlayer(dataFolder: folder, beforeScene: world =>
         {
             GamePortal portal = GamePortal.Of(world);
             portal.UseRecord<PlayerSaves>();
             portal.Current<PlayerSaves>().cup = cups;
+            portal.Current<PlayerSaves>().Tutorial = tutorialDone;
         });
         player.Frames(5);
         return player;
@@ -42,6 +44,15 @@ public class InRunShopTests
         ShopButtonInGame bandages = Offer(player, ItemType.Bandage);
         Assert.Equal("X" + bandages.count, bandages.countText!.Text);
         Assert.Equal(bandages.cost.ToString(System.Globalization.CultureInfo.InvariantCulture), bandages.costText!.Text);
+    }
+
+    [Fact]
+    public void AFirstGamesTutorialClosesTheShopAsItBegins()
+    {
+        using OfflinePlayer player = WithCups(12, tutorialDone: false);
+        player.Seconds(1f);
+        Assert.False(Shop(player).IsOpen);
+        Assert.False(player.World.Input.CursorVisible);
     }
 
     [Fact]
