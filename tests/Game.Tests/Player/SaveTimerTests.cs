@@ -10,13 +10,14 @@ public sealed class SaveTimerTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("eh-saves-").FullName;
 
-    // A welcome-back window opened just now and the start room's greeting already earned, so the only saves counted
-    // after the in-run shop's opening one are the timer's.
+    // A welcome-back window opened just now, the start room's greeting already earned and the tutorial done (it would
+    // close the in-run shop, which saves), so the only saves counted after the shop's opening one are the timer's.
     private void StoreRecentVisit() =>
         File.WriteAllText(Path.Combine(folder, "save.json"), JsonSerializer.Serialize(new
         {
             timerWelcomeBack = WelcomeBackTime.Format(DateTime.UtcNow),
             AchievementJson = "{\"Welcome\":true}",
+            Tutorial = true,
         }));
 
     /// <summary>The game scene's door counter, set as if that many doors had been opened.</summary>
