@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using EndlessHotel.Game.Content.Monsters;
+using EndlessHotel.Game.Content.Quests;
+using EndlessHotel.Game.Hotel;
+using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Progression;
@@ -22,7 +25,8 @@ namespace EndlessHotel.App;
 /// "quit" closes the window as its user would. Developer
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
-/// (beside the camera, once a door is open) and "unlock ACHIEVEMENT".
+/// (beside the camera, once a door is open), "spawn Library" (the master builds the library apart from the hotel; every copy
+/// then puts its player at the library's start) and "unlock ACHIEVEMENT".
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -33,6 +37,7 @@ internal sealed class InputScript : IFrameStartSystem
     private readonly Action<string> capture;
     private float previousDoneAt;
     private Phase phase;
+    private bool libraryAsked;
 
     private InputScript(World world, IEnumerable<Step> steps, Action quit, Action<string> capture)
     {
@@ -63,7 +68,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad' and 'SECONDS unlock ACHIEVEMENT' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad|Library' and 'SECONDS unlock ACHIEVEMENT' "
                     + "(SECONDS may start with '+').";
                 return false;
             }
@@ -95,7 +100,7 @@ internal sealed class InputScript : IFrameStartSystem
                 => new Step(at, relative, "damage", operands[1], amount),
             "give" when operands.Length == 1 && Enum.TryParse(operands[0], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item)
                 => new Step(at, relative, "give", operands[0], 0f),
-            "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" => new Step(at, relative, "spawn", operands[0], 0f),
+            "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" or "Library" => new Step(at, relative, "spawn", operands[0], 0f),
             "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
             "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
@@ -170,6 +175,8 @@ internal sealed class InputScript : IFrameStartSystem
                 capture(step.Name);
                 world.Log.Info($"Script: screenshot '{step.Name}'.");
                 return true;
+            case "spawn" when step.Name == LibraryRoom.Name:
+                return VisitLibrary();
             case "spawn":
                 Spawn(step.Name);
                 return true;
@@ -210,6 +217,26 @@ internal sealed class InputScript : IFrameStartSystem
         }
         Vector3 ahead = player.Transform.Position + Vector3.Normalize(rig.PlanarDirection) * 5f + Vector3.UnitY * SpawnerEnemyEyes.EyesHeight;
         NetworkClient.Of(world).InstantiateRoomObject(EyesModule.Template, ahead, Quaternion.Identity);
+    }
+
+    // The master builds the library far from the hotel; on every copy the step then waits for it, lights it on
+    // this copy and puts the local player at its start, facing in.
+    private bool VisitLibrary()
+    {
+        if (world.Objects.FindFirst<SafeLock3D>()?.SceneObject.GetComponentInParent<Level>() is not { } library)
+        {
+            NetworkClient client = NetworkClient.Of(world);
+            if (client.IsMasterClient && !libraryAsked)
+                libraryAsked = client.InstantiateRoomObject(LevelGenerator.TemplateFolder + LibraryRoom.Name, LibraryRoom.ScriptPlace, Quaternion.Identity) is not null;
+            return false;
+        }
+        if (library.GetComponent<LightController>() is not { IsCollected: true } lights || LocalPlayer<PlayerController>() is not { CharacterCamera: { } rig } player)
+            return false;
+        lights.startLightActive = true;
+        lights.ApplyLocally(true);
+        player.Character!.Motor!.SetPosition(library.Transform.TransformPoint(LibraryRoom.Points.Start));
+        rig.PlanarDirection = library.Transform.Forward;
+        return true;
     }
 
     private T? LocalPlayer<T>() where T : Component =>

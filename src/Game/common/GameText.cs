@@ -75,6 +75,9 @@ public static class GameText
     public const string PromptDrawer = "PromptDrawer";
     public const string PromptCoin = "PromptCoin";
     public const string PromptPicture = "PromptPicture";
+    public const string LibraryBooks = "LibraryBooks";
+    public const string LibraryPaper = "LibraryPaper";
+    public const string LibraryCheck = "LibraryCheck";
 
     private const string UnknownDeath = "Unknown";
 
@@ -185,5 +188,8 @@ public static class GameText
         [ShopRoll] = new("Крутить за 100", "Roll for 100"),
         [ShopRollAdvert] = new("Крутить за рекламу", "Roll for an advert"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
+        [LibraryBooks] = new("Книги", "Books"),
+        [LibraryPaper] = new("Записка", "Paper"),
+        [LibraryCheck] = new("Открыть", "Open"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }

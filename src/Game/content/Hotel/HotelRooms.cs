@@ -106,5 +106,5 @@ internal static class HotelRooms
         },
     ];
 
-    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right];
+    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right, Quests.LibraryRoom.Layout];
 }

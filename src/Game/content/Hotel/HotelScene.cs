@@ -43,6 +43,10 @@ public static class HotelScene
         LevelGenerator generator = generatorObject.AddComponent<LevelGenerator>();
         generator.startSectionPrefab = HotelRooms.Start;
         generator.questPicturesRoom = HotelRooms.Pictures;
+        generator.questLevels =
+        [
+            new QuestLevel { minLevel = 9, maxLevel = 10, roomPrefab = [Quests.LibraryRoom.Name] },
+        ];
         generator.forwardRooms = [.. HotelRooms.Forward.Select(r => r.Name)];
         generator.leftRooms = [.. HotelRooms.Left.Select(r => r.Name)];
         generator.rightRooms = [.. HotelRooms.Right.Select(r => r.Name)];

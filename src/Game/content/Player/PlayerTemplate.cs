@@ -80,6 +80,7 @@ public static class PlayerTemplate
         PlayerUI playerUI = PlayerLife.Add(root, model, controller);
         PlayerItems.Add(root, hud.Root.SceneObject, controller, playerUI);
         PictureHands.Add(root, model, controller.CharacterCamera?.Camera);
+        root.AddComponent<Game.Hotel.Quests.RayCastSafeLock>().playerCamera = controller.CharacterCamera?.Camera;
         var ridavadTimer = root.AddComponent<MonsterTrigger>();
         ridavadTimer.monsterPrefab = RidavadModule.Template;
         ridavadTimer.playerController = controller;

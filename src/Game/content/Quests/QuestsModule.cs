@@ -10,5 +10,6 @@ public sealed class QuestsModule : IContentModule
     {
         AudioClip doorSound = HotelSounds.DoorCreak();
         RoomFittings.Of(content.World).Add((room, layout) => PicturesRoom.Fit(room, layout, doorSound));
+        RoomFittings.Of(content.World).Add(LibraryRoom.Fit);
     }
 }
