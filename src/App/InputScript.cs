@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Monsters;
-using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Hotel;
-using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Progression;
@@ -21,12 +20,13 @@ namespace EndlessHotel.App;
 /// step written before it; steps with plain times run in time order. Steps: "axis NAME VALUE" holds an axis at a value until set again;
 /// "tap NAME" presses a named button for one frame; "key KEY" presses a keyboard key, such as Alpha1, for one frame; "click TEXT" presses and releases the mouse on the topmost
 /// visible control whose label reads TEXT, waiting until there is one; "type TEXT" types into the focused field;
-/// "wait TEXT" waits until a visible label reads TEXT; "shot PATH" writes the next frame drawn to a PNG file;
+/// "wait TEXT" waits until a visible label reads TEXT; "players N" waits until the hotel has loaded with N player characters in it; "shot PATH" writes the next frame drawn to a PNG file;
 /// "quit" closes the window as its user would. Developer
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
-/// (beside the camera, once a door is open), "spawn Library" (the master builds the library apart from the hotel; every copy
-/// then puts its player at the library's start) and "unlock ACHIEVEMENT".
+/// (beside the camera, once a door is open), "unlock ACHIEVEMENT", "goto ROOM" (the master opens door after door
+/// until the players have entered a room of that template, then the local player stands inside its entry, looking in),
+/// and "visit SPOT" and "pieces N" of the electricity room.
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -37,7 +37,6 @@ internal sealed class InputScript : IFrameStartSystem
     private readonly Action<string> capture;
     private float previousDoneAt;
     private Phase phase;
-    private bool libraryAsked;
 
     private InputScript(World world, IEnumerable<Step> steps, Action quit, Action<string> capture)
     {
@@ -68,7 +67,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad|Library' and 'SECONDS unlock ACHIEVEMENT' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter' and 'SECONDS pieces N' "
                     + "(SECONDS may start with '+').";
                 return false;
             }
@@ -100,10 +99,16 @@ internal sealed class InputScript : IFrameStartSystem
                 => new Step(at, relative, "damage", operands[1], amount),
             "give" when operands.Length == 1 && Enum.TryParse(operands[0], out ItemSwitcher.ItemType item) && ItemSwitcher.IsDroppable((int)item)
                 => new Step(at, relative, "give", operands[0], 0f),
-            "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" or "Library" => new Step(at, relative, "spawn", operands[0], 0f),
+            "players" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count > 0
+                => new Step(at, relative, "players", operands[0], count),
+            "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" => new Step(at, relative, "spawn", operands[0], 0f),
             "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
+            "visit" when operands.Length == 1 && ElectricityVisit.Spots.Contains(operands[0]) => new Step(at, relative, "visit", operands[0], 0f),
+            "pieces" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pieces) && pieces <= 10
+                => new Step(at, relative, "pieces", "", pieces),
             "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
+            "goto" when operands.Length == 1 => new Step(at, relative, "goto", operands[0], 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
             _ => null,
         };
@@ -165,6 +170,11 @@ internal sealed class InputScript : IFrameStartSystem
                     return false;
                 world.Log.Info($"Script: saw '{step.Name}'.");
                 return true;
+            case "players":
+                if (PrefabLoader.Instance is not { } loader || !loader.IsLoadingComplete() || world.Objects.FindAll<PlayerController>().Count < step.Value)
+                    return false;
+                world.Log.Info($"Script: saw {step.Name} players.");
+                return true;
             case "damage":
                 LocalPlayer<PlayerHealth>()?.TakeDamage(step.Value, Enum.Parse<DeathType>(step.Name));
                 return true;
@@ -175,13 +185,20 @@ internal sealed class InputScript : IFrameStartSystem
                 capture(step.Name);
                 world.Log.Info($"Script: screenshot '{step.Name}'.");
                 return true;
-            case "spawn" when step.Name == LibraryRoom.Name:
-                return VisitLibrary();
             case "spawn":
                 Spawn(step.Name);
                 return true;
             case "unlock":
                 AchievementManager.Instance?.UnlockAchievement(Enum.Parse<AchievementType>(step.Name));
+                return true;
+            case "goto":
+                return GoTo(step.Name);
+            case "visit":
+                if (LocalPlayer<PlayerController>() is { } visitor)
+                    ElectricityVisit.Visit(world, visitor, step.Name);
+                return true;
+            case "pieces":
+                ElectricityVisit.TakePieces(world, (int)step.Value);
                 return true;
             case "quit":
                 world.Log.Info("Script: quit.");
@@ -219,24 +236,25 @@ internal sealed class InputScript : IFrameStartSystem
         NetworkClient.Of(world).InstantiateRoomObject(EyesModule.Template, ahead, Quaternion.Identity);
     }
 
-    // The master builds the library far from the hotel; on every copy the step then waits for it, lights it on
-    // this copy and puts the local player at its start, facing in.
-    private bool VisitLibrary()
+    // One door a frame at most: each opening builds the next room, whose door stands a frame later. The player
+    // goes along into each room entered, so no room closes around it on the way.
+    private bool GoTo(string room)
     {
-        if (world.Objects.FindFirst<SafeLock3D>()?.SceneObject.GetComponentInParent<Level>() is not { } library)
+        if (!NetworkClient.Of(world).IsMasterClient || world.Objects.FindFirst<LevelController>() is not { } rooms
+            || LocalPlayer<PlayerController>() is not { Character.Motor: { } motor, CharacterCamera: { } rig })
+            return false;
+        if (rooms.LevelAt(rooms.indexOpenDoor) is not { entryPoint: { } entry } here)
+            return false;
+        motor.SetPosition(entry.Transform.Position + entry.Transform.Forward * 1.5f + Vector3.UnitY * 0.05f);
+        rig.PlanarDirection = entry.Transform.Forward;
+        if (here.MeshAddressReference == AssetGuids.FromName(room))
         {
-            NetworkClient client = NetworkClient.Of(world);
-            if (client.IsMasterClient && !libraryAsked)
-                libraryAsked = client.InstantiateRoomObject(LevelGenerator.TemplateFolder + LibraryRoom.Name, LibraryRoom.ScriptPlace, Quaternion.Identity) is not null;
-            return false;
+            world.Log.Info($"Script: in the room '{room}'.");
+            return true;
         }
-        if (library.GetComponent<LightController>() is not { IsCollected: true } lights || LocalPlayer<PlayerController>() is not { CharacterCamera: { } rig } player)
-            return false;
-        lights.startLightActive = true;
-        lights.ApplyLocally(true);
-        player.Character!.Motor!.SetPosition(library.Transform.TransformPoint(LibraryRoom.Points.Start));
-        rig.PlanarDirection = library.Transform.Forward;
-        return true;
+        if (here.doorManager?.exitDoor is { isDoorOpen: false } door)
+            door.RequestOpenDoor();
+        return false;
     }
 
     private T? LocalPlayer<T>() where T : Component =>

@@ -13,8 +13,8 @@ public class InputScriptTests
     [InlineData("+0 shot /tmp/room.png", 0f, true, "shot", "/tmp/room.png", 0f)]
     [InlineData("4.5 spawn Eyes", 4.5f, false, "spawn", "Eyes", 0f)]
     [InlineData("+1 spawn Ridavad", 1f, true, "spawn", "Ridavad", 0f)]
-    [InlineData("2 spawn Library", 2f, false, "spawn", "Library", 0f)]
     [InlineData("3 unlock DodgeRidavad", 3f, false, "unlock", "DodgeRidavad", 0f)]
+    [InlineData("+0 players 2", 0f, true, "players", "2", 2f)]
     public void A_step_reads_its_time_command_and_operands(string text, float at, bool relative, string command, string name, float value)
     {
         Assert.True(InputScript.TryParse(text, out var steps, out string error), error);
@@ -31,6 +31,8 @@ public class InputScriptTests
     [InlineData("1 quit now")]
     [InlineData("1 shot")]
     [InlineData("1 jump")]
+    [InlineData("1 players 0")]
+    [InlineData("1 players two")]
     [InlineData("1 key 5")]
     [InlineData("1 key NoSuchKey")]
     [InlineData("1 spawn Dazu")]

@@ -18,14 +18,14 @@ public class TwoPlayerLobbyTests
     private static string HostScript(string roomShot) => string.Join("; ",
         "0.5 click Play", "+0 click Room name", "+0 type Den", "+0 click Password (optional)", "+0 type " + Password,
         "+0 click 2", "+0 click Create", "+0 wait Bob", "+0 click Message", "+0 type Hi Bob", "+0 click Send",
-        "+0 wait Bob: Hi Alice", "+0 shot " + roomShot, "+0.5 click Start", "+0 wait Settings", "+4 quit");
+        "+0 wait Bob: Hi Alice", "+0 shot " + roomShot, "+0.5 click Start", "+0 wait Settings", "+0 players 2", "+2 quit");
 
     // The guest photographs the waiting room before it answers, so the host starts only after that frame.
     private static string GuestScript(string roomShot) => string.Join("; ",
         "0.5 click Play", "+0 click Den", "+0 wait Room password", "+0 type wrong", "+0 click Join",
         "+0 wait Wrong password from the room", "+0 click Password", "+0 type " + Password, "+0 click Join",
         "+0 wait Alice: Hi Bob", "+0 shot " + roomShot, "+0 click Message", "+0 type Hi Alice", "+0 click Send",
-        "+0 wait Settings", "+4 quit");
+        "+0 wait Settings", "+0 players 2", "+2 quit");
 
     [DisplayFact]
     public void Two_apps_meet_in_a_private_room_and_play_in_the_same_hotel()

@@ -8,6 +8,7 @@ public static class TestProcessEntry
     public static int Main(string[] args) => args switch
     {
         [GuestViewRunner.Role, string path] => GuestViewRunner.Render(path),
+        [GuestViewRunner.PiecesRole, string path] => GuestViewRunner.RenderPieces(path),
         _ => 2,
     };
 }

@@ -15,6 +15,9 @@ public sealed class Level : NetworkedGameComponent
     public DoorManager? doorManager;
     public LightController? lightController;
     public bool quest;
+
+    /// <summary>The hotel's way out: the generator builds nothing past it.</summary>
+    public bool hotelExit;
     public SceneObject? exitPoint;
     public SceneObject? entryPoint;
     public int indexLevel;

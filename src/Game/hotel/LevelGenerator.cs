@@ -112,6 +112,8 @@ public sealed class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
 
     public void SpawnSection()
     {
+        if (GetComponentsInChildren<Level>().Any(room => room.hotelExit))
+            return;
         (string template, bool isQuest, bool byQuestRule) = RoomChoice.Next(this);
         if (byQuestRule)
             NetView?.Call(SetQuestRoomSpawned, CallTarget.AllBuffered, currentLevelSpawn);

@@ -37,4 +37,23 @@ internal sealed class CentreAim
         }
         return targets;
     }
+
+    /// <summary>
+    /// The nearest target of type <typeparamref name="T"/> aimed at now, or none. When it differs from the one
+    /// remembered, the remembered one's hint goes, the aimed one's shows, and the aimed one is remembered.
+    /// </summary>
+    public T? Follow<T>(Camera camera, SceneObject body, float reach, Func<Collider, bool> isTarget, ref T? remembered, Action<T, bool> showHint)
+        where T : Component
+    {
+        IReadOnlyList<Collider> aimed = Targets(camera, body, reach, isTarget);
+        T? now = aimed.Count > 0 ? aimed[0].GetComponent<T>() : null;
+        if (now == remembered)
+            return now;
+        if (remembered.IsAlive())
+            showHint(remembered, false);
+        remembered = now;
+        if (now is not null)
+            showHint(now, true);
+        return now;
+    }
 }

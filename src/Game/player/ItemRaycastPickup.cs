@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Input.OnScreen;
@@ -18,6 +19,9 @@ public sealed class ItemRaycastPickup : NetworkedGameComponent
 
     public float maxRaycastDistance = DefaultReach;
     public ItemPickup? currentItemPickup;
+
+    /// <summary>The electricity room's piece the local player aims at.</summary>
+    public ElectricalObject? electricalObject;
     public ItemSwitcher? itemSwitcher;
 
     /// <summary>The player's camera; the ray leaves it through the middle of the screen.</summary>
@@ -48,7 +52,12 @@ public sealed class ItemRaycastPickup : NetworkedGameComponent
             return;
         if (pendingTake is { } pending && (!pending.IsAlive() || !pending.isTaken))
             pendingTake = null;
-        IReadOnlyList<Collider> hits = aim.Targets(playerCamera, SceneObject, maxRaycastDistance, collider => collider.GetComponent<ItemPickup>() is not null);
+        IReadOnlyList<Collider> hits = aim.Targets(playerCamera, SceneObject, maxRaycastDistance, IsTarget);
+        if (hits.Count > 0 && hits[0].GetComponent<ElectricalObject>() is { } piece)
+        {
+            AimAtPiece(piece);
+            return;
+        }
         if (hits.Count == 0 || hits[0].GetComponent<ItemPickup>() is not { } item)
         {
             ClearAim();
@@ -67,10 +76,27 @@ public sealed class ItemRaycastPickup : NetworkedGameComponent
         }
     }
 
+    private static bool IsTarget(Collider collider) => collider.GetComponent<ItemPickup>() is not null || collider.GetComponent<ElectricalObject>() is not null;
+
+    private void AimAtPiece(ElectricalObject piece)
+    {
+        if (piece != electricalObject)
+        {
+            ClearAim();
+            electricalObject = piece;
+            piece.ActiveCanvas(true);
+        }
+        if (World.Input.GetButtonDown(InputNames.Interact) && itemSwitcher is not null)
+            piece.PickupItem();
+    }
+
     private void ClearAim()
     {
         if (currentItemPickup.IsAlive())
             currentItemPickup.ActiveCanvas(false);
         currentItemPickup = null;
+        if (electricalObject.IsAlive())
+            electricalObject.ActiveCanvas(false);
+        electricalObject = null;
     }
 }

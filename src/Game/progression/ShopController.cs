@@ -9,18 +9,17 @@ public sealed class ShopController : GameComponent
 {
     public CanvasGroup? currentContainer;
     public SceneObject? model;
-    public CanvasGroup? skinShopGroup;
-    public UiButton? skinShopButton;
 
-    private IEnumerable<CanvasGroup> Groups => skinShopGroup is null ? [] : [skinShopGroup];
+    /// <summary>The tabs in their buttons' order; the first shows when the shop starts.</summary>
+    public List<(UiButton Button, CanvasGroup Group)> tabs = [];
 
     protected override void OnStart()
     {
         DeactivateAllShops();
-        if (skinShopButton is not null && skinShopGroup is not null)
-            skinShopButton.Clicked += () => ShowShop(skinShopGroup);
-        if (skinShopGroup is not null)
-            ShowShop(skinShopGroup);
+        foreach ((UiButton button, CanvasGroup group) in tabs)
+            button.Clicked += () => ShowShop(group);
+        if (tabs.Count > 0)
+            ShowShop(tabs[0].Group);
     }
 
     public void ShowShop(CanvasGroup shopGroup)
@@ -33,7 +32,7 @@ public sealed class ShopController : GameComponent
 
     public void DeactivateAllShops()
     {
-        foreach (CanvasGroup group in Groups)
+        foreach ((_, CanvasGroup group) in tabs)
             SetShopInactive(group);
     }
 

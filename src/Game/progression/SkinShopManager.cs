@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using EndlessHotel.Game.Common;
-using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Progression;
 
@@ -11,32 +8,18 @@ namespace EndlessHotel.Game.Progression;
 /// The shop's skin tab: a button per skin, selection, and rolls for cups or an advert. A roll draws its
 /// winner among the locked skins first, then walks a highlight over them, slowing down, and unlocks it.
 /// </summary>
-public sealed partial class SkinShopManager : GameComponent
+public sealed partial class SkinShopManager : ShopTabManager<SkinShopButton>
 {
-    public const int RollPrice = 100;
-    public const int RollSteps = 100;
-    public const float FirstStepSeconds = 0.05f;
-    public const float StepSlowdown = 0.005f;
     public const string AdvertPlacement = "ShopRandom";
 
-    public AudioSource? effectShop;
-    public SceneObject? buttonContainer;
     public Func<SceneObject, SkinShopButton>? skinButtonPrefab;
-    public UiButton? randomizeButton;
-    public UiButton? rewardButton;
-    public TextLabel? moneyText;
     public ActiveSkinController? activeSkinController;
 
     private List<Skin> skins = [];
-    private readonly List<SkinShopButton> skinButtons = [];
-
-    public bool isRandomizing { get; private set; }
 
     public IReadOnlyList<Skin> Skins => skins;
 
-    public IReadOnlyList<SkinShopButton> Buttons => skinButtons;
-
-    private PlayerSaves Saves => Portal.Current<PlayerSaves>();
+    protected override IEnumerable<bool> Unlocked => skins.Select(skin => skin.isUnlocked);
 
     protected override void OnStart()
     {
@@ -60,14 +43,14 @@ public sealed partial class SkinShopManager : GameComponent
     public void GenerateButtons()
     {
         buttonContainer?.DestroyChildren();
-        skinButtons.Clear();
+        buttons.Clear();
         if (buttonContainer is null || skinButtonPrefab is null)
             return;
         for (int i = 0; i < skins.Count; i++)
         {
             SkinShopButton button = skinButtonPrefab(buttonContainer);
             button.Setup(i, skins[i], this);
-            skinButtons.Add(button);
+            buttons.Add(button);
             if (skins[i].isSelected)
             {
                 Preview(skins[i]);
@@ -82,10 +65,10 @@ public sealed partial class SkinShopManager : GameComponent
             return;
         foreach (Skin skin in skins)
             skin.isSelected = false;
-        foreach (SkinShopButton button in skinButtons)
+        foreach (SkinShopButton button in buttons)
             button.SelectButton(false);
-        if (index < skinButtons.Count)
-            skinButtons[index].SelectButton(true);
+        if (index < buttons.Count)
+            buttons[index].SelectButton(true);
         skins[index].isSelected = true;
         Preview(skins[index]);
         DataShop.Instance?.SaveData();
@@ -98,77 +81,24 @@ public sealed partial class SkinShopManager : GameComponent
     }
 
     /// <summary>Starts a roll; a paid one takes its cups only when the player has them and a skin is left to unlock.</summary>
-    public void RandomizeSkin(bool isReward)
-    {
-        if (isRandomizing || (!isReward && Saves.cup < RollPrice))
-            return;
-        List<int> locked = [.. Enumerable.Range(0, skins.Count).Where(i => !skins[i].isUnlocked)];
-        if (locked.Count == 0)
-            return;
-        if (!isReward)
-        {
-            Saves.cup -= RollPrice;
-            Portal.Save();
-            UpdateMoneyText();
-        }
-        isRandomizing = true;
-        SetRollButtons(false);
-        int winner = locked[World.Random.Range(0, locked.Count)];
-        StartRoutine(RollSkins(RollSteps, locked, winner));
-    }
+    public void RandomizeSkin(bool isReward) => StartRoll(isReward);
 
     public void UnlockSkin(int index)
     {
         skins[index].isUnlocked = true;
         DataShop.Instance?.SaveData();
-        if (index < skinButtons.Count)
-            skinButtons[index].UpdateState();
+        if (index < buttons.Count)
+            buttons[index].UpdateState();
         SelectSkin(index);
     }
 
-    public void HighlightButton(int index, bool isActive)
+    protected override IEnumerator Roll(List<int> locked, int winner)
     {
-        if (index >= 0 && index < skinButtons.Count)
-            skinButtons[index].SetHighlight(isActive);
-    }
-
-    public void UpdateMoneyText()
-    {
-        if (moneyText is not null)
-            moneyText.Text = Saves.cup.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private IEnumerator RollSkins(int loops, List<int> lockedSkins, int finalIndex)
-    {
-        float delay = FirstStepSeconds;
-        List<(int Skin, float Key)> keyed = [.. lockedSkins.Select(skin => (skin, World.Random.Value))];
-        List<int> shuffled = [.. keyed.OrderBy(entry => entry.Key).Select(entry => entry.Skin)];
-        int walk = 0;
-        for (int step = 0; step < loops; step++)
-        {
-            // The button lit in this step goes dark after it, even when a click moved the selection meanwhile.
-            int highlighted = shuffled[walk];
-            HighlightButton(highlighted, true);
-            effectShop?.Play();
-            yield return Wait.Seconds(delay);
-            HighlightButton(highlighted, false);
-            walk = (walk + 1) % shuffled.Count;
-            if (step > loops * 0.5f)
-                delay += StepSlowdown;
-        }
-        UnlockSkin(finalIndex);
-        if (finalIndex < skinButtons.Count)
-            skinButtons[finalIndex].SetSkin();
-        isRandomizing = false;
-        SetRollButtons(true);
-    }
-
-    private void SetRollButtons(bool interactable)
-    {
-        if (randomizeButton is not null)
-            randomizeButton.Interactable = interactable;
-        if (rewardButton is not null)
-            rewardButton.Interactable = interactable;
+        List<(int Skin, float Key)> keyed = [.. locked.Select(skin => (skin, World.Random.Value))];
+        yield return Walk([.. keyed.OrderBy(entry => entry.Key).Select(entry => entry.Skin)]);
+        UnlockSkin(winner);
+        if (winner < buttons.Count)
+            buttons[winner].SetSkin();
     }
 
     private void Preview(Skin skin)

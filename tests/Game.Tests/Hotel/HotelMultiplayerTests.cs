@@ -85,13 +85,13 @@ public class HotelMultiplayerTests
     {
         using HotelRun run = HotelRun.Start(3);
         var players = run.SpawnPlayers();
-        for (int door = 0; door < 6; door++)
+        for (int door = 0; door < 8; door++)
         {
             run.WalkThroughNextDoor(run.Clients[door % 3], players[run.Clients[door % 3]]);
             run.Harness.Step(40);
         }
 
-        Assert.All(run.Clients, c => Assert.Equal(6, HotelRun.Doors(c)));
+        Assert.All(run.Clients, c => Assert.Equal(8, HotelRun.Doors(c)));
         List<bool> rolled = RolledLit(run.Master);
         Assert.All(run.Clients.Skip(1), c => Assert.Equal(rolled, RolledLit(c)));
         Assert.InRange(rolled.Count(on => !on), 1, rolled.Count - 1);

@@ -23,6 +23,9 @@ internal sealed class PlayerRoom : IDisposable
     public ExpectedErrors ExpectedErrors => room.ExpectedErrors;
     public List<HarnessClient> Clients { get; } = [];
 
+    /// <summary>Runs on each client as its game scene loads, before anything in it starts.</summary>
+    public Action<HarnessClient>? OnGameScene { get; init; }
+
     public static PlayerRoom Start(params string[] names)
     {
         var players = new PlayerRoom();
@@ -37,6 +40,11 @@ internal sealed class PlayerRoom : IDisposable
         HarnessClient client = Harness.AddClient(name, GameContent.Install, seed: 100 + Clients.Count);
         bool create = Clients.Count == 0;
         Clients.Add(client);
+        client.World.Scenes.SceneLoaded += index =>
+        {
+            if (index == BuildScenes.Game.BuildIndex)
+                OnGameScene?.Invoke(client);
+        };
         client.Do(() =>
         {
             client.Client.NickName = name;

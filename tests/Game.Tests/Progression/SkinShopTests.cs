@@ -1,47 +1,20 @@
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content;
-using EndlessHotel.Game.Content.Progression;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.Game.Tests.Progression;
 
 public class SkinShopTests
 {
-    private sealed class Menu
+    private sealed class Menu(string dataFolder, int cups = 0, string? stored = null) : ShopMenu(dataFolder, 3, saves =>
     {
-        public World World { get; }
-        public MemoryLogSink Log { get; } = new();
-
-        public Menu(string dataFolder, int cups = 0, string? stored = null)
-        {
-            World = new World(new WorldOptions { Name = "shop", RandomSeed = 3 });
-            World.Log.AddSink(Log);
-            using (World.Enter())
-            {
-                GamePortal portal = GamePortal.Install(World, new PortalSettings { DataFolder = dataFolder, LanguageCode = "en" });
-                portal.UseRecord<PlayerSaves>();
-                PlayerSaves saves = portal.Current<PlayerSaves>();
-                saves.cup = cups;
-                if (stored is not null)
-                    saves.SkinShop = stored;
-                GameContent.Install(World, new ProgressionModule());
-                World.Scenes.Load(BuildScenes.Menu);
-            }
-            World.StepFrames(3);
-        }
-
+        saves.cup = cups;
+        if (stored is not null)
+            saves.SkinShop = stored;
+    })
+    {
         public SkinShopManager Shop => World.Objects.FindFirst<SkinShopManager>(includeInactive: true)!;
-        public PlayerSaves Saves => GamePortal.Of(World).Current<PlayerSaves>();
         public string Flags => string.Concat(Shop.Skins.Select(s => s.isSelected ? "S" : s.isUnlocked ? "U" : "-"));
-
-        public void Do(Action action)
-        {
-            using (World.Enter())
-                action();
-        }
 
         public void UnlockAllBut(int locked) => Do(() =>
         {

@@ -1,37 +1,61 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Backends.Raylib;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Input;
+using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.RoomServer.Testing;
 
 namespace EndlessHotel.Game.Tests.Window;
 
 /// <summary>
 /// A developer's look at what one player sees of another: Bob takes the cross in hand in front of Ann,
-/// and Ann's view is drawn in a window and written as PNG. Run under a display:
-/// <c>dotnet EndlessHotel.Game.Tests.dll render-guest-view PATH</c>.
+/// or stands facing her in the gloves, headwear and shoes of his save, and Ann's view is drawn in a window
+/// and written as PNG. Run under a display:
+/// <c>dotnet EndlessHotel.Game.Tests.dll render-guest-view PATH</c> or <c>render-worn-pieces PATH</c>.
 /// </summary>
 internal static class GuestViewRunner
 {
     public const string Role = "render-guest-view";
+    public const string PiecesRole = "render-worn-pieces";
 
-    public static int Render(string path)
+    public static int Render(string path) => Render(path, wearing: false);
+
+    public static int RenderPieces(string path) => Render(path, wearing: true);
+
+    private static int Render(string path, bool wearing)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
-        HarnessClient ann = players.Clients[0], bob = players.Clients[1];
+        using var players = new PlayerRoom();
+        HarnessClient ann = players.Join("Ann");
+        HarnessClient bob = players.Join("Bob", wearing ? WornPieces : null);
         int bobActor = PlayerRoom.Actor(bob);
         players.Harness.Step(400); // the room meshes load behind the loading screen
         Vector3 annPosition = PlayerRoom.HealthOf(ann, PlayerRoom.Actor(ann)).Transform.Position;
         bob.Do(() =>
         {
             PlayerController controller = PlayerRoom.HealthOf(bob, bobActor).playerController!;
-            controller.Character!.Motor!.SetPosition(annPosition + new Vector3(-1.2f, 0f, 3f));
+            controller.Character!.Motor!.SetPosition(annPosition + (wearing ? new Vector3(0f, 0f, 4.5f) : new Vector3(-1.2f, 0f, 3f)));
+            if (wearing)
+                return;
             ItemSwitcher inventory = PlayerRoom.InventoryOf(bob, bobActor);
             inventory.AddItem(ItemSwitcher.ItemType.Cross);
             inventory.SelectItem(0);
         });
         players.Harness.Step(60);
-        if (PlayerRoom.InventoryOf(ann, bobActor).GetItemByType(ItemSwitcher.ItemType.Cross)!.itemObject is not { ActiveSelf: true })
+        if (wearing)
+        {
+            FaceViewer(ann, bobActor);
+            // Ann looks up a little, so Bob's headwear is in her view.
+            var annInput = new ScriptedInput();
+            ann.World.Input.AddSource(annInput);
+            annInput.SetAxis(InputNames.LookY, 1f);
+            players.Harness.Step(12);
+            annInput.SetAxis(InputNames.LookY, 0f);
+            players.Harness.Step(2);
+        }
+        else if (PlayerRoom.InventoryOf(ann, bobActor).GetItemByType(ItemSwitcher.ItemType.Cross)!.itemObject is not { ActiveSelf: true })
         {
             Console.Error.WriteLine("Ann's copy of Bob holds no cross.");
             return 1;
@@ -42,4 +66,15 @@ internal static class GuestViewRunner
         backend.Run(maxFrames: 5, screenshotPath: path, fixedDelta: 1f / 60f);
         return written ? 0 : 1;
     }
+
+    private static void WornPieces(PlayerSaves save)
+    {
+        save.GloveShop = "{\"gloves\":[{\"isUnlocked\":true},{\"isUnlocked\":true},{\"isUnlocked\":true,\"isSelected\":true}]}";
+        save.HeadShop = "{\"headwears\":[{\"isUnlocked\":true},{\"isUnlocked\":true},{\"isUnlocked\":true,\"isSelected\":true}]}";
+        save.BootsShop = "{\"shoes\":[{\"isUnlocked\":true,\"isSelected\":true}]}";
+    }
+
+    // Ann's copy of Bob turns its model to her, so the front of his pieces shows.
+    private static void FaceViewer(HarnessClient viewer, int actor) =>
+        PlayerRoom.HealthOf(viewer, actor).SceneObject.Transform.Find("Model")!.LocalRotation = Rotations.FromEuler(0f, 180f, 0f);
 }

@@ -7,6 +7,9 @@ internal static class HotelRooms
 {
     public const string Start = "Start";
     public const string Pictures = "Pictures";
+    public const string Basement = "Basement";
+    public const string KeyRoom = "KeyRoom";
+    public const string Electricity = "Electricity";
 
     // Furniture is planned at a person's size and stands taller for the three-metre player.
     private const float FurnitureScale = 1.5f;
@@ -37,6 +40,42 @@ internal static class HotelRooms
             F(1.3f, 0.45f, 3.5f, 0.8f, 0.9f, 0.5f, FurnitureLook.Marble),
         ],
         Quest = true,
+    };
+
+    public static readonly RoomLayout BasementRoom = new()
+    {
+        Name = Basement, Width = 6f, Length = 8f, Wall = WallLook.Olive, LampZ = [2.5f, 6f],
+        Furniture =
+        [
+            F(-2.2f, 0.4f, 6.6f, 1.0f, 0.8f, 1.0f, FurnitureLook.Wood),
+            F(-2.3f, 0.25f, 7.5f, 0.7f, 0.5f, 0.6f, FurnitureLook.Wood),
+            F(2.2f, 0.3f, 1.4f, 0.8f, 0.6f, 0.8f, FurnitureLook.Wood),
+        ],
+        Quest = true,
+    };
+
+    public static readonly RoomLayout FindKeyRoom = new()
+    {
+        Name = KeyRoom, Width = 5f, Length = 8f, Wall = WallLook.Teal, LampZ = [2f, 5.5f],
+        Furniture =
+        [
+            F(0f, 0.4f, 4f, 1.4f, 0.8f, 0.8f, FurnitureLook.Wood),
+            F(-1.9f, 0.5f, 6.6f, 0.8f, 1.0f, 0.6f, FurnitureLook.Wood),
+            F(1.9f, 0.45f, 1.8f, 0.7f, 0.9f, 0.7f, FurnitureLook.Marble),
+        ],
+        Quest = true,
+    };
+
+    // The last quest room: its far doorway is the hotel's way out.
+    public static readonly RoomLayout ElectricityRoom = new()
+    {
+        Name = Electricity, Width = 7f, Length = 12f, Wall = WallLook.Teal, LampZ = [2f, 6f, 10f],
+        Furniture =
+        [
+            F(-2.6f, 0.4f, 2.2f, 1.2f, 0.8f, 0.6f, FurnitureLook.Wood),
+            F(2.5f, 0.45f, 3f, 1.0f, 0.9f, 1.6f, FurnitureLook.Wood),
+        ],
+        Quest = true, HotelExit = true,
     };
 
     public static readonly RoomLayout[] Forward =
@@ -106,5 +145,5 @@ internal static class HotelRooms
         },
     ];
 
-    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right, Quests.LibraryRoom.Layout];
+    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right, BasementRoom, FindKeyRoom, ElectricityRoom, Quests.LibraryRoom.Layout];
 }

@@ -43,14 +43,17 @@ public static class HotelScene
         LevelGenerator generator = generatorObject.AddComponent<LevelGenerator>();
         generator.startSectionPrefab = HotelRooms.Start;
         generator.questPicturesRoom = HotelRooms.Pictures;
-        generator.questLevels =
-        [
-            new QuestLevel { minLevel = 9, maxLevel = 10, roomPrefab = [Quests.LibraryRoom.Name] },
-        ];
         generator.forwardRooms = [.. HotelRooms.Forward.Select(r => r.Name)];
         generator.leftRooms = [.. HotelRooms.Left.Select(r => r.Name)];
         generator.rightRooms = [.. HotelRooms.Right.Select(r => r.Name)];
         generator.initialSectionCount = InitialSectionCount;
+        generator.questLevels =
+        [
+            new QuestLevel { minLevel = 3, maxLevel = 4, roomPrefab = [HotelRooms.Basement] },
+            new QuestLevel { minLevel = 6, maxLevel = 7, roomPrefab = [HotelRooms.KeyRoom] },
+            new QuestLevel { minLevel = 9, maxLevel = 10, roomPrefab = [Quests.LibraryRoom.Name] },
+            new QuestLevel { minLevel = 15, maxLevel = 16, roomPrefab = [HotelRooms.Electricity] },
+        ];
         generator.levelController = controller;
         generator.colliderStart = blocker;
         generator.startRoder = doors;

@@ -22,6 +22,9 @@ internal sealed record RoomLayout
     public Furnishing[] Furniture { get; init; } = [];
     public bool HasEntry { get; init; } = true;
     public bool Quest { get; init; }
+
+    /// <summary>The hotel's way out: its exit holds no hotel door and no room is built past it.</summary>
+    public bool HotelExit { get; init; }
     public int IndexLevel { get; init; }
     public bool StartLit { get; init; }
 

@@ -25,6 +25,7 @@ internal static class RoomTemplateFactory
         root.AddComponent<LightController>().startLightActive = room.StartLit;
 
         level.quest = room.Quest;
+        level.hotelExit = room.HotelExit;
         level.indexLevel = room.IndexLevel;
         level.MeshAddressReference = room.MeshGuid;
         level.entryPoint = Point(root, "EntryPoint", Vector3.Zero, Vector3.UnitZ);
@@ -32,7 +33,8 @@ internal static class RoomTemplateFactory
         level.pointSpawnMesh = new SceneObject(world, "MeshPoint", root);
 
         doors.currentLevel = level;
-        doors.exitPointSpawn = DoorPoint(root, "ExitDoorPoint", room.ExitPosition, room.ExitForward);
+        if (!room.HotelExit)
+            doors.exitPointSpawn = DoorPoint(root, "ExitDoorPoint", room.ExitPosition, room.ExitForward);
         if (room.HasEntry)
             doors.emptyPointSpawn = DoorPoint(root, "EntryDoorPoint", Vector3.Zero, Vector3.UnitZ);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Content.Monsters;
+using EndlessHotel.Game.Content.Progression;
 using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
@@ -47,6 +48,9 @@ public static class PlayerTemplate
         var skin = root.AddComponent<ActiveSkinController>();
         skin.meshRenderers = SkinRenderers(model);
         skin.inGame = true;
+        var cosmetics = root.AddComponent<ActiveCosmeticsController>();
+        cosmetics.wearer = CosmeticCatalog.Dress(model);
+        cosmetics.catalog = CosmeticCatalog.Items;
         character.MeshRoot = model.Transform;
         controller.animator = model.AddComponent<Animator>();
         controller.animator.Controller = PlayerAnimations.Build();
@@ -80,6 +84,7 @@ public static class PlayerTemplate
         PlayerUI playerUI = PlayerLife.Add(root, model, controller);
         PlayerItems.Add(root, hud.Root.SceneObject, controller, playerUI);
         PictureHands.Add(root, model, controller.CharacterCamera?.Camera);
+        SwitchAim.Add(root, controller.CharacterCamera?.Camera);
         root.AddComponent<Game.Hotel.Quests.RayCastSafeLock>().playerCamera = controller.CharacterCamera?.Camera;
         var ridavadTimer = root.AddComponent<MonsterTrigger>();
         ridavadTimer.monsterPrefab = RidavadModule.Template;

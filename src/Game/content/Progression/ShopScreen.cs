@@ -10,8 +10,8 @@ using EndlessHotel.Platform.UI;
 namespace EndlessHotel.Game.Content.Progression;
 
 /// <summary>
-/// The menu's shop: a "Shop" button at the lower left opens a panel with the skin tab (a button per skin,
-/// the cups and the two rolls) beside a preview model of the player standing in the corridor.
+/// The menu's shop: a "Shop" button opens a panel with the cups and four tabs (skins, gloves, headwear and
+/// shoes; each a button per item and the two rolls) beside a preview model of the player standing in the corridor.
 /// </summary>
 internal static class ShopScreen
 {
@@ -42,13 +42,16 @@ internal static class ShopScreen
         UiButton close = UiFactory.CreateButton(panel.SceneObject, "ShopClose", texts[GameText.Close], 20f);
         close.Layout.PlaceAt(new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(130f, 40f));
         close.Clicked += () => controller.ActiveContainer(false);
-        controller.skinShopButton = UiFactory.CreateButton(panel.SceneObject, "SkinTab", texts[GameText.ShopSkins], 20f);
-        controller.skinShopButton.Layout.PlaceAt(new Vector2(0f, 0f), new Vector2(12f, 12f), new Vector2(130f, 40f));
+        TextLabel cupsCaption = UiFactory.CreateLabel(panel.SceneObject, "CupsCaption", texts[GameText.ShopCups], 22f);
+        cupsCaption.Layout.PlaceAt(new Vector2(0f, 0f), new Vector2(20f, 64f), new Vector2(120f, 32f));
+        TextLabel cups = UiFactory.CreateLabel(panel.SceneObject, "Cups", "0", 22f);
+        cups.Layout.PlaceAt(new Vector2(0f, 0f), new Vector2(140f, 64f), new Vector2(120f, 32f));
 
-        RectLayout tab = UiFactory.CreateElement(panel.SceneObject, "SkinShop");
-        tab.FillParent(new UiPadding(20f, 64f, 20f, 20f));
-        controller.skinShopGroup = tab.SceneObject.AddComponent<CanvasGroup>();
-        SkinTab(tab.SceneObject, texts, preview);
+        SkinTab(Tab(controller, panel.SceneObject, "SkinShop", texts[GameText.ShopSkins]), texts, cups, preview);
+        CosmeticWearer wearer = CosmeticCatalog.Dress(controller.model);
+        CosmeticTab<GloveShopManager>(Tab(controller, panel.SceneObject, "GloveShop", texts[GameText.ShopGloves]), texts, cups, wearer);
+        CosmeticTab<HeadShopManager>(Tab(controller, panel.SceneObject, "HeadShop", texts[GameText.ShopHeadwear]), texts, cups, wearer);
+        CosmeticTab<BootsShopManager>(Tab(controller, panel.SceneObject, "BootsShop", texts[GameText.ShopShoes]), texts, cups, wearer);
 
         new SceneObject(world, "DataShop", scene.Root).AddComponent<DataShop>().skins = SkinCatalog.Skins();
         // The shop starts closed, the preview model with it, once every part has woken.
@@ -56,58 +59,89 @@ internal static class ShopScreen
         controller.model.SetActive(false);
     }
 
-    private static void SkinTab(SceneObject tab, GameTexts texts, ActiveSkinController preview)
+    /// <summary>A tab's area of the panel, below the cups, and its button in the row along the top.</summary>
+    private static SceneObject Tab(ShopController controller, SceneObject panel, string name, string title)
+    {
+        UiButton button = UiFactory.CreateButton(panel, name + "Tab", title, 20f);
+        button.Layout.PlaceAt(new Vector2(0f, 0f), new Vector2(12f + controller.tabs.Count * 140f, 12f), new Vector2(130f, 40f));
+        RectLayout tab = UiFactory.CreateElement(panel, name);
+        tab.FillParent(new UiPadding(20f, 64f, 20f, 20f));
+        controller.tabs.Add((button, tab.SceneObject.AddComponent<CanvasGroup>()));
+        return tab.SceneObject;
+    }
+
+    private static void SkinTab(SceneObject tab, GameTexts texts, TextLabel cups, ActiveSkinController preview)
     {
         var manager = tab.AddComponent<SkinShopManager>();
         manager.activeSkinController = preview;
         manager.effectShop = tab.AddComponent<AudioSource>();
         manager.effectShop.Clip = InterfaceSounds.Tick;
-        TextLabel cupsCaption = UiFactory.CreateLabel(tab, "CupsCaption", texts[GameText.ShopCups], 22f);
-        cupsCaption.Layout.PlaceAt(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(120f, 32f));
-        manager.moneyText = UiFactory.CreateLabel(tab, "Cups", "0", 22f);
-        manager.moneyText.Layout.PlaceAt(new Vector2(0f, 0f), new Vector2(120f, 0f), new Vector2(120f, 32f));
+        manager.moneyText = cups;
+        manager.buttonContainer = Grid(tab, "Skins");
+        manager.skinButtonPrefab = ItemButton<SkinShopButton>;
+        (manager.randomizeButton, manager.rewardButton) = RollButtons(tab, texts);
+    }
 
-        RectLayout grid = UiFactory.CreateElement(tab, "Skins");
+    private static void CosmeticTab<TManager>(SceneObject tab, GameTexts texts, TextLabel cups, CosmeticWearer preview)
+        where TManager : CosmeticShopManager, new()
+    {
+        var manager = tab.AddComponent<TManager>();
+        manager.items = CosmeticCatalog.Items(manager.Collection.Slot);
+        manager.preview = preview;
+        manager.effectShop = tab.AddComponent<AudioSource>();
+        manager.effectShop.Clip = InterfaceSounds.Tick;
+        manager.moneyText = cups;
+        manager.buttonContainer = Grid(tab, manager.Collection.ListKey);
+        manager.buttonPrefab = ItemButton<CosmeticShopButton>;
+        (manager.randomizeButton, manager.rewardButton) = RollButtons(tab, texts);
+    }
+
+    private static SceneObject Grid(SceneObject tab, string name)
+    {
+        RectLayout grid = UiFactory.CreateElement(tab, name);
         grid.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(704f, 290f));
         var cells = grid.SceneObject.AddComponent<GridLayoutGroup>();
         cells.CellSize = new Vector2(160f, 136f);
         cells.Spacing = new Vector2(16f, 16f);
         cells.Constraint = GridConstraint.FixedColumnCount;
         cells.ConstraintCount = 4;
-        manager.buttonContainer = grid.SceneObject;
-        manager.skinButtonPrefab = SkinButton;
-
-        manager.randomizeButton = UiFactory.CreateButton(tab, "Roll", texts[GameText.ShopRoll], 20f);
-        manager.randomizeButton.Layout.PlaceAt(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(250f, 52f));
-        manager.rewardButton = UiFactory.CreateButton(tab, "RollAdvert", texts[GameText.ShopRollAdvert], 20f);
-        manager.rewardButton.Layout.PlaceAt(new Vector2(1f, 1f), new Vector2(0f, 0f), new Vector2(250f, 52f));
+        return grid.SceneObject;
     }
 
-    private static SkinShopButton SkinButton(SceneObject container)
+    private static (UiButton Roll, UiButton Advert) RollButtons(SceneObject tab, GameTexts texts)
     {
-        UiImage background = UiFactory.CreateImage(container, "SkinButton", UiFactory.ControlColor);
+        UiButton roll = UiFactory.CreateButton(tab, "Roll", texts[GameText.ShopRoll], 20f);
+        roll.Layout.PlaceAt(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(250f, 52f));
+        UiButton advert = UiFactory.CreateButton(tab, "RollAdvert", texts[GameText.ShopRollAdvert], 20f);
+        advert.Layout.PlaceAt(new Vector2(1f, 1f), new Vector2(0f, 0f), new Vector2(250f, 52f));
+        return (roll, advert);
+    }
+
+    private static TButton ItemButton<TButton>(SceneObject container) where TButton : ShopItemButton, new()
+    {
+        UiImage background = UiFactory.CreateImage(container, "ItemButton", UiFactory.ControlColor);
         SceneObject root = background.SceneObject;
-        var skinButton = root.AddComponent<SkinShopButton>();
-        skinButton.outline = UiFactory.CreateImage(root, "Outline", OutlineColor);
-        skinButton.outline.Layout.FillParent();
-        skinButton.outline.BlocksPointer = false;
-        skinButton.outline.SceneObject.SetActive(false);
-        skinButton.skinImage = UiFactory.CreateImage(root, "Picture", Color.White);
-        skinButton.skinImage.Layout.FillParent(new UiPadding(8f, 8f, 8f, 8f));
-        skinButton.skinImage.BlocksPointer = false;
+        var itemButton = root.AddComponent<TButton>();
+        itemButton.outline = UiFactory.CreateImage(root, "Outline", OutlineColor);
+        itemButton.outline.Layout.FillParent();
+        itemButton.outline.BlocksPointer = false;
+        itemButton.outline.SceneObject.SetActive(false);
+        itemButton.picture = UiFactory.CreateImage(root, "Picture", Color.White);
+        itemButton.picture.Layout.FillParent(new UiPadding(8f, 8f, 8f, 8f));
+        itemButton.picture.BlocksPointer = false;
         UiImage locked = UiFactory.CreateImage(root, "Lock", new Color(0f, 0f, 0f, 0.65f));
         locked.Layout.FillParent(new UiPadding(8f, 8f, 8f, 8f));
         locked.BlocksPointer = false;
         UiFactory.CreateLabel(locked.SceneObject, "LockMark", "?", 40f).Layout.FillParent();
-        skinButton.lockIcon = locked.SceneObject;
+        itemButton.lockIcon = locked.SceneObject;
         UiImage mark = UiFactory.CreateImage(root, "Selected", SelectedColor);
         mark.Layout.PlaceAt(new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(20f, 20f));
         mark.BlocksPointer = false;
-        skinButton.selectIcon = mark.SceneObject;
+        itemButton.selectIcon = mark.SceneObject;
         mark.SceneObject.SetActive(false);
-        skinButton.button = root.AddComponent<UiButton>();
-        skinButton.button.TargetGraphic = background;
-        return skinButton;
+        itemButton.button = root.AddComponent<UiButton>();
+        itemButton.button.TargetGraphic = background;
+        return itemButton;
     }
 
     private static SceneObject PreviewModel(SceneObject sceneRoot, out ActiveSkinController preview)

@@ -16,16 +16,13 @@ namespace EndlessHotel.Game.Content.Quests;
 /// and two metal leaves bar the exit until the code opens them. The encounter's places are named points
 /// under the quest object (<see cref="Points"/>), so its parts can be fitted on top of the room.
 /// </summary>
-public static class LibraryRoom
+internal static class LibraryRoom
 {
     public const string Name = "Library";
     public const float Width = 9f;
     public const float Length = 13f;
     public const int BookCount = 8;
     public const int DigitCount = 5;
-
-    /// <summary>Where the app's developer step builds a library apart from the hotel.</summary>
-    public static readonly Vector3 ScriptPlace = new(0f, 0f, -200f);
 
     /// <summary>The quest object under the room root; the named points below are its children.</summary>
     public const string QuestObject = "LibraryQuest";

@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Audio;
 
 namespace EndlessHotel.Game.Content.Quests;
@@ -10,6 +11,9 @@ public sealed class QuestsModule : IContentModule
     {
         AudioClip doorSound = HotelSounds.DoorCreak();
         RoomFittings.Of(content.World).Add((room, layout) => PicturesRoom.Fit(room, layout, doorSound));
+        ElectricityRoom.RegisterPiece(content.World);
+        RoomFittings.Of(content.World).Add(ElectricityRoom.Fit);
+        content.ScenePart(BuildScenes.Game, ElectricityPanel.Build);
         RoomFittings.Of(content.World).Add(LibraryRoom.Fit);
     }
 }

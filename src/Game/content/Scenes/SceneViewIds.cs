@@ -12,4 +12,5 @@ public static class SceneViewIds
     public const int RunPlayerList = 703;
     public const int StartPlatform = 704;
     public const int LobbyChat = 710;
+    public const int ElectricityPanel = 750;
 }

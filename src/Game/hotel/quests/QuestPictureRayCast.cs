@@ -29,15 +29,7 @@ public sealed class QuestPictureRayCast : NetworkedGameComponent
     {
         if (!IsMine || !playerCamera.IsAlive())
             return;
-        IReadOnlyList<Collider> targets = aim.Targets(playerCamera, SceneObject, pickupRange, IsSlot);
-        PointStayPictures? aimed = targets.Count > 0 ? targets[0].GetComponent<PointStayPictures>() : null;
-        if (aimed != pointStay)
-        {
-            if (pointStay.IsAlive())
-                pointStay.ActiveCanvas(false);
-            pointStay = aimed;
-            aimed?.ActiveCanvas(true);
-        }
+        PointStayPictures? aimed = aim.Follow(playerCamera, SceneObject, pickupRange, IsSlot, ref pointStay, static (slot, show) => slot.ActiveCanvas(show));
         if (aimed is not null && World.Input.GetButtonDown(InputNames.Interact))
             ActOn(aimed);
     }

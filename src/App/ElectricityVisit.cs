@@ -1,0 +1,47 @@
+using System.Numerics;
+using EndlessHotel.Game.Content.Quests;
+using EndlessHotel.Game.Hotel;
+using EndlessHotel.Game.Hotel.Quests;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
+
+namespace EndlessHotel.App;
+
+/// <summary>
+/// Developer steps for screenshots of the electricity room, which the hotel builds only fifteen doors in:
+/// "visit SPOT" has the master build the room far off (once) and stands the local player in it, at its entry,
+/// before its panel or before its meter, looking at it; "pieces N" has the master take N of its pieces.
+/// </summary>
+internal static class ElectricityVisit
+{
+    public static readonly string[] Spots = ["Entry", "Panel", "Meter"];
+
+    private static readonly Vector3 RoomAt = new(300f, 0f, 300f);
+
+    public static void Visit(World world, PlayerController player, string spot)
+    {
+        // Built ahead, a room is lit when its door opens; this one has no door before it.
+        if (ElectricalManager.Instance is null)
+            NetworkClient.Of(world).InstantiateRoomObject(ElectricityRoom.Template, RoomAt, Quaternion.Identity)?.GetComponent<Level>()?.Init(litByRoll: true);
+        (Vector3 at, Vector3 look) = spot switch
+        {
+            "Panel" => (ElectricityRoom.PanelCentre with { X = 0.2f, Y = 0f }, -Vector3.UnitX),
+            "Meter" => (ElectricityRoom.MeterPosition with { X = 1.9f, Y = 0f }, Vector3.UnitX),
+            _ => (new Vector3(0f, 0f, 0.8f), Vector3.UnitZ),
+        };
+        player.Character?.Motor?.SetPosition(RoomAt + at + new Vector3(0f, 0.05f, 0f));
+        player.CharacterCamera?.SetInfoAngel(look);
+    }
+
+    public static void TakePieces(World world, int count)
+    {
+        if (ElectricalManager.Instance is not { } manager)
+            return;
+        foreach (ElectricalObject piece in world.Objects.FindAll<ElectricalObject>().Take(count))
+        {
+            manager.ActiveElectricalObj();
+            NetworkClient.Of(world).Destroy(piece.SceneObject);
+        }
+    }
+}
