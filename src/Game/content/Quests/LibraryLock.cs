@@ -11,8 +11,8 @@ namespace EndlessHotel.Game.Content.Quests;
 /// <summary>
 /// The library's coded lock: a panel on the wall with a row of digit wheels, a plus above and a minus below
 /// each, and the check button at the right end. Every wheel carries the ten digits round its rim, so the one
-/// facing the room is the wheel's digit. The panel's front is its local +Z (it is turned to face the room),
-/// so a pressed button moves along -Z into it.
+/// facing the room is the wheel's digit. The panel's front is its local +Z (it is turned to face the room and
+/// leans back on its stand), so a pressed button moves along -Z into it.
 /// </summary>
 internal static class LibraryLock
 {
@@ -20,6 +20,12 @@ internal static class LibraryLock
     public const float WheelRadius = 0.13f;
     public const float ButtonRise = 0.3f;
     public const float PressDepth = 0.04f;
+    public const float WindowHalf = 0.075f;
+    public const float BarHeight = 0.14f;
+    public const float BarDepth = 0.1f;
+
+    /// <summary>How far the panel leans back from upright, so that it faces a player's downward view.</summary>
+    public const float LeanDegrees = 40f;
 
     private static readonly Quaternion FacingRoom = Rotations.FromEuler(new Vector3(0f, 180f, 0f));
 
@@ -28,7 +34,7 @@ internal static class LibraryLock
         World world = quest.World;
         var lockObject = new SceneObject(world, "Lock", quest);
         lockObject.Transform.LocalPosition = wallPoint;
-        lockObject.Transform.LocalRotation = FacingRoom;
+        lockObject.Transform.LocalRotation = Rotations.FromEuler(new Vector3(-LeanDegrees, 180f, 0f));
         lockObject.AddComponent<NetworkView>();
         SafeLock3D safe = lockObject.AddComponent<SafeLock3D>();
         safe.digitCount = digits;
@@ -49,6 +55,7 @@ internal static class LibraryLock
             buttons.Add(Button(lockObject, $"Plus{i}", ButtonIndexType.Plus, i, new Vector3(x, ButtonRise, 0.18f), "+", Color.FromBytes(0x3A, 0x6A, 0x3A)));
             buttons.Add(Button(lockObject, $"Minus{i}", ButtonIndexType.Minus, i, new Vector3(x, -ButtonRise, 0.18f), "-", Color.FromBytes(0x7A, 0x2E, 0x2E)));
         }
+        Window(lockObject, digits * WheelSpacing + 0.06f);
         float checkX = -(digits - 1) / 2f * WheelSpacing - 0.42f;
         buttons.Add(Button(lockObject, "Check", ButtonIndexType.Check, 0, new Vector3(checkX, 0f, 0.18f), checkCaption, Color.FromBytes(0xB0, 0x8A, 0x3A), new Vector3(0.36f, 0.4f, 0.08f)));
         safe.digitRotators = wheels;
@@ -62,7 +69,8 @@ internal static class LibraryLock
         wheel.Transform.LocalPosition = new Vector3(x, 0f, 0.16f);
         SceneObject drum = MeshParts.Add(wheel, "Drum", Primitives.Cylinder, new Material("LockWheel", LibraryRoom.Ivory));
         drum.Transform.LocalRotation = Rotations.FromEuler(new Vector3(0f, 0f, 90f));
-        drum.Transform.LocalScale = new Vector3(WheelRadius * 2f, 0.2f, WheelRadius * 2f);
+        // The cylinder is two units long along its axis: 0.1 makes a wheel 0.2 m wide.
+        drum.Transform.LocalScale = new Vector3(WheelRadius * 2f, 0.1f, WheelRadius * 2f);
         for (int digit = 0; digit < 10; digit++)
         {
             // Digit k sits 36° on round the rim, so a wheel turned back by 36° per step shows its digit in front.
@@ -77,6 +85,19 @@ internal static class LibraryLock
             text.Style = Platform.UI.FontStyle.Bold;
         }
         return wheel.Transform;
+    }
+
+    // Two bars across the wheels' fronts, each covering its half of the drums, so only the digit facing the room
+    // shows between them.
+    private static void Window(SceneObject lockObject, float width)
+    {
+        float front = 0.16f + WheelRadius + BarDepth / 2f;
+        foreach (float side in (float[])[1f, -1f])
+        {
+            SceneObject bar = MeshParts.Add(lockObject, side > 0f ? "WindowTop" : "WindowBottom", Primitives.Box, new Material("LockWindow", LibraryRoom.Metal));
+            bar.Transform.LocalPosition = new Vector3(0f, side * (WindowHalf + BarHeight / 2f), front);
+            bar.Transform.LocalScale = new Vector3(width, BarHeight, BarDepth);
+        }
     }
 
     private static ButtonIndex Button(SceneObject lockObject, string name, ButtonIndexType type, int index, Vector3 position, string caption, Color colour, Vector3? size = null)

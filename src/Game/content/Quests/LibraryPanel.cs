@@ -18,7 +18,7 @@ internal static class LibraryPanel
     /// <summary>Under the run's panels (chat, player list), above the world.</summary>
     public const int SortOrder = 24;
 
-    public static readonly Vector2 Size = new(262f, 300f);
+    public static readonly Vector2 Size = new(262f, 318f);
     public static readonly Vector2 CellSize = new(56f, 78f);
     public const int Columns = 4;
     public const float IconSide = 44f;
@@ -40,7 +40,7 @@ internal static class LibraryPanel
 
         Heading(panel.SceneObject, texts[GameText.LibraryBooks], 8f);
         RectLayout grid = UiFactory.CreateElement(panel.SceneObject, "Grid");
-        grid.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(Size.X - 20f, 2f * CellSize.Y + 8f));
+        grid.FillParent(new UiPadding(12f, 40f, 8f, 110f));
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = CellSize;
         layout.Spacing = new Vector2(6f, 6f);

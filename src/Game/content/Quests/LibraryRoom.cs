@@ -24,6 +24,9 @@ internal static class LibraryRoom
     public const int BookCount = 8;
     public const int DigitCount = 5;
 
+    /// <summary>The lock's middle, low enough that a player's view meets its buttons from a step away.</summary>
+    public const float LockHeight = 1.6f;
+
     /// <summary>The quest object under the room root; the named points below are its children.</summary>
     public const string QuestObject = "LibraryQuest";
 
@@ -37,6 +40,8 @@ internal static class LibraryRoom
             new(new Vector3(4.15f, 1.6f, 3.8f), new Vector3(0.6f, 3.2f, 2.8f), FurnitureLook.Wood),
             new(new Vector3(4.15f, 1.6f, 9.2f), new Vector3(0.6f, 3.2f, 2.8f), FurnitureLook.Wood),
             new(new Vector3(0f, 0.6f, 6.5f), new Vector3(1.8f, 1.2f, 0.9f), FurnitureLook.Wood),
+            // The lock's stand, right of the exit.
+            new(new Vector3(2.5f, 0.6f, Length - 0.3f), new Vector3(2.2f, 1.2f, 0.4f), FurnitureLook.Wood),
         ],
         Quest = true,
     };
@@ -58,13 +63,17 @@ internal static class LibraryRoom
         public static readonly Vector3 ExitTeleport = new(0f, 0.05f, Length + 1.5f);
     }
 
+    // Two rows at the height a player's view meets a step or two from the case.
+    private const float BookLow = 1.3f;
+    private const float BookHigh = 1.85f;
+
     // Where the books stand out from the bookcases' fronts, with the yaw that turns their covers into the room.
     private static readonly (Vector3 Position, float Yaw)[] BookPlaces =
     [
-        (new Vector3(-3.8f, 1.5f, 3.2f), -90f), (new Vector3(-3.8f, 2.5f, 4.4f), -90f),
-        (new Vector3(-3.8f, 2.5f, 8.6f), -90f), (new Vector3(-3.8f, 1.5f, 9.8f), -90f),
-        (new Vector3(3.8f, 2.5f, 3.2f), 90f), (new Vector3(3.8f, 1.5f, 4.4f), 90f),
-        (new Vector3(3.8f, 1.5f, 8.6f), 90f), (new Vector3(3.8f, 2.5f, 9.8f), 90f),
+        (new Vector3(-3.8f, BookLow, 3.2f), -90f), (new Vector3(-3.8f, BookHigh, 4.4f), -90f),
+        (new Vector3(-3.8f, BookHigh, 8.6f), -90f), (new Vector3(-3.8f, BookLow, 9.8f), -90f),
+        (new Vector3(3.8f, BookHigh, 3.2f), 90f), (new Vector3(3.8f, BookLow, 4.4f), 90f),
+        (new Vector3(3.8f, BookLow, 8.6f), 90f), (new Vector3(3.8f, BookHigh, 9.8f), 90f),
     ];
 
     private static readonly Color[] BookColours =
@@ -92,7 +101,7 @@ internal static class LibraryRoom
         paper.bookManager = manager;
         manager.paper = paper;
 
-        SafeLock3D safe = LibraryLock.Build(quest, new Vector3(2.35f, 2.2f, Length - 0.02f), DigitCount, GameTexts.Of(world)[GameText.LibraryCheck]);
+        SafeLock3D safe = LibraryLock.Build(quest, new Vector3(2.35f, LockHeight, Length - 0.25f), DigitCount, GameTexts.Of(world)[GameText.LibraryCheck]);
         safe.bookManager = manager;
         safe.roder = [Leaf(quest, "LeafLeft", -1f), Leaf(quest, "LeafRight", 1f)];
 

@@ -47,7 +47,7 @@ public sealed class UiBookManager : NetworkedGameComponent
     {
         if (uiBool is null || grid is null)
             return;
-        if (World.Clone(uiBool.SceneObject, Vector3.Zero, Quaternion.Identity, grid.Transform) is not { } cell)
+        if (World.Clone(uiBool.SceneObject, grid.Transform.Position, grid.Transform.Rotation, grid.Transform) is not { } cell)
             return;
         cell.SetActive(true);
         cell.GetComponent<UiBool>()!.SetInfo(data, SpriteFigure.Find(spriteFigures, data.figureType));
