@@ -98,6 +98,9 @@ public static class GameText
 
     /// <summary>The key of the in-run shop's name for an item type, by its member name.</summary>
     public static string ShopItem(string itemType) => ShopItemPrefix + itemType;
+    public const string LibraryBooks = "LibraryBooks";
+    public const string LibraryPaper = "LibraryPaper";
+    public const string LibraryCheck = "LibraryCheck";
 
     private const string UnknownDeath = "Unknown";
 
@@ -260,5 +263,8 @@ public static class GameText
         [ShopItemPrefix + "Batteries"] = new("Батарейки", "Batteries"),
         [ShopItemPrefix + "BottleSpeed"] = new("Бутылка скорости", "Speed bottle"),
         [ShopItemPrefix + "Cross"] = new("Крест", "Cross"),
+        [LibraryBooks] = new("Книги", "Books"),
+        [LibraryPaper] = new("Записка", "Paper"),
+        [LibraryCheck] = new("Открыть", "Open"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }

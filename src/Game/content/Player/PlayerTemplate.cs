@@ -86,6 +86,7 @@ public static class PlayerTemplate
         InRunShop.Add(hud.Root.SceneObject, root.GetComponent<ItemSwitcher>()!, playerUI);
         PictureHands.Add(root, model, controller.CharacterCamera?.Camera);
         SwitchAim.Add(root, controller.CharacterCamera?.Camera);
+        root.AddComponent<Game.Hotel.Quests.RayCastSafeLock>().playerCamera = controller.CharacterCamera?.Camera;
         var ridavadTimer = root.AddComponent<MonsterTrigger>();
         ridavadTimer.monsterPrefab = RidavadModule.Template;
         ridavadTimer.playerController = controller;
