@@ -26,7 +26,7 @@ namespace EndlessHotel.App;
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
 /// (beside the camera, once a door is open), "unlock ACHIEVEMENT", "goto ROOM" (the master opens door after door
 /// until the players have entered a room of that template, then the local player stands inside its entry, looking in),
-/// and "visit SPOT" and "pieces N" of the electricity room.
+/// "visit SPOT" and "pieces N" of the electricity room, and, in the menu, "toast TYPE" (a notification by type).
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -67,7 +67,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter' and 'SECONDS pieces N' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter', 'SECONDS pieces N' and 'SECONDS toast TYPE' "
                     + "(SECONDS may start with '+').";
                 return false;
             }
@@ -107,6 +107,8 @@ internal sealed class InputScript : IFrameStartSystem
             "visit" when operands.Length == 1 && ElectricityVisit.Spots.Contains(operands[0]) => new Step(at, relative, "visit", operands[0], 0f),
             "pieces" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pieces) && pieces <= 10
                 => new Step(at, relative, "pieces", "", pieces),
+            "toast" when operands.Length == 1 && Enum.TryParse(operands[0], out NotificationType toast) && toast.ToString() == operands[0]
+                => new Step(at, relative, "toast", operands[0], 0f),
             "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
             "goto" when operands.Length == 1 => new Step(at, relative, "goto", operands[0], 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
@@ -199,6 +201,9 @@ internal sealed class InputScript : IFrameStartSystem
                 return true;
             case "pieces":
                 ElectricityVisit.TakePieces(world, (int)step.Value);
+                return true;
+            case "toast":
+                NotificationManager.Instance?.ShowNotification(Enum.Parse<NotificationType>(step.Name));
                 return true;
             case "quit":
                 world.Log.Info("Script: quit.");

@@ -37,6 +37,8 @@ public static class GameText
     public const string ShopGloves = "ShopGloves";
     public const string ShopHeadwear = "ShopHeadwear";
     public const string ShopShoes = "ShopShoes";
+    public const string PrivacyPolicy = "PrivacyPolicy";
+    public const string OurChannel = "OurChannel";
     public const string Back = "Back";
     public const string CreateRoom = "CreateRoom";
     public const string RoomNamePlaceholder = "RoomNamePlaceholder";
@@ -208,6 +210,8 @@ public static class GameText
         [ShopGloves] = new("Перчатки", "Gloves"),
         [ShopHeadwear] = new("Шапки", "Headwear"),
         [ShopShoes] = new("Обувь", "Shoes"),
+        [PrivacyPolicy] = new("Политика конфиденциальности", "Privacy policy"),
+        [OurChannel] = new("Наш канал", "Our channel"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
         [PromptSwitch] = new("E — нажать рубильник", "E — pull the switch"),
         [PromptElectricalPiece] = new("E — взять деталь", "E — take the part"),
