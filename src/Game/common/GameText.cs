@@ -86,6 +86,9 @@ public static class GameText
     public const string MeterTitle = "MeterTitle";
     public const string MeterHint = "MeterHint";
     public const string MeterStart = "MeterStart";
+    public const string EndTitle = "EndTitle";
+    public const string EndItems = "EndItems";
+    public const string EndExit = "EndExit";
 
     private const string UnknownDeath = "Unknown";
 
@@ -219,6 +222,9 @@ public static class GameText
         [MeterTitle] = new("Электрощиток", "Electric meter"),
         [MeterHint] = new("Запомните подсвеченные числа и отметьте их", "Remember the lit numbers and mark them"),
         [MeterStart] = new("Начать", "Start"),
+        [EndTitle] = new("Вы выбрались из отеля!", "You got out of the hotel!"),
+        [EndItems] = new("Подобрано за забег", "Picked up in the run"),
+        [EndExit] = new("В меню", "Back to the menu"),
         [TutorialWelcome] = new("Добро пожаловать в отель... Позвольте быть вашим проводником.", "Welcome to the hotel... Let me be your guide."),
         [TutorialFindKey] = new("Найдите ключ... Он должен быть где-то поблизости.", "Find the key... It must be somewhere nearby."),
         [TutorialUseKey] = new("Превосходно... Теперь используйте ключ, чтобы открыть дверь.", "Excellent... Now use the key to open the door."),

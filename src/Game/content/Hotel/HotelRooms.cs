@@ -10,6 +10,7 @@ internal static class HotelRooms
     public const string Basement = "Basement";
     public const string KeyRoom = "KeyRoom";
     public const string Electricity = "Electricity";
+    public const string Zive = "Zive";
 
     // Furniture is planned at a person's size and stands taller for the three-metre player.
     private const float FurnitureScale = 1.5f;
@@ -76,6 +77,19 @@ internal static class HotelRooms
             F(2.5f, 0.45f, 3f, 1.0f, 0.9f, 1.6f, FurnitureLook.Wood),
         ],
         Quest = true, HotelExit = true,
+    };
+
+    // A long hall that Zive runs down, lit so the group sees where to flee; low pieces along the walls give cover.
+    public static readonly RoomLayout ZiveRoom = new()
+    {
+        Name = Zive, Width = 7f, Length = 30f, Wall = WallLook.Teal, LampZ = [3f, 9f, 15f, 21f, 27f],
+        Furniture =
+        [
+            F(-2.9f, 0.35f, 6f, 1.0f, 0.7f, 1.6f, FurnitureLook.Fabric),
+            F(2.9f, 0.35f, 12.5f, 1.0f, 0.7f, 1.6f, FurnitureLook.Wood),
+            F(-2.9f, 0.35f, 24f, 1.0f, 0.7f, 1.4f, FurnitureLook.Wood),
+        ],
+        Quest = true, StartLit = true,
     };
 
     public static readonly RoomLayout[] Forward =
@@ -145,5 +159,5 @@ internal static class HotelRooms
         },
     ];
 
-    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right, BasementRoom, FindKeyRoom, ElectricityRoom];
+    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right, BasementRoom, FindKeyRoom, ZiveRoom, ElectricityRoom];
 }

@@ -159,6 +159,8 @@ public sealed class ElectricityQuestUi : NetworkedGameComponent
         World.Log.Info("Вы успешно завершили квест!");
         SetCountText(stages.Count);
         NetView?.Call(RPC_QuestCompleted, CallTarget.AllBuffered);
+        // Asked once, by the solver: a late joiner replaying the completion must not run the cutscene again for everyone.
+        World.Objects.FindFirst<FinishCatScene>()?.OpenRoder();
     }
 
     /// <summary>
@@ -182,11 +184,7 @@ public sealed class ElectricityQuestUi : NetworkedGameComponent
         CloseContainer();
         CursorManagerPlayer.Instance?.ToggleCursor(false);
         meter!.Completed();
-        QuestCompletedHere?.Invoke(info);
     }
-
-    /// <summary>Raised on every client when the quest completes, with the solver's call.</summary>
-    public event Action<RemoteCallInfo>? QuestCompletedHere;
 
     private IEnumerator ShowStage(int[] stage)
     {
