@@ -240,8 +240,16 @@ public class FigureTests
         using var room = FigureRoom.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
         room.UntilTheHuntBegins();
-        room.Harness.Step(5);
-        long held = room.Harness.Server.HeldBytes;
+        // The hotel around the test ground goes on building and furnishing its first rooms for a while; the
+        // Figure's share is measured once what the room holds has stood still for two seconds.
+        long held = -1;
+        Assert.True(room.Harness.StepUntil(() =>
+        {
+            long before = room.Harness.Server.HeldBytes;
+            room.Seconds(2f);
+            held = room.Harness.Server.HeldBytes;
+            return held == before;
+        }, maxFrames: 15), "the hotel's first rooms settle");
 
         room.PutFigure(FigureRoom.Ground);
         room.Place(bob, FigureRoom.Ground + new Vector3(-6f, 0f, -12f));
