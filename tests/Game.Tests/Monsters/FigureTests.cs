@@ -108,6 +108,26 @@ public class FigureTests
     }
 
     [Fact]
+    public void TheMastersOwnMovingPlayerIsChasedToWhereItReallyIs()
+    {
+        using var room = FigureRoom.Start("Ann", "Bob");
+        HarnessClient ann = room.Master;
+        room.UntilTheHuntBegins();
+        room.PutFigure(FigureRoom.Ground);
+        room.Place(ann, FigureRoom.Ground + new Vector3(6f, 0f, 2f));
+        room.Walk(ann, Vector3.UnitZ, 1f);
+        room.Seconds(0.3f);
+        Assert.Equal(FigureAI.State.Chasing, Figure(ann).currentState);
+
+        // Between two reports of the heard spot, the chase follows the player itself.
+        room.Harness.Step(3);
+        Vector3 annAt = FigureRoom.Own(ann).Transform.Position;
+        Assert.True(Vector3.Distance(annAt with { Y = 0f }, Figure(ann).agent!.Destination with { Y = 0f }) < 0.3f,
+            $"it runs to {Figure(ann).agent!.Destination}, Ann is at {annAt}");
+        room.Walk(ann, Vector3.UnitZ, 0f);
+    }
+
+    [Fact]
     public void AHidingPlayerIsNeitherHeardNorKilled()
     {
         using var room = FigureRoom.Start("Ann", "Bob");
@@ -170,6 +190,7 @@ public class FigureTests
         Assert.Equal(FigureAI.State.Patrolling, Figure(room.Master).currentState);
         room.Harness.Step(2);
         AssertSameEverywhere(room);
+        Assert.False(FigureRoom.Health(bob).isDead, "Bob, who stayed in its touch through the stun, is not hurt");
     }
 
     [Fact]
@@ -240,31 +261,29 @@ public class FigureTests
         using var room = FigureRoom.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
         room.UntilTheHuntBegins();
-        // The hotel around the test ground goes on building and furnishing its first rooms for a while; the
-        // Figure's share is measured once what the room holds has stood still for two seconds.
-        long held = -1;
-        Assert.True(room.Harness.StepUntil(() =>
-        {
-            long before = room.Harness.Server.HeldBytes;
-            room.Seconds(2f);
-            held = room.Harness.Server.HeldBytes;
-            return held == before;
-        }, maxFrames: 15), "the hotel's first rooms settle");
+        room.Harness.Step(5);
+        int view = Figure(room.Master).NetView!.ViewId;
+        int kept = room.Harness.Server.BufferedEntriesOf(view);
+        Assert.Equal(2, kept); // its instantiation and the start of the hunt
 
         room.PutFigure(FigureRoom.Ground);
-        room.Place(bob, FigureRoom.Ground + new Vector3(-6f, 0f, -12f));
+        room.Place(bob, FigureRoom.Ground + new Vector3(6f, 0f, 2f));
+        room.Walk(bob, Vector3.UnitZ, 1f);
+        room.Seconds(0.3f);
+        Assert.Equal(FigureAI.State.Chasing, Figure(room.Master).currentState);
         for (int i = 0; i < 3; i++)
         {
-            room.Walk(bob, -Vector3.UnitX, 1f);
-            room.Seconds(0.4f);
-            room.Walk(bob, Vector3.UnitX, 1f);
-            room.Seconds(0.4f);
+            room.Walk(bob, -Vector3.UnitZ, 1f);
+            room.Seconds(0.2f);
+            room.Walk(bob, Vector3.UnitZ, 1f);
+            room.Seconds(0.2f);
         }
-        room.Walk(bob, Vector3.UnitX, 0f);
+        room.Walk(bob, Vector3.UnitZ, 0f);
         room.Place(bob, FigureRoom.Aside);
         room.Seconds(10f);
 
-        Assert.Equal(held, room.Harness.Server.HeldBytes);
+        Assert.Equal(FigureAI.State.Patrolling, Figure(room.Master).currentState);
+        Assert.Equal(kept, room.Harness.Server.BufferedEntriesOf(view));
     }
 
     [Fact]
