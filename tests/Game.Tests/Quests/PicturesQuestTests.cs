@@ -149,8 +149,12 @@ public class PicturesQuestTests
         }
     }
 
-    [Fact]
-    public void APaintingHeldByAPlayerWhoLeavesGoesBackOnAnEmptySlotAndTheOthersCanStillFinishTheRoom()
+    // Either way the painting ends on the slot Cid left, and a late joiner sees the room as it stands
+    // although the server forgets the leaver's moves.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APlayerWhoLeavesHoldingAPaintingLeavesItOnAnEmptySlotAndTheOthersCanStillFinishTheRoom(bool leavesHoldingIt)
     {
         using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
@@ -163,6 +167,8 @@ public class PicturesQuestTests
         // Cid fills the slot Bob emptied, so the carried painting has to find the one Cid left.
         Send(players, cid, h => h.TakePictureInHands, cidsSlot);
         Send(players, cid, h => h.PlacePictureOnPoint, bobsSlot);
+        if (!leavesHoldingIt)
+            Send(players, bob, h => h.PlacePictureOnPoint, cidsSlot);
 
         bob.Do(() => bob.Client.LeaveRoom());
         players.Clients.Remove(bob);

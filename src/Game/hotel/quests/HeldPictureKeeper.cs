@@ -3,8 +3,8 @@ using EndlessHotel.Game.Common;
 namespace EndlessHotel.Game.Hotel.Quests;
 
 /// <summary>
-/// Saves a held picture when its player's object goes. It sits on the player's first child, which is torn
-/// down before the model that carries the picture, so the picture is out of the model by then.
+/// Tells the pictures room when its player's object goes, and saves a held picture then. It sits on the
+/// player's first child, which is torn down before the model that carries the picture.
 /// </summary>
 public sealed class HeldPictureKeeper : GameComponent
 {

@@ -90,11 +90,11 @@ public sealed class QuestPictureRayCast : NetworkedGameComponent
         slot.Check();
     }
 
-    /// <summary>The player's copy goes while holding a picture: the picture stays in the room for the master to hang back.</summary>
+    /// <summary>The player's copy goes: a held picture stays in the room for the master to hang back.</summary>
     public void LetGo()
     {
-        if (currentPicture.IsAlive())
-            World.Objects.FindAll<QuestPicturesManager>().FirstOrDefault(m => m.picturesGrabObjs.Contains(currentPicture))?.Drop(currentPicture);
+        foreach (QuestPicturesManager manager in World.Objects.FindAll<QuestPicturesManager>())
+            manager.PlayerGone(currentPicture is { } held && manager.picturesGrabObjs.Contains(held) ? held : null);
         EmptyHands();
     }
 

@@ -32,6 +32,7 @@ public sealed class QuestPicturesManager : NetworkedGameComponent
     public int countCompleted;
 
     private readonly List<PicturesGrabObj> loose = [];
+    private bool resendArrangement;
     private bool laidOut;
     private bool doorOpened;
     private float doorClosedY;
@@ -85,23 +86,29 @@ public sealed class QuestPicturesManager : NetworkedGameComponent
     }
 
     /// <summary>
-    /// A held picture whose holder has gone: it waits in the room where the holder stood until the master
-    /// hangs it back.
+    /// A player's copy has gone, and with it that player's moves from the room's history. A picture it held
+    /// waits in the room where the holder stood; the master then sends the whole room, hanging it back.
     /// </summary>
-    public void Drop(PicturesGrabObj picture)
+    public void PlayerGone(PicturesGrabObj? held)
     {
-        if (!picture.IsAlive() || !this.IsAlive() || loose.Contains(picture))
+        if (!this.IsAlive())
             return;
-        picture.Transform.SetParent(Transform, worldPositionStays: true);
-        loose.Add(picture);
+        resendArrangement = true;
+        if (!held.IsAlive() || loose.Contains(held))
+            return;
+        held.Transform.SetParent(Transform, worldPositionStays: true);
+        loose.Add(held);
     }
 
     public bool HasLoosePictures => loose.Count > 0;
 
     protected override void OnUpdate()
     {
-        if (loose.Count > 0 && laidOut && Client.IsMasterClient && Arrangement() is { } where)
+        if (!resendArrangement || !laidOut || !Client.IsMasterClient)
+            return;
+        if (Arrangement() is { } where)
             NetView?.Call(RestorePictures, CallTarget.AllBuffered, where);
+        resendArrangement = false;
     }
 
     /// <summary>
@@ -147,6 +154,7 @@ public sealed class QuestPicturesManager : NetworkedGameComponent
             return;
         }
         loose.Clear();
+        resendArrangement = false;
         foreach (PointStayPictures slot in pointStayPictures)
             slot.picturesObject = null;
         foreach (QuestPictureRayCast holder in hands.Where(h => h.currentPicture is { } held && picturesGrabObjs.Contains(held)))
