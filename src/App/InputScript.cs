@@ -25,7 +25,8 @@ namespace EndlessHotel.App;
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
 /// (beside the camera, once a door is open), "unlock ACHIEVEMENT", "goto ROOM" (the master opens door after door
-/// until the players have entered a room of that template, then the local player stands inside its entry, looking in),
+/// until the players have entered a room of that template, then the local player stands inside its entry, looking in;
+/// a guest's player goes along with the rooms the master opens),
 /// "visit SPOT" and "pieces N" of the electricity room, and "library PART" (see LibraryVisit).
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
@@ -240,10 +241,11 @@ internal sealed class InputScript : IFrameStartSystem
     }
 
     // One door a frame at most: each opening builds the next room, whose door stands a frame later. The player
-    // goes along into each room entered, so no room closes around it on the way.
+    // goes along into each room entered, so no room closes around it on the way; a guest's player goes along
+    // into the rooms the master opens.
     private bool GoTo(string room)
     {
-        if (!NetworkClient.Of(world).IsMasterClient || world.Objects.FindFirst<LevelController>() is not { } rooms
+        if (world.Objects.FindFirst<LevelController>() is not { } rooms
             || LocalPlayer<PlayerController>() is not { Character.Motor: { } motor, CharacterCamera: { } rig })
             return false;
         if (rooms.LevelAt(rooms.indexOpenDoor) is not { entryPoint: { } entry } here)
@@ -255,7 +257,7 @@ internal sealed class InputScript : IFrameStartSystem
             world.Log.Info($"Script: in the room '{room}'.");
             return true;
         }
-        if (here.doorManager?.exitDoor is { isDoorOpen: false } door)
+        if (NetworkClient.Of(world).IsMasterClient && here.doorManager?.exitDoor is { isDoorOpen: false } door)
             door.RequestOpenDoor();
         return false;
     }
