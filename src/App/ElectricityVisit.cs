@@ -11,11 +11,11 @@ namespace EndlessHotel.App;
 /// <summary>
 /// Developer steps for screenshots of the electricity room, which the hotel builds only fifteen doors in:
 /// "visit SPOT" has the master build the room far off (once) and stands the local player in it, at its entry,
-/// before its panel or before its meter, looking at it; "pieces N" has the master take N of its pieces.
+/// before its panel, before its meter or in the porch behind its exit doors, looking at it; "pieces N" has the master take N of its pieces.
 /// </summary>
 internal static class ElectricityVisit
 {
-    public static readonly string[] Spots = ["Entry", "Panel", "Meter"];
+    public static readonly string[] Spots = ["Entry", "Panel", "Meter", "Exit"];
 
     private static readonly Vector3 RoomAt = new(300f, 0f, 300f);
 
@@ -28,6 +28,7 @@ internal static class ElectricityVisit
         {
             "Panel" => (ElectricityRoom.PanelCentre with { X = 0.2f, Y = 0f }, -Vector3.UnitX),
             "Meter" => (ElectricityRoom.MeterPosition with { X = 1.9f, Y = 0f }, Vector3.UnitX),
+            "Exit" => (ElectricityRoom.ExitPorch, Vector3.UnitZ),
             _ => (new Vector3(0f, 0f, 0.8f), Vector3.UnitZ),
         };
         player.Character?.Motor?.SetPosition(RoomAt + at + new Vector3(0f, 0.05f, 0f));

@@ -24,13 +24,17 @@ namespace EndlessHotel.App;
 /// "quit" closes the window as its user would. Developer
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
-/// (beside the camera, once a door is open), "unlock ACHIEVEMENT", "goto ROOM" (the master opens door after door
+/// (beside the camera, once a door is open), "spawn Figure" (ahead of the view, on a walkable square of its own),
+/// "unlock ACHIEVEMENT", "goto ROOM" (the master opens door after door
 /// until the players have entered a room of that template, then the local player stands inside its entry, looking in;
-/// a guest's player goes along with the rooms the master opens),
-/// "visit SPOT" and "pieces N" of the electricity room, and "library PART" (see LibraryVisit).
+/// a guest's player goes along with the rooms the master opens), "visit SPOT" and "pieces N" of the electricity room,
+/// "library PART" (see LibraryVisit), and, in the menu, "toast TYPE" (a notification by type).
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
+    private const float FigureSpawnSquare = 6f;
+    private const float FigureSpawnDistance = 3.5f;
+
     private readonly World world;
     private readonly ScriptedInput input = new();
     private readonly Queue<Step> steps;
@@ -68,7 +72,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter', 'SECONDS pieces N' and 'SECONDS library PART' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad|Figure', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter|Exit', 'SECONDS pieces N', 'SECONDS library PART' and 'SECONDS toast TYPE' "
                     + "(SECONDS may start with '+').";
                 return false;
             }
@@ -102,13 +106,15 @@ internal sealed class InputScript : IFrameStartSystem
                 => new Step(at, relative, "give", operands[0], 0f),
             "players" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count > 0
                 => new Step(at, relative, "players", operands[0], count),
-            "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" => new Step(at, relative, "spawn", operands[0], 0f),
+            "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" or "Figure" => new Step(at, relative, "spawn", operands[0], 0f),
             "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
             "visit" when operands.Length == 1 && ElectricityVisit.Spots.Contains(operands[0]) => new Step(at, relative, "visit", operands[0], 0f),
             "library" when operands.Length == 1 && LibraryVisit.IsPart(operands[0]) => new Step(at, relative, "library", operands[0], 0f),
             "pieces" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pieces) && pieces <= 10
                 => new Step(at, relative, "pieces", "", pieces),
+            "toast" when operands.Length == 1 && Enum.TryParse(operands[0], out NotificationType toast) && toast.ToString() == operands[0]
+                => new Step(at, relative, "toast", operands[0], 0f),
             "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
             "goto" when operands.Length == 1 => new Step(at, relative, "goto", operands[0], 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
@@ -204,6 +210,9 @@ internal sealed class InputScript : IFrameStartSystem
             case "pieces":
                 ElectricityVisit.TakePieces(world, (int)step.Value);
                 return true;
+            case "toast":
+                NotificationManager.Instance?.ShowNotification(Enum.Parse<NotificationType>(step.Name));
+                return true;
             case "quit":
                 world.Log.Info("Script: quit.");
                 quit();
@@ -236,8 +245,23 @@ internal sealed class InputScript : IFrameStartSystem
             player.GetComponent<MonsterTrigger>()?.ActivateMonster();
             return;
         }
+        if (monster == "Figure")
+        {
+            SpawnFigure(player.Transform.Position + Vector3.Normalize(rig.PlanarDirection) * FigureSpawnDistance);
+            return;
+        }
         Vector3 ahead = player.Transform.Position + Vector3.Normalize(rig.PlanarDirection) * 5f + Vector3.UnitY * SpawnerEnemyEyes.EyesHeight;
         NetworkClient.Of(world).InstantiateRoomObject(EyesModule.Template, ahead, Quaternion.Identity);
+    }
+
+    // The Figure patrols a small walkable square laid over the floor where it stands, facing the player.
+    private void SpawnFigure(Vector3 at)
+    {
+        Transform[] patrol = FigureGround.Lay(world, at, FigureSpawnSquare, solidFloor: false);
+        Vector3 toPlayer = LocalPlayer<PlayerController>()!.Transform.Position - at;
+        Quaternion facing = Rotations.LookRotation(Vector3.Normalize(toPlayer with { Y = 0f }));
+        if (NetworkClient.Of(world).InstantiateRoomObject(FigureModule.Template, at, facing)?.GetComponent<FigureAI>() is { } figure)
+            figure.patrolPoints = patrol;
     }
 
     // One door a frame at most: each opening builds the next room, whose door stands a frame later. The player

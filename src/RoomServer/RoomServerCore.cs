@@ -65,6 +65,13 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         get { lock (gate) return budget.Held; }
     }
 
+    /// <summary>How many buffered calls and instantiations the rooms keep for one view (for tests and diagnostics).</summary>
+    internal int BufferedEntriesOf(int viewId)
+    {
+        lock (gate)
+            return rooms.Values.Sum(room => room.Buffer.Live.Count(entry => entry.ViewId == viewId));
+    }
+
     /// <summary>Begins taking connections.</summary>
     public void Start() => transport.Start(this);
 

@@ -37,6 +37,8 @@ public static class GameText
     public const string ShopGloves = "ShopGloves";
     public const string ShopHeadwear = "ShopHeadwear";
     public const string ShopShoes = "ShopShoes";
+    public const string PrivacyPolicy = "PrivacyPolicy";
+    public const string OurChannel = "OurChannel";
     public const string Back = "Back";
     public const string CreateRoom = "CreateRoom";
     public const string RoomNamePlaceholder = "RoomNamePlaceholder";
@@ -84,11 +86,35 @@ public static class GameText
     public const string MeterTitle = "MeterTitle";
     public const string MeterHint = "MeterHint";
     public const string MeterStart = "MeterStart";
+    public const string EndTitle = "EndTitle";
+    public const string EndItems = "EndItems";
+    public const string EndExit = "EndExit";
+    public const string PromptToolbox = "PromptToolbox";
+    public const string ShopInRunTitle = "ShopInRunTitle";
+    public const string ShopInRunStart = "ShopInRunStart";
+    public const string ShopBuy = "ShopBuy";
+    public const string ShopSold = "ShopSold";
+    private const string ShopItemPrefix = "ShopItem.";
+
+    /// <summary>The key of the in-run shop's name for an item type, by its member name.</summary>
+    public static string ShopItem(string itemType) => ShopItemPrefix + itemType;
     public const string LibraryBooks = "LibraryBooks";
     public const string LibraryPaper = "LibraryPaper";
     public const string LibraryCheck = "LibraryCheck";
 
     private const string UnknownDeath = "Unknown";
+
+    public const string TutorialWelcome = "TutorialWelcome";
+    public const string TutorialFindKey = "TutorialFindKey";
+    public const string TutorialUseKey = "TutorialUseKey";
+    public const string TutorialGather = "TutorialGather";
+    public const string TutorialTurnAround = "TutorialTurnAround";
+    public const string TutorialVanished = "TutorialVanished";
+    public const string TutorialCloset = "TutorialCloset";
+    public const string TutorialMonsterHere = "TutorialMonsterHere";
+    public const string TutorialDone = "TutorialDone";
+    public const string TutorialButton = "TutorialButton";
+    public const string TutorialSkip = "TutorialSkip";
 
     private const string DeathCausePrefix = "DeathCause.";
     private const string DeathHintPrefix = "DeathHint.";
@@ -199,6 +225,8 @@ public static class GameText
         [ShopGloves] = new("Перчатки", "Gloves"),
         [ShopHeadwear] = new("Шапки", "Headwear"),
         [ShopShoes] = new("Обувь", "Shoes"),
+        [PrivacyPolicy] = new("Политика конфиденциальности", "Privacy policy"),
+        [OurChannel] = new("Наш канал", "Our channel"),
         [PromptPicture] = new("E — взять / повесить картину", "E — take / hang the picture"),
         [PromptSwitch] = new("E — нажать рубильник", "E — pull the switch"),
         [PromptElectricalPiece] = new("E — взять деталь", "E — take the part"),
@@ -206,6 +234,35 @@ public static class GameText
         [MeterTitle] = new("Электрощиток", "Electric meter"),
         [MeterHint] = new("Запомните подсвеченные числа и отметьте их", "Remember the lit numbers and mark them"),
         [MeterStart] = new("Начать", "Start"),
+        [EndTitle] = new("Вы выбрались из отеля!", "You got out of the hotel!"),
+        [EndItems] = new("Подобрано за забег", "Picked up in the run"),
+        [EndExit] = new("В меню", "Back to the menu"),
+        [TutorialWelcome] = new("Добро пожаловать в отель... Позвольте быть вашим проводником.", "Welcome to the hotel... Let me be your guide."),
+        [TutorialFindKey] = new("Найдите ключ... Он должен быть где-то поблизости.", "Find the key... It must be somewhere nearby."),
+        [TutorialUseKey] = new("Превосходно... Теперь используйте ключ, чтобы открыть дверь.", "Excellent... Now use the key to open the door."),
+        [TutorialGather] = new("Теперь ваша задача - собирать ресурсы. В полках вы найдете золото, фонарики и другие полезные предметы. Они необходимы для выживания...",
+            "Now your task is to gather resources. In the shelves you'll find gold, flashlights and other useful items. They are essential for survival..."),
+        [TutorialTurnAround] = new("Постойте... Вы слышите это? Что-то дышит вам в спину... ОБЕРНИТЕСЬ!",
+            "Wait... Do you hear that? Something is breathing down your neck... TURN AROUND!"),
+        [TutorialVanished] = new("Боже... Что это было?! Оно исчезло... Но я чувствую - оно вернется...", "God... What was that?! It vanished... But I feel - it will return..."),
+        [TutorialCloset] = new("Запомните! Когда свет начнет мерцать - ищите убежище в шкафу. Это ваш единственный шанс...",
+            "Remember! When the lights start to flicker - seek refuge in the closet. It's your only chance..."),
+        [TutorialMonsterHere] = new("ОН ЗДЕСЬ! БЫСТРЕЕ В ШКАФ, ПОКА НЕ ПОЗДНО!", "IT'S HERE! QUICKLY TO THE CLOSET, BEFORE IT'S TOO LATE!"),
+        [TutorialDone] = new("Вы справились... Теперь вы готовы к испытаниям этого отеля. Удачи, она вам понадобится.",
+            "You made it... Now you're ready for the trials of this hotel. Good luck, you'll need it."),
+        [TutorialButton] = new("Обучение", "Tutorial"),
+        [TutorialSkip] = new("Пропустить обучение", "Skip tutorial"),
+        [PromptToolbox] = new("E — открыть ящик (отмычка в руке)", "E — open the toolbox (lock pick in hand)"),
+        [ShopInRunTitle] = new("Припасы на забег", "Supplies for the run"),
+        [ShopInRunStart] = new("Начать забег", "Start the run"),
+        [ShopBuy] = new("Купить", "Buy"),
+        [ShopSold] = new("Продано", "Sold"),
+        [ShopItemPrefix + "LockPick"] = new("Отмычка", "Lock pick"),
+        [ShopItemPrefix + "Bandage"] = new("Бинты", "Bandages"),
+        [ShopItemPrefix + "Lighter"] = new("Зажигалка", "Lighter"),
+        [ShopItemPrefix + "Batteries"] = new("Батарейки", "Batteries"),
+        [ShopItemPrefix + "BottleSpeed"] = new("Бутылка скорости", "Speed bottle"),
+        [ShopItemPrefix + "Cross"] = new("Крест", "Cross"),
         [LibraryBooks] = new("Книги", "Books"),
         [LibraryPaper] = new("Записка", "Paper"),
         [LibraryCheck] = new("Открыть", "Open"),

@@ -1,5 +1,6 @@
 using System.Collections;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Networking.Protocol;
@@ -66,6 +67,7 @@ public sealed partial class Connexion
         }
         if (room.countplayer >= room.maxplayer)
         {
+            NotificationManager.Instance?.ShowNotification(NotificationType.RoomOccupied);
             Template.instance?.SayOnList(Texts[GameText.RoomFull]);
             return;
         }

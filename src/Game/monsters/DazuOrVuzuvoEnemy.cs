@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Progression;
@@ -67,6 +68,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
         if (waypoints.Count > 0)
             Transform.Position = waypoints[0];
         StartRoutine(TimerStart());
+        TutorialController.Instance?.TriggerTutorialEvent(TutorialController.TutorialTrigger.MonsterAppear);
     }
 
     public void AddWaypoints(IReadOnlyList<Transform> newRoutePoints)
@@ -166,6 +168,8 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
         else
         {
             NetView?.Call(OnRouteComplete, CallTarget.AllBuffered);
+            if (!vuzuvo)
+                TutorialController.Instance?.TriggerTutorialEvent(TutorialController.TutorialTrigger.MonsterLeave);
         }
     }
 

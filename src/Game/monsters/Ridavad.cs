@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Audio;
@@ -71,6 +72,7 @@ public sealed class Ridavad : GameComponent
 
     public void StartAttack()
     {
+        TutorialController.Instance?.TriggerTutorialEvent(TutorialController.TutorialTrigger.TurnAround);
         World.Log.Info("Монстр атакует!");
         isAttacking = true;
         if (audioSource is not null)

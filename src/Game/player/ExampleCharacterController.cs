@@ -36,6 +36,9 @@ public sealed class ExampleCharacterController : GameComponent, ICharacterContro
 
     private readonly Collider[] _probedColliders = new Collider[8];
     private Vector3 _moveInputVector;
+
+    // Whether the player gives move input at all: the input turned into the camera's plane can keep a rounding residue.
+    private bool _hasMoveInput;
     private Vector3 _lookInputVector;
     private bool _shouldBeCrouching;
     private bool _isCrouching;
@@ -59,7 +62,7 @@ public sealed class ExampleCharacterController : GameComponent, ICharacterContro
     }
 
     /// <summary>True while the player gives no move input or is crouched; always true on a remote copy.</summary>
-    public bool IsIdleOrCrouching() => _moveInputVector.Length() == 0f || _isCrouching;
+    public bool IsIdleOrCrouching() => !_hasMoveInput || _isCrouching;
 
     public void SetInputs(ref PlayerCharacterInputs inputs)
     {
@@ -75,6 +78,7 @@ public sealed class ExampleCharacterController : GameComponent, ICharacterContro
             return;
 
         _moveInputVector = Vector3.Transform(moveInput, cameraPlaneRotation);
+        _hasMoveInput = inputs.MoveAxisRight != 0f || inputs.MoveAxisForward != 0f;
         _lookInputVector = OrientationMethod == OrientationMethod.TowardsCamera
             ? cameraDirection
             : VectorMath.NormalizedOrZero(_moveInputVector);

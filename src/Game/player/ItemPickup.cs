@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -60,6 +61,9 @@ public sealed class ItemPickup : NetworkedGameComponent
     {
         if (isTaken || !itemSwitcher.IsMine)
             return false;
+        // Also when the key does not fit: the tutorial only asks that it was found.
+        if (itemType == ItemType.Key && !IsPriced)
+            TutorialController.Instance?.TriggerTutorialEvent(TutorialController.TutorialTrigger.KeyPickup);
         if (!ItemTake.Fits(this, itemSwitcher))
             return false;
         isTaken = true;

@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Progression;
 using static EndlessHotel.Game.Player.ItemSwitcher;
 
@@ -25,6 +26,7 @@ internal static class ItemTake
                 break;
             case Outcome.Store:
                 itemSwitcher.AddItem(item.itemType);
+                EndGameUI.Instance?.SetCount(item.itemType);
                 break;
             case Outcome.Heal:
                 itemSwitcher.GetComponent<PlayerHealth>()!.AddHealth(ItemPickup.BandageHeal);

@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
@@ -68,6 +69,7 @@ public sealed class MoneyController : NetworkedGameComponent
             return;
         }
         playerUI.AddMoney(moneyValue);
+        TutorialController.Instance?.TriggerTutorialEvent(TutorialController.TutorialTrigger.GoldPickup);
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]

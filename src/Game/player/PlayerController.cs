@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Core;
@@ -125,6 +126,7 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
     private void StartAsLocalPlayer()
     {
         AudioMuteHandler.Instance?.StartGame();
+        TutorialController.Instance?.BindLocalPlayer(this);
         headModel?.SetActive(false);
         nameText?.SceneObject.SetActive(false);
         if (CharacterCamera.IsAlive() && Character is not null)

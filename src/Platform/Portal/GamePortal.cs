@@ -53,6 +53,9 @@ public sealed partial class GamePortal : IDisposable
     /// <summary>True when another running copy holds the data folder: nothing is stored over its record.</summary>
     public bool IsReadOnly => folderLock is { IsHeld: false };
 
+    /// <summary>Whether the game runs on a phone (from the settings).</summary>
+    public bool IsPhone => Settings.Phone;
+
     /// <summary>"ru", "en" or the code the settings name; fixed for the life of the portal.</summary>
     public string LanguageCode { get; }
 

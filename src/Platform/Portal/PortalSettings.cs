@@ -21,6 +21,9 @@ public sealed record PortalSettings
     /// <summary>The longest text a save record field keeps, when read and when stored; longer ones are cut.</summary>
     public int MaxRecordTextLength { get; init; } = 64 * 1024;
 
+    /// <summary>Whether the game runs on a phone; scene objects made for the desktop hide there. The desktop app never is one.</summary>
+    public bool Phone { get; init; }
+
     /// <summary>How long the built-in rewarded advert runs before it completes, in real seconds.</summary>
     public float AdvertSeconds { get; init; } = 3f;
 

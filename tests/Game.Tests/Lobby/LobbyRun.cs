@@ -26,6 +26,9 @@ internal sealed class LobbyRun(bool sockets = false) : IDisposable
     public RoomHarness Harness => room.Harness;
     public ExpectedErrors ExpectedErrors => room.ExpectedErrors;
 
+    /// <summary>The content each client installs; the lobby's alone unless a test adds more.</summary>
+    public IContentModule[] Modules { get; init; } = [new LobbyModule()];
+
     /// <summary>
     /// A client world showing the login panel, with <paramref name="name"/> in the name field; its save record
     /// lives in <paramref name="dataFolder"/> when one is given, in memory otherwise.
@@ -36,8 +39,8 @@ internal sealed class LobbyRun(bool sockets = false) : IDisposable
         HarnessClient client = Harness.AddClient(name, world =>
         {
             world.Input.AddSource(input);
-            GamePortal.Install(world, PortalSettings.InMemory with { LanguageCode = language, DataFolder = dataFolder });
-            MenuStart.Start(world, new LobbyModule());
+            GamePortal.Install(world, PortalSettings.InMemory with { LanguageCode = language, DataFolder = dataFolder }, webPageLauncher: new RecordedWebPages());
+            MenuStart.Start(world, Modules);
         }, seed: 100 + Harness.Clients.Count);
         var player = new LobbyPlayer(this, client, input);
         Harness.Step(2);

@@ -75,7 +75,7 @@ public class MonsterRunTests
         Assert.True(PlayerRoom.HealthOf(run.Master, PlayerRoom.Actor(run.Master)).isDead, "Ann, in the open beside the closet, was seen");
     }
 
-    private static ItemSwitcher HoldCrosses(HarnessClient client, int count)
+    internal static ItemSwitcher HoldCrosses(HarnessClient client, int count)
     {
         ItemSwitcher inventory = PlayerRoom.InventoryOf(client, PlayerRoom.Actor(client));
         client.Do(() =>
@@ -87,7 +87,7 @@ public class MonsterRunTests
         return inventory;
     }
 
-    private static int Crosses(ItemSwitcher inventory) => inventory.GetItemByType(ItemSwitcher.ItemType.Cross)!.currentQuantity;
+    internal static int Crosses(ItemSwitcher inventory) => inventory.GetItemByType(ItemSwitcher.ItemType.Cross)!.currentQuantity;
 
     [Fact]
     public void AHeldCrossStopsTheMonsterForEveryoneIsUsedUpAndTheMonsterShrinksAway()

@@ -27,7 +27,7 @@ internal sealed class OfflinePlayer : IDisposable
     {
         World = new World(new WorldOptions { Name = "offline", RandomSeed = seed, PreferencesPath = preferencesPath }) { DefaultFrameDelta = FrameDelta };
         World.Log.AddSink(Log);
-        Portal = GamePortal.Install(World, new PortalSettings { DataFolder = dataFolder, LanguageCode = "en" });
+        Portal = GamePortal.Install(World, new PortalSettings { DataFolder = dataFolder, LanguageCode = "en" }, webPageLauncher: WebPages);
         if (holdPortal)
             hold = Portal.HoldReady();
         NetworkClient.Install(World, new NetworkClientOptions
@@ -46,6 +46,7 @@ internal sealed class OfflinePlayer : IDisposable
     public GamePortal Portal { get; }
     public MemoryLogSink Log { get; } = new();
     public ScriptedInput Input { get; } = new();
+    public RecordedWebPages WebPages { get; } = new();
     public ExpectedErrors ExpectedErrors { get; } = new();
 
     public PlayerController Controller => World.Objects.FindFirst<PlayerController>()!;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
@@ -105,11 +105,13 @@ public class ElectricityQuestTests
         {
             Assert.True(Panel(c).IsQuestCompleted);
             Assert.False(Panel(c).IsOpen);
-            Assert.False(Own(c).stopInput);
             Assert.False(c.World.Input.CursorVisible);
             Assert.False(Meter(c).Enabled);
             Assert.True(Meter(c).IsCompleted);
+            Assert.True(c.World.Objects.FindFirst<FinishCatScene>()!.DoorsOpened);
         });
+        room.Harness.Step((int)(7f / 0.02f));
+        Assert.All(room.Clients, c => Assert.False(Own(c).stopInput));
         room.Press(bob);
         Assert.False(Panel(bob).IsOpen);
     }
@@ -121,6 +123,7 @@ public class ElectricityQuestTests
         ParentFromAGuest,
         CompletedBeforeTheMeter,
         CompletedFromAfar,
+        CompletedByAGuest,
     }
 
     [Theory]
@@ -129,6 +132,7 @@ public class ElectricityQuestTests
     [InlineData(BadCall.ParentFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.CompletedBeforeTheMeter, "refused: the meter is not on")]
     [InlineData(BadCall.CompletedFromAfar, "refused: the sender is not at the meter")]
+    [InlineData(BadCall.CompletedByAGuest, "only the master client may call it")]
     public void ACallThatDoesNotFitChangesNothingAndLogs(BadCall what, string logged)
     {
         using var room = ElectricityRoomFixture.Start("Ann", "Bob");
@@ -152,6 +156,9 @@ public class ElectricityQuestTests
                     Pieces(bob)[0].NetView!.ViewId, Manager(bob).pointsSpawn[0].GetComponent<NetworkView>()!.ViewId));
                 break;
             case BadCall.CompletedBeforeTheMeter or BadCall.CompletedFromAfar:
+                bob.Do(() => Panel(bob).NetView!.Call(Panel(bob).RequestQuestCompleted, CallTarget.MasterClient));
+                break;
+            case BadCall.CompletedByAGuest:
                 bob.Do(() => Panel(bob).NetView!.Call(Panel(bob).RPC_QuestCompleted, CallTarget.AllBuffered));
                 break;
         }
@@ -207,7 +214,7 @@ public class ElectricityQuestTests
         using var game = new OfflinePlayer();
         ElectricalManager Build()
         {
-            game.Do(() => Network.InstantiateRoomObject(LevelGenerator.TemplateFolder + HotelRooms.Electricity, RoomAt, Quaternion.Identity));
+            game.Do(() => Network.InstantiateRoomObject(ElectricityRoom.Template, RoomAt, Quaternion.Identity));
             game.Frames(5);
             ElectricalManager? manager = null;
             game.Do(() => manager = ElectricalManager.Instance);

@@ -1,66 +1,43 @@
 using System.Globalization;
 using System.Numerics;
-using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Player;
-using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Game.Tests.Monsters;
 using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Core;
-using EndlessHotel.Platform.Input;
-using EndlessHotel.Platform.Input.OnScreen;
-using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.UI;
 using EndlessHotel.RoomServer.Testing;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
 /// <summary>
-/// Players of the whole game in one room, past the tutorial, with the master's electricity room built far off
-/// the hotel; each client's player is moved and presses its keys on its own client.
+/// A <see cref="RunRoom"/> (players of the whole game past the tutorial, each moved and pressing keys on its own
+/// client) with the master's electricity room built far off the hotel.
 /// </summary>
-internal sealed class ElectricityRoomFixture : IDisposable
+internal sealed class ElectricityRoomFixture : IQuestPlayers, IDisposable
 {
     public static readonly Vector3 RoomAt = new(200f, 0f, 200f);
 
-    /// <summary>Frames of one showing of a stage with its check: the pause, ten numbers, the wait.</summary>
-    public const int CycleFrames = (int)((ElectricityQuestUi.ShowSeconds * 12 + ElectricityQuestUi.CheckSeconds) / 0.02f);
 
-    private readonly Dictionary<HarnessClient, ScriptedInput> inputs = [];
+    private ElectricityRoomFixture(RunRoom run) => Run = run;
 
-    private ElectricityRoomFixture(PlayerRoom players) => Players = players;
-
-    public PlayerRoom Players { get; }
-    public RoomHarness Harness => Players.Harness;
-    public ExpectedErrors ExpectedErrors => Players.ExpectedErrors;
-    public List<HarnessClient> Clients => Players.Clients;
-    public HarnessClient Master => Clients[0];
+    public RunRoom Run { get; }
+    public RoomHarness Harness => Run.Harness;
+    public ExpectedErrors ExpectedErrors => Run.ExpectedErrors;
+    public List<HarnessClient> Clients => Run.Clients;
+    public HarnessClient Master => Run.Master;
 
     public static ElectricityRoomFixture Start(params string[] names)
     {
-        var room = new ElectricityRoomFixture(PlayerRoom.Start(names));
-        foreach (HarnessClient client in room.Clients)
-            room.Prepare(client);
-        room.Master.Do(() => room.Master.Client.InstantiateRoomObject(LevelGenerator.TemplateFolder + HotelRooms.Electricity, RoomAt, Quaternion.Identity));
+        var room = new ElectricityRoomFixture(RunRoom.Start(names));
+        room.Master.Do(() => room.Master.Client.InstantiateRoomObject(ElectricityRoom.Template, RoomAt, Quaternion.Identity));
         Assert.True(room.Harness.StepUntil(() => room.Clients.All(c => Pieces(c).Count == 10), 500), "ten pieces lie in the room on every client");
         return room;
     }
 
-    public HarnessClient Join(string name)
-    {
-        HarnessClient client = Players.Join(name);
-        Prepare(client);
-        return client;
-    }
-
-    private void Prepare(HarnessClient client)
-    {
-        var input = new ScriptedInput();
-        inputs[client] = input;
-        client.World.Input.AddSource(input);
-        client.Do(() => GamePortal.Of(client.World).Current<PlayerSaves>().Tutorial = true);
-    }
+    public HarnessClient Join(string name) => Run.Join(name);
 
     public static ElectricalManager Manager(HarnessClient client) => client.World.Objects.FindFirst<ElectricalManager>()!;
 
@@ -70,7 +47,7 @@ internal sealed class ElectricityRoomFixture : IDisposable
 
     public static List<ElectricalObject> Pieces(HarnessClient client) => client.World.Objects.FindAll<ElectricalObject>();
 
-    public static PlayerController Own(HarnessClient client) => PlayerRoom.HealthOf(client, PlayerRoom.Actor(client)).playerController!;
+    public static PlayerController Own(HarnessClient client) => RunRoom.Own(client);
 
     /// <summary>Which panel parts are lit, the next index and whether the meter is on, as this client sees them.</summary>
     public static string PanelState(HarnessClient client)
@@ -85,49 +62,16 @@ internal sealed class ElectricityRoomFixture : IDisposable
         [.. Pieces(client).Select(p => string.Create(CultureInfo.InvariantCulture,
             $"{p.Transform.Parent?.SceneObject.Name} {p.Transform.Position.X:F2} {p.Transform.Position.Y:F2} {p.Transform.Position.Z:F2}")).Order(StringComparer.Ordinal)];
 
-    /// <summary>Moves a client's own player, on its own client.</summary>
-    public void Place(HarnessClient client, Vector3 position)
-    {
-        client.Do(() => Own(client).Character!.Motor!.SetPosition(position));
-        Harness.Step(10);
-    }
+    public void Place(HarnessClient client, Vector3 position) => Run.Place(client, position);
 
-    public void Press(HarnessClient client)
-    {
-        inputs[client].TapButton(InputNames.Interact);
-        Harness.Step(2);
-    }
+    public void Press(HarnessClient client) => Run.Press(client);
 
-    /// <summary>The player walks up to one piece (on its own client's copy) and takes it, as its pickup ray does; the room steps until the master lit the part.</summary>
-    public void TakeOne(HarnessClient taker)
-    {
-        int before = Manager(Master).currentActiveIndex;
-        ElectricalObject piece = Pieces(taker)[0];
-        Place(taker, piece.Transform.Position + new Vector3(1f, 0f, 0f));
-        taker.Do(piece.PickupItem);
-        Assert.True(Harness.StepUntil(() => Manager(Master).currentActiveIndex != before, 200), $"{taker}'s piece lights a part");
-        Harness.Step(5);
-    }
-
-    public void Take(HarnessClient taker, int count)
-    {
-        for (int i = 0; i < count; i++)
-            TakeOne(taker);
-    }
-
-    /// <summary>Where a player stands to use the meter.</summary>
+    /// <summary>Where a player stands to use the meter: 1.3 m before it, on its room's floor.</summary>
     public static Vector3 BeforeMeter(HarnessClient client)
     {
         ElectricMeter meter = Meter(client);
         Vector3 front = meter.Transform.Position + meter.Transform.Forward * 1.3f;
-        return new Vector3(front.X, RoomAt.Y + 0.05f, front.Z);
-    }
-
-    /// <summary>The player walks to the meter and presses E.</summary>
-    public void OpenMeter(HarnessClient client)
-    {
-        Place(client, BeforeMeter(client));
-        Press(client);
+        return new Vector3(front.X, meter.SceneObject.GetComponentInParent<Level>()!.Transform.Position.Y + 0.05f, front.Z);
     }
 
     /// <summary>Marks exactly these numbers on the client's toggles.</summary>
@@ -142,25 +86,6 @@ internal sealed class ElectricityRoomFixture : IDisposable
         });
     }
 
-    /// <summary>Plays the current stage with the given marks and steps through one showing and its check.</summary>
-    public void PlayStage(HarnessClient client, IEnumerable<int> marks)
-    {
-        Mark(client, marks);
-        Harness.Step(CycleFrames + 5);
-    }
 
-    /// <summary>The open panel: Start, then every stage with its own numbers.</summary>
-    public void Solve(HarnessClient client)
-    {
-        ElectricityQuestUi panel = Panel(client);
-        client.Do(() => panel.startButton!.Click());
-        for (int stage = 0; stage < panel.stages.Count; stage++)
-        {
-            PlayStage(client, panel.stages[stage]);
-            Assert.True(panel.IsQuestCompleted || panel.currentStage == stage + 1, $"{client} solves stage {stage + 1}");
-        }
-        Harness.Step(5);
-    }
-
-    public void Dispose() => Players.Dispose();
+    public void Dispose() => Run.Dispose();
 }

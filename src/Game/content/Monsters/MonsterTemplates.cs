@@ -111,7 +111,7 @@ internal static class MonsterTemplates
         return (root, monster);
     }
 
-    private static SceneObject Part(SceneObject body, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    internal static SceneObject Part(SceneObject body, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
     {
         SceneObject part = MeshParts.Add(body, name, mesh, material);
         part.Transform.LocalPosition = position;

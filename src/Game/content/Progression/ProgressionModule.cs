@@ -10,7 +10,8 @@ namespace EndlessHotel.Game.Content.Progression;
 
 /// <summary>
 /// The progression services: in both scenes the window's mute and the sound button; in the game scene
-/// also the run's analytics reports and the interface sounds; the menu's shop and the skins of both scenes.
+/// also the run's analytics reports, the interface sounds and the channel link; the menu's shop, toasts and
+/// privacy-policy link, and the skins of both scenes.
 /// </summary>
 public sealed class ProgressionModule : IContentModule
 {
@@ -18,10 +19,12 @@ public sealed class ProgressionModule : IContentModule
 
     public void Register(ContentRegistry content)
     {
+        InterfaceLinks.Register(content.World);
         content.ScenePart(BuildScenes.Menu, scene =>
         {
             AddSoundServices(scene, new Vector2(1f, 1f), new Vector2(-20f, -20f));
             ShopScreen.Build(scene);
+            InterfaceLinks.BuildMenu(scene);
         });
         content.ScenePart(BuildScenes.Game, scene =>
         {
@@ -33,6 +36,7 @@ public sealed class ProgressionModule : IContentModule
             var manager = sounds.AddComponent<AudioManager>();
             manager.sounds = InterfaceSounds.Rows();
             manager.audioSource = sounds.AddComponent<AudioSource>();
+            InterfaceLinks.BuildGame(scene);
         });
     }
 

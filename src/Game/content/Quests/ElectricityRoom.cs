@@ -34,6 +34,9 @@ public static class ElectricityRoom
     public static readonly Vector3 PanelCentre = new(-3.43f, 2.4f, 7f);
     public static readonly Vector3 MeterPosition = new(3.35f, 1.9f, 8.5f);
 
+    /// <summary>A spot in the porch behind the exit doors, on its floor.</summary>
+    public static readonly Vector3 ExitPorch = HotelRooms.ElectricityRoom.ExitPosition + new Vector3(0f, 0f, HotelExit.PorchDepth / 2f);
+
     internal static void RegisterPiece(World world)
     {
         string prompt = GameTexts.Of(world)[GameText.PromptElectricalPiece];

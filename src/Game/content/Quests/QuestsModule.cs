@@ -13,7 +13,9 @@ public sealed class QuestsModule : IContentModule
         RoomFittings.Of(content.World).Add((room, layout) => PicturesRoom.Fit(room, layout, doorSound));
         ElectricityRoom.RegisterPiece(content.World);
         RoomFittings.Of(content.World).Add(ElectricityRoom.Fit);
+        RoomFittings.Of(content.World).Add(HotelExit.Fit);
         content.ScenePart(BuildScenes.Game, ElectricityPanel.Build);
+        content.ScenePart(BuildScenes.Game, EndPanel.Build);
         RoomFittings.Of(content.World).Add(LibraryRoom.Fit);
     }
 }

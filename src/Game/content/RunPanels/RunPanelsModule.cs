@@ -4,6 +4,7 @@ using EndlessHotel.Game.Content.Lobby;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Networking;
@@ -51,6 +52,8 @@ public sealed class RunPanelsModule : IContentModule
         TextLabel hint = UiFactory.CreateLabel(root, "ChatHint", texts[GameText.ChatHint], 16f, HorizontalAlignment.Left);
         hint.Layout.PlaceAt(Vector2.Zero, new Vector2(146f, ChatTop + 8f), new Vector2(200f, 24f));
         hint.Color = UiFactory.PlaceholderColor;
+        // A keyboard hint: a phone has none.
+        hint.SceneObject.AddComponent<PlatformObjectController>();
 
         RectLayout mini = UiFactory.CreateElement(root, "MiniChat");
         mini.PlaceAt(Vector2.Zero, new Vector2(16f, ChatTop + 48f), new Vector2(ChatSize.X, 56f));

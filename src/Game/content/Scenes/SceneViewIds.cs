@@ -13,4 +13,5 @@ public static class SceneViewIds
     public const int StartPlatform = 704;
     public const int LobbyChat = 710;
     public const int ElectricityPanel = 750;
+    public const int EndGamePanel = 751;
 }

@@ -118,8 +118,11 @@ public sealed class Animator : Component
 
     internal void Raise(string eventName)
     {
-        foreach (IAnimationEventReceiver receiver in SceneObject.GetComponents<IAnimationEventReceiver>())
+        IReadOnlyList<Component> components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is not IAnimationEventReceiver receiver || components[i].IsDestroyed)
+                continue;
             try { receiver.OnAnimationEvent(eventName); }
             catch (Exception exception) { World.Log.Error($"Animation event '{eventName}' on '{Name}' failed: {exception}"); }
         }

@@ -71,17 +71,22 @@ internal sealed class LayerPlayback(AnimatorLayer layer, float weight)
         float length = clip.Length;
         if (!clip.Loop || length <= 0f)
         {
-            foreach (AnimationEvent animationEvent in clip.Events)
+            // Indexed, not enumerated: an enumerator over the read-only list would be boxed on every frame with events.
+            for (int i = 0; i < clip.Events.Count; i++)
+            {
+                AnimationEvent animationEvent = clip.Events[i];
                 if ((animationEvent.Time > before || (before == 0f && animationEvent.Time == 0f)) && animationEvent.Time <= after)
                     owner.Raise(animationEvent.Name);
+            }
             return;
         }
         int firstLoop = (int)MathF.Floor(before / length);
         int lastLoop = (int)MathF.Floor(after / length);
         for (int loop = firstLoop; loop <= lastLoop; loop++)
         {
-            foreach (AnimationEvent animationEvent in clip.Events)
+            for (int i = 0; i < clip.Events.Count; i++)
             {
+                AnimationEvent animationEvent = clip.Events[i];
                 float at = loop * length + animationEvent.Time;
                 bool atStart = before == 0f && at == 0f;
                 if ((at > before || atStart) && at <= after)
