@@ -73,9 +73,30 @@ public class PicturesQuestTests
         (QuestPicturesManager manager, World world) = Room([PictureType.Round, PictureType.Round], [PictureType.Square, PictureType.Round], log);
         using (world.Enter())
             manager.AssignPicturesToPoints(5);
-        Assert.Single(manager.pointStayPictures, slot => slot.completed && slot.picturesObject!.Name == "Picture1");
+        PointStayPictures locked = Assert.Single(manager.pointStayPictures, slot => slot.completed && slot.picturesObject!.Name == "Picture1");
+        AssertHangsOn(locked);
         Assert.Equal(1, manager.countCompleted);
         Assert.Contains(log.Entries, e => e.Message == "Не удалось найти подходящую точку для картины Picture1. Проверьте логику размещения.");
+    }
+
+    // The room's own slots in their order; seed 2 leaves the last painting only its own shape's slot.
+    [Fact]
+    public void TheRoomsFallbackHangsItsPaintingOnTheSlotItLocks()
+    {
+        (QuestPicturesManager manager, World world) = Room(
+            [PictureType.Round, PictureType.LargeRectangle, PictureType.Square, PictureType.Rectangular], FourShapes);
+        using (world.Enter())
+            manager.AssignPicturesToPoints(2);
+        Assert.Equal(1, manager.countCompleted);
+        AssertHangsOn(Assert.Single(manager.pointStayPictures, slot => slot.completed));
+        Assert.All(manager.pointStayPictures, slot => Assert.Equal(slot.Transform.Position, slot.picturesObject!.Transform.Position));
+    }
+
+    private static void AssertHangsOn(PointStayPictures slot)
+    {
+        Assert.Same(slot.Transform, slot.picturesObject!.Transform.Parent);
+        Assert.Equal(slot.Transform.Position, slot.picturesObject.Transform.Position);
+        Assert.Equal(slot.Transform.Rotation, slot.picturesObject.Transform.Rotation);
     }
 
     [Fact]
@@ -96,6 +117,7 @@ public class PicturesQuestTests
         players.Harness.Step(20);
 
         string[] state = State(ann);
+        Assert.All(state.Take(SlotsToOpen), line => Assert.EndsWith(":True", line, StringComparison.Ordinal));
         Assert.Equal(lockedAtStart + 1, state.Count(line => line.Contains(":locked:", StringComparison.Ordinal)));
         Assert.Contains(state, line => line.StartsWith($"actor{PlayerRoom.Actor(ann)}:Picture", StringComparison.Ordinal) && line.EndsWith(":True", StringComparison.Ordinal));
         Assert.Equal(state, State(bob));
@@ -127,6 +149,49 @@ public class PicturesQuestTests
         }
     }
 
+    // Either way the painting ends on the slot Cid left, and a late joiner sees the room as it stands
+    // although the server forgets the leaver's moves.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APlayerWhoLeavesHoldingAPaintingLeavesItOnAnEmptySlotAndTheOthersCanStillFinishTheRoom(bool leavesHoldingIt)
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
+        WaitForLayout(players);
+        PointStayPictures[] open = [.. Manager(bob).pointStayPictures.Where(s => !s.completed)];
+        int bobsSlot = open[0].NetView!.ViewId, cidsSlot = open[1].NetView!.ViewId;
+        Send(players, bob, h => h.TakePictureInHands, bobsSlot);
+        string carried = Hands(bob, bob).currentPicture!.Name;
+        float closed = Manager(ann).door!.Transform.Position.Y;
+        // Cid fills the slot Bob emptied, so the carried painting has to find the one Cid left.
+        Send(players, cid, h => h.TakePictureInHands, cidsSlot);
+        Send(players, cid, h => h.PlacePictureOnPoint, bobsSlot);
+        if (!leavesHoldingIt)
+            Send(players, bob, h => h.PlacePictureOnPoint, cidsSlot);
+
+        bob.Do(() => bob.Client.LeaveRoom());
+        players.Clients.Remove(bob);
+        HarnessClient[] staying = [ann, cid];
+        Assert.True(players.Harness.StepUntil(() => staying.All(c => Slot(c, cidsSlot).picturesObject?.Name == carried && !Manager(c).HasLoosePictures), 2000),
+            "the carried painting hangs on the slot left empty, for those who stay");
+        HarnessClient dan = players.Join("Dan");
+        WaitForLayout(players);
+        players.Harness.Step(20);
+        Assert.All(State(ann).Take(SlotsToOpen), line => Assert.EndsWith(":True", line, StringComparison.Ordinal));
+        Assert.Equal(State(ann), State(cid));
+        Assert.Equal(State(ann), State(dan));
+
+        for (int move = 0; move < 2 * SlotsToOpen && Manager(ann).countCompleted < SlotsToOpen; move++)
+            SolveOneSlot(players, cid);
+        players.Harness.Step((int)(DoorSeconds * 60) + 60);
+        Assert.All(players.Clients, c =>
+        {
+            Assert.Equal(SlotsToOpen, Manager(c).countCompleted);
+            Assert.True(Manager(c).door!.Transform.Position.Y <= closed - DoorDrop + 1e-3f);
+        });
+    }
+
     public enum BadCall
     {
         TakeForAnotherPlayer,
@@ -138,6 +203,8 @@ public class PicturesQuestTests
         LayoutFromAGuest,
         SecondLayout,
         SeedOutOfRange,
+        ArrangementFromAGuest,
+        ArrangementWithASlotTwice,
     }
 
     [Theory]
@@ -150,6 +217,8 @@ public class PicturesQuestTests
     [InlineData(BadCall.LayoutFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.SecondLayout, "already laid out")]
     [InlineData(BadCall.SeedOutOfRange, "seed out of range")]
+    [InlineData(BadCall.ArrangementFromAGuest, "only the master client may call it")]
+    [InlineData(BadCall.ArrangementWithASlotTwice, "Pictures arrangement [0, 0, 1, 2] refused")]
     public void ACallThatDoesNotFitChangesNothingAndLogs(BadCall what, string logged)
     {
         using var players = PlayerRoom.Start("Ann", "Bob");
@@ -188,6 +257,10 @@ public class PicturesQuestTests
             case BadCall.SecondLayout or BadCall.SeedOutOfRange:
                 int seed = what == BadCall.SecondLayout ? 3 : MaxSeed + 1;
                 ann.Do(() => Manager(ann).NetView!.Call(Manager(ann).AssignPicturesToPoints, CallTarget.AllBuffered, seed));
+                break;
+            case BadCall.ArrangementFromAGuest or BadCall.ArrangementWithASlotTwice:
+                HarnessClient sender = what == BadCall.ArrangementFromAGuest ? bob : ann;
+                sender.Do(() => Manager(sender).NetView!.Call(Manager(sender).RestorePictures, CallTarget.AllBuffered, new[] { 0, 0, 1, 2 }));
                 break;
         }
         players.Harness.Step(10);

@@ -19,5 +19,8 @@ public static class PictureHands
         var hands = root.AddComponent<QuestPictureRayCast>();
         hands.pointHand = hand.Transform;
         hands.playerCamera = camera;
+        var keeper = new SceneObject(root.World, "PictureKeeper", root);
+        keeper.Transform.SetAsFirstSibling();
+        keeper.AddComponent<HeldPictureKeeper>().hands = hands;
     }
 }

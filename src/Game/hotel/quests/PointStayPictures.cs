@@ -28,16 +28,29 @@ public sealed class PointStayPictures : NetworkedGameComponent
         picturesObject = picture;
     }
 
+    /// <summary>Takes the lock from the picture the slot now holds, after the master set the whole room again.</summary>
+    public void Relock()
+    {
+        completed = false;
+        SetAimable(true);
+        Check();
+    }
+
     public void Check()
     {
         if (completed || picturesObject is null || picturesObject.currentType != currentType)
             return;
         completed = true;
-        if (GetComponent<Collider>() is { } volume)
-            volume.Enabled = false;
+        SetAimable(false);
         ActiveCanvas(false);
         picturesObject.Transform.SetParent(Transform, worldPositionStays: true);
         questPicturesManager?.Completed();
+    }
+
+    private void SetAimable(bool aimable)
+    {
+        if (GetComponent<Collider>() is { } volume)
+            volume.Enabled = aimable;
     }
 
     protected override void OnDestroy()

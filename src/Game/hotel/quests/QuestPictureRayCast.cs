@@ -86,12 +86,25 @@ public sealed class QuestPictureRayCast : NetworkedGameComponent
             return;
         }
         slot.Hang(currentPicture);
-        currentPicture = null;
-        pictureInHands = false;
+        EmptyHands();
         slot.Check();
     }
 
-    private void Hold(PicturesGrabObj picture)
+    /// <summary>The player's copy goes: a held picture stays in the room for the master to hang back.</summary>
+    public void LetGo()
+    {
+        foreach (QuestPicturesManager manager in World.Objects.FindAll<QuestPicturesManager>())
+            manager.PlayerGone(currentPicture is { } held && manager.picturesGrabObjs.Contains(held) ? held : null);
+        EmptyHands();
+    }
+
+    public void EmptyHands()
+    {
+        currentPicture = null;
+        pictureInHands = false;
+    }
+
+    public void Hold(PicturesGrabObj picture)
     {
         currentPicture = picture;
         pictureInHands = true;
