@@ -21,7 +21,7 @@ public static class GameContent
         new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(),
         new ClosetsModule(), new FurnitureModule(), new MonstersModule(), new RunPanelsModule(),
         new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(), new QuestsModule(),
-        new BasementQuestsModule(),
+        new BasementQuestsModule(), new SideDoorsModule(),
         new ZiveChaseModule(),
         new TutorialModule(),
         new ProgressionModule(),

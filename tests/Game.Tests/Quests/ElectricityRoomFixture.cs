@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using EndlessHotel.Game.Content.Quests;
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Monsters;
@@ -15,12 +16,10 @@ namespace EndlessHotel.Game.Tests.Quests;
 /// A <see cref="RunRoom"/> (players of the whole game past the tutorial, each moved and pressing keys on its own
 /// client) with the master's electricity room built far off the hotel.
 /// </summary>
-internal sealed class ElectricityRoomFixture : IDisposable
+internal sealed class ElectricityRoomFixture : IQuestPlayers, IDisposable
 {
     public static readonly Vector3 RoomAt = new(200f, 0f, 200f);
 
-    /// <summary>Frames of one showing of a stage with its check: the pause, ten numbers, the wait.</summary>
-    public const int CycleFrames = (int)((ElectricityQuestUi.ShowSeconds * 12 + ElectricityQuestUi.CheckSeconds) / 0.02f);
 
     private ElectricityRoomFixture(RunRoom run) => Run = run;
 
@@ -67,36 +66,12 @@ internal sealed class ElectricityRoomFixture : IDisposable
 
     public void Press(HarnessClient client) => Run.Press(client);
 
-    /// <summary>The player walks up to one piece (on its own client's copy) and takes it, as its pickup ray does; the room steps until the master lit the part.</summary>
-    public void TakeOne(HarnessClient taker)
-    {
-        int before = Manager(Master).currentActiveIndex;
-        ElectricalObject piece = Pieces(taker)[0];
-        Place(taker, piece.Transform.Position + new Vector3(1f, 0f, 0f));
-        taker.Do(piece.PickupItem);
-        Assert.True(Harness.StepUntil(() => Manager(Master).currentActiveIndex != before, 200), $"{taker}'s piece lights a part");
-        Harness.Step(5);
-    }
-
-    public void Take(HarnessClient taker, int count)
-    {
-        for (int i = 0; i < count; i++)
-            TakeOne(taker);
-    }
-
-    /// <summary>Where a player stands to use the meter.</summary>
+    /// <summary>Where a player stands to use the meter: 1.3 m before it, on its room's floor.</summary>
     public static Vector3 BeforeMeter(HarnessClient client)
     {
         ElectricMeter meter = Meter(client);
         Vector3 front = meter.Transform.Position + meter.Transform.Forward * 1.3f;
-        return new Vector3(front.X, RoomAt.Y + 0.05f, front.Z);
-    }
-
-    /// <summary>The player walks to the meter and presses E.</summary>
-    public void OpenMeter(HarnessClient client)
-    {
-        Place(client, BeforeMeter(client));
-        Press(client);
+        return new Vector3(front.X, meter.SceneObject.GetComponentInParent<Level>()!.Transform.Position.Y + 0.05f, front.Z);
     }
 
     /// <summary>Marks exactly these numbers on the client's toggles.</summary>
@@ -111,25 +86,6 @@ internal sealed class ElectricityRoomFixture : IDisposable
         });
     }
 
-    /// <summary>Plays the current stage with the given marks and steps through one showing and its check.</summary>
-    public void PlayStage(HarnessClient client, IEnumerable<int> marks)
-    {
-        Mark(client, marks);
-        Harness.Step(CycleFrames + 5);
-    }
-
-    /// <summary>The open panel: Start, then every stage with its own numbers.</summary>
-    public void Solve(HarnessClient client)
-    {
-        ElectricityQuestUi panel = Panel(client);
-        client.Do(() => panel.startButton!.Click());
-        for (int stage = 0; stage < panel.stages.Count; stage++)
-        {
-            PlayStage(client, panel.stages[stage]);
-            Assert.True(panel.IsQuestCompleted || panel.currentStage == stage + 1, $"{client} solves stage {stage + 1}");
-        }
-        Harness.Step(5);
-    }
 
     public void Dispose() => Run.Dispose();
 }

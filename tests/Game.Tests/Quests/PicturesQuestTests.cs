@@ -85,6 +85,8 @@ public class PicturesQuestTests
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         WaitForLayout(players);
         Assert.Equal(State(ann), State(bob));
+        // A draw whose last picture finds only its own shape's slot left locks that slot from the start.
+        int lockedAtStart = Manager(ann).countCompleted;
 
         SolveOneSlot(players, bob);
         PointStayPictures someOpen = Manager(ann).pointStayPictures.First(s => !s.completed && s.picturesObject is not null);
@@ -94,11 +96,11 @@ public class PicturesQuestTests
         players.Harness.Step(20);
 
         string[] state = State(ann);
-        Assert.Single(state, line => line.EndsWith(":locked:True", StringComparison.Ordinal));
+        Assert.Equal(lockedAtStart + 1, state.Count(line => line.Contains(":locked:", StringComparison.Ordinal)));
         Assert.Contains(state, line => line.StartsWith($"actor{PlayerRoom.Actor(ann)}:Picture", StringComparison.Ordinal) && line.EndsWith(":True", StringComparison.Ordinal));
         Assert.Equal(state, State(bob));
         Assert.Equal(state, State(cid));
-        Assert.All(players.Clients, c => Assert.Equal(1, Manager(c).countCompleted));
+        Assert.All(players.Clients, c => Assert.Equal(lockedAtStart + 1, Manager(c).countCompleted));
     }
 
     [Fact]
@@ -153,8 +155,9 @@ public class PicturesQuestTests
         using var players = PlayerRoom.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         WaitForLayout(players);
-        int filled = Manager(ann).pointStayPictures[0].NetView!.ViewId;
-        int another = Manager(ann).pointStayPictures[1].NetView!.ViewId;
+        PointStayPictures[] open = [.. Manager(ann).pointStayPictures.Where(slot => !slot.completed)];
+        int filled = open[0].NetView!.ViewId;
+        int another = open[1].NetView!.ViewId;
         if (what is BadCall.TakeWithFullHands or BadCall.PlaceOnATakenSlot)
             Send(players, bob, h => h.TakePictureInHands, another);
         string[] before = State(ann);

@@ -25,23 +25,9 @@ internal static class DoorTemplateFactory
         var root = new SceneObject(world, RoomTemplateFactory.DoorTemplate);
         root.AddComponent<NetworkView>();
         DoorController door = root.AddComponent<DoorController>();
-        BoxCollider doorway = root.AddComponent<BoxCollider>();
-        doorway.IsTrigger = true;
-        doorway.Center = new Vector3(0f, 1.6f, -0.7f);
-        doorway.Size = new Vector3(1.5f, 3.2f, 1.6f);
+        Doorway(root);
 
-        MeshParts.Add(root, "Frame", DoorFittings.Frame("DoorFrame", LeafWidth + 2f * LeafClearance, height: 3.34f, bar: 0.08f, depth: 0.14f), palette.FrameWood);
-
-        var hinge = new SceneObject(world, "Hinge", root);
-        hinge.Transform.LocalPosition = new Vector3(-LeafWidth / 2f, 0f, 0f);
-        SceneObject leaf = MeshParts.Add(hinge, "Leaf", new MeshBuilder()
-            .AddBox(new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f), new Vector3(LeafWidth, LeafHeight, 0.05f))
-            .Build("DoorLeaf"), palette.DoorWood);
-        BoxCollider solid = leaf.AddComponent<BoxCollider>();
-        solid.Center = new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f);
-        solid.Size = new Vector3(LeafWidth, LeafHeight, 0.05f);
-
-        DoorFittings.Knob(leaf, palette.Brass, new Vector3(LeafWidth - 0.14f, 1.45f, -0.05f));
+        (SceneObject hinge, SceneObject leaf) = FrameAndLeaf(root, palette);
         DoorFittings.Plate(leaf, palette.Plate, new Vector3(LeafWidth / 2f, 2.55f, -0.03f), new Vector3(0.5f, 0.26f, 0.01f));
         WorldText text = DoorFittings.Number(leaf, new Vector3(LeafWidth / 2f, 2.55f, -0.04f), size: 0.2f);
 
@@ -82,5 +68,32 @@ internal static class DoorTemplateFactory
         door.audioSource = sound;
         door.effectCloseRoder = dust;
         return root;
+    }
+
+    /// <summary>The doorway's trigger volume, reaching into the room on the door's back.</summary>
+    public static BoxCollider Doorway(SceneObject root)
+    {
+        BoxCollider doorway = root.AddComponent<BoxCollider>();
+        doorway.IsTrigger = true;
+        doorway.Center = new Vector3(0f, 1.6f, -0.7f);
+        doorway.Size = new Vector3(1.5f, 3.2f, 1.6f);
+        return doorway;
+    }
+
+    /// <summary>The frame and the solid leaf on its hinge, with its knob, in a doorway facing the root's forward.</summary>
+    public static (SceneObject Hinge, SceneObject Leaf) FrameAndLeaf(SceneObject root, HotelPalette palette)
+    {
+        MeshParts.Add(root, "Frame", DoorFittings.Frame("DoorFrame", LeafWidth + 2f * LeafClearance, height: 3.34f, bar: 0.08f, depth: 0.14f), palette.FrameWood);
+
+        var hinge = new SceneObject(root.World, "Hinge", root);
+        hinge.Transform.LocalPosition = new Vector3(-LeafWidth / 2f, 0f, 0f);
+        SceneObject leaf = MeshParts.Add(hinge, "Leaf", new MeshBuilder()
+            .AddBox(new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f), new Vector3(LeafWidth, LeafHeight, 0.05f))
+            .Build("DoorLeaf"), palette.DoorWood);
+        BoxCollider solid = leaf.AddComponent<BoxCollider>();
+        solid.Center = new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f);
+        solid.Size = new Vector3(LeafWidth, LeafHeight, 0.05f);
+        DoorFittings.Knob(leaf, palette.Brass, new Vector3(LeafWidth - 0.14f, 1.45f, -0.05f));
+        return (hinge, leaf);
     }
 }

@@ -31,6 +31,7 @@ internal static class HotelRooms
             F(0f, 0.005f, 2.5f, 2.6f, 0.01f, 3.4f, FurnitureLook.Wood, solid: false),
         ],
         HasEntry = false, IndexLevel = -1, StartLit = true,
+        SideDoors = [new(RoomTurn.Right, 6.5f)],
     };
 
     public static readonly RoomLayout PicturesRoom = new()
@@ -102,6 +103,7 @@ internal static class HotelRooms
         new()
         {
             Name = "Forward_Lounge", Width = 6f, Length = 7f, ExitOffset = 1.6f, Wall = WallLook.Burgundy, LampZ = [2.2f, 5f],
+            SideDoors = [new(RoomTurn.Right, 5.8f, OnlyFake: true)],
             Furniture =
             [
                 F(-2.3f, 0.4f, 3.5f, 1.0f, 0.8f, 2.4f, FurnitureLook.Fabric),
@@ -112,6 +114,7 @@ internal static class HotelRooms
         new()
         {
             Name = "Forward_Hall", Width = 4.2f, Length = 12f, ExitOffset = -0.9f, Wall = WallLook.Teal, LampZ = [2f, 6f, 10f],
+            SideDoors = [new(RoomTurn.Left, 2.3f), new(RoomTurn.Right, 2.3f, BigRoom: true)],
             Furniture =
             [
                 F(-1.3f, 1.5f, 4f, 0.4f, 3f, 0.4f, FurnitureLook.Marble),
@@ -132,6 +135,7 @@ internal static class HotelRooms
         new()
         {
             Name = "Left_Study", Width = 5f, Length = 8f, Turn = RoomTurn.Left, ExitOffset = 1.5f, Wall = WallLook.Burgundy, LampZ = [2.5f, 6f],
+            SideDoors = [new(RoomTurn.Right, 6.2f)],
             Furniture =
             [
                 F(2.2f, 1.1f, 3.5f, 0.5f, 2.2f, 3.0f, FurnitureLook.Wood),
@@ -150,6 +154,7 @@ internal static class HotelRooms
         new()
         {
             Name = "Right_Suite", Width = 5.5f, Length = 7.5f, Turn = RoomTurn.Right, ExitOffset = 1.4f, Wall = WallLook.Cream, LampZ = [2.2f, 5.4f],
+            SideDoors = [new(RoomTurn.Left, 1.2f)],
             Furniture =
             [
                 F(-1.6f, 0.3f, 3.6f, 2.0f, 0.6f, 2.4f, FurnitureLook.Fabric),

@@ -25,12 +25,16 @@ internal static class RoomGeometry
 
         // Entry wall, across x; a doorway at x = 0 unless this is the first room.
         float entryFrom = room.HasEntry ? 0f : -t;
-        AlongX(boxes, -w - leftOut - t, w + rightOut + t, entryFrom, entryFrom + t, room.HasEntry ? 0f : null);
-        AlongX(boxes, -w - leftOut - t, w + rightOut + t, l + farOut, l + farOut + t, room.Turn == RoomTurn.Forward ? room.ExitOffset : null);
-        AlongZ(boxes, entryFrom, l + 2 * t, -w - leftOut - t, -w - leftOut, room.Turn == RoomTurn.Left ? room.ExitPosition.Z : null);
-        AlongZ(boxes, entryFrom, l + 2 * t, w + rightOut, w + rightOut + t, room.Turn == RoomTurn.Right ? room.ExitPosition.Z : null);
+        AlongX(boxes, -w - leftOut - t, w + rightOut + t, entryFrom, entryFrom + t, room.HasEntry ? [0f] : []);
+        AlongX(boxes, -w - leftOut - t, w + rightOut + t, l + farOut, l + farOut + t, room.Turn == RoomTurn.Forward ? [room.ExitOffset] : []);
+        AlongZ(boxes, entryFrom, l + 2 * t, -w - leftOut - t, -w - leftOut, SideGaps(room, RoomTurn.Left));
+        AlongZ(boxes, entryFrom, l + 2 * t, w + rightOut, w + rightOut + t, SideGaps(room, RoomTurn.Right));
         return boxes;
     }
+
+    // The doorways of a side wall: the exit when the room turns that way, and the side doors on it.
+    private static float[] SideGaps(RoomLayout room, RoomTurn side) =>
+        [.. room.SideDoors.Where(door => door.Side == side).Select(door => door.Z), .. room.Turn == side ? [room.ExitPosition.Z] : Array.Empty<float>()];
 
     /// <summary>The floor slab, reaching under every wall so that no seam shows at a doorway.</summary>
     public static Box Floor(RoomLayout room) => Slab(room, -0.1f);
@@ -45,24 +49,24 @@ internal static class RoomGeometry
         return new Box(new Vector3(0f, bottom + 0.05f, (from + to) / 2f), new Vector3(2 * w, 0.1f, to - from));
     }
 
-    private static void AlongX(List<Box> boxes, float x0, float x1, float z0, float z1, float? gap) =>
-        Run(boxes, x0, x1, gap, (a, b, y0, y1) => new Box(
+    private static void AlongX(List<Box> boxes, float x0, float x1, float z0, float z1, float[] gaps) =>
+        Run(boxes, x0, x1, gaps, (a, b, y0, y1) => new Box(
             new Vector3((a + b) / 2f, (y0 + y1) / 2f, (z0 + z1) / 2f), new Vector3(b - a, y1 - y0, z1 - z0)));
 
-    private static void AlongZ(List<Box> boxes, float z0, float z1, float x0, float x1, float? gap) =>
-        Run(boxes, z0, z1, gap, (a, b, y0, y1) => new Box(
+    private static void AlongZ(List<Box> boxes, float z0, float z1, float x0, float x1, float[] gaps) =>
+        Run(boxes, z0, z1, gaps, (a, b, y0, y1) => new Box(
             new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, (a + b) / 2f), new Vector3(x1 - x0, y1 - y0, b - a)));
 
-    private static void Run(List<Box> boxes, float from, float to, float? gap, Func<float, float, float, float, Box> make)
+    // A wall from one end to the other, with a doorway and its lintel at each gap.
+    private static void Run(List<Box> boxes, float from, float to, float[] gaps, Func<float, float, float, float, Box> make)
     {
-        if (gap is not { } g)
+        float half = DoorwayWidth / 2f, at = from;
+        foreach (float gap in gaps.Order())
         {
-            boxes.Add(make(from, to, 0f, RoomLayout.Height));
-            return;
+            boxes.Add(make(at, gap - half, 0f, RoomLayout.Height));
+            boxes.Add(make(gap - half, gap + half, DoorwayHeight, RoomLayout.Height));
+            at = gap + half;
         }
-        float half = DoorwayWidth / 2f;
-        boxes.Add(make(from, g - half, 0f, RoomLayout.Height));
-        boxes.Add(make(g + half, to, 0f, RoomLayout.Height));
-        boxes.Add(make(g - half, g + half, DoorwayHeight, RoomLayout.Height));
+        boxes.Add(make(at, to, 0f, RoomLayout.Height));
     }
 }

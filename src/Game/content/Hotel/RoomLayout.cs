@@ -6,6 +6,18 @@ namespace EndlessHotel.Game.Content.Hotel;
 internal sealed record Furnishing(Vector3 Center, Vector3 Size, FurnitureLook Look, bool Solid = true);
 
 /// <summary>
+/// A side door position on the left or right wall, at a distance along the room; the flags say what may stand there.
+/// </summary>
+internal sealed record SideDoorSpot(RoomTurn Side, float Z, bool OnlyFake = false, bool OnlyOpen = false, bool BigRoom = false)
+{
+    /// <summary>The doorway's middle on the wall's inner face, in the room's frame.</summary>
+    public Vector3 Position(RoomLayout room) => new(Side == RoomTurn.Left ? -room.Width / 2f : room.Width / 2f, 0f, Z);
+
+    /// <summary>Out of the room, through the wall.</summary>
+    public Vector3 Outward => Side == RoomTurn.Left ? -Vector3.UnitX : Vector3.UnitX;
+}
+
+/// <summary>
 /// The plan of one room in its own frame: the entry doorway at the origin looking along +Z, the floor
 /// spanning x in ±Width/2 and z in 0..Length. A forward exit sits on the far wall at x = ExitOffset; a side
 /// exit sits on the left or right wall, ExitOffset short of the far wall.
@@ -20,6 +32,7 @@ internal sealed record RoomLayout
     public required WallLook Wall { get; init; }
     public required float[] LampZ { get; init; }
     public Furnishing[] Furniture { get; init; } = [];
+    public SideDoorSpot[] SideDoors { get; init; } = [];
     public bool HasEntry { get; init; } = true;
     public bool Quest { get; init; }
 
