@@ -143,7 +143,7 @@ public sealed class Zive : NetworkedGameComponent, ITriggerEnterHandler, INetwor
 
     public void OnTriggerEnter(Collider other)
     {
-        if (isEffectCross || finished || !IsShown || PlayerController.Of(other) is not { } player)
+        if (isEffectCross || !IsShown || PlayerController.Of(other) is not { } player)
             return;
         if (!MonsterSight.Sees(PhysicsWorld.Of(World), Transform.Position, player))
             return;

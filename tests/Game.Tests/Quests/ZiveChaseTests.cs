@@ -92,11 +92,15 @@ public class ZiveChaseTests
         Assert.True(Unlocked(bob, AchievementType.CrossAgainstZive));
         Assert.False(Unlocked(cid, AchievementType.CrossAgainstZive));
         Vector3 stoppedAt = ZiveOf(ann).Transform.Position;
+        // Cid steps into its sight beside it, toward the middle of the hall, out of its arms' reach.
+        float aside = stoppedAt.X > ZiveChaseRoom.At.X ? -2.5f : 2.5f;
+        chase.Place(cid, stoppedAt + new Vector3(aside, 0.05f, 0f));
 
         chase.Harness.Step(chase.Frames(Zive.StunSeconds - 0.5f));
         Assert.All(chase.Clients, c => Assert.True(ZiveOf(c).isEffectCross && ZiveOf(c).isRunning, $"still stunned on {c}"));
         Assert.Equal(stoppedAt, ZiveOf(ann).Transform.Position);
         Assert.False(Health(bob, bob).isDead, "a stunned Zive does not look");
+        Assert.False(Health(cid, cid).isDead, "nor at one who comes into its sight");
         Assert.Equal(1, Crosses(crosses));
 
         Assert.True(chase.Harness.StepUntil(() => chase.Clients.All(c => !ZiveOf(c).isEffectCross), chase.Frames(1f)), "the stun ends");
