@@ -8,7 +8,7 @@ namespace EndlessHotel.App;
 /// <summary>Opens the game window on a fresh world, starts in the menu scene's lobby and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--verbose] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS key KEY; SECONDS click TEXT; SECONDS type TEXT; SECONDS wait TEXT; SECONDS shot PATH; SECONDS quit; SECONDS damage AMOUNT CAUSE; SECONDS give ITEM; SECONDS spawn Eyes|Ridavad|Figure; SECONDS unlock ACHIEVEMENT; SECONDS visit Entry|Panel|Meter|Exit; SECONDS pieces N; ...\"]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--verbose] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS key KEY; SECONDS click TEXT; SECONDS type TEXT; SECONDS wait TEXT; SECONDS shot PATH; SECONDS quit; SECONDS damage AMOUNT CAUSE; SECONDS give ITEM; SECONDS spawn Eyes|Ridavad|Figure; SECONDS unlock ACHIEVEMENT; SECONDS visit Entry|Panel|Meter|Exit; SECONDS pieces N; SECONDS library PART; ...\"]";
 
     public static int Run(string[] args)
     {

@@ -27,7 +27,7 @@ namespace EndlessHotel.App;
 /// (beside the camera, once a door is open), "spawn Figure" (ahead of the view, on a walkable square of its own),
 /// "unlock ACHIEVEMENT", "goto ROOM" (the master opens door after door
 /// until the players have entered a room of that template, then the local player stands inside its entry, looking in),
-/// "visit SPOT" and "pieces N" of the electricity room, and, in the menu, "toast TYPE" (a notification by type).
+/// "visit SPOT" and "pieces N" of the electricity room, "library PART" (see LibraryVisit), and, in the menu, "toast TYPE" (a notification by type).
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -71,7 +71,7 @@ internal sealed class InputScript : IFrameStartSystem
             if (ParseStep(raw) is not { } step)
             {
                 error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad|Figure', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter|Exit', 'SECONDS pieces N' and 'SECONDS toast TYPE' "
+                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad|Figure', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter|Exit', 'SECONDS pieces N', 'SECONDS library PART' and 'SECONDS toast TYPE' "
                     + "(SECONDS may start with '+').";
                 return false;
             }
@@ -109,6 +109,7 @@ internal sealed class InputScript : IFrameStartSystem
             "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
             "visit" when operands.Length == 1 && ElectricityVisit.Spots.Contains(operands[0]) => new Step(at, relative, "visit", operands[0], 0f),
+            "library" when operands.Length == 1 && LibraryVisit.IsPart(operands[0]) => new Step(at, relative, "library", operands[0], 0f),
             "pieces" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pieces) && pieces <= 10
                 => new Step(at, relative, "pieces", "", pieces),
             "toast" when operands.Length == 1 && Enum.TryParse(operands[0], out NotificationType toast) && toast.ToString() == operands[0]
@@ -203,6 +204,8 @@ internal sealed class InputScript : IFrameStartSystem
                 if (LocalPlayer<PlayerController>() is { } visitor)
                     ElectricityVisit.Visit(world, visitor, step.Name);
                 return true;
+            case "library":
+                return LocalPlayer<PlayerController>() is { } reader && LibraryVisit.StandBefore(world, reader, step.Name);
             case "pieces":
                 ElectricityVisit.TakePieces(world, (int)step.Value);
                 return true;

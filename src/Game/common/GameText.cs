@@ -89,6 +89,18 @@ public static class GameText
     public const string EndTitle = "EndTitle";
     public const string EndItems = "EndItems";
     public const string EndExit = "EndExit";
+    public const string PromptToolbox = "PromptToolbox";
+    public const string ShopInRunTitle = "ShopInRunTitle";
+    public const string ShopInRunStart = "ShopInRunStart";
+    public const string ShopBuy = "ShopBuy";
+    public const string ShopSold = "ShopSold";
+    private const string ShopItemPrefix = "ShopItem.";
+
+    /// <summary>The key of the in-run shop's name for an item type, by its member name.</summary>
+    public static string ShopItem(string itemType) => ShopItemPrefix + itemType;
+    public const string LibraryBooks = "LibraryBooks";
+    public const string LibraryPaper = "LibraryPaper";
+    public const string LibraryCheck = "LibraryCheck";
 
     private const string UnknownDeath = "Unknown";
 
@@ -240,5 +252,19 @@ public static class GameText
             "You made it... Now you're ready for the trials of this hotel. Good luck, you'll need it."),
         [TutorialButton] = new("Обучение", "Tutorial"),
         [TutorialSkip] = new("Пропустить обучение", "Skip tutorial"),
+        [PromptToolbox] = new("E — открыть ящик (отмычка в руке)", "E — open the toolbox (lock pick in hand)"),
+        [ShopInRunTitle] = new("Припасы на забег", "Supplies for the run"),
+        [ShopInRunStart] = new("Начать забег", "Start the run"),
+        [ShopBuy] = new("Купить", "Buy"),
+        [ShopSold] = new("Продано", "Sold"),
+        [ShopItemPrefix + "LockPick"] = new("Отмычка", "Lock pick"),
+        [ShopItemPrefix + "Bandage"] = new("Бинты", "Bandages"),
+        [ShopItemPrefix + "Lighter"] = new("Зажигалка", "Lighter"),
+        [ShopItemPrefix + "Batteries"] = new("Батарейки", "Batteries"),
+        [ShopItemPrefix + "BottleSpeed"] = new("Бутылка скорости", "Speed bottle"),
+        [ShopItemPrefix + "Cross"] = new("Крест", "Cross"),
+        [LibraryBooks] = new("Книги", "Books"),
+        [LibraryPaper] = new("Записка", "Paper"),
+        [LibraryCheck] = new("Открыть", "Open"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 }

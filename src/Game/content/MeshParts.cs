@@ -14,4 +14,13 @@ internal static class MeshParts
         renderer.SharedMaterial = material;
         return part;
     }
+
+    /// <summary>A box part centred at a local position, scaled to its size.</summary>
+    public static SceneObject Box(SceneObject parent, string name, Material material, System.Numerics.Vector3 position, System.Numerics.Vector3 size)
+    {
+        SceneObject part = Add(parent, name, Primitives.Box, material);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = size;
+        return part;
+    }
 }

@@ -80,6 +80,10 @@ public sealed partial class ItemSwitcher : NetworkedGameComponent, INetworkCallb
     public Item? GetActiveItem() =>
         IsMine && currentItemIndex >= 0 && currentItemIndex < items.Count ? items[currentItemIndex] : null;
 
+    /// <summary>True when the slot of the type has room for that many more units.</summary>
+    public bool CanCarry(ItemType type, int count) =>
+        GetItemByType(type) is { } item && count >= 0 && item.currentQuantity + count <= item.maxQuantity;
+
     public bool IsMaxQuantityReached(Item item)
     {
         if (item.currentQuantity < item.maxQuantity)

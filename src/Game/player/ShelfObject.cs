@@ -45,9 +45,13 @@ public sealed class ShelfObject : NetworkedGameComponent
         {
             shelf.Hold(Transform);
         }
+        else if (parent.GetComponent<ToolboxController>() is not null)
+        {
+            Transform.SetParent(parent.Transform, worldPositionStays: true);
+        }
         else
         {
-            World.Log.Warning($"A holder call named {parent}, which is no spawner or drawer; refused.");
+            World.Log.Warning($"A holder call named {parent}, which is no spawner, drawer or toolbox; refused.");
         }
     }
 }

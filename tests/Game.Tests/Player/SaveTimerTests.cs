@@ -10,12 +10,14 @@ public sealed class SaveTimerTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("eh-saves-").FullName;
 
-    // A welcome-back window opened just now and the start room's greeting already earned, so the only saves counted are the timer's.
+    // A welcome-back window opened just now, the start room's greeting already earned and the tutorial done (it would
+    // close the in-run shop, which saves), so the only saves counted after the shop's opening one are the timer's.
     private void StoreRecentVisit() =>
         File.WriteAllText(Path.Combine(folder, "save.json"), JsonSerializer.Serialize(new
         {
             timerWelcomeBack = WelcomeBackTime.Format(DateTime.UtcNow),
             AchievementJson = "{\"Welcome\":true}",
+            Tutorial = true,
         }));
 
     /// <summary>The game scene's door counter, set as if that many doors had been opened.</summary>
@@ -30,27 +32,30 @@ public sealed class SaveTimerTests : IDisposable
     public void TheRecordIsSavedEveryTenSecondsAndABetterDoorCountGoesToTheLeaderboard()
     {
         StoreRecentVisit();
+        int opening;
         using (var player = new OfflinePlayer(folder))
         {
+            opening = player.Portal.Current<PlayerSaves>().idSave;
             LevelController counter = SetDoorCount(player, 3);
             player.Seconds(9.9f);
-            Assert.Equal(0, player.Portal.Current<PlayerSaves>().idSave);
+            Assert.Equal(opening, player.Portal.Current<PlayerSaves>().idSave);
             player.Seconds(0.2f);
-            Assert.Equal(1, player.Portal.Current<PlayerSaves>().idSave);
+            Assert.Equal(opening + 1, player.Portal.Current<PlayerSaves>().idSave);
             Assert.Equal(3, player.Portal.Current<PlayerSaves>().OpenRoderCountNew);
             Assert.Equal(3, player.Portal.BestScore("Level"));
 
             player.Seconds(10f);
-            Assert.Equal(2, player.Portal.Current<PlayerSaves>().idSave);
+            Assert.Equal(opening + 2, player.Portal.Current<PlayerSaves>().idSave);
             counter.indexOpenDoor = 5;
             player.Seconds(10f);
-            Assert.Equal(3, player.Portal.Current<PlayerSaves>().idSave);
+            Assert.Equal(opening + 3, player.Portal.Current<PlayerSaves>().idSave);
             Assert.Equal(5, player.Portal.BestScore("Level"));
         }
 
+        // The next game reads the record and saves it once more as its shop opens.
         using var next = new OfflinePlayer(folder);
         PlayerSaves read = next.Portal.Current<PlayerSaves>();
-        Assert.Equal(3, read.idSave);
+        Assert.Equal(opening + 4, read.idSave);
         Assert.Equal(5, read.OpenRoderCountNew);
     }
 
@@ -59,6 +64,7 @@ public sealed class SaveTimerTests : IDisposable
     {
         StoreRecentVisit();
         using var player = new OfflinePlayer(folder);
+        int opening = player.Portal.Current<PlayerSaves>().idSave;
         player.Portal.Current<PlayerSaves>().OpenRoderCountNew = 5;
         // Past the tutorial: at five doors a first game would start its forced monster run, which saves too.
         player.Portal.Current<PlayerSaves>().Tutorial = true;
@@ -66,7 +72,7 @@ public sealed class SaveTimerTests : IDisposable
         player.Seconds(10.1f);
 
         Assert.Null(player.Portal.BestScore("Level"));
-        Assert.Equal(1, player.Portal.Current<PlayerSaves>().idSave);
+        Assert.Equal(opening + 1, player.Portal.Current<PlayerSaves>().idSave);
     }
 
     [Fact]
@@ -74,8 +80,9 @@ public sealed class SaveTimerTests : IDisposable
     {
         StoreRecentVisit();
         using var player = new OfflinePlayer(folder);
+        int opening = player.Portal.Current<PlayerSaves>().idSave;
         player.Seconds(20.1f);
-        Assert.Equal(2, player.Portal.Current<PlayerSaves>().idSave);
+        Assert.Equal(opening + 2, player.Portal.Current<PlayerSaves>().idSave);
         Assert.Null(player.Portal.BestScore("Level"));
     }
 
@@ -99,9 +106,11 @@ public sealed class SaveTimerTests : IDisposable
     public void TheRecordIsStoredAsOneObjectKeyedByFieldNameInTheRecordsOwnOrder()
     {
         StoreRecentVisit();
+        int opening;
         using (var player = new OfflinePlayer(folder))
         {
             PlayerSaves record = player.Portal.Current<PlayerSaves>();
+            opening = record.idSave;
             record.cup = 12;
             record.PlayerName = "Ann";
             record.Tutorial = true;
@@ -118,7 +127,7 @@ public sealed class SaveTimerTests : IDisposable
 
         using var next = new OfflinePlayer(folder);
         PlayerSaves read = next.Portal.Current<PlayerSaves>();
-        Assert.Equal((12, "Ann", true, 1), (read.cup, read.PlayerName, read.Tutorial, read.idSave));
+        Assert.Equal((12, "Ann", true, opening + 2), (read.cup, read.PlayerName, read.Tutorial, read.idSave));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -31,6 +31,9 @@ public sealed class SensitivitySettingsTests : IDisposable
     {
         using var player = new OfflinePlayer();
         player.UntilTheHotelStands();
+        // The first game's tutorial has closed the in-run shop, which locks the cursor: Tab frees it.
+        player.Input.TapKey(Key.Tab);
+        player.Frames(2);
         SensitivitySettings settings = Settings(player);
         Rect button = settings.settingButton!.SceneObject.GetComponent<RectLayout>()!.ScreenRect;
         Click(player, new Vector2(button.X + button.Width * across, button.Y + button.Height * down));

@@ -123,6 +123,7 @@ public class ElectricityQuestTests
         ParentFromAGuest,
         CompletedBeforeTheMeter,
         CompletedFromAfar,
+        CompletedByAGuest,
     }
 
     [Theory]
@@ -131,6 +132,7 @@ public class ElectricityQuestTests
     [InlineData(BadCall.ParentFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.CompletedBeforeTheMeter, "refused: the meter is not on")]
     [InlineData(BadCall.CompletedFromAfar, "refused: the sender is not at the meter")]
+    [InlineData(BadCall.CompletedByAGuest, "only the master client may call it")]
     public void ACallThatDoesNotFitChangesNothingAndLogs(BadCall what, string logged)
     {
         using var room = ElectricityRoomFixture.Start("Ann", "Bob");
@@ -154,6 +156,9 @@ public class ElectricityQuestTests
                     Pieces(bob)[0].NetView!.ViewId, Manager(bob).pointsSpawn[0].GetComponent<NetworkView>()!.ViewId));
                 break;
             case BadCall.CompletedBeforeTheMeter or BadCall.CompletedFromAfar:
+                bob.Do(() => Panel(bob).NetView!.Call(Panel(bob).RequestQuestCompleted, CallTarget.MasterClient));
+                break;
+            case BadCall.CompletedByAGuest:
                 bob.Do(() => Panel(bob).NetView!.Call(Panel(bob).RPC_QuestCompleted, CallTarget.AllBuffered));
                 break;
         }

@@ -111,21 +111,42 @@ public class EndOfRunTests
         Assert.All(room.Clients, c => Assert.True(c.World.Scenes.IsActive(BuildScenes.Game) && c.Client.InRoom));
     }
 
-    [Fact]
-    public void DoorsAskedOpenBeforeTheQuestIsSolvedStayShut()
+    [Theory]
+    [InlineData(false, "only the master client may call it")]
+    [InlineData(true, "RPC_OpenRoder refused: the electricity quest is not completed.")]
+    public void DoorsAskedOpenBeforeTheQuestIsSolvedOrByAGuestStayShut(bool byTheMaster, string logged)
     {
         using var room = ElectricityRoomFixture.Start("Ann", "Bob");
-        HarnessClient bob = room.Clients[1];
-        bob.Do(() => Cutscene(bob).OpenRoder());
+        HarnessClient asker = room.Clients[byTheMaster ? 0 : 1];
+        asker.Do(() => Cutscene(asker).NetView!.Call(Cutscene(asker).RPC_OpenRoder, CallTarget.AllBuffered));
         room.Harness.Step(20);
 
-        Assert.Contains(room.Master.Log.Entries, e => e.Message.Contains("RPC_OpenRoder from actor", StringComparison.Ordinal));
+        Assert.Contains(room.Clients.SelectMany(c => c.Log.Entries), e => e.Message.Contains(logged, StringComparison.Ordinal));
         Assert.All(room.Clients, c =>
         {
             Assert.False(Cutscene(c).DoorsOpened);
             Assert.All(Cutscene(c).roderOpen, door => Assert.Equal(1f, door.Transform.LocalScale.X, 3));
             Assert.False(Own(c).stopInput);
         });
+    }
+
+    [Fact]
+    public void ALateJoinerAfterTheEndFindsTheExitOpenAndHoldsNobodyElseAgain()
+    {
+        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        HarnessClient ann = room.Clients[0], bob = room.Clients[1];
+        Complete(room, bob);
+        room.Harness.Step(CutsceneFrames);
+
+        HarnessClient cid = room.Join("Cid");
+        room.Harness.Step((int)(FinishCatScene.DoorSeconds / 0.02f) + 10);
+
+        Assert.True(Panel(cid).IsQuestCompleted);
+        Assert.True(Meter(cid).IsCompleted);
+        Assert.True(Cutscene(cid).DoorsOpened);
+        Assert.All(Cutscene(cid).roderOpen, door => Assert.Equal(0f, door.Transform.LocalScale.X, 3));
+        Assert.False(Own(ann).stopInput);
+        Assert.False(Own(bob).stopInput);
     }
 
     [Theory]

@@ -47,6 +47,20 @@ internal sealed class PixelCanvas
             return along >= 0f && along <= 1f && Math.Abs(px - x) <= width * 0.5f * (1f - along);
         });
 
+    /// <summary>A filled polygon through the given corners (x0, y0, x1, y1, ...), by the even-odd rule.</summary>
+    public PixelCanvas Polygon(Color color, params float[] corners) =>
+        Fill(color, (px, py) =>
+        {
+            bool inside = false;
+            for (int i = 0, j = corners.Length - 2; i < corners.Length; j = i, i += 2)
+            {
+                float xi = corners[i], yi = corners[i + 1], xj = corners[j], yj = corners[j + 1];
+                if ((yi > py) != (yj > py) && px < (xj - xi) * (py - yi) / (yj - yi) + xi)
+                    inside = !inside;
+            }
+            return inside;
+        });
+
     public Texture ToTexture(string name) => new(name, Width, Height, pixels);
 
     private PixelCanvas Fill(Color color, Func<float, float, bool> inside)

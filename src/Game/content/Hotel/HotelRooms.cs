@@ -164,5 +164,5 @@ internal static class HotelRooms
         },
     ];
 
-    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right, BasementRoom, FindKeyRoom, ZiveRoom, ElectricityRoom];
+    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right, BasementRoom, FindKeyRoom, Quests.LibraryRoom.Layout, ZiveRoom, ElectricityRoom];
 }

@@ -51,6 +51,7 @@ public static class HotelScene
         [
             new QuestLevel { minLevel = 3, maxLevel = 4, roomPrefab = [HotelRooms.Basement] },
             new QuestLevel { minLevel = 6, maxLevel = 7, roomPrefab = [HotelRooms.KeyRoom] },
+            new QuestLevel { minLevel = 9, maxLevel = 10, roomPrefab = [Quests.LibraryRoom.Name] },
             new QuestLevel { minLevel = 12, maxLevel = 13, roomPrefab = [HotelRooms.Zive] },
             new QuestLevel { minLevel = 15, maxLevel = 16, roomPrefab = [HotelRooms.Electricity] },
         ];

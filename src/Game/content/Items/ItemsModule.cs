@@ -9,7 +9,7 @@ namespace EndlessHotel.Game.Content.Items;
 
 /// <summary>
 /// The items' content: the gold coin's template, the inventory bar's icon template, the chests of drawers and
-/// item spawn points fitted into the rooms, and the game scene's loot table, which the drawers roll from:
+/// item spawn points fitted into the rooms, the start room's toolbox, and the game scene's loot table, which the drawers roll from:
 /// mostly gold, now and then an item.
 /// </summary>
 public sealed class ItemsModule : IContentModule
@@ -34,6 +34,7 @@ public sealed class ItemsModule : IContentModule
         world.Templates.Register(CoinTemplate.Name, CoinTemplate.Build);
         world.Templates.Register(InventoryBar.IconTemplate, InventoryBar.Icon);
         RoomFittings.Of(world).Add(ItemFittings.Fit);
+        RoomFittings.Of(world).Add(Toolbox.Fit);
         content.ScenePart(BuildScenes.Game, scene => new SceneObject(scene.World, "ItemData", scene.Root).AddComponent<ItemData>().items = LootTable());
     }
 }

@@ -15,6 +15,7 @@ public sealed class QuestsModule : IContentModule
         RoomFittings.Of(content.World).Add(ElectricityRoom.Fit);
         RoomFittings.Of(content.World).Add(HotelExit.Fit);
         content.ScenePart(BuildScenes.Game, ElectricityPanel.Build);
+        RoomFittings.Of(content.World).Add(LibraryRoom.Fit);
         content.ScenePart(BuildScenes.Game, EndPanel.Build);
     }
 }

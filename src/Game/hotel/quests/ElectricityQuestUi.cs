@@ -152,24 +152,25 @@ public sealed class ElectricityQuestUi : NetworkedGameComponent
         currentAnimation = StartRoutine(ShowStage(stages[currentStage]));
     }
 
-    /// <summary>On the solving client: the quest is done for the whole room.</summary>
+    /// <summary>On the solving client: asks the master to complete the quest for the whole room.</summary>
     public void QuestCompleted()
     {
         CursorManagerPlayer.Instance?.ToggleCursor(false);
         World.Log.Info("Вы успешно завершили квест!");
         SetCountText(stages.Count);
-        NetView?.Call(RPC_QuestCompleted, CallTarget.AllBuffered);
-        // Asked once, by the solver: a late joiner replaying the completion must not run the cutscene again for everyone.
-        World.Objects.FindFirst<FinishCatScene>()?.OpenRoder();
+        NetView?.Call(RequestQuestCompleted, CallTarget.MasterClient);
     }
 
     /// <summary>
-    /// The quest is solved on the sender's client. Taken only when the meter stands on here, once per game,
-    /// and from a player at the meter: a peer cannot finish the quest from afar or before the pieces are in.
+    /// Master: a player solved the puzzle on their own client. Taken once, while the meter stands on and from a
+    /// player at the meter, so a peer cannot finish the quest from afar or before the pieces are in. The master
+    /// then completes it for everyone, late joiners too, and opens the exit once.
     /// </summary>
     [RemoteCall]
-    public void RPC_QuestCompleted(RemoteCallInfo info)
+    public void RequestQuestCompleted(RemoteCallInfo info)
     {
+        if (!Client.IsMasterClient)
+            return;
         ElectricMeter? meter = ElectricalManager.Instance?.electricMeter;
         string? refusal = questCompleted ? "the quest is already completed"
             : meter is not { Enabled: true } ? "the meter is not on"
@@ -177,13 +178,22 @@ public sealed class ElectricityQuestUi : NetworkedGameComponent
             : null;
         if (refusal is not null)
         {
-            World.Log.Warning($"RPC_QuestCompleted from actor {info.SenderActor} refused: {refusal}.");
+            World.Log.Warning($"The completion from actor {info.SenderActor} refused: {refusal}.");
             return;
         }
+        NetView?.Call(RPC_QuestCompleted, CallTarget.AllBuffered);
+        World.Objects.FindFirst<FinishCatScene>()?.OpenRoder();
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void RPC_QuestCompleted()
+    {
+        if (questCompleted)
+            return;
         questCompleted = true;
         CloseContainer();
         CursorManagerPlayer.Instance?.ToggleCursor(false);
-        meter!.Completed();
+        ElectricalManager.Instance?.electricMeter?.Completed();
     }
 
     private IEnumerator ShowStage(int[] stage)

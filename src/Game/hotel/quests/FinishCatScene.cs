@@ -23,16 +23,20 @@ public sealed class FinishCatScene : NetworkedGameComponent
 
     public bool DoorsOpened { get; private set; }
 
-    /// <summary>Asks every client, late joiners too, to open the doors.</summary>
-    public void OpenRoder() => NetView?.Call(RPC_OpenRoder, CallTarget.AllBuffered);
+    /// <summary>Master: every client, late joiners too, opens the doors.</summary>
+    public void OpenRoder()
+    {
+        if (Client.IsMasterClient)
+            NetView?.Call(RPC_OpenRoder, CallTarget.AllBuffered);
+    }
 
-    /// <summary>Taken only where the quest stands completed: a peer cannot open the exit before it is solved.</summary>
-    [RemoteCall]
-    public void RPC_OpenRoder(RemoteCallInfo info)
+    /// <summary>Taken only where the quest stands completed: the exit never opens before it is solved.</summary>
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void RPC_OpenRoder()
     {
         if (ElectricityQuestUi.Instance is not { IsQuestCompleted: true })
         {
-            World.Log.Warning($"RPC_OpenRoder from actor {info.SenderActor} refused: the electricity quest is not completed.");
+            World.Log.Warning("RPC_OpenRoder refused: the electricity quest is not completed.");
             return;
         }
         DoorsOpened = true;

@@ -45,6 +45,7 @@ public sealed class TutorialController : Singleton<TutorialController>
     public TextLabel? tutorialText;
     public LineRenderer? tutorialLine;
     public MonsterTrigger? monsterTrigger;
+    public ShopManagerInGame? shopManagerInGame;
     public Transform? lineTransform;
     public Transform? targetTransform;
     public int tutorialStep;
@@ -54,10 +55,11 @@ public sealed class TutorialController : Singleton<TutorialController>
     // The key may not lie in the start room yet when it is asked for; it is looked for until it does.
     private bool lookingForKey;
 
-    /// <summary>Takes the local player's Ridavad timer, and starts the guide line at the player's feet, once that player has spawned.</summary>
+    /// <summary>Takes the local player's Ridavad timer and in-run shop, and starts the guide line at the player's feet, once that player has spawned.</summary>
     public void BindLocalPlayer(PlayerController player)
     {
         monsterTrigger = player.GetComponent<MonsterTrigger>();
+        shopManagerInGame = player.GetComponentInChildren<ShopManagerInGame>(includeInactive: true);
         var lineStart = new SceneObject(World, "TutorialLineStart", player.SceneObject);
         lineStart.Transform.LocalPosition = new Vector3(0f, LineStartHeight, 0f);
         lineTransform = lineStart.Transform;
@@ -163,6 +165,7 @@ public sealed class TutorialController : Singleton<TutorialController>
     private IEnumerator StartTutorialSequence()
     {
         yield return Wait.Seconds(FirstMessageDelay);
+        shopManagerInGame?.CloseContainer();
         ShowTutorialMessage(Texts[GameText.TutorialWelcome]);
         yield return Wait.Seconds(WelcomeSeconds);
         // A key taken during the welcome has moved the tutorial on: its hint and line stand.

@@ -22,6 +22,9 @@ public sealed partial class NetworkView
     public void Call<T1, T2, T3, T4>(Action<T1, T2, T3, T4> handler, CallTarget target, T1 a, T2 b, T3 c, T4 d) =>
         CallHandler(handler, target, 0, [a, b, c, d]);
 
+    public void Call<T1, T2, T3, T4, T5>(Action<T1, T2, T3, T4, T5> handler, CallTarget target, T1 a, T2 b, T3 c, T4 d, T5 e) =>
+        CallHandler(handler, target, 0, [a, b, c, d, e]);
+
     public void Call(Action<RemoteCallInfo> handler, CallTarget target) =>
         CallHandler(handler, target, 0, []);
 

@@ -1,0 +1,43 @@
+using EndlessHotel.Game.Common;
+using EndlessHotel.Game.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
+using EndlessHotel.Platform.Input.OnScreen;
+using EndlessHotel.Platform.Physics;
+
+namespace EndlessHotel.Game.Hotel.Quests;
+
+/// <summary>The local player's aim in the library: on the interaction it presses the lock's button, collects the book or takes the paper in the middle of the screen.</summary>
+public sealed class RayCastSafeLock : NetworkedGameComponent
+{
+    public float pickupRange = 5f;
+    public SafeLock3D? safeLock;
+    public Camera? playerCamera;
+
+    private readonly CentreAim aim = new();
+
+    protected override void OnUpdate()
+    {
+        if (!IsMine || !playerCamera.IsAlive())
+            return;
+        IReadOnlyList<Collider> targets = aim.Targets(playerCamera, SceneObject, pickupRange, IsTarget);
+        if (targets.Count == 0)
+            return;
+        SceneObject hit = targets[0].SceneObject;
+        if (hit.GetComponent<ButtonIndex>() is { } button)
+        {
+            if (!safeLock.IsAlive())
+                safeLock = button.safeLock;
+            if (World.Input.GetButtonDown(InputNames.Interact))
+                safeLock?.InteractWithButton(button.Transform);
+            return;
+        }
+        if (!World.Input.GetButtonDown(InputNames.Interact))
+            return;
+        hit.GetComponent<Book>()?.GrabBook();
+        hit.GetComponent<Paper>()?.GrabPaper();
+    }
+
+    private static bool IsTarget(Collider collider) =>
+        collider.Enabled && (collider.GetComponent<ButtonIndex>() is not null || collider.GetComponent<Book>() is not null || collider.GetComponent<Paper>() is not null);
+}

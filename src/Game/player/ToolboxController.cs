@@ -1,0 +1,176 @@
+using System.Numerics;
+using EndlessHotel.Game.Common;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Input.OnScreen;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Physics;
+using EndlessHotel.Platform.Tweening;
+
+namespace EndlessHotel.Game.Player;
+
+/// <summary>
+/// A locked box that a player opens with a held lock pick, once, for everyone: the lid swings up, the contents
+/// show and the master puts a gold coin at each coin point. A box that starts unlocked opens when the local
+/// player steps up to it. Presses go through the master, which checks the presser's reach and the lock before it
+/// sends the opening to all, buffered, so late joiners open their copy too.
+/// </summary>
+public sealed class ToolboxController : NetworkedGameComponent, ITriggerEnterHandler, ITriggerExitHandler
+{
+    /// <summary>How near the box a player who asks to open it must stand.</summary>
+    public const float Reach = 3f;
+
+    public Transform? lid;
+
+    /// <summary>The lid's open local rotation in degrees.</summary>
+    public Vector3 openRotation;
+
+    public float openDuration = 1f;
+    public SceneObject? canvasUi;
+    public SceneObject? item;
+
+    /// <summary>The network template of the coin put at each point.</summary>
+    public string coinPrefab = "";
+
+    public Transform[] points = [];
+    public bool isToolboxOpen;
+    public bool isLocked = true;
+    public SceneObject? currentPlayerInTrigger;
+
+    private Tween? swing;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (PlayerController.Of(other) is not { } player)
+            return;
+        currentPlayerInTrigger = player.SceneObject;
+        if (!player.IsLocalPlayer || isToolboxOpen)
+            return;
+        canvasUi?.SetActive(true);
+        if (!isLocked)
+            NetView?.Call(RequestOpenToolbox, CallTarget.MasterClient);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (PlayerController.Of(other) is not { } player)
+            return;
+        currentPlayerInTrigger = null;
+        if (player.IsLocalPlayer && !isToolboxOpen)
+            canvasUi?.SetActive(false);
+    }
+
+    protected override void OnStart()
+    {
+        // The master alone states the template's lock for everyone; a late joiner's copy has it from the buffer.
+        if (Client.IsMasterClient)
+            NetView?.Call(SetLockStateRPC, CallTarget.AllBuffered, isLocked);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!currentPlayerInTrigger.IsAlive() || isToolboxOpen || !World.Input.GetButtonDown(InputNames.Interact)
+            || currentPlayerInTrigger.GetComponent<PlayerController>() is not { IsLocalPlayer: true })
+            return;
+        if (!isLocked)
+            return;
+        if (currentPlayerInTrigger.GetComponent<ItemSwitcher>() is { } inventory
+            && inventory.HasItem(ItemSwitcher.ItemType.LockPick) && inventory.ActiveItem(ItemSwitcher.ItemType.LockPick))
+        {
+            inventory.DeleteObj(ItemSwitcher.ItemType.LockPick);
+            NetView?.Call(RequestUnlockToolbox, CallTarget.MasterClient);
+            return;
+        }
+        World.Log.Info("Toolbox заблокирован. Необходима отмычка.");
+    }
+
+    /// <summary>On the master: a player who used a lock pick at the box asks it to unlock and open.</summary>
+    [RemoteCall]
+    public void RequestUnlockToolbox(RemoteCallInfo info)
+    {
+        if (!Client.IsMasterClient || !InReach(info, "unlock") || AlreadyOpen(info))
+            return;
+        if (isLocked)
+            NetView!.Call(UnlockToolboxRPC, CallTarget.AllBuffered);
+        NetView!.Call(SetToolboxStateRPC, CallTarget.AllBuffered, true);
+    }
+
+    /// <summary>On the master: a player who stepped up to an unlocked box asks it to open.</summary>
+    [RemoteCall]
+    public void RequestOpenToolbox(RemoteCallInfo info)
+    {
+        if (!Client.IsMasterClient || !InReach(info, "open") || AlreadyOpen(info))
+            return;
+        if (isLocked)
+        {
+            World.Log.Warning($"Actor {info.SenderActor} asked to open the locked toolbox '{Name}' without a lock pick; refused.");
+            return;
+        }
+        NetView!.Call(SetToolboxStateRPC, CallTarget.AllBuffered, true);
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SetLockStateRPC(bool locked)
+    {
+        canvasUi?.SetActive(false);
+        isLocked = locked;
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void UnlockToolboxRPC()
+    {
+        if (!isLocked)
+            return;
+        isLocked = false;
+        World.Log.Info("Toolbox разблокирован!");
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SetToolboxStateRPC(bool isOpen)
+    {
+        if (!isOpen || isToolboxOpen)
+            return;
+        item?.SetActive(true);
+        canvasUi?.SetActive(false);
+        isToolboxOpen = true;
+        if (lid is not null)
+        {
+            swing?.Kill();
+            swing = lid.LocalRotateTo(Rotations.FromEuler(openRotation), openDuration).Eased(Easing.OutQuad).LinkedTo(this);
+        }
+        if (!Client.IsMasterClient)
+        {
+            World.Log.Warning("Спавн предмета не выполнен, так как не мастер-клиент или точка спавна не указана.");
+            return;
+        }
+        foreach (Transform point in points)
+            PutCoin(point);
+    }
+
+    protected override void OnWake() => item?.SetActive(false);
+
+    private void PutCoin(Transform point)
+    {
+        if (string.IsNullOrEmpty(coinPrefab))
+        {
+            World.Log.Warning("Не удалось выбрать предмет для спавна.");
+            return;
+        }
+        SceneObject? coin = Client.Instantiate(coinPrefab, point.Position, point.Rotation);
+        coin?.GetComponent<ShelfObject>()?.AttachTo(NetView!);
+    }
+
+    private bool AlreadyOpen(RemoteCallInfo info)
+    {
+        if (isToolboxOpen)
+            World.Log.Info($"Actor {info.SenderActor} asked to open the toolbox '{Name}', already open.");
+        return isToolboxOpen;
+    }
+
+    private bool InReach(RemoteCallInfo info, string what)
+    {
+        if (PlayerBodies.InReach(World, info.SenderActor, Transform.Position, Reach))
+            return true;
+        World.Log.Warning($"Actor {info.SenderActor} asked to {what} the toolbox '{Name}' out of reach; refused.");
+        return false;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using EndlessHotel.Game.Hotel.Quests;
+using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
+using EndlessHotel.RoomServer.Testing;
+
+namespace EndlessHotel.Game.Tests.Quests;
+
+/// <summary>A library room that the master builds far from the hotel in a <see cref="PlayerRoom"/>, with its copies on each client and its state as text.</summary>
+internal static class LibraryFixture
+{
+    public static readonly Vector3 Place = new(300f, 0f, 0f);
+
+    /// <summary>The master builds the library; every client steps until its books carry their figures.</summary>
+    public static void Build(PlayerRoom players)
+    {
+        HarnessClient master = players.Clients[0];
+        master.Do(() => master.Client.InstantiateRoomObject("Level/Library", Place, Quaternion.Identity));
+        WaitForFigures(players);
+    }
+
+    public static void WaitForFigures(PlayerRoom players) =>
+        Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.World.Objects.FindFirst<Paper>(includeInactive: true) is { HasFigures: true }), 2000),
+            "the library stands, its figures dealt, on every client");
+
+    public static SafeLock3D Lock(HarnessClient client) => client.World.Objects.FindFirst<SafeLock3D>(includeInactive: true)!;
+
+    public static Paper PaperOf(HarnessClient client) => client.World.Objects.FindFirst<Paper>(includeInactive: true)!;
+
+    public static UiBookManager Panel(HarnessClient client) => client.World.Objects.FindFirst<UiBookManager>(includeInactive: true)!;
+
+    public static Book[] Books(HarnessClient client) => PaperOf(client).books;
+
+    /// <summary>The code, the wheels, the books, the panel and the doors as this client sees them.</summary>
+    public static string[] State(HarnessClient viewer)
+    {
+        SafeLock3D safe = Lock(viewer);
+        UiBookManager panel = Panel(viewer);
+        return
+        [
+            $"code {string.Join("", safe.correctPassword)} wheels {string.Join("", safe.currentInput)} dial {string.Join(",", safe.digitRotators.Select(Turn))}",
+            $"opened {safe.IsOpened} lock shown {safe.lockObj!.ActiveSelf} leaves {string.Join(",", safe.roder.Select(r => Yaw(r.Transform)))}",
+            .. Books(viewer).Select(b => $"{b.Name} {b.figureData} collected {b.IsCollected} shown {b.SceneObject.ActiveSelf}"),
+            $"paper {string.Join(",", PaperOf(viewer).generatedPasswordFigures.Select(f => f.ToString()))} taken {PaperOf(viewer).IsTaken} shown {PaperOf(viewer).SceneObject.ActiveSelf}",
+            $"cells {string.Join(",", panel.allBookUi)} paper part {panel.paperUi!.ActiveSelf} icons {string.Join(",", panel.iconPaper.Select(i => i.Sprite?.Name ?? "-"))} closed {panel.IsClosed}",
+        ];
+    }
+
+    // A leaf's yaw in degrees, -180..180.
+    private static float Yaw(Transform leaf) => (MathF.Round(Rotations.ToEuler(leaf.LocalRotation).Y) + 540f) % 360f - 180f;
+
+    // The digit a wheel's turn stands for.
+    private static int Turn(Transform wheel) => (int)MathF.Round(((-Rotations.ToEuler(wheel.LocalRotation).X / SafeLock3D.StepDegrees) % 10 + 10) % 10) % 10;
+
+    /// <summary>A client presses a lock button for one wheel (or the check) as its player's aim would, and the room steps until it has gone round.</summary>
+    public static void Press(PlayerRoom players, HarnessClient client, ButtonIndex.ButtonIndexType type, int wheel = 0)
+    {
+        client.Do(() =>
+        {
+            SafeLock3D safe = Lock(client);
+            ButtonIndex button = safe.buttonIndices.First(b => b.currentType == type && (type == ButtonIndex.ButtonIndexType.Check || b.index == wheel));
+            safe.InteractWithButton(button.Transform);
+        });
+        players.Harness.Step(6);
+    }
+
+    /// <summary>Turns the wheels to the given digits by the shortest presses, from one client.</summary>
+    public static void Dial(PlayerRoom players, HarnessClient client, int[] digits)
+    {
+        for (int i = 0; i < digits.Length; i++)
+        {
+            while (Lock(client).currentInput[i] != digits[i])
+            {
+                int up = (digits[i] - Lock(client).currentInput[i] + 10) % 10;
+                Press(players, client, up <= 5 ? ButtonIndex.ButtonIndexType.Plus : ButtonIndex.ButtonIndexType.Minus, i);
+            }
+        }
+    }
+
+    /// <summary>The code as a player reads it: the digits of the books whose figures the paper lists, in the paper's order.</summary>
+    public static int[] CodeFromBooks(HarnessClient client) =>
+        [.. PaperOf(client).generatedPasswordFigures.Select(f => Books(client).Single(b => b.figureData!.figureType == f.figureType).figureData!.number)];
+
+    public static void Do(PlayerRoom players, HarnessClient client, Action<HarnessClient> act)
+    {
+        client.Do(() => act(client));
+        players.Harness.Step(6);
+    }
+}
