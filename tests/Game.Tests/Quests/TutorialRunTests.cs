@@ -107,6 +107,23 @@ public class TutorialRunTests
     }
 
     [Fact]
+    public void AKeyThatDoesNotFitTheFullKeySlotStillCountsAsFoundAndStaysInTheRoom()
+    {
+        using var game = new OfflinePlayer();
+        TutorialPlayer player = Offline(game);
+        player.UntilMessage(GameText.TutorialFindKey);
+        player.Until(() => player.Key is not null, "the key lies in the start room");
+        player.Do(() =>
+        {
+            for (int i = 0; i < 3; i++)
+                player.Inventory.AddItem(ItemSwitcher.ItemType.Key);
+            Assert.False(player.Key!.PickupItem(player.Inventory));
+        });
+        Assert.Equal((1, player.Text(GameText.TutorialUseKey)), (player.Tutorial.tutorialStep, player.Message));
+        Assert.NotNull(player.Key);
+    }
+
+    [Fact]
     public void GoldGrantedByAGuestInsteadOfTheMasterIsRefusedWithALineAndDoesNotMoveTheTutorial()
     {
         using PlayerRoom players = PlayerRoom.Start("Ann", "Bob", "Cid");

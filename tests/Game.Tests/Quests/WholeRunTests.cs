@@ -1,5 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
@@ -28,6 +29,7 @@ public class WholeRunTests
         [HotelRooms.Pictures] = run => run.SolvePictures(),
         [HotelRooms.Basement] = run => run.PressTheSwitch(),
         [HotelRooms.KeyRoom] = run => run.UnlockWithTheKey(),
+        [LibraryRoom.Name] = run => run.OpenTheLibrary(),
         [HotelRooms.Zive] = run => run.OutrunZive(),
         [HotelRooms.Electricity] = run => run.SolveElectricityAndWalkOut(),
     };
@@ -40,7 +42,7 @@ public class WholeRunTests
         {
             run.StartGame(game);
             List<string> solved = run.PlayToTheExit(Solvers);
-            Assert.Equal([HotelRooms.Pictures, HotelRooms.Basement, HotelRooms.KeyRoom, HotelRooms.Zive, HotelRooms.Electricity], solved);
+            Assert.Equal([HotelRooms.Pictures, HotelRooms.Basement, HotelRooms.KeyRoom, LibraryRoom.Name, HotelRooms.Zive, HotelRooms.Electricity], solved);
             run.ExitToTheLobby();
         }
     }
@@ -144,6 +146,22 @@ public class WholeRunTests
             Place(Guest, door.Transform.Position - door.Transform.Forward * 0.5f);
             Press(Guest);
             Assert.True(Harness.StepUntil(() => Clients.All(c => KeyDoor(c) is { isLocked: false, isDoorOpen: true }), 300), "the key opens the door");
+        }
+
+        /// <summary>The guest collects every book and the paper, reads the code off them and dials it at the lock.</summary>
+        public void OpenTheLibrary()
+        {
+            Assert.True(Harness.StepUntil(() => Clients.All(c => LibraryFixture.Lock(c).HasCode && LibraryFixture.PaperOf(c).HasFigures), 300),
+                "the library's code and figures are dealt");
+            for (int i = 0; i < LibraryFixture.Books(Guest).Length; i++)
+            {
+                int book = i;
+                LibraryFixture.Do(players, Guest, c => LibraryFixture.Books(c)[book].GrabBook());
+            }
+            LibraryFixture.Do(players, Guest, c => LibraryFixture.PaperOf(c).GrabPaper());
+            LibraryFixture.Dial(players, Guest, LibraryFixture.CodeFromBooks(Guest));
+            LibraryFixture.Press(players, Guest, ButtonIndex.ButtonIndexType.Check);
+            Assert.True(Harness.StepUntil(() => Clients.All(c => LibraryFixture.Lock(c).IsOpened), 300), "the code opens the library");
         }
 
         /// <summary>Walking in started the chase; once control is back the players flee ahead through the exit door.</summary>
