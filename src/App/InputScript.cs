@@ -26,8 +26,9 @@ namespace EndlessHotel.App;
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
 /// (beside the camera, once a door is open), "spawn Figure" (ahead of the view, on a walkable square of its own),
 /// "unlock ACHIEVEMENT", "goto ROOM" (the master opens door after door
-/// until the players have entered a room of that template, then the local player stands inside its entry, looking in),
-/// "visit SPOT" and "pieces N" of the electricity room, "library PART" (see LibraryVisit), and, in the menu, "toast TYPE" (a notification by type).
+/// until the players have entered a room of that template, then the local player stands inside its entry, looking in;
+/// a guest's player goes along with the rooms the master opens), "visit SPOT" and "pieces N" of the electricity room,
+/// "library PART" (see LibraryVisit), and, in the menu, "toast TYPE" (a notification by type).
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -264,10 +265,11 @@ internal sealed class InputScript : IFrameStartSystem
     }
 
     // One door a frame at most: each opening builds the next room, whose door stands a frame later. The player
-    // goes along into each room entered, so no room closes around it on the way.
+    // goes along into each room entered, so no room closes around it on the way; a guest's player goes along
+    // into the rooms the master opens.
     private bool GoTo(string room)
     {
-        if (!NetworkClient.Of(world).IsMasterClient || world.Objects.FindFirst<LevelController>() is not { } rooms
+        if (world.Objects.FindFirst<LevelController>() is not { } rooms
             || LocalPlayer<PlayerController>() is not { Character.Motor: { } motor, CharacterCamera: { } rig })
             return false;
         if (rooms.LevelAt(rooms.indexOpenDoor) is not { entryPoint: { } entry } here)
@@ -279,7 +281,7 @@ internal sealed class InputScript : IFrameStartSystem
             world.Log.Info($"Script: in the room '{room}'.");
             return true;
         }
-        if (here.doorManager?.exitDoor is { isDoorOpen: false } door)
+        if (NetworkClient.Of(world).IsMasterClient && here.doorManager?.exitDoor is { isDoorOpen: false } door)
             door.RequestOpenDoor();
         return false;
     }
