@@ -25,7 +25,7 @@ public static class GameContent
         new ZiveChaseModule(),
         new TutorialModule(),
         new ProgressionModule(),
-        new FigureModule(),
+        new FigureModule(), new LibraryEncounterModule(),
     ];
 
     public static void Install(World world) => Install(world, Modules());

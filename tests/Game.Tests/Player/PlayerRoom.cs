@@ -3,6 +3,7 @@ using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Support;
+using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Portal;
 using EndlessHotel.RoomServer.Testing;
@@ -35,9 +36,13 @@ internal sealed class PlayerRoom : IDisposable
     }
 
     /// <summary>A client joins (the first creates the room and loads the game scene) and steps until every copy of every player stands.</summary>
-    public HarnessClient Join(string name, Action<PlayerSaves>? save = null)
+    public HarnessClient Join(string name, Action<PlayerSaves>? save = null, Action<World>? content = null)
     {
-        HarnessClient client = Harness.AddClient(name, GameContent.Install, seed: 100 + Clients.Count);
+        HarnessClient client = Harness.AddClient(name, world =>
+        {
+            GameContent.Install(world);
+            content?.Invoke(world);
+        }, seed: 100 + Clients.Count);
         bool create = Clients.Count == 0;
         Clients.Add(client);
         client.World.Scenes.SceneLoaded += index =>
