@@ -1,9 +1,11 @@
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Game.Tests.Support;
 
 namespace EndlessHotel.Game.Tests.Monsters;
 
+[Collection(AllocationMeasurement.Name)]
 public class RunAllocationTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Support;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
 using static EndlessHotel.Game.Player.ItemSwitcher;
 
 namespace EndlessHotel.Game.Tests.Player;
 
+[Collection(AllocationMeasurement.Name)]
 public class HudAllocationTests
 {
     [Fact]

@@ -77,31 +77,16 @@ public sealed class QuestZiveTrigger : NetworkedGameComponent, ITriggerEnterHand
                 continue;
             if (teleportPoints.Length > 0)
                 player.Character?.Motor?.SetPosition(GetNextTeleportPoint(), bypassInterpolation: true);
-            player.DeactivateInput(true);
-            if (player.CharacterCamera?.Camera is { } camera)
-                camera.Enabled = false;
+            Cutscene.Hold(player, true);
         }
     }
 
     /// <summary>The start point of the local player: players ranked by actor number each take their own, round the list.</summary>
-    public Vector3 GetNextTeleportPoint()
-    {
-        int local = Client.LocalPlayer.ActorNumber;
-        int rank = Client.CurrentRoom is { } room ? room.Players.Keys.Count(actor => actor < local) : 0;
-        return teleportPoints[rank % teleportPoints.Length].Position;
-    }
+    public Vector3 GetNextTeleportPoint() => PlayerRank.PointOf(Client, teleportPoints)!.Position;
 
-    public void EnableCutsceneCamera()
-    {
-        if (cutsceneCamera is null)
-        {
-            World.Log.Warning("Cutscene camera is not assigned!");
-            return;
-        }
-        cutsceneCamera.SceneObject.SetActive(true);
-    }
+    public void EnableCutsceneCamera() => Cutscene.ShowCamera(World, cutsceneCamera);
 
-    public void DisableCutsceneCamera() => cutsceneCamera?.SceneObject.SetActive(false);
+    public void DisableCutsceneCamera() => Cutscene.HideCamera(cutsceneCamera);
 
     private IEnumerator EnablePlayerControlAfterDelay(float delay)
     {
@@ -110,11 +95,8 @@ public sealed class QuestZiveTrigger : NetworkedGameComponent, ITriggerEnterHand
         yield return Wait.Seconds(ControlAfterRun);
         foreach (PlayerController player in World.Objects.FindAll<PlayerController>())
         {
-            if (!player.IsLocalPlayer)
-                continue;
-            player.DeactivateInput(false);
-            if (player.CharacterCamera?.Camera is { } camera)
-                camera.Enabled = true;
+            if (player.IsLocalPlayer)
+                Cutscene.Hold(player, false);
         }
         DisableCutsceneCamera();
         World.Log.Info("Player control and cameras enabled, cutscene camera disabled.");

@@ -111,33 +111,19 @@ public sealed class TriggerActiveFigure : NetworkedGameComponent, ITriggerEnterH
             openLibraryDoor?.NetView?.Call(openLibraryDoor.CloseDoor, CallTarget.AllBuffered);
         if (LocalPlayer() is not { } player || PlayerRank.PointOf(Client, teleportPoints) is not { } point)
             return;
-        player.Character?.Motor?.SetPosition(point.Position);
-        player.DeactivateInput(true);
-        if (player.CharacterCamera?.Camera is { } camera)
-            camera.Enabled = false;
+        player.Character?.Motor?.SetPosition(point.Position, bypassInterpolation: true);
+        Cutscene.Hold(player, true);
     }
 
-    public void EnableCutsceneCamera()
-    {
-        if (cutsceneCamera is null)
-        {
-            World.Log.Warning("Cutscene camera is not assigned!");
-            return;
-        }
-        cutsceneCamera.SceneObject.SetActive(true);
-    }
+    public void EnableCutsceneCamera() => Cutscene.ShowCamera(World, cutsceneCamera);
 
-    public void DisableCutsceneCamera() => cutsceneCamera?.SceneObject.SetActive(false);
+    public void DisableCutsceneCamera() => Cutscene.HideCamera(cutsceneCamera);
 
     private IEnumerator EnablePlayerControlAfterDelay(float delay)
     {
         yield return Wait.Seconds(delay);
         if (LocalPlayer() is { } player)
-        {
-            player.DeactivateInput(false);
-            if (player.CharacterCamera?.Camera is { } camera)
-                camera.Enabled = true;
-        }
+            Cutscene.Hold(player, false);
         DisableCutsceneCamera();
     }
 
