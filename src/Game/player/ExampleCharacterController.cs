@@ -18,6 +18,9 @@ public sealed class ExampleCharacterController : GameComponent, ICharacterContro
     public const float CapsuleRadius = 0.5f;
     public const float StandingCapsuleHeight = 3f;
 
+    /// <summary>The name tag's height over the feet while standing; it comes down with the squashed model.</summary>
+    public const float NameTagHeight = 3.5f;
+
     public KinematicCharacterMotor? Motor;
     public float MaxStableMoveSpeed = 10f;
     public float StableMovementSharpness = 15f;
@@ -31,6 +34,7 @@ public sealed class ExampleCharacterController : GameComponent, ICharacterContro
     public float BonusOrientationSharpness = 10f;
     public Vector3 Gravity = new(0f, -30f, 0f);
     public Transform? MeshRoot;
+    public Transform? NameTag;
     public Transform? CameraFollowPoint;
     public float CrouchedCapsuleHeight = 1f;
 
@@ -90,8 +94,7 @@ public sealed class ExampleCharacterController : GameComponent, ICharacterContro
         {
             _isCrouching = true;
             ApplyCrouchedCapsule();
-            if (MeshRoot is not null)
-                MeshRoot.LocalScale = new Vector3(1f, 0.5f, 1f);
+            ShowCrouched(true);
         }
         else if (!_shouldBeCrouching && _isCrouching)
         {
@@ -112,8 +115,7 @@ public sealed class ExampleCharacterController : GameComponent, ICharacterContro
             ApplyCrouchedCapsule();
         else
             Motor.SetCapsuleDimensions(CapsuleRadius, StandingCapsuleHeight, StandingCapsuleHeight * 0.5f);
-        if (MeshRoot is not null)
-            MeshRoot.LocalScale = crouched ? new Vector3(1f, 0.5f, 1f) : Vector3.One;
+        ShowCrouched(crouched);
     }
 
     /// <summary>
@@ -251,8 +253,16 @@ public sealed class ExampleCharacterController : GameComponent, ICharacterContro
             ApplyCrouchedCapsule();
             return;
         }
-        if (MeshRoot is not null)
-            MeshRoot.LocalScale = Vector3.One;
+        ShowCrouched(false);
         _isCrouching = false;
+    }
+
+    // The model squashes to half its height while crouched, and the name tag over it comes down as much.
+    private void ShowCrouched(bool crouched)
+    {
+        if (MeshRoot is not null)
+            MeshRoot.LocalScale = crouched ? new Vector3(1f, 0.5f, 1f) : Vector3.One;
+        if (NameTag is not null)
+            NameTag.LocalPosition = NameTag.LocalPosition with { Y = crouched ? NameTagHeight - StandingCapsuleHeight * 0.5f : NameTagHeight };
     }
 }

@@ -83,6 +83,7 @@ public class PlayerAnimationTests
         Assert.Equal(1, seen.GetInteger("Stay"));
         Assert.True(seen.IsInState(PlayerAnimations.CrouchWalkState), seen.CurrentStateName());
         Assert.Equal(new Vector3(1f, 0.5f, 1f), bobThere.Character!.MeshRoot!.LocalScale);
+        Assert.Equal(2f, bobThere.nameText!.Transform.LocalPosition.Y, 3); // the tag comes down with the model
         Assert.Equal(1.01f, bobThere.Character.Motor!.CapsuleHeight, 5);
         Assert.InRange(counter.Calls, 1, 3); // a crouch and a start, not one a frame
 
@@ -98,6 +99,7 @@ public class PlayerAnimationTests
         harness.Step(30);
         Assert.True(seen.IsInState(PlayerAnimations.IdleState), seen.CurrentStateName());
         Assert.Equal(Vector3.One, bobThere.Character.MeshRoot.LocalScale);
+        Assert.Equal(3.5f, bobThere.nameText.Transform.LocalPosition.Y, 3);
         Assert.Equal(3f, bobThere.Character.Motor.CapsuleHeight);
 
         bob.Do(() => CopyOf(bob, 2).Death());

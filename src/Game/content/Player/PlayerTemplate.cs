@@ -66,7 +66,8 @@ public static class PlayerTemplate
         animatorSync.deathState = PlayerAnimations.DeathState;
 
         var tag = new SceneObject(world, "NameTag", root);
-        tag.Transform.LocalPosition = new Vector3(0f, 3.5f, 0f);
+        tag.Transform.LocalPosition = new Vector3(0f, ExampleCharacterController.NameTagHeight, 0f);
+        character.NameTag = tag.Transform;
         var nameText = tag.AddComponent<WorldText>();
         nameText.Size = 0.3f;
         nameText.FaceCamera = true;
