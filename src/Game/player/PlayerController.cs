@@ -62,6 +62,9 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
     /// <summary>The player whose body a collider belongs to, or null for anything else.</summary>
     public static PlayerController? Of(Collider collider) => collider.SceneObject.GetComponentInParent<PlayerController>();
 
+    /// <summary>This client's own player in the world, or null before it has spawned.</summary>
+    public static PlayerController? LocalIn(World world) => world.Objects.FindAll<PlayerController>().Find(player => player.IsLocalPlayer);
+
     /// <summary>
     /// The player waits where it spawned until the start room stands: before that only the spawn floor
     /// holds it, and walking off it falls into the void.

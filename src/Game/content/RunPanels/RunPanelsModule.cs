@@ -92,5 +92,5 @@ public sealed class RunPanelsModule : IContentModule
         close.Clicked += () => input.ToggleChat(false);
     }
 
-    private static PlayerController? LocalPlayer(World world) => world.Objects.FindAll<PlayerController>().Find(player => player.IsLocalPlayer);
+    private static PlayerController? LocalPlayer(World world) => PlayerController.LocalIn(world);
 }

@@ -41,7 +41,7 @@ public sealed class Book : NetworkedGameComponent
     {
         string? refusal = IsCollected ? "the book is already collected"
             : figureData is null ? "the book carries no figure"
-            : figureType != figureData.figureType.ToString() || number != figureData.number ? $"{figureType} {number} is not this book's figure"
+            : figureType != figureData.figureType.ToString() || number != figureData.number ? $"the figure sent with digit {number} is not this book's figure"
             : null;
         if (refusal is not null)
         {

@@ -39,7 +39,7 @@ public sealed class ExitTeleportPlayerFigure : NetworkedGameComponent, ITriggerE
         teleport = true;
         if (Client.IsMasterClient)
             NetView?.Call(CloseDoor, CallTarget.AllBuffered);
-        if (World.Objects.FindAll<PlayerController>().Find(player => player.IsLocalPlayer) is not { death: false } local
+        if (PlayerController.LocalIn(World) is not { death: false } local
             || local.GetComponent<PlayerHealth>() is { isDead: true }
             || PlayerRank.PointOf(Client, teleportPoints) is not { } point)
             return;

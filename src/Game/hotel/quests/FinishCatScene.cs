@@ -47,11 +47,7 @@ public sealed class FinishCatScene : NetworkedGameComponent
         else
         {
             foreach (PlayerController player in LocalPlayers())
-            {
-                player.stopInput = true;
-                if (player.CharacterCamera?.Camera is { } camera)
-                    camera.Enabled = false;
-            }
+                Cutscene.Hold(player, true);
             cutsceneCamera.SceneObject.SetActive(true);
         }
         StartRoutine(EndCutscene());
@@ -67,12 +63,8 @@ public sealed class FinishCatScene : NetworkedGameComponent
     {
         yield return Wait.Seconds(timer);
         foreach (PlayerController player in LocalPlayers())
-        {
-            player.stopInput = false;
-            if (player.CharacterCamera?.Camera is { } camera)
-                camera.Enabled = true;
-        }
-        cutsceneCamera?.SceneObject.SetActive(false);
+            Cutscene.Hold(player, false);
+        Cutscene.HideCamera(cutsceneCamera);
     }
 
     private List<PlayerController> LocalPlayers() => World.Objects.FindAll<PlayerController>().FindAll(player => player.IsLocalPlayer);

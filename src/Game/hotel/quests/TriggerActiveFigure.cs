@@ -127,7 +127,7 @@ public sealed class TriggerActiveFigure : NetworkedGameComponent, ITriggerEnterH
         DisableCutsceneCamera();
     }
 
-    private PlayerController? LocalPlayer() => World.Objects.FindAll<PlayerController>().Find(player => player.IsLocalPlayer);
+    private PlayerController? LocalPlayer() => PlayerController.LocalIn(World);
 
     // Only the Figure's own view is taken: the master's calls cannot move or re-parent any other object.
     private NetworkView? FigureView(int viewID, bool logMissing = false)
