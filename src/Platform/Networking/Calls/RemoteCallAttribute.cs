@@ -10,4 +10,10 @@ namespace EndlessHotel.Platform.Networking;
 public sealed class RemoteCallAttribute : Attribute
 {
     public RemoteCaller Caller { get; init; } = RemoteCaller.Anyone;
+
+    /// <summary>
+    /// Why a handler open to <see cref="RemoteCaller.Anyone"/> is safe so: which check in its body stands in for
+    /// the dispatcher's (the player it names, reach, state). Handlers of the master or the owner leave it empty.
+    /// </summary>
+    public string Reason { get; init; } = "";
 }
