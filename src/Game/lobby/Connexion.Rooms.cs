@@ -31,16 +31,8 @@ public sealed partial class Connexion
             StartOfflineGame();
             return;
         }
-        var options = new RoomOptions
-        {
-            IsVisible = true,
-            IsOpen = true,
-            MaxPlayers = size,
-            CleanupCacheOnLeave = false,
-            Password = password.Length > 0 ? password : null,
-        };
         Template.instance?.SayOnList("");
-        Client.CreateRoom(name, options);
+        Client.CreateRoom(name, GameRoomOptions.Create(size, password));
         LobbyNames.ShowCount(Template.instance?.NbrPlayers, 0);
         SetCreateButton(false);
     }
