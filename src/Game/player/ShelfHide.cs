@@ -135,7 +135,7 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
     }
 
     /// <summary>The inside collider: off while anyone's switching off stands; each actor switches only its own.</summary>
-    [RemoteCall(Reason = "each sender switches only its own hold, and a player without a character in the room holds nothing")]
+    [RemoteCall(Reason = "each sender switches only its own hold, and a player no longer in the room holds nothing")]
     public void SetColliderStateRPC(bool state, RemoteCallInfo info)
     {
         if (state)
@@ -143,8 +143,8 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
             Release(info.SenderActor);
             return;
         }
-        // A leaver's buffered call, replayed to a later joiner, finds no character and holds nothing.
-        if (PlayerBodies.Of(World, info.SenderActor) is null)
+        // A leaver's buffered call, replayed to a later joiner, holds nothing.
+        if (Client.CurrentRoom?.GetPlayer(info.SenderActor) is null)
             return;
         hiders.Add(info.SenderActor);
         SetInsideCollider(false);
