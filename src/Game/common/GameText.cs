@@ -34,6 +34,7 @@ public static class GameText
     public const string ShopCups = "ShopCups";
     public const string ShopRoll = "ShopRoll";
     public const string ShopRollAdvert = "ShopRollAdvert";
+    public const string ShopRollFree = "ShopRollFree";
     public const string ShopGloves = "ShopGloves";
     public const string ShopHeadwear = "ShopHeadwear";
     public const string ShopShoes = "ShopShoes";
@@ -222,6 +223,7 @@ public static class GameText
         [ShopCups] = new("Кубки", "Cups"),
         [ShopRoll] = new("Крутить за 100", "Roll for 100"),
         [ShopRollAdvert] = new("Крутить за рекламу", "Roll for an advert"),
+        [ShopRollFree] = new("Крутить", "Roll"),
         [ShopGloves] = new("Перчатки", "Gloves"),
         [ShopHeadwear] = new("Шапки", "Headwear"),
         [ShopShoes] = new("Обувь", "Shoes"),

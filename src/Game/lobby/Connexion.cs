@@ -25,6 +25,7 @@ public sealed partial class Connexion : GameComponent, INetworkCallbacks
     public SceneObject? offlineContainer;
     public bool activeSoloGame;
     public ListRoom? listRoom;
+    public RegionSelector? regionSelector;
     public UiInputField? passwordPanel;
     public ForbiddenWordsLoader? forbiddenWordsLoader;
     public List<string> forbiddenWords = [];
@@ -145,8 +146,12 @@ public sealed partial class Connexion : GameComponent, INetworkCallbacks
             Template.instance?.ShowLogin();
             return;
         }
-        // Straight back to the room list of the same connection, which comes back with the lobby's next full list.
+        // The region bar reconnects and the room list comes back with the connection. Should the bar not act
+        // (hidden, or no region known yet), the list of the same connection comes back instead of a blank menu.
         hasJoinedLobby = false;
+        Template.instance?.Show(null);
+        if (regionSelector?.ClickRefrech() == true)
+            return;
         listRoom?.ClearAllRooms();
         OnConnectedToMaster();
     }
@@ -159,19 +164,8 @@ public sealed partial class Connexion : GameComponent, INetworkCallbacks
 
     public void ButtonBack() => Template.instance?.ShowLogin();
 
-    /// <summary>Asks for the whole room list again: the lobby is left and joined anew, or the login runs when there is no connection.</summary>
-    public void OnRefreshButtonClicked()
-    {
-        if (!Client.IsConnected || Client.OfflineMode)
-        {
-            OnLoginButtonClicked();
-            return;
-        }
-        listRoom?.ClearAllRooms();
-        Client.LeaveLobby();
-        hasJoinedLobby = false;
-        OnConnectedToMaster();
-    }
+    /// <summary>Asks for the whole room list again: the region bar reconnects to the saved region, and the list follows the new connection.</summary>
+    public void OnRefreshButtonClicked() => regionSelector?.ClickRefrech();
 
     public void OnMasterClientSwitched(NetworkPlayer newMaster) => startGameButton?.SetActive(Client.IsMasterClient);
 

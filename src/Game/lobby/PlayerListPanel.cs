@@ -1,6 +1,5 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
@@ -9,8 +8,8 @@ namespace EndlessHotel.Game.Lobby;
 /// <summary>
 /// The run's list of the room's players by actor number: name, role and the alive or dead mark, which the
 /// dying or respawning player's own client sends to all. It lives with the game scene, and it empties when
-/// the client leaves the room, so every run starts with only its own players. A row made for a player whose
-/// copy is already dead (a late joiner's view, or a rebuild after a master switch) shows the player dead.
+/// the client leaves the room, so every run starts with only its own players. Marks are not sent again: a
+/// row made anew (a late joiner's view, or a rebuild after a master switch) shows the template's colour.
 /// </summary>
 public sealed class PlayerListPanel : NetworkedGameComponent, INetworkCallbacks
 {
@@ -74,8 +73,6 @@ public sealed class PlayerListPanel : NetworkedGameComponent, INetworkCallbacks
             playerListItems[player.ActorNumber] = row;
         }
         row.SetPlayerInfo(player.ActorNumber, name, player.IsMasterClient);
-        if (IsDeadNow(player.ActorNumber))
-            row.SetDeadState(true);
     }
 
     /// <summary>Marks the local player dead for everyone; called by the player's own health when it dies.</summary>
@@ -122,7 +119,4 @@ public sealed class PlayerListPanel : NetworkedGameComponent, INetworkCallbacks
     public void OnMasterClientSwitched(NetworkPlayer newMaster) => UpdatePlayerList();
 
     public void OnLeftRoom() => ClearPlayerList();
-
-    private bool IsDeadNow(int actorNumber) =>
-        World.Objects.FindAll<PlayerHealth>().Any(health => health.isDead && health.NetView?.OwnerActor == actorNumber);
 }

@@ -11,8 +11,9 @@ namespace EndlessHotel.Game.Lobby;
 /// <summary>
 /// The lobby's region bar: four region buttons, the ping, the region and a coloured ping bar, refreshed every
 /// second. The chosen region is stored in the save record and used by every later connection, the next start's
-/// too. Before the login it only chooses where the login connects; while connected to another region it
-/// disconnects, empties the room list and connects to the new one 0.1 s later.
+/// too. Before the login it only chooses where the login connects; while connected, to that region or another,
+/// it disconnects, empties the room list and connects to the chosen one 0.1 s later. The lobby's refresh and
+/// its way back from a room reconnect to the saved region the same way.
 /// </summary>
 public sealed class RegionSelector : GameComponent, INetworkCallbacks
 {
@@ -68,33 +69,43 @@ public sealed class RegionSelector : GameComponent, INetworkCallbacks
         isPingUpdated = true;
     }
 
-    /// <summary>Chooses a region: stored at once, and connected to at once when a connection to another region stands.</summary>
+    /// <summary>Chooses a region: stored at once, and connected to anew at once while a connection stands, to it or another.</summary>
     public void ConnectToRegion(string region) => ChooseRegion(region, connectNow: false);
 
     public void ReconnectToSavedRegion() => ChooseRegion(savedRegion, connectNow: true);
 
-    public void ClickRefrech()
+    /// <summary>
+    /// Reconnects to the saved region, for the lobby's refresh and its way back from a room. Returns whether a
+    /// connection is on its way: not while the bar is hidden, before a region is known, or in the offline game.
+    /// </summary>
+    public bool ClickRefrech()
     {
         if (!SceneObject.ActiveInHierarchy)
         {
             World.Log.Warning("Cannot refresh: RegionSelector is inactive");
-            return;
+            return false;
         }
-        if (savedRegion.Length == 0)
-            return;
+        if (savedRegion.Length == 0 || Client.OfflineMode)
+            return false;
         connectPanel?.SetActive(true);
-        if (!Client.IsConnected)
-            ReconnectToSavedRegion();
-        else
+        if (Client.IsConnected)
+        {
             Reconnect();
+            return true;
+        }
+        if (ChooseRegion(savedRegion, connectNow: true))
+            return true;
+        connectPanel?.SetActive(false);
+        return false;
     }
 
-    private void ChooseRegion(string region, bool connectNow)
+    /// <summary>Stores the region and (re)connects as the state allows; returns whether a connection is on its way.</summary>
+    private bool ChooseRegion(string region, bool connectNow)
     {
         if (Client.InRoom && !Client.OfflineMode)
         {
             World.Log.Warning("Leave the room before changing the region.");
-            return;
+            return false;
         }
         Saves.saveRegion = region;
         savedRegion = region;
@@ -102,23 +113,24 @@ public sealed class RegionSelector : GameComponent, INetworkCallbacks
         if (Client.OfflineMode)
         {
             Client.Settings.FixedRegion = region;
-            return;
+            return false;
         }
         if (Client.IsConnected)
         {
-            if (!string.Equals(Client.Region, region, StringComparison.Ordinal))
-                Reconnect();
-            return;
+            Reconnect();
+            return true;
         }
         if (Client.State != ClientState.Disconnected)
         {
             World.Log.Warning("A connection is already under way; the region is kept for the next one.");
-            return;
+            return false;
         }
         // Before the login only the region is set: the login connects there.
         Client.Settings.FixedRegion = region;
-        if (connectNow && Client.ConnectToRegion(region))
-            World.Log.Info("Connecting to region: " + region);
+        if (!connectNow || !Client.ConnectToRegion(region))
+            return false;
+        World.Log.Info("Connecting to region: " + region);
+        return true;
     }
 
     public void OnConnectedToMaster()

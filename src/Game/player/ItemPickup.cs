@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel.Quests;
-using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Networking;
@@ -67,7 +66,6 @@ public sealed class ItemPickup : NetworkedGameComponent
         if (!ItemTake.Fits(this, itemSwitcher))
             return false;
         isTaken = true;
-        AudioManager.Instance?.PlaySound(AudioManager.SoundType.ItemPickup);
         ActiveCanvas(false);
         SceneObject.SetActive(false);
         NetView?.Call(RequestTake, CallTarget.MasterClient);

@@ -7,7 +7,8 @@ namespace EndlessHotel.Game.Player;
 /// <summary>
 /// What taking a world item does for a player, tested when the player presses and applied when the master
 /// grants it: a priced item is bought with the run's gold into the inventory; a free one goes into the
-/// inventory when its slot has room, else a bandage heals and batteries charge the flashlight.
+/// inventory when its slot has room, else a bandage heals and batteries charge the flashlight. A free take
+/// sounds when it is granted; a purchase is silent.
 /// </summary>
 internal static class ItemTake
 {
@@ -27,18 +28,23 @@ internal static class ItemTake
             case Outcome.Store:
                 itemSwitcher.AddItem(item.itemType);
                 EndGameUI.Instance?.SetCount(item.itemType);
+                PlayPickup();
                 break;
             case Outcome.Heal:
                 itemSwitcher.GetComponent<PlayerHealth>()!.AddHealth(ItemPickup.BandageHeal);
+                PlayPickup();
                 break;
             case Outcome.Charge:
                 itemSwitcher.AddBatteriesInLight();
+                PlayPickup();
                 break;
             default:
                 itemSwitcher.World.Log.Warning($"{item.itemType} no longer fits the inventory; it is lost.");
                 break;
         }
     }
+
+    private static void PlayPickup() => AudioManager.Instance?.PlaySound(AudioManager.SoundType.ItemPickup);
 
     private static Outcome Decide(ItemPickup item, ItemSwitcher itemSwitcher, bool report)
     {

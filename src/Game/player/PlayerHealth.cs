@@ -44,14 +44,15 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
             reportedDamageWhileDead = true;
             return;
         }
-        if (!float.IsFinite(damage) || damage < 0f)
+        if (!float.IsFinite(damage))
         {
-            World.Log.Warning($"Refused damage of {damage} from {damageType}: an amount must be finite and not negative.");
+            World.Log.Warning($"Refused damage of {damage} from {damageType}: an amount must be finite.");
             return;
         }
         if (!Enum.IsDefined(damageType))
             World.Log.Warning($"Damage names the undefined cause {(int)damageType}; the death screen shows the general text.");
         currentTypeDamage = damageType;
+        // A negative amount heals, never past the maximum.
         currentHealth = Math.Clamp(currentHealth - damage, 0f, maxHealth);
         playerUI?.UpdateHealthUI(currentHealth, maxHealth);
         if (currentHealth <= 0f)

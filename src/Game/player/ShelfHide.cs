@@ -15,8 +15,8 @@ namespace EndlessHotel.Game.Player;
 /// A closet to hide in. The local player in its volume presses the interaction: the doors swing on every
 /// client, the player is moved inside and looks out, and counts as hidden on their own client. Pressing
 /// again lets them out in front; after 20 s they are pushed out and hurt. The hiding lives on the hider's
-/// client; the others see the doors and the inside collider, and know the closet is taken, so nobody
-/// else gets in while someone hides.
+/// client; the others see the doors and the inside collider. Another player's press at the closet while
+/// someone hides brings the hider out on the hider's client and hides the presser on the presser's.
 /// </summary>
 public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITriggerEnterHandler, ITriggerExitHandler
 {
@@ -25,7 +25,7 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
     public const float StepOut = 2f;
     public const float CloseDelay = 0.5f;
 
-    /// <summary>How near the closet a player who claims it must stand.</summary>
+    /// <summary>How near the closet another player who presses must stand to let the hider out.</summary>
     public const float ClaimReach = 4f;
 
     public Transform? leftDrawer;
@@ -46,14 +46,16 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
     public SceneObject? currentPlayerInTrigger;
     public SceneObject? playerInShelf;
 
+    private readonly HashSet<int> hiders = [];
     private Routine? hideRoutine;
 
-    /// <summary>The actor hiding here as every client knows it from the inside collider's calls, or 0.</summary>
-    public int OccupantActor { get; private set; }
+    /// <summary>
+    /// The actors whose switching off of the inside collider stands, as every client knows it. Each actor's
+    /// own calls arrive in order, so every client ends with the same set whatever the order between actors.
+    /// </summary>
+    public IReadOnlyCollection<int> Hiders => hiders;
 
     private int LocalActor => Client.LocalPlayer.ActorNumber;
-
-    private bool TakenByAnother => OccupantActor != 0 && OccupantActor != LocalActor;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -79,7 +81,7 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
         if (!currentPlayerInTrigger.IsAlive() || !canToggle || !World.Input.GetButtonDown(InputNames.Interact)
             || currentPlayerInTrigger.GetComponent<PlayerController>() is not { IsLocalPlayer: true })
             return;
-        if ((!playerInShelf.IsAlive() || playerInShelf == currentPlayerInTrigger) && !TakenByAnother)
+        if (!playerInShelf.IsAlive() || playerInShelf == currentPlayerInTrigger)
             StartRoutine(Toggle());
         audioSource?.Play();
     }
@@ -94,13 +96,7 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
         playerInShelf = null;
     }
 
-    public void OnPlayerLeftRoom(NetworkPlayer player)
-    {
-        if (player.ActorNumber != OccupantActor)
-            return;
-        OccupantActor = 0;
-        SetInsideCollider(true);
-    }
+    public void OnPlayerLeftRoom(NetworkPlayer player) => Release(player.ActorNumber);
 
     private IEnumerator Toggle()
     {
@@ -110,16 +106,21 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
         canToggle = true;
     }
 
-    /// <summary>Enters or leaves on the presser's own client; every client that sees a player here swings the doors.</summary>
-    [RemoteCall]
+    /// <summary>
+    /// A press at the closet, handled by every client with the player it remembers there: the hider's client
+    /// lets its player out, whoever pressed; the presser's client puts its own player in; the others swing the doors.
+    /// </summary>
+    [RemoteCall(Reason = "moves only this client's own player, and lets a hider out only for a presser who stands at the closet")]
     public void ToggleDrawersRPC(RemoteCallInfo info)
     {
-        // Only this client's own press moves its player: a call from anyone else swings the doors at most.
         bool ownPress = info.SenderActor == LocalActor;
         PlayerController? remembered = currentPlayerInTrigger.IsAlive() ? currentPlayerInTrigger.GetComponent<PlayerController>() : null;
-        if (ownPress && areDrawersOpen && remembered is { IsLocalPlayer: true } && playerInShelf == remembered.SceneObject)
+        if (areDrawersOpen && remembered is { IsLocalPlayer: true } && playerInShelf == remembered.SceneObject)
         {
-            Leave(remembered);
+            if (ownPress || StandsHere(info.SenderActor))
+                Leave(remembered);
+            else
+                CallRefusals.Of(World).Refuse(nameof(ToggleDrawersRPC), $"actor {info.SenderActor} does not stand at the closet");
             return;
         }
         if (remembered is null)
@@ -128,37 +129,28 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
             areDrawersOpen = false;
             return;
         }
-        if (ownPress && remembered.IsLocalPlayer && !TakenByAnother && !playerInShelf.IsAlive())
+        if (ownPress && remembered.IsLocalPlayer && !playerInShelf.IsAlive())
             Enter(remembered);
         SwingDoors();
     }
 
-    /// <summary>The inside collider: off while someone hides; whoever switched it off holds the closet.</summary>
-    [RemoteCall]
+    /// <summary>The inside collider: off while anyone's switching off stands; each actor switches only its own.</summary>
+    [RemoteCall(Reason = "each sender switches only its own hold, and a player no longer in the room holds nothing")]
     public void SetColliderStateRPC(bool state, RemoteCallInfo info)
     {
         if (state)
         {
-            if (info.SenderActor != OccupantActor)
-                return;
-            OccupantActor = 0;
-            SetInsideCollider(true);
+            Release(info.SenderActor);
             return;
         }
-        if (OccupantActor != 0 && OccupantActor <= info.SenderActor)
+        // A leaver's buffered call, replayed to a later joiner, holds nothing.
+        if (Client.CurrentRoom?.GetPlayer(info.SenderActor) is null)
             return;
-        PlayerController? hider = info.SenderActor != LocalActor && playerInShelf.IsAlive() ? playerInShelf.GetComponent<PlayerController>() : null;
-        // Two players got in at the same moment: the lower actor keeps the closet and the other steps out,
-        // but only for a claimer who really stands at this closet.
-        if (hider is not null && !StandsHere(info.SenderActor))
-            return;
-        OccupantActor = info.SenderActor;
+        hiders.Add(info.SenderActor);
         SetInsideCollider(false);
-        if (hider is not null)
-            Leave(hider);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "acts only on the sender's own player, hiding in this closet on this client")]
     public void PushOutPlayerRPC(int playerViewId, RemoteCallInfo info)
     {
         if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
@@ -227,13 +219,13 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
     private static void Vignette(PlayerController player, bool active) =>
         player.GetComponent<PlayerHealth>()?.hideUiContainer?.ActiveVignette(active);
 
-    private bool StandsHere(int actor)
+    private bool StandsHere(int actor) =>
+        PlayerBodies.Of(World, actor) is { } body && Vector3.Distance(body.Position, posStayPlayer?.Position ?? Transform.Position) <= ClaimReach;
+
+    private void Release(int actor)
     {
-        Vector3 here = posStayPlayer?.Position ?? Transform.Position;
-        foreach (PlayerController player in World.Objects.FindAll<PlayerController>())
-            if (player.view is { } view && view.OwnerActor == actor && Vector3.Distance(player.Transform.Position, here) <= ClaimReach)
-                return true;
-        return false;
+        if (hiders.Remove(actor) && hiders.Count == 0)
+            SetInsideCollider(true);
     }
 
     private void SetInsideCollider(bool state)

@@ -1,23 +1,21 @@
 namespace EndlessHotel.Game.Progression;
 
-/// <summary>One glove's, headwear's or shoe's button in its shop tab.</summary>
-public sealed class CosmeticShopButton : ShopItemButton
+/// <summary>What a glove's, headwear's or shoe's button shares: its position, its record, the click that selects it and the lock.</summary>
+public abstract class CosmeticShopButton<TItem> : ShopItemButton where TItem : CosmeticItem
 {
-    private int itemIndex;
-    private CosmeticItem? itemData;
+    protected int index;
+    protected TItem? data;
 
-    public void Setup(int index, CosmeticItem item, CosmeticShopManager shop)
+    public void UpdateState() => ShowLock(data is { isUnlocked: false });
+
+    protected void Bind(int itemIndex, TItem item, Action<int> select)
     {
-        itemIndex = index;
-        itemData = item;
+        index = itemIndex;
+        data = item;
         if (picture is not null)
-            picture.Sprite = item.sprite;
+            picture.Sprite = item.Picture;
         if (button is not null)
-            button.Clicked += () => shop.Select(itemIndex);
+            button.Clicked += () => select(index);
         UpdateState();
     }
-
-    public void UpdateState() => ShowLock(itemData is { isUnlocked: false });
-
-    public void SetWon() => FlashWon();
 }

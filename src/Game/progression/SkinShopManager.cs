@@ -1,19 +1,24 @@
 using System.Collections;
+using System.Globalization;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Progression;
 
 /// <summary>
-/// The shop's skin tab: a button per skin, selection, and rolls for cups or an advert. A roll draws its
+/// The shop's skin tab: a button per skin, selection, and rolls for 100 cups or an advert. A roll draws its
 /// winner among the locked skins first, then walks a highlight over them, slowing down, and unlocks it.
 /// </summary>
 public sealed partial class SkinShopManager : ShopTabManager<SkinShopButton>
 {
     public const string AdvertPlacement = "ShopRandom";
+    public const int RollPrice = 100;
 
     public Func<SceneObject, SkinShopButton>? skinButtonPrefab;
     public ActiveSkinController? activeSkinController;
+    public UiButton? rewardButton;
+    public TextLabel? moneyText;
 
     private List<Skin> skins = [];
 
@@ -81,7 +86,17 @@ public sealed partial class SkinShopManager : ShopTabManager<SkinShopButton>
     }
 
     /// <summary>Starts a roll; a paid one takes its cups only when the player has them and a skin is left to unlock.</summary>
-    public void RandomizeSkin(bool isReward) => StartRoll(isReward);
+    public void RandomizeSkin(bool isReward)
+    {
+        if (StartRoll(isReward ? 0 : RollPrice) && !isReward)
+            UpdateMoneyText();
+    }
+
+    public void UpdateMoneyText()
+    {
+        if (moneyText is not null)
+            moneyText.Text = Saves.cup.ToString(CultureInfo.InvariantCulture);
+    }
 
     public void UnlockSkin(int index)
     {
@@ -95,10 +110,17 @@ public sealed partial class SkinShopManager : ShopTabManager<SkinShopButton>
     protected override IEnumerator Roll(List<int> locked, int winner)
     {
         List<(int Skin, float Key)> keyed = [.. locked.Select(skin => (skin, World.Random.Value))];
-        yield return Walk([.. keyed.OrderBy(entry => entry.Key).Select(entry => entry.Skin)]);
+        yield return Walk(RollSteps, [.. keyed.OrderBy(entry => entry.Key).Select(entry => entry.Skin)]);
         UnlockSkin(winner);
         if (winner < buttons.Count)
             buttons[winner].SetSkin();
+    }
+
+    protected override void SetRollButtons(bool interactable)
+    {
+        base.SetRollButtons(interactable);
+        if (rewardButton is not null)
+            rewardButton.Interactable = interactable;
     }
 
     private void Preview(Skin skin)

@@ -2,6 +2,7 @@ using System.Numerics;
 using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input.OnScreen;
@@ -58,6 +59,38 @@ public class ItemsMultiplayerTests
         Assert.Single(gold, g => g > 0);
         Assert.InRange(gold[first] + gold[second], MoneyController.MinValue, MoneyController.MaxValueExclusive - 1);
         Assert.Equal(1, players.Clients.Sum(c => ItemRoom.OwnUI(c).cup));
+    }
+
+    private static bool HearsPickup(HarnessClient client) =>
+        client.World.Objects.FindFirst<AudioManager>()!.audioSource is { IsPlaying: true, Clip.Name: "ItemPickup" };
+
+    [Fact]
+    public void ATakeSoundsOnlyWhenTheMasterGrantsItAndABoughtItemIsSilent()
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient bob = players.Clients[1], cid = players.Clients[2];
+        int free = ItemRoom.SpawnItem(players, ItemType.Cross, Between(players.Clients[0], bob, cid));
+        int priced = ItemRoom.SpawnItem(players, ItemType.Lighter, ItemRoom.PositionOf(players.Clients[0], bob) + new Vector3(1f, 0.5f, 0f));
+        foreach (HarnessClient client in players.Clients)
+            client.Do(() => ItemRoom.Copy<ItemPickup>(client, priced)!.SetCost(5));
+
+        // Both guests press for the same item: neither hears anything until the master answers, and only the one it grants hears the take.
+        foreach (HarnessClient taker in new[] { bob, cid })
+            taker.Do(() => Assert.True(ItemRoom.Copy<ItemPickup>(taker, free)!.PickupItem(ItemRoom.OwnInventory(taker))));
+        Assert.False(HearsPickup(bob) || HearsPickup(cid));
+        Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.Client.GetView(free) is null)));
+        HarnessClient granted = ItemRoom.OwnInventory(bob).HasItem(ItemType.Cross) ? bob : cid;
+        Assert.True(HearsPickup(granted), $"{granted} hears the take it was granted");
+        Assert.False(HearsPickup(granted == bob ? cid : bob), "the refused taker hears nothing");
+
+        bob.Do(() =>
+        {
+            ItemRoom.OwnUI(bob).AddMoney(5);
+            Assert.True(ItemRoom.Copy<ItemPickup>(bob, priced)!.PickupItem(ItemRoom.OwnInventory(bob)));
+        });
+        players.Harness.Step(10);
+        Assert.True(ItemRoom.OwnInventory(bob).HasItem(ItemType.Lighter), "the lighter is bought");
+        Assert.False(HearsPickup(bob), "a purchase plays no pickup sound");
     }
 
     [Fact]

@@ -60,6 +60,65 @@ public sealed class RegionTests : IDisposable
         Assert.Contains(again.Log, entry => entry.Message.Contains("for region 'eu'", StringComparison.Ordinal));
     }
 
+    private static int Connections(LobbyPlayer player) =>
+        player.Log.Count(entry => entry.Message.StartsWith("Connecting to region: us", StringComparison.Ordinal));
+
+    // Each way the lobby asks for the list anew goes through the region bar: disconnected, emptied, and
+    // connected again to the saved region 0.1 s later, after which the list comes back whole.
+    [Theory]
+    [InlineData("refresh")]
+    [InlineData("the region already connected")]
+    [InlineData("leaving a room")]
+    public void RefreshTheSameRegionAndLeavingARoomReconnectToTheSavedRegion(string way)
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer ann = run.Add("Ann", "en", folder);
+        Login(run, ann);
+        if (way == "leaving a room")
+        {
+            ann.Create("Den", 2);
+            Assert.True(run.StepUntil(() => ann.Template.RoomPanel!.ActiveSelf));
+        }
+        run.InRoom("Kept", 2, "Bob");
+        Assert.True(run.StepUntil(() => way == "leaving a room" || ann.Row("Kept") is not null));
+        int before = Connections(ann);
+
+        ann.Do(() =>
+        {
+            switch (way)
+            {
+                case "refresh": ann.Connexion.OnRefreshButtonClicked(); break;
+                case "the region already connected": ann.Regions.ConnectToRegion("us"); break;
+                default: ann.Connexion.OnLeaveGameButtonClicked(); break;
+            }
+        });
+        if (way != "leaving a room")
+        {
+            Assert.True(ann.Regions.connectPanel!.ActiveSelf);
+            Assert.Empty(ann.ListRoom.cacheRoomList);
+        }
+        Assert.True(run.StepUntil(() => Connections(ann) == before + 1), "a new connection to the saved region");
+        Assert.True(run.StepUntil(() => ann.Client.InLobby && ann.Row("Kept") is not null && !ann.Regions.connectPanel!.ActiveSelf),
+            "the list comes back whole");
+        Assert.True(ann.Template.ListRoomPanel!.ActiveSelf);
+        Assert.Equal("us", ann.Client.Region);
+    }
+
+    [Fact]
+    public void LeavingARoomWhileTheRegionBarIsHiddenStillBringsTheListBack()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer ann = run.Add("Ann", "en", folder);
+        Login(run, ann);
+        ann.Create("Den", 2);
+        Assert.True(run.StepUntil(() => ann.Template.RoomPanel!.ActiveSelf));
+        ann.Do(() => ann.Regions.SceneObject.SetActive(false));
+
+        ann.Do(ann.Connexion.OnLeaveGameButtonClicked);
+        Assert.True(run.StepUntil(() => ann.Client.InLobby && ann.Template.ListRoomPanel!.ActiveSelf), "the room list shows, not a blank menu");
+        Assert.Contains(ann.Log, entry => entry.Level == LogLevel.Warning && entry.Message == "Cannot refresh: RegionSelector is inactive");
+    }
+
     [Fact]
     public void ARegionWhoseServerNeverAnswersEndsAtTheLoginSayingSoAndAnotherRegionStillWorks()
     {

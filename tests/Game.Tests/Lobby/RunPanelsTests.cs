@@ -2,6 +2,7 @@ using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Player;
+using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
@@ -22,6 +23,8 @@ public class RunPanelsTests
     private static string[] Rows(HarnessClient client) =>
         [.. List(client).playerListItems.OrderBy(entry => entry.Key).Select(entry => entry.Value)
             .Select(row => $"{row.playerNameText!.Text} {row.masterClientStatusText!.Text} {(row.IsMarkedDead ? "dead" : "alive")}")];
+
+    private static Color TemplateColour(HarnessClient client) => List(client).playerListItemPrefab!.imageDeath!.Color;
 
     [Fact]
     public void ARunLineGoesThroughTheMasterAndShowsTheRealSenderAndRoleWhateverTheCallClaims()
@@ -83,11 +86,12 @@ public class RunPanelsTests
         foreach (HarnessClient client in players.Clients)
             Assert.Equal(["Ann Master Client alive", "Bob Client dead", "Cid Client alive"], Rows(client));
 
-        // A later joiner takes the mark from the dead player's own copy.
+        // Marks are not sent again: a later joiner's rows all wear the template's colour.
         HarnessClient dan = players.Join("Dan");
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => Rows(c).Length == 4)));
-        foreach (HarnessClient client in players.Clients)
+        foreach (HarnessClient client in new[] { ann, bob, cid })
             Assert.Equal(["Ann Master Client alive", "Bob Client dead", "Cid Client alive", "Dan Client alive"], Rows(client));
+        Assert.All(List(dan).playerListItems.Values, row => Assert.Equal(TemplateColour(dan), row.imageDeath!.Color));
 
         bob.Do(() => PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).Respawn());
         cid.Do(() => cid.Client.LeaveRoom());
@@ -98,16 +102,20 @@ public class RunPanelsTests
     }
 
     [Fact]
-    public void AMasterSwitchRebuildsTheRolesAndKeepsTheDeadMarked()
+    public void AMasterSwitchRebuildsTheRolesAndEveryMarkReturnsToTheTemplatesColour()
     {
         using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
         (HarnessClient ann, HarnessClient bob, HarnessClient cid) = (players.Clients[0], players.Clients[1], players.Clients[2]);
         cid.Do(() => PlayerRoom.HealthOf(cid, PlayerRoom.Actor(cid)).TakeDamage(500f, DeathType.Eyes));
         players.Harness.Step(5);
+        Assert.All(players.Clients, client => Assert.Contains("Cid Client dead", Rows(client)));
         ann.Do(() => ann.Client.LeaveRoom());
         Assert.True(players.Harness.StepUntil(() => bob.Client.IsMasterClient && Rows(cid).Length == 2));
         foreach (HarnessClient client in new[] { bob, cid })
-            Assert.Equal(["Bob Master Client alive", "Cid Client dead"], Rows(client));
+        {
+            Assert.Equal(["Bob Master Client alive", "Cid Client alive"], Rows(client));
+            Assert.All(List(client).playerListItems.Values, row => Assert.Equal(TemplateColour(client), row.imageDeath!.Color));
+        }
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
 
@@ -10,24 +11,68 @@ namespace EndlessHotel.Game.Tests.Monsters;
 public class ClosetTests
 {
     [Fact]
-    public void ASecondPlayerCannotGetIntoATakenCloset()
+    public void ASecondPlayersPressAtATakenClosetBringsTheHiderOutAndHidesThePresser()
+    {
+        using var run = RunRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient ann = run.Master, bob = run.Clients[1];
+        // Both reach the closet in the same frame, so each client remembers its own player there.
+        ann.Do(() => RunRoom.Own(ann).Character!.Motor!.SetPosition(run.BeforeCloset()));
+        bob.Do(() => RunRoom.Own(bob).Character!.Motor!.SetPosition(run.BeforeCloset() + new Vector3(0f, 0f, 0.4f)));
+        run.Harness.Step(10);
+        run.Press(ann);
+        run.Harness.Step(40);
+        Assert.True(RunRoom.Own(ann).isHide);
+        Assert.Same(RunRoom.Own(bob).SceneObject, RunRoom.Closet(bob).currentPlayerInTrigger);
+        Assert.All(run.Clients, client => Assert.Equal([PlayerRoom.Actor(ann)], RunRoom.Closet(client).Hiders));
+
+        run.Press(bob);
+        run.Harness.Step(40);
+        ShelfHide closet = RunRoom.Closet(ann);
+        Assert.False(RunRoom.Own(ann).isHide, "Ann is brought out");
+        float outward = Vector3.Dot(RunRoom.Own(ann).Transform.Position - closet.posStayPlayer!.Position, closet.posStayPlayer.Forward);
+        Assert.InRange(outward, 1.9f, 2.1f);
+        Assert.True(RunRoom.Own(bob).isHide, "Bob hides in her place");
+        Assert.True(Vector3.Distance(RunRoom.Own(bob).Transform.Position, RunRoom.Closet(bob).posStayPlayer!.Position) < 0.1f);
+        Assert.All(run.Clients, client => Assert.Equal([PlayerRoom.Actor(bob)], RunRoom.Closet(client).Hiders));
+        Assert.All(run.Clients, client => Assert.False(RunRoom.Closet(client).inSideCollider!.Enabled, $"the closet is taken on {client}"));
+    }
+
+    [Fact]
+    public void APressFromAPlayerAwayFromTheClosetLeavesTheHiderInside()
     {
         using var run = RunRoom.Start("Ann", "Bob");
         HarnessClient ann = run.Master, bob = run.Clients[1];
         run.Hide(ann);
         run.Aside(bob, 1);
-        run.Place(bob, run.BeforeCloset());
-        Assert.True(RunRoom.Closet(bob).OccupantActor == PlayerRoom.Actor(ann), "Bob's client knows the closet is taken");
-
-        run.Press(bob);
+        bob.Do(() => RunRoom.Closet(bob).NetView!.Call(RunRoom.Closet(bob).ToggleDrawersRPC, CallTarget.AllBuffered));
         run.Harness.Step(40);
-        Assert.False(RunRoom.Own(bob).isHide);
+
         Assert.True(RunRoom.Own(ann).isHide, "Ann stays inside");
-        Assert.True(Vector3.Distance(RunRoom.Own(ann).Transform.Position, RunRoom.Closet(ann).posStayPlayer!.Position) < 0.1f);
+        Assert.False(RunRoom.Own(bob).isHide);
+        Assert.Single(ann.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("ToggleDrawersRPC refused", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void TwoPlayersGettingInAtOnceEndWithOneInside()
+    public void AHiderWhoLeavesTheRoomHoldsNoClosetForThoseLeftOrForALaterJoiner()
+    {
+        using var run = RunRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient bob = run.Clients[1];
+        run.Hide(bob);
+        bob.Do(() => bob.Client.LeaveRoom());
+        run.Clients.Remove(bob);
+        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => c.Client.CurrentRoom!.PlayerCount == 2)));
+        run.Join("Dan");
+        run.Harness.Step(10);
+
+        foreach (HarnessClient client in run.Clients)
+        {
+            Assert.Empty(RunRoom.Closet(client).Hiders);
+            Assert.True(RunRoom.Closet(client).inSideCollider!.Enabled, $"the closet is free on {client}");
+        }
+    }
+
+    [Fact]
+    public void TwoPlayersPressingAtOnceBringEachOtherOutAndEveryClientAgreesTheClosetIsFree()
     {
         using var run = RunRoom.Start("Ann", "Bob");
         HarnessClient ann = run.Master, bob = run.Clients[1];
@@ -38,9 +83,11 @@ public class ClosetTests
         run.Press(ann, bob);
         run.Harness.Step(60);
 
-        Assert.True(RunRoom.Own(ann).isHide, "the lower actor keeps the closet");
+        // Each client hides its own player at once, then takes the other's press as a press at a taken closet.
+        Assert.False(RunRoom.Own(ann).isHide);
         Assert.False(RunRoom.Own(bob).isHide);
-        Assert.All(run.Clients, client => Assert.Equal(PlayerRoom.Actor(ann), RunRoom.Closet(client).OccupantActor));
+        Assert.All(run.Clients, client => Assert.Empty(RunRoom.Closet(client).Hiders));
+        Assert.All(run.Clients, client => Assert.True(RunRoom.Closet(client).inSideCollider!.Enabled));
     }
 
     [Fact]
@@ -85,7 +132,7 @@ public class ClosetTests
         Assert.False(RunRoom.Own(bob).isHide);
         Assert.Equal(100f, PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).currentHealth);
         Assert.All(run.Clients, client => Assert.True(RunRoom.Closet(client).inSideCollider!.Enabled));
-        Assert.All(run.Clients, client => Assert.Equal(0, RunRoom.Closet(client).OccupantActor));
+        Assert.All(run.Clients, client => Assert.Empty(RunRoom.Closet(client).Hiders));
     }
 
     [Fact]

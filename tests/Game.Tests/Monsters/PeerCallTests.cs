@@ -31,7 +31,7 @@ public class PeerCallTests
 
         Assert.True(RunRoom.Own(bob).isHide);
         Assert.Equal(100f, PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).currentHealth);
-        Assert.All(run.Clients, client => Assert.Equal(PlayerRoom.Actor(bob), RunRoom.Closet(client).OccupantActor));
+        Assert.All(run.Clients, client => Assert.Equal([PlayerRoom.Actor(bob)], RunRoom.Closet(client).Hiders));
         Assert.All(run.Clients, client => Assert.False(RunRoom.Closet(client).inSideCollider!.Enabled));
     }
 

@@ -35,8 +35,7 @@ public class PlayerHealthTests
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
-    [InlineData(-20f)]
-    public void DamageThatIsNotAFiniteNonNegativeAmountIsRefusedWithALogLine(float damage)
+    public void DamageThatIsNotAFiniteAmountIsRefusedWithALogLine(float damage)
     {
         using var game = new OfflinePlayer();
         PlayerHealth health = Health(game);
@@ -47,6 +46,26 @@ public class PlayerHealthTests
         Assert.Equal(50f, health.currentHealth);
         Assert.False(health.isDead);
         Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Refused damage of", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(50f, -20f, 70f)]
+    [InlineData(90f, -30f, 100f)]
+    [InlineData(100f, -1000f, 100f)]
+    public void NegativeDamageHealsUpToTheMaximum(float before, float damage, float after)
+    {
+        using var game = new OfflinePlayer();
+        PlayerHealth health = Health(game);
+        game.Do(() => health.TakeDamage(100f - before, DeathType.Wall));
+        int warnings = game.Log.Entries.Count(e => e.Level == LogLevel.Warning);
+
+        game.Do(() => health.TakeDamage(damage, DeathType.Wall));
+
+        Assert.Equal(after, health.currentHealth);
+        Assert.False(health.isDead);
+        Assert.Equal(warnings, game.Log.Entries.Count(e => e.Level == LogLevel.Warning));
+        game.Seconds(1.2f);
+        Assert.Equal(after / 100f, health.playerUI!.healthBar!.FillAmount, 3);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ internal static class LobbyScreen
         connexion.offlineContainer = Overlay(root, "OfflineContainer", texts[GameText.StartingOffline]);
         template.LoadingPanel = Overlay(root, "LoadingPanel", texts[GameText.Loading]);
         BuildPasswordPrompt(root, texts);
-        RegionBar.Build(root, listRoom, Overlay(root, "ConnectPanel", texts[GameText.Connecting]));
+        connexion.regionSelector = RegionBar.Build(root, listRoom, Overlay(root, "ConnectPanel", texts[GameText.Connecting]));
         players.chat = WaitingRoomChat.Build(root, template.RoomPanel!);
         template.Show(template.LoginPanel);
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Content.Monsters;
-using EndlessHotel.Game.Content.Progression;
 using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
@@ -48,9 +47,6 @@ public static class PlayerTemplate
         var skin = root.AddComponent<ActiveSkinController>();
         skin.meshRenderers = SkinRenderers(model);
         skin.inGame = true;
-        var cosmetics = root.AddComponent<ActiveCosmeticsController>();
-        cosmetics.wearer = CosmeticCatalog.Dress(model);
-        cosmetics.catalog = CosmeticCatalog.Items;
         character.MeshRoot = model.Transform;
         controller.animator = model.AddComponent<Animator>();
         controller.animator.Controller = PlayerAnimations.Build();

@@ -10,8 +10,9 @@ using EndlessHotel.Platform.UI;
 namespace EndlessHotel.Game.Content.Progression;
 
 /// <summary>
-/// The menu's shop: a "Shop" button opens a panel with the cups and four tabs (skins, gloves, headwear and
-/// shoes; each a button per item and the two rolls) beside a preview model of the player standing in the corridor.
+/// The menu's shop: a "Shop" button opens a panel with the cups and four tabs (skins, with rolls for cups or an
+/// advert; gloves, headwear and shoes, each with a free roll; every tab a button per item) beside a preview model
+/// of the player standing in the corridor, which wears the selected skin.
 /// </summary>
 internal static class ShopScreen
 {
@@ -48,10 +49,15 @@ internal static class ShopScreen
         cups.Layout.PlaceAt(new Vector2(0f, 0f), new Vector2(140f, 64f), new Vector2(120f, 32f));
 
         SkinTab(Tab(controller, panel.SceneObject, "SkinShop", texts[GameText.ShopSkins]), texts, cups, preview);
-        CosmeticWearer wearer = CosmeticCatalog.Dress(controller.model);
-        CosmeticTab<GloveShopManager>(Tab(controller, panel.SceneObject, "GloveShop", texts[GameText.ShopGloves]), texts, cups, wearer);
-        CosmeticTab<HeadShopManager>(Tab(controller, panel.SceneObject, "HeadShop", texts[GameText.ShopHeadwear]), texts, cups, wearer);
-        CosmeticTab<BootsShopManager>(Tab(controller, panel.SceneObject, "BootsShop", texts[GameText.ShopShoes]), texts, cups, wearer);
+        var gloves = CosmeticTab<GloveShopManager, GloveShopButton>(Tab(controller, panel.SceneObject, "GloveShop", texts[GameText.ShopGloves]), "gloves", texts);
+        gloves.gloves = CosmeticCatalog.Gloves();
+        gloves.gloveButtonPrefab = ItemButton<GloveShopButton>;
+        var headwear = CosmeticTab<HeadShopManager, HeadShopButton>(Tab(controller, panel.SceneObject, "HeadShop", texts[GameText.ShopHeadwear]), "headwears", texts);
+        headwear.headwears = CosmeticCatalog.Headwears();
+        headwear.headwearButtonPrefab = ItemButton<HeadShopButton>;
+        var shoes = CosmeticTab<BootsShopManager, BootsShopButton>(Tab(controller, panel.SceneObject, "BootsShop", texts[GameText.ShopShoes]), "shoes", texts);
+        shoes.boots = CosmeticCatalog.Boots();
+        shoes.shoesButtonPrefab = ItemButton<BootsShopButton>;
 
         new SceneObject(world, "DataShop", scene.Root).AddComponent<DataShop>().skins = SkinCatalog.Skins();
         // The shop starts closed, the preview model with it, once every part has woken.
@@ -79,21 +85,21 @@ internal static class ShopScreen
         manager.moneyText = cups;
         manager.buttonContainer = Grid(tab, "Skins");
         manager.skinButtonPrefab = ItemButton<SkinShopButton>;
-        (manager.randomizeButton, manager.rewardButton) = RollButtons(tab, texts);
+        manager.randomizeButton = RollButton(tab, texts[GameText.ShopRoll], new Vector2(0f, 1f));
+        manager.rewardButton = RollButton(tab, texts[GameText.ShopRollAdvert], new Vector2(1f, 1f));
     }
 
-    private static void CosmeticTab<TManager>(SceneObject tab, GameTexts texts, TextLabel cups, CosmeticWearer preview)
-        where TManager : CosmeticShopManager, new()
+    /// <summary>A glove, headwear or shoe tab: its grid, its tick and its one free roll.</summary>
+    private static TManager CosmeticTab<TManager, TButton>(SceneObject tab, string gridName, GameTexts texts)
+        where TManager : ShopTabManager<TButton>, new()
+        where TButton : ShopItemButton
     {
         var manager = tab.AddComponent<TManager>();
-        manager.items = CosmeticCatalog.Items(manager.Collection.Slot);
-        manager.preview = preview;
         manager.effectShop = tab.AddComponent<AudioSource>();
         manager.effectShop.Clip = InterfaceSounds.Tick;
-        manager.moneyText = cups;
-        manager.buttonContainer = Grid(tab, manager.Collection.ListKey);
-        manager.buttonPrefab = ItemButton<CosmeticShopButton>;
-        (manager.randomizeButton, manager.rewardButton) = RollButtons(tab, texts);
+        manager.buttonContainer = Grid(tab, gridName);
+        manager.randomizeButton = RollButton(tab, texts[GameText.ShopRollFree], new Vector2(0f, 1f));
+        return manager;
     }
 
     private static SceneObject Grid(SceneObject tab, string name)
@@ -108,13 +114,11 @@ internal static class ShopScreen
         return grid.SceneObject;
     }
 
-    private static (UiButton Roll, UiButton Advert) RollButtons(SceneObject tab, GameTexts texts)
+    private static UiButton RollButton(SceneObject tab, string title, Vector2 corner)
     {
-        UiButton roll = UiFactory.CreateButton(tab, "Roll", texts[GameText.ShopRoll], 20f);
-        roll.Layout.PlaceAt(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(250f, 52f));
-        UiButton advert = UiFactory.CreateButton(tab, "RollAdvert", texts[GameText.ShopRollAdvert], 20f);
-        advert.Layout.PlaceAt(new Vector2(1f, 1f), new Vector2(0f, 0f), new Vector2(250f, 52f));
-        return (roll, advert);
+        UiButton roll = UiFactory.CreateButton(tab, corner.X > 0f ? "RollAdvert" : "Roll", title, 20f);
+        roll.Layout.PlaceAt(corner, Vector2.Zero, new Vector2(250f, 52f));
+        return roll;
     }
 
     private static TButton ItemButton<TButton>(SceneObject container) where TButton : ShopItemButton, new()
