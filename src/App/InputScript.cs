@@ -20,7 +20,7 @@ namespace EndlessHotel.App;
 /// step written before it; steps with plain times run in time order. Steps: "axis NAME VALUE" holds an axis at a value until set again;
 /// "tap NAME" presses a named button for one frame; "key KEY" presses a keyboard key, such as Alpha1, for one frame; "click TEXT" presses and releases the mouse on the topmost
 /// visible control whose label reads TEXT, waiting until there is one; "type TEXT" types into the focused field;
-/// "wait TEXT" waits until a visible label reads TEXT; "players N" waits until the hotel has loaded with N player characters in it; "shot PATH" writes the next frame drawn to a PNG file;
+/// "wait TEXT" waits until a visible label reads TEXT; "players N" waits until the hotel has loaded with the characters of exactly N players of the room in it; "shot PATH" writes the next frame drawn to a PNG file;
 /// "quit" closes the window as its user would. Developer
 /// steps act on the local player, for screenshots of what needs a hazard or a pickup that the scene lacks:
 /// "damage AMOUNT CAUSE", "give ITEM" (one unit, taken in hand), "spawn Eyes" (ahead of the view), "spawn Ridavad"
@@ -179,7 +179,7 @@ internal sealed class InputScript : IFrameStartSystem
                 world.Log.Info($"Script: saw '{step.Name}'.");
                 return true;
             case "players":
-                if (PrefabLoader.Instance is not { } loader || !loader.IsLoadingComplete() || world.Objects.FindAll<PlayerController>().Count < step.Value)
+                if (PrefabLoader.Instance is not { } loader || !loader.IsLoadingComplete() || PlayerController.InRoom(world).Count != step.Value)
                     return false;
                 world.Log.Info($"Script: saw {step.Name} players.");
                 return true;

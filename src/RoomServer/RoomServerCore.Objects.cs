@@ -86,6 +86,7 @@ public sealed partial class RoomServerCore
             !TextRules.IsValidTemplateName(request.Template) ? "a template name that is empty or holds control characters"
             : request.ViewCount < 1 ? "no views"
             : request.RoomObject && session.Actor != room.MasterActor ? "a room object, which only the master client creates"
+            : request.RoomObject && request.GoesWithOwner ? "a room object marked to go with its owner, which it has not"
             : !ViewIds.IsInBlock(request.FirstViewId, session.Actor) || !ViewIds.IsInBlock(last, session.Actor) ? $"view ids {request.FirstViewId}..{last} outside the sender's block"
             : Enumerable.Range(request.FirstViewId, request.ViewCount).Any(room.ViewOwners.ContainsKey) ? $"view ids {request.FirstViewId}..{last}, some of which are in use"
             : room.ViewCount + request.ViewCount > Options.MaxViewsPerRoom ? $"{request.ViewCount} more views: the room already has {room.ViewCount} of {Options.MaxViewsPerRoom}"
@@ -97,7 +98,8 @@ public sealed partial class RoomServerCore
             return;
         }
         int owner = request.RoomObject ? 0 : session.Actor;
-        var created = new NetObject(session.Actor, owner, request.Template, request.FirstViewId, request.ViewCount, request.Position, request.Rotation);
+        var created = new NetObject(session.Actor, owner, request.Template, request.FirstViewId, request.ViewCount, request.Position, request.Rotation,
+            request.GoesWithOwner);
         created.Entry = new BufferedEntry(session.Actor, created.FirstViewId, null, created);
         room.Buffer.Add(created.Entry);
         room.AddObject(created);
@@ -147,6 +149,18 @@ public sealed partial class RoomServerCore
         if (firstProblem is not null)
             Refuse(session, refused == 1 ? firstProblem : $"{firstProblem} (and {refused - 1} more views)");
         BroadcastDestroyed(room, destroyed, except: session);
+    }
+
+    /// <summary>
+    /// Removes the objects made to go with this leaver (its character), with the calls on their views, and tells
+    /// the others to destroy them; what else it made stays unless the room cleans up after leavers.
+    /// </summary>
+    private void RemoveWhatGoesWith(Room room, int actor)
+    {
+        NetObject[] going = [.. room.Objects.Values.Where(o => o.GoesWithOwner && o.Owner == actor)];
+        foreach (NetObject target in going)
+            room.RemoveObject(target);
+        BroadcastDestroyed(room, [.. going.Select(o => o.FirstViewId)]);
     }
 
     /// <summary>Tells the room to destroy these objects, in messages the protocol can carry.</summary>

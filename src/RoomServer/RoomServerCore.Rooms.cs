@@ -225,6 +225,7 @@ public sealed partial class RoomServerCore
         }
         if (room.CleanupCacheOnLeave)
             CleanUpAfter(room, actor);
+        RemoveWhatGoesWith(room, actor);
         Broadcast(room, new PlayerLeftMessage(actor));
         if (room.MasterActor == actor)
         {

@@ -71,6 +71,33 @@ public class TwoPlayerLobbyTests
         Directory.Delete(folder, recursive: true);
     }
 
+    // The host waits until the room has only its own player, then photographs where the guest stood.
+    [DisplayFact]
+    public void When_one_app_quits_the_other_shows_no_figure_where_it_stood()
+    {
+        string folder = Directory.CreateTempSubdirectory("endless-hotel-quit-").FullName;
+        using var server = RoomServerProcess.Start();
+        using var hostDisplay = VirtualDisplay.Open();
+        using var guestDisplay = VirtualDisplay.Open();
+        string together = Path.Combine(folder, "together.png"), alone = Path.Combine(folder, "alone.png"), guestShot = Path.Combine(folder, "guest.png");
+        string hostScript = string.Join("; ",
+            "0.5 click Play", "+0 click Room name", "+0 type Den", "+0 click 2", "+0 click Create", "+0 wait Bob", "+0.5 click Start",
+            "+0 wait Settings", "+0 players 2", "+0.5 shot " + together, "+0 players 1", "+1 quit");
+        string guestScript = string.Join("; ", "0.5 click Play", "+0 click Den", "+0 wait Settings", "+0 players 2", "+2 quit");
+        using AppProcess host = StartApp(hostDisplay, server, folder, "Alice", alone, hostScript);
+        using AppProcess guest = StartApp(guestDisplay, server, folder, "Bob", guestShot, guestScript);
+        void Check(bool holds, string what) =>
+            Assert.True(holds, $"{what} (files in {folder})\n--- host ---\n{host.Output}\n--- guest ---\n{guest.Output}");
+
+        Check(guest.WaitForExit(Limit, out int guestExit) && guestExit == 0, $"The guest did not end well ({guestExit})");
+        Check(host.WaitForExit(Limit, out int hostExit) && hostExit == 0, $"The host did not end well ({hostExit}): it never saw the guest go");
+        // The guest spawns left of the host's view, its head there; the shop's icons and a torch's band lie elsewhere.
+        var stood = new PixelBox(240, 120, 560, 360);
+        int before = SkinPixels(together, stood), after = SkinPixels(alone, stood);
+        Check(before > 500 && after == 0, $"The host's view still shows the guest who quit (skin pixels where it stood: {before} with the guest, {after} after)");
+        Directory.Delete(folder, recursive: true);
+    }
+
     private static AppProcess StartApp(VirtualDisplay display, RoomServerProcess server, string folder, string name, string screenshot, string script)
     {
         string data = Directory.CreateDirectory(Path.Combine(folder, name)).FullName;
@@ -102,13 +129,16 @@ public class TwoPlayerLobbyTests
         return count;
     }
 
-    /// <summary>Pixels in the warm tone of a lit head, which neither the rooms nor the interface use.</summary>
-    private static int SkinPixels(string path)
+    private readonly record struct PixelBox(int Left, int Top, int Right, int Bottom);
+
+    /// <summary>Pixels in the warm tone of a lit head, which neither the rooms nor the interface use; within a box when one is given.</summary>
+    private static int SkinPixels(string path, PixelBox? box = null)
     {
         PngImage image = PngImage.Read(path);
+        PixelBox area = box ?? new PixelBox(0, 0, image.Width, image.Height);
         int count = 0;
-        for (int y = 0; y < image.Height; y++)
-            for (int x = 0; x < image.Width; x++)
+        for (int y = area.Top; y < area.Bottom; y++)
+            for (int x = area.Left; x < area.Right; x++)
             {
                 var (r, g, b) = image[x, y];
                 if (r > 200 && r - g > 40 && g - b > 50)

@@ -6,7 +6,10 @@ using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Lobby;
 
-/// <summary>Survives scene loads and, on every client, network-instantiates the player manager each time the game scene has loaded.</summary>
+/// <summary>
+/// Survives scene loads and, on every client, network-instantiates the player manager (an object of the player's own,
+/// gone when it leaves) each time the game scene has loaded.
+/// </summary>
 public sealed class RoomManager : GameComponent, INetworkCallbacks
 {
     public const string PlayerManagerTemplate = "NetObjects/PlayerManager";
@@ -45,6 +48,6 @@ public sealed class RoomManager : GameComponent, INetworkCallbacks
     private void OnSceneLoaded(int buildIndex)
     {
         if (buildIndex == BuildScenes.Game.BuildIndex)
-            Client.Instantiate(PlayerManagerTemplate, Vector3.Zero, Quaternion.Identity);
+            Client.InstantiatePlayerObject(PlayerManagerTemplate, Vector3.Zero, Quaternion.Identity);
     }
 }

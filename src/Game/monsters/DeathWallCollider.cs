@@ -49,7 +49,7 @@ public sealed class DeathWallCollider : GameComponent, ITriggerEnterHandler
 
     public void TeleportToFarthestPlayer(Transform playerTransform)
     {
-        List<PlayerController> players = World.Objects.FindAll<PlayerController>();
+        List<PlayerController> players = PlayerController.InRoom(World);
         World.Log.Info($"[DeathWall] Found {players.Count} total players");
         PlayerController? farthest = null;
         int alive = 0;

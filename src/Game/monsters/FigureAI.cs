@@ -122,6 +122,13 @@ public sealed partial class FigureAI : NetworkedGameComponent, INetworkCallbacks
         StartRoutine(TimerStartAnim());
     }
 
+    /// <summary>A heard player who leaves the room is heard no more: the Figure searches where it last heard it.</summary>
+    public void OnPlayerLeftRoom(NetworkPlayer player)
+    {
+        if (playerController.IsAlive() && playerController!.GetComponent<PlayerController>() is { IsInRoom: false })
+            ForgetHearing();
+    }
+
     /// <summary>On the cross holder's own client: the stun for everyone, ended by this client 11 s later.</summary>
     public void ActiveCrossEffect(PlayerController holder)
     {

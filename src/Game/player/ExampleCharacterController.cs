@@ -53,7 +53,7 @@ public sealed class ExampleCharacterController : GameComponent, ICharacterContro
     public bool GetIsCrouching => _isCrouching;
 
     /// <summary>Whether this controller acts: its view is the local player's (or none was ever handed over).</summary>
-    private bool IsLocal => view is null || (view.IsAlive() && view.IsMine);
+    private bool IsLocal => view is null || view.IsLocalPlayer();
 
     public void OnNetViewInitialized(NetworkView netView)
     {
@@ -235,7 +235,7 @@ public sealed class ExampleCharacterController : GameComponent, ICharacterContro
     }
 
     /// <summary>The motor's steps act only on the local player's copy, in the one state.</summary>
-    private bool Acts => view is not null && view.IsAlive() && view.IsMine && CurrentCharacterState == CharacterState.Default;
+    private bool Acts => view.IsLocalPlayer() && CurrentCharacterState == CharacterState.Default;
 
     private void ApplyCrouchedCapsule() =>
         Motor!.SetCapsuleDimensions(CapsuleRadius, CrouchedCapsuleHeight, CrouchedCapsuleHeight * 0.5f);

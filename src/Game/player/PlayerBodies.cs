@@ -12,7 +12,7 @@ internal static class PlayerBodies
 
     public static Transform? Of(World world, int actor)
     {
-        foreach (PlayerController player in world.Objects.FindAll<PlayerController>())
+        foreach (PlayerController player in PlayerController.InRoom(world))
             if (player.view is { } view && view.OwnerActor == actor)
                 return player.Transform;
         return null;

@@ -65,6 +65,12 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
     /// <summary>This client's own player in the world, or null before it has spawned.</summary>
     public static PlayerController? LocalIn(World world) => world.Objects.FindAll<PlayerController>().Find(player => player.IsLocalPlayer);
 
+    /// <summary>The player is one of the room's players still; a leaver's copy is not, in the frame before it goes.</summary>
+    public bool IsInRoom => view.IsInRoom();
+
+    /// <summary>Every player of this client's world who is still in the room: where whatever looks for players starts.</summary>
+    public static List<PlayerController> InRoom(World world) => world.Objects.FindAll<PlayerController>().FindAll(player => player.IsInRoom);
+
     /// <summary>
     /// The player waits where it spawned until the start room stands: before that only the spawn floor
     /// holds it, and walking off it falls into the void.

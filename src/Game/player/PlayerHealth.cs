@@ -35,7 +35,7 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
 
     public void TakeDamage(float damage, DeathType damageType)
     {
-        if (!IsMine)
+        if (!NetView.IsLocalPlayer())
             return;
         if (isDead)
         {

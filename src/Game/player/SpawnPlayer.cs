@@ -5,7 +5,10 @@ using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Player;
 
-/// <summary>Creates the local player's object once, at the spawn point its actor number picks, owned by the local player.</summary>
+/// <summary>
+/// Creates the local player's object once, at the spawn point its actor number picks, owned by the local player; it goes
+/// from every client when the player leaves the room.
+/// </summary>
 public sealed class SpawnPlayer : GameComponent
 {
     /// <summary>The spawn points; only their positions are used.</summary>
@@ -28,6 +31,6 @@ public sealed class SpawnPlayer : GameComponent
             return;
         }
         Vector3 at = pos[SpawnIndex(client.LocalPlayer.ActorNumber, pos.Count)].Transform.Position;
-        client.Instantiate(player, at, Quaternion.Identity);
+        client.InstantiatePlayerObject(player, at, Quaternion.Identity);
     }
 }

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace EndlessHotel.RoomServer.Rooms;
 
 /// <summary>A network-instantiated object of a room: its template, pose at creation and its consecutive views.</summary>
-internal sealed class NetObject(int creator, int owner, string template, int firstViewId, int viewCount, Vector3 position, Quaternion rotation)
+internal sealed class NetObject(int creator, int owner, string template, int firstViewId, int viewCount, Vector3 position, Quaternion rotation,
+    bool goesWithOwner = false)
 {
     /// <summary>What an object costs the server beside its views: the object, its template name and pose.</summary>
     public const int Cost = 256;
@@ -22,6 +23,9 @@ internal sealed class NetObject(int creator, int owner, string template, int fir
     public Vector3 Position { get; } = position;
     public Quaternion Rotation { get; } = rotation;
     public BufferedEntry? Entry { get; set; }
+
+    /// <summary>A player's own object: it goes when its owner leaves, whether or not the room keeps a leaver's objects.</summary>
+    public bool GoesWithOwner { get; } = goesWithOwner;
 
     public IEnumerable<int> ViewIds => Enumerable.Range(FirstViewId, ViewCount);
 }

@@ -1,5 +1,9 @@
+using EndlessHotel.Game.Content;
+using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
+using EndlessHotel.Game.Tests.Hotel;
+using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Tests.Lobby;
@@ -47,6 +51,34 @@ public class GameStartTests
         Assert.Equal(host.Client.CurrentRoom!.Name, late.Client.CurrentRoom!.Name);
         Assert.Equal(2, host.Client.PlayerList.Count);
     }
+
+    [Fact]
+    public void AJoinOnItsWayWhenTheGameStartsSeesTheHotelAsTheMasterHasIt()
+    {
+        using var run = new LobbyRun { Modules = [.. GameContent.Modules().Select(m => m is HotelModule ? new HotelModule(meshLoadSeconds: 0f) : m)] };
+        LobbyPlayer host = run.InRoom("Parlour", 4, "Host")[0];
+        LobbyPlayer late = run.LoggedIn("Late");
+        Assert.True(run.StepUntil(() => late.Row("Parlour") is not null));
+
+        late.Do(late.Row("Parlour")!.ClickedJoinRoom);
+        host.Do(host.Connexion.StartGame);
+        LobbyPlayer[] both = [host, late];
+        Assert.True(run.StepUntil(() => both.All(p => HotelStands(p) && PlayerRoom.Healths(p.Harnessed).Count == 2), 3000),
+            "both stand in the hotel, each with both players");
+        Assert.False(host.Client.CurrentRoom!.IsOpen);
+        Assert.Equal(Rooms(host), Rooms(late));
+
+        host.Do(() => HotelRun.Controller(host.Harnessed)!.OpenDoorForAll());
+        Assert.True(run.StepUntil(() => both.All(p => HotelRun.Doors(p.Harnessed) == 1), 300), "the door the master opens opens for the late player");
+        run.Harness.Step(30);
+        Assert.Equal(Rooms(host), Rooms(late));
+    }
+
+    /// <summary>The hotel's rooms by template and pose; only the master names them.</summary>
+    private static string[] Rooms(LobbyPlayer player) => [.. HotelRun.RoomRows(player.Harnessed).Select(row => row[(row.IndexOf(' ') + 1)..])];
+
+    private static bool HotelStands(LobbyPlayer player) =>
+        player.InGame && HotelRun.Controller(player.Harnessed) is { } hotel && hotel.createdLevels.Count > HotelScene.InitialSectionCount;
 
     [Theory]
     [InlineData(false)]

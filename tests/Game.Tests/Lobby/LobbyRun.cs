@@ -89,6 +89,7 @@ internal sealed class LobbyPlayer(LobbyRun run, HarnessClient client, ScriptedIn
     /// <summary>The mouse and keyboard of this client.</summary>
     public ScriptedInput Input => input;
 
+    public HarnessClient Harnessed => client;
     public World World => client.World;
     public NetworkClient Client => client.Client;
     public IReadOnlyList<LogEntry> Log => client.Log.Entries;

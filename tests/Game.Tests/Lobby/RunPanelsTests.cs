@@ -127,7 +127,7 @@ public class RunPanelsTests
         Assert.True(players.Harness.StepUntil(() => !bob.Client.InRoom && bob.Client.IsConnectedAndReady));
         Assert.Equal(0, List(bob).GetCountPlayer);
 
-        bob.Do(() => bob.Client.CreateRoom("Second", new RoomOptions { MaxPlayers = 4 }));
+        bob.Do(() => bob.Client.CreateRoom("Second", GameRoomOptions.Create(4)));
         Assert.True(players.Harness.StepUntil(() => bob.Client.InRoom));
         bob.Do(() => bob.Client.LoadLevel(BuildScenes.Game.BuildIndex));
         Assert.True(players.Harness.StepUntil(() => bob.World.Scenes.IsActive(BuildScenes.Game) && Rows(bob).Length == 1));

@@ -57,6 +57,37 @@ public class DeathWallTests
         Assert.Equal(100f, HauntedRoom.Health(cid).currentHealth);
     }
 
+    // Cid, farthest from the origin, leaves in the very frame Bob enters the wall, while Cid's figure is still
+    // on Bob's screen: Bob lands behind Ann; with nobody else left, Bob is alone and dies.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APlayerWhoLeftCountsForTheWallAsIfItNeverWas(bool annStays)
+    {
+        using HauntedRoom room = annStays ? HauntedRoom.Start("Ann", "Bob", "Cid") : HauntedRoom.Start("Bob", "Cid");
+        HarnessClient bob = room.Clients[^2], cid = room.Clients[^1];
+        if (annStays)
+            room.Place(room.Master, new Vector3(0f, 0f, 0f), Vector3.UnitZ);
+        room.Place(cid, new Vector3(10f, 0f, 0f), Vector3.UnitZ);
+        room.Place(bob, new Vector3(-5f, 0f, 0f), Vector3.UnitZ);
+        room.Step(10);
+        RaiseWall(room.Clients);
+        Transform ann = PlayerRoom.HealthOf(bob, PlayerRoom.Actor(room.Master)).Transform;
+        Vector3 behindAnn = ann.Position - ann.Forward * 2f + Vector3.UnitY * 0.5f;
+
+        cid.Do(() => cid.Client.LeaveRoom());
+        room.Clients.Remove(cid);
+        room.Place(bob, WallAt, Vector3.UnitZ);
+        room.Step(3);
+
+        Assert.Equal(!annStays, HauntedRoom.Health(bob).isDead);
+        if (annStays)
+        {
+            Assert.Equal(60f, HauntedRoom.Health(bob).currentHealth);
+            Assert.True(Vector3.Distance(behindAnn, PositionOn(bob, bob)) < 0.6f, $"Bob at {PositionOn(bob, bob)}, behind Ann is {behindAnn}");
+        }
+    }
+
     [Theory]
     [InlineData(40f)] // the damage must be strictly below the health to be survived
     [InlineData(25f)]

@@ -108,6 +108,27 @@ public class FigureTests
     }
 
     [Fact]
+    public void AHeardPlayerWhoLeavesIsHeardNoMoreAndItSearchesWhereItLastHeardThem()
+    {
+        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient bob = room.Clients[1];
+        room.UntilTheHuntBegins();
+        room.PutFigure(FigureRoom.Ground);
+        room.Place(bob, FigureRoom.Ground + new Vector3(6f, 0f, 2f));
+        room.Walk(bob, Vector3.UnitZ, 1f);
+        room.Seconds(0.3f);
+        Assert.Equal(FigureAI.State.Chasing, Figure(room.Master).currentState);
+
+        // Bob's client goes while he still walks: no word that he stopped ever comes.
+        bob.Do(() => bob.Client.LeaveRoom());
+        room.Clients.Remove(bob);
+        Assert.True(room.Harness.StepUntil(() => Figure(room.Master).currentState == FigureAI.State.Searching, maxFrames: 50), "it searches");
+        Assert.All(room.Clients, client => Assert.True(!Figure(client).isPlayerHeard && Figure(client).playerController is null, $"{client} forgot Bob"));
+        room.Harness.Step(2);
+        AssertSameEverywhere(room);
+    }
+
+    [Fact]
     public void TheMastersOwnMovingPlayerIsChasedToWhereItReallyIs()
     {
         using var room = FigureRoom.Start("Ann", "Bob");

@@ -1,5 +1,6 @@
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Core;
@@ -23,7 +24,7 @@ public class PlayerNetworkTests
         client.Do(() =>
         {
             if (create)
-                client.Client.CreateRoom("Room_1000", new RoomOptions { MaxPlayers = 8 });
+                client.Client.CreateRoom("Room_1000", GameRoomOptions.Create(8));
             else
                 client.Client.JoinRoom("Room_1000");
         });

@@ -4,6 +4,7 @@ using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
+using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Hotel;
 using EndlessHotel.Game.Tests.Player;
@@ -72,7 +73,7 @@ public class WholeRunTests
             else
             {
                 string room = "Run_" + game;
-                Master.Do(() => Master.Client.CreateRoom(room, new RoomOptions { MaxPlayers = 8 }));
+                Master.Do(() => Master.Client.CreateRoom(room, GameRoomOptions.Create(8)));
                 Assert.True(Harness.StepUntil(() => Master.Client.InRoom), "the master opens a new room");
                 Guest.Do(() => Guest.Client.JoinRoom(room));
                 Assert.True(Harness.StepUntil(() => Guest.Client.InRoom), "the guest joins it");

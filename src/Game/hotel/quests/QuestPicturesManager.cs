@@ -118,7 +118,7 @@ public sealed class QuestPicturesManager : NetworkedGameComponent
     /// </summary>
     private int[]? Arrangement()
     {
-        QuestPictureRayCast[] hands = [.. World.Objects.FindAll<QuestPictureRayCast>()];
+        QuestPictureRayCast[] hands = HandsInRoom();
         var empty = new Queue<int>(Enumerable.Range(0, pointStayPictures.Length).Where(i => pointStayPictures[i].picturesObject is null));
         int[] where = new int[picturesGrabObjs.Length];
         for (int i = 0; i < where.Length; i++)
@@ -145,7 +145,7 @@ public sealed class QuestPicturesManager : NetworkedGameComponent
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void RestorePictures(int[] where)
     {
-        QuestPictureRayCast[] hands = [.. World.Objects.FindAll<QuestPictureRayCast>()];
+        QuestPictureRayCast[] hands = HandsInRoom();
         QuestPictureRayCast? HandsOf(int actor) => hands.FirstOrDefault(h => h.NetView?.OwnerActor == actor);
         if (!laidOut || where.Length != picturesGrabObjs.Length || where.Distinct().Count() != where.Length
             || where.Any(w => w >= pointStayPictures.Length || (w < 0 && HandsOf(-w) is null)))
@@ -173,6 +173,9 @@ public sealed class QuestPicturesManager : NetworkedGameComponent
         foreach (PointStayPictures slot in pointStayPictures)
             slot.Relock();
     }
+
+    /// <summary>The hands of the players still in the room: a leaver's copy holds nothing for the room.</summary>
+    private QuestPictureRayCast[] HandsInRoom() => [.. World.Objects.FindAll<QuestPictureRayCast>().Where(hands => hands.NetView.IsInRoom())];
 
     /// <summary>One more slot has locked on this client; the fourth opens the door.</summary>
     public void Completed()

@@ -51,13 +51,21 @@ public sealed partial class NetworkClient
 
     /// <summary>Builds a template on every client as an object owned by the local player.</summary>
     public SceneObject? Instantiate(string template, Vector3 position, Quaternion rotation) =>
-        Instantiate(template, position, rotation, roomObject: false);
+        Instantiate(template, position, rotation, roomObject: false, goesWithOwner: false);
+
+    /// <summary>
+    /// Builds a template on every client as the local player's own object (its character): when the player leaves,
+    /// it goes on every client with the calls on its views, and later joiners never see it, whatever the room keeps
+    /// of a leaver's other objects and calls.
+    /// </summary>
+    public SceneObject? InstantiatePlayerObject(string template, Vector3 position, Quaternion rotation) =>
+        Instantiate(template, position, rotation, roomObject: false, goesWithOwner: true);
 
     /// <summary>Master only: builds a template on every client as a room object.</summary>
     public SceneObject? InstantiateRoomObject(string template, Vector3 position, Quaternion rotation) =>
-        Instantiate(template, position, rotation, roomObject: true);
+        Instantiate(template, position, rotation, roomObject: true, goesWithOwner: false);
 
-    private SceneObject? Instantiate(string template, Vector3 position, Quaternion rotation, bool roomObject)
+    private SceneObject? Instantiate(string template, Vector3 position, Quaternion rotation, bool roomObject, bool goesWithOwner)
     {
         string what = roomObject ? "room object" : "object";
         if (!InRoom)
@@ -95,7 +103,7 @@ public sealed partial class NetworkClient
             return null;
         }
         instantiated[firstId] = root;
-        Send(new InstantiateRequestMessage(template, firstId, count, position, rotation, roomObject));
+        Send(new InstantiateRequestMessage(template, firstId, count, position, rotation, roomObject, goesWithOwner));
         Log.Info($"Network-instantiated {what} '{template}' with views {firstId}..{firstId + count - 1}.");
         return root;
     }

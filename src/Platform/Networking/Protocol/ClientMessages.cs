@@ -155,8 +155,12 @@ public sealed record CallRequestMessage(int ViewId, string Method, CallTarget Ta
     }
 }
 
+/// <summary>
+/// Builds an object on every client. <paramref name="GoesWithOwner"/> marks a player's own object (its character):
+/// it goes, with the calls on its views, when its owner leaves, whatever the room keeps of a leaver.
+/// </summary>
 public sealed record InstantiateRequestMessage(string Template, int FirstViewId, int ViewCount, Vector3 Position,
-    Quaternion Rotation, bool RoomObject) : NetMessage
+    Quaternion Rotation, bool RoomObject, bool GoesWithOwner = false) : NetMessage
 {
     public override MessageKind Kind => MessageKind.InstantiateRequest;
 
@@ -168,11 +172,12 @@ public sealed record InstantiateRequestMessage(string Template, int FirstViewId,
         writer.Vector(Position);
         writer.Rotation(Rotation);
         writer.Bool(RoomObject);
+        writer.Bool(GoesWithOwner);
     }
 
     internal static InstantiateRequestMessage Read(ref WireReader reader) => new(
         reader.String(ProtocolLimits.MaxTemplateNameChars), reader.Int(), reader.Count(ProtocolLimits.MaxViewsPerObject),
-        reader.Vector(), reader.Rotation(), reader.Bool());
+        reader.Vector(), reader.Rotation(), reader.Bool(), reader.Bool());
 }
 
 /// <summary>Network-destroys the objects instantiated with these first view ids.</summary>

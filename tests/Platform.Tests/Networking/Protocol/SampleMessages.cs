@@ -38,7 +38,7 @@ internal static class SampleMessages
         yield return new CallRequestMessage(1001, "SetPlayerName", CallTarget.AllBuffered, 0,
             [true, (byte)7, -5, 1.5f, "x", null, Vector3.UnitY, Quaternion.Identity, new[] { 1, 2 }, new[] { "a", "b" },
              new[] { true }, new byte[] { 1 }, new[] { 0.5f }, new[] { Vector3.One }, new[] { Quaternion.Identity }]);
-        yield return new InstantiateRequestMessage("Level/Start", 2_000_001, 3, new Vector3(0, 1, 0), Quaternion.Identity, true);
+        yield return new InstantiateRequestMessage("Player", 2_000_001, 3, new Vector3(0, 1, 0), Quaternion.Identity, RoomObject: false, GoesWithOwner: true);
         yield return new DestroyRequestMessage([1001, 1005]);
         yield return new TransferRequestMessage(1001, 2);
         yield return new RemoveBufferedMessage(1001);
