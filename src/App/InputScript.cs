@@ -71,9 +71,7 @@ internal sealed class InputScript : IFrameStartSystem
         {
             if (ParseStep(raw) is not { } step)
             {
-                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad|Figure', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter|Exit', 'SECONDS pieces N', 'SECONDS library PART' and 'SECONDS toast TYPE' "
-                    + "(SECONDS may start with '+').";
+                error = $"--script step '{raw}' is not a step (SECONDS, or +SECONDS, then a command and its operands; the commands are in docs/SCRIPT.md).";
                 return false;
             }
             steps.Add(step);

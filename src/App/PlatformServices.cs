@@ -32,7 +32,7 @@ internal sealed class PlatformServices : IDisposable
         // A mistyped address is said on the login panel; a local server in its place would pass for the shared one.
         if (!networkSettings.HasAnyRegionAddress && networkSettings.Refused.Count == 0)
         {
-            embeddedServer = EmbeddedRoomServer.StartOrJoin(networkSettings.EmbeddedPort, world.Log);
+            embeddedServer = EmbeddedRoomServer.StartOrJoin(networkSettings.EmbeddedPort, EmbeddedServerLog.For(world.Log));
             networkSettings.FallbackAddress = embeddedServer.Address;
         }
         NetworkClient.Install(world, new NetworkClientOptions { Settings = networkSettings });

@@ -81,7 +81,7 @@ public sealed partial class GamePortal : IDisposable
             throw new InvalidOperationException("The world already has a games portal; install it before first use.");
         var portal = new GamePortal(world, settings, advertPresenter, webPageLauncher, folderLock);
         world.Services.Set(portal);
-        world.Log.Info(settings.DataFolder is null
+        world.Log.Debug(settings.DataFolder is null
             ? "The games portal keeps the save record and scores in memory only."
             : portal.IsReadOnly
                 ? $"The games portal reads the save record in '{settings.DataFolder}' and keeps changes in memory."
