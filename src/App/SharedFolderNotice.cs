@@ -6,7 +6,7 @@ using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.App;
 
-/// <summary>A strip along the top of the screen, kept across scenes, saying this copy saves nothing and why.</summary>
+/// <summary>A strip along the bottom of the screen, kept across scenes, saying this copy saves nothing and why.</summary>
 internal static class SharedFolderNotice
 {
     public static void Show(World world)

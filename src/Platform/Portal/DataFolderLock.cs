@@ -47,11 +47,23 @@ public sealed class DataFolderLock : IDisposable
             const string outcome = "this copy plays with the stored progress and saves nothing there.";
             if (FileKinds.Of(path) == FileKind.Regular && exception is IOException)
                 return new DataFolderLock(dataFolder, null, true, $"The data folder '{dataFolder}' is in use by another copy of the game; {outcome}");
-            string why = FileKinds.Of(dataFolder) is FileKind.Directory or FileKind.Missing
-                ? exception.Message.TrimEnd('.', ' ')
-                : "it is a file, not a folder";
+            string why = NotAFolderOnTheWay(dataFolder) is { } blocking
+                ? $"'{blocking}' is a file, not a folder"
+                : exception.Message.TrimEnd('.', ' ');
             return new DataFolderLock(dataFolder, null, false, $"The data folder '{dataFolder}' cannot be written to ({why}); {outcome}");
         }
+    }
+
+    // The folder itself, or the nearest of its parents that exists, when that is something other than a folder.
+    private static string? NotAFolderOnTheWay(string folder)
+    {
+        for (string? path = Path.GetFullPath(folder); path is not null; path = Path.GetDirectoryName(path))
+        {
+            FileKind kind = FileKinds.Of(path);
+            if (kind != FileKind.Missing)
+                return kind is FileKind.Regular or FileKind.Special ? path : null;
+        }
+        return null;
     }
 
     /// <summary>The options with the preferences kept in this folder, read-only unless the folder is held.</summary>
