@@ -30,7 +30,7 @@ internal sealed class PlatformServices : IDisposable
         NetworkSettings networkSettings = NetworkSettings.FromEnvironment(world.Log);
         networkSettings.WarnAboutUnknownHosts(world.Log);
         // A mistyped address is said on the login panel; a local server in its place would pass for the shared one.
-        if (!networkSettings.HasAnyRegionAddress && networkSettings.Refused.Count == 0)
+        if (!networkSettings.HasAnyRegionAddress && !networkSettings.HasRefusedSettings)
         {
             embeddedServer = EmbeddedRoomServer.StartOrJoin(networkSettings.EmbeddedPort, EmbeddedServerLog.For(world.Log));
             networkSettings.FallbackAddress = embeddedServer.Address;

@@ -15,6 +15,7 @@ public static class GameText
     public const string DataFolderUnwritable = "DataFolderUnwritable";
     public const string SaveSetAside = "SaveSetAside";
     public const string ServerAddressRefused = "ServerAddressRefused";
+    public const string NetworkFileUnread = "NetworkFileUnread";
     public const string RoomPrefix = "RoomPrefix";
     public const string PlayersInRoom = "PlayersInRoom";
     public const string WrongPassword = "WrongPassword";
@@ -149,6 +150,8 @@ public static class GameText
         [SaveSetAside] = new("Сохранение не прочиталось и отложено как «{0}».", "The save did not read and was kept aside as '{0}'."),
         [ServerAddressRefused] = new("Адрес сервера «{1}» в {0} неверен: исправьте его, чтобы играть по сети.",
             "The server address '{1}' in {0} is not valid: mend it to play online."),
+        [NetworkFileUnread] = new("Файл сетевых настроек «{0}» не прочитан: исправьте его, чтобы играть по сети.",
+            "The network settings file '{0}' could not be read: mend it to play online."),
         [RoomPrefix] = new("Комната_", "Room_"),
         [PlayersInRoom] = new("Игроков в комнате - {0:00}/{1:00}", "Player(s) in Room - {0:00}/{1:00}"),
         [WrongPassword] = new("Неверный пароль от комнаты", "Wrong password from the room"),

@@ -8,8 +8,8 @@ namespace EndlessHotel.Game.Lobby;
 
 /// <summary>
 /// What went wrong before the lobby first showed, said on the login panel: a save that did not read and was
-/// kept aside, and server addresses in the settings that were refused. Said at the first lobby of the run;
-/// a refused address is said again whenever a connection needs it.
+/// kept aside, and server settings that were refused (an address, or the whole settings file). Said at the
+/// first lobby of the run; a refused setting is said again whenever a connection finds no server for want of it.
 /// </summary>
 internal sealed class StartNotices
 {
@@ -31,9 +31,14 @@ internal sealed class StartNotices
         return lines;
     }
 
-    /// <summary>The line about the first refused server address, or null when none was refused.</summary>
-    public static string? AddressLine(World world) =>
-        NetworkClient.Of(world).Settings.Refused is [var first, ..] ? Format(world, GameText.ServerAddressRefused, first.Source, first.Text) : null;
+    /// <summary>The line about the unread settings file or the first refused server address; null when nothing was refused.</summary>
+    public static string? AddressLine(World world)
+    {
+        NetworkSettings settings = NetworkClient.Of(world).Settings;
+        if (settings.UnreadFile is { } file)
+            return Format(world, GameText.NetworkFileUnread, Path.GetFileName(file));
+        return settings.Refused is [var first, ..] ? Format(world, GameText.ServerAddressRefused, first.Source, first.Text) : null;
+    }
 
     private static string Format(World world, string key, params object[] values) =>
         string.Format(CultureInfo.InvariantCulture, GameTexts.Of(world)[key], values);

@@ -47,6 +47,12 @@ public sealed class NetworkSettings
     /// <summary>The address settings that did not read, in the order they were met.</summary>
     public IReadOnlyList<RefusedAddress> Refused => refused;
 
+    /// <summary>The settings file named by <see cref="FileVariable"/> when it could not be read (not there, not a regular file, too large, not JSON).</summary>
+    public string? UnreadFile { get; private set; }
+
+    /// <summary>True when some server setting was given but could not be used: no server of the app's own should stand in for it.</summary>
+    public bool HasRefusedSettings => refused.Count > 0 || UnreadFile is not null;
+
     public ServerAddress? AddressFor(string region) =>
         RegionAddresses.TryGetValue(region, out ServerAddress? address) ? address : FallbackAddress;
 
@@ -58,7 +64,7 @@ public sealed class NetworkSettings
         if (variable(EmbeddedPortVariable) is { } portText
             && (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out port) || port is < 1 or > 65_535))
         {
-            log.Warning($"{EmbeddedPortVariable}='{portText}' is not a port; {ServerAddress.DefaultPort} is used.");
+            log.Warning($"{EmbeddedPortVariable}='{Shown(portText)}' is not a port; {ServerAddress.DefaultPort} is used.");
             port = ServerAddress.DefaultPort;
         }
         var settings = new NetworkSettings { EmbeddedPort = port };
@@ -108,12 +114,12 @@ public sealed class NetworkSettings
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Network settings file '{path}' could not be read: {exception.Message}");
+            Unread(path, exception.Message, log);
             return;
         }
         if (stored.Text is not { } text)
         {
-            log.Warning($"Network settings file '{path}' is not read: {stored.Problem ?? "it does not exist"}.");
+            Unread(path, stored.Problem ?? "it does not exist", log);
             return;
         }
         try
@@ -122,7 +128,7 @@ public sealed class NetworkSettings
             if (document.RootElement.ValueKind != JsonValueKind.Object
                 || !document.RootElement.TryGetProperty("regions", out JsonElement regions) || regions.ValueKind != JsonValueKind.Object)
             {
-                log.Warning($"Network settings file '{path}' has no \"regions\" object.");
+                Unread(path, "it has no \"regions\" object", log);
                 return;
             }
             foreach (JsonProperty region in regions.EnumerateObject())
@@ -130,8 +136,14 @@ public sealed class NetworkSettings
         }
         catch (JsonException exception)
         {
-            log.Warning($"Network settings file '{path}' could not be read: {exception.Message}");
+            Unread(path, exception.Message, log);
         }
+    }
+
+    private void Unread(string path, string why, Logger log)
+    {
+        UnreadFile = path;
+        log.Warning($"Network settings file '{path}' is not read ({why.TrimEnd('.')}); no server is used in its place.");
     }
 
     private void Add(string region, string? text, string source, Logger log)

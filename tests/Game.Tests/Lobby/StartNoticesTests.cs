@@ -65,6 +65,19 @@ public sealed class StartNoticesTests : IDisposable
         Assert.DoesNotContain(logged.Entries, entry => entry.Message.StartsWith("Connecting to", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AnUnreadSettingsFileIsSaidOnTheLoginPanel()
+    {
+        string file = Path.Combine(folder, "network.json");
+        File.WriteAllText(file, "{ not json");
+        NetworkSettings settings = NetworkSettings.FromEnvironment(new Logger(), name => name == NetworkSettings.FileVariable ? file : null);
+
+        World world = Menu("ru", settings, out _);
+
+        Assert.Equal("Файл сетевых настроек «network.json» не прочитан: исправьте его, чтобы играть по сети.",
+            world.Objects.FindFirst<Template>()!.LoginMessage!.Text);
+    }
+
     private World Menu(string language, NetworkSettings settings, out MemoryLogSink logged)
     {
         var world = new World(new WorldOptions { Name = "notices" });

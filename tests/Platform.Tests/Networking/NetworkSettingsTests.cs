@@ -89,6 +89,8 @@ public class NetworkSettingsTests
 
         Assert.False(settings.HasAnyRegionAddress);
         Assert.True(sink.Contains(LogLevel.Warning, "is not read"));
+        Assert.Equal(file, settings.UnreadFile);
+        Assert.True(settings.HasRefusedSettings);
     }
 
     [Fact]
@@ -102,6 +104,7 @@ public class NetworkSettingsTests
         NetworkSettings settings = NetworkSettings.FromEnvironment(log, name => name == NetworkSettings.FileVariable ? file : null);
 
         Assert.False(settings.HasAnyRegionAddress);
+        Assert.Equal(file, settings.UnreadFile);
     }
 
     [Fact]
@@ -154,6 +157,8 @@ public class NetworkSettingsTests
         NetworkSettings fromFile = NetworkSettings.FromEnvironment(log, name => name == NetworkSettings.FileVariable ? file : null);
 
         Assert.False(empty.HasAnyRegionAddress);
+        Assert.False(empty.HasRefusedSettings);
+        Assert.False(fromFile.HasRefusedSettings);
         Assert.Equal(ServerAddress.Loopback(ServerAddress.DefaultPort), empty.AddressFor("us"));
         Assert.Equal(new ServerAddress("asia.example", 3000), fromFile.AddressFor("asia"));
         Assert.Null(fromFile.AddressFor("mars"));
