@@ -147,7 +147,8 @@ public sealed class Preferences
         if (stored.Text is { } text && TryParse(text, badKeys, out problem))
         {
             if (badKeys.Count > 0)
-                SetAside($"{string.Join(", ", badKeys.Select(key => $"key '{OneLine(key)}'"))} has no valid type and value", "the other keys are kept");
+                SetAside($"{(badKeys.Count == 1 ? "key" : "keys")} {string.Join(", ", badKeys.Select(key => $"'{OneLine(key)}'"))} "
+                    + $"{(badKeys.Count == 1 ? "has" : "have")} no valid type and value", "the other keys are kept");
             return;
         }
         entries.Clear();
