@@ -22,6 +22,17 @@ public class AppOptionsTests
         Assert.True(File.Exists(Path.Combine(RepositoryRoot(), "docs", "SCRIPT.md")));
     }
 
+    [Fact]
+    public void Help_prints_the_usage_and_exits_with_zero_without_a_display()
+    {
+        using AppProcess app = AppProcess.Start("", new Dictionary<string, string>(), "--help");
+
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(60), out int exitCode));
+        Assert.Equal(0, exitCode);
+        Assert.True(app.Saw("Usage: EndlessHotel"), app.Output);
+        Assert.False(app.Saw("Unknown argument"), app.Output);
+    }
+
     private static string RepositoryRoot()
     {
         string? folder = AppContext.BaseDirectory;
