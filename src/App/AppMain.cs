@@ -8,7 +8,16 @@ namespace EndlessHotel.App;
 /// <summary>Opens the game window on a fresh world, starts in the menu scene's lobby and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--verbose] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS key KEY; SECONDS click TEXT; SECONDS type TEXT; SECONDS wait TEXT; SECONDS shot PATH; SECONDS quit; SECONDS damage AMOUNT CAUSE; SECONDS give ITEM; SECONDS spawn Eyes|Ridavad|Figure; SECONDS unlock ACHIEVEMENT; SECONDS visit Entry|Panel|Meter|Exit; SECONDS pieces N; SECONDS library PART; ...\"]";
+    public const string Usage = """
+        Usage: EndlessHotel [--seed N] [--verbose] [--frames N] [--screenshot PATH] [--script STEPS]
+          --seed N            build the same hotel every run (or set ENDLESS_HOTEL_SEED)
+          --verbose           print the log's debug lines too (or set ENDLESS_HOTEL_VERBOSE=1)
+          --frames N          stop after N frames of 1/60 s each
+          --screenshot PATH   write the last frame drawn as a PNG file
+          --script STEPS      play timed input, for automated runs (the steps: docs/SCRIPT.md)
+          --help              print this and exit
+        Server addresses, the data folder and the language are set by environment variables (README.md, "Settings").
+        """;
 
     public static int Run(string[] args)
     {
@@ -17,6 +26,11 @@ internal static class AppMain
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(Usage);
             return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
         }
         if (!RaylibBackend.HasDisplay)
         {

@@ -6,7 +6,8 @@ namespace EndlessHotel.App;
 /// The command line: <c>--frames N</c> stops after N frames, <c>--screenshot PATH</c> writes the last frame as PNG,
 /// <c>--script STEPS</c> plays timed input (see <see cref="InputScript"/>), <c>--seed N</c> (else the variable
 /// <c>ENDLESS_HOTEL_SEED</c>) seeds the world's random generator, so a run builds the same hotel every time,
-/// <c>--verbose</c> (or the variable <c>ENDLESS_HOTEL_VERBOSE=1</c>) shows the debug lines of the log too.
+/// <c>--verbose</c> (or the variable <c>ENDLESS_HOTEL_VERBOSE=1</c>) shows the debug lines of the log too,
+/// <c>--help</c> asks for the usage only.
 /// </summary>
 internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
 {
@@ -19,6 +20,9 @@ internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
     public int? Seed { get; init; }
 
     public bool Verbose { get; init; }
+
+    /// <summary>Only the usage is wanted: nothing opens.</summary>
+    public bool Help { get; init; }
 
     public static bool TryParse(IReadOnlyList<string> args, string? seedVariable, out AppOptions options, out string error)
     {
@@ -65,6 +69,9 @@ internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { Help = true };
                     break;
                 case "--frames" or "--screenshot" or "--script" or "--seed":
                     error = $"{arg} needs a value.";

@@ -34,6 +34,7 @@ internal sealed class InputScript : IFrameStartSystem
 {
     private const float FigureSpawnSquare = 6f;
     private const float FigureSpawnDistance = 3.5f;
+    private const int FramesForTab = 3;
 
     private readonly World world;
     private readonly ScriptedInput input = new();
@@ -42,6 +43,7 @@ internal sealed class InputScript : IFrameStartSystem
     private readonly Action<string> capture;
     private float previousDoneAt;
     private Phase phase;
+    private int framesSinceTab;
 
     private InputScript(World world, IEnumerable<Step> steps, Action quit, Action<string> capture)
     {
@@ -57,6 +59,7 @@ internal sealed class InputScript : IFrameStartSystem
         Pressed,
         Released,
         Typed,
+        Unlocking,
     }
 
     /// <summary>One step: its time (from the start, or after the step before when <paramref name="Relative"/>), its command and its operands.</summary>
@@ -71,9 +74,7 @@ internal sealed class InputScript : IFrameStartSystem
         {
             if (ParseStep(raw) is not { } step)
             {
-                error = $"--script step '{raw}' is none of 'SECONDS axis NAME VALUE', 'SECONDS tap NAME', 'SECONDS key KEY', 'SECONDS click TEXT', "
-                    + "'SECONDS type TEXT', 'SECONDS wait TEXT', 'SECONDS players N', 'SECONDS shot PATH', 'SECONDS quit', 'SECONDS damage AMOUNT CAUSE', 'SECONDS give ITEM', 'SECONDS spawn Eyes|Ridavad|Figure', 'SECONDS unlock ACHIEVEMENT', 'SECONDS goto ROOM', 'SECONDS visit Entry|Panel|Meter|Exit', 'SECONDS pieces N', 'SECONDS library PART' and 'SECONDS toast TYPE' "
-                    + "(SECONDS may start with '+').";
+                error = $"--script step '{raw}' is not a step (SECONDS, or +SECONDS, then a command and its operands; the commands are in docs/SCRIPT.md).";
                 return false;
             }
             steps.Add(step);
@@ -301,7 +302,11 @@ internal sealed class InputScript : IFrameStartSystem
         return false;
     }
 
-    /// <summary>A press in one frame, the release in the next, and a frame for what the click opened before the next step.</summary>
+    /// <summary>
+    /// A press in one frame, the release in the next, and a frame for what the click opened before the next step.
+    /// A locked cursor would swallow the click, so Tab frees it first, as a player would; a cursor that stays
+    /// locked is said, and the click is not reported as done.
+    /// </summary>
     private bool Click(string label)
     {
         switch (phase)
@@ -317,6 +322,23 @@ internal sealed class InputScript : IFrameStartSystem
         }
         if (UiSystem.Of(world).FindControlLabelled(label) is not Vector2 at)
             return false;
+        if (world.Input.CursorLock == CursorLockMode.Locked)
+        {
+            if (phase != Phase.Unlocking)
+            {
+                input.TapKey(Key.Tab);
+                phase = Phase.Unlocking;
+                framesSinceTab = 0;
+                world.Log.Info($"Script: the cursor was locked; Tab frees it to click '{label}'.");
+                return false;
+            }
+            // The tap is read at the next frame's start and acted on in its updates.
+            if (++framesSinceTab < FramesForTab)
+                return false;
+            phase = Phase.Ready;
+            world.Log.Warning($"Script: '{label}' was not clicked: the cursor stays locked after Tab.");
+            return true;
+        }
         input.SetMousePosition(at);
         input.HoldMouse(MouseButton.Left);
         phase = Phase.Pressed;

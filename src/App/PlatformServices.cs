@@ -11,7 +11,7 @@ namespace EndlessHotel.App;
 
 /// <summary>
 /// The platform services of the app's world: the portal and analytics in the user's data folder,
-/// the networking client (with an embedded room server on loopback when no region address is set)
+/// the networking client (with an embedded room server on loopback when no region address is set or refused)
 /// and the sound device. Disposing shuts them down in the reverse order and lets go of the data folder.
 /// </summary>
 internal sealed class PlatformServices : IDisposable
@@ -29,9 +29,10 @@ internal sealed class PlatformServices : IDisposable
 
         NetworkSettings networkSettings = NetworkSettings.FromEnvironment(world.Log);
         networkSettings.WarnAboutUnknownHosts(world.Log);
-        if (!networkSettings.HasAnyRegionAddress)
+        // A mistyped address is said on the login panel; a local server in its place would pass for the shared one.
+        if (!networkSettings.HasAnyRegionAddress && !networkSettings.HasRefusedSettings)
         {
-            embeddedServer = EmbeddedRoomServer.StartOrJoin(networkSettings.EmbeddedPort, world.Log);
+            embeddedServer = EmbeddedRoomServer.StartOrJoin(networkSettings.EmbeddedPort, EmbeddedServerLog.For(world.Log));
             networkSettings.FallbackAddress = embeddedServer.Address;
         }
         NetworkClient.Install(world, new NetworkClientOptions { Settings = networkSettings });

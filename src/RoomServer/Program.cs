@@ -7,9 +7,15 @@ using Microsoft.Extensions.Logging;
 
 // A dedicated room server: dotnet run --project src/RoomServer -- --port 27015 [--bind 0.0.0.0] [--appId endless-hotel]
 // The same settings come from environment variables with the ROOMSERVER_ prefix (ROOMSERVER_port=27015).
+if (ServerSettings.AsksForHelp(args))
+{
+    Console.WriteLine(ServerSettings.Usage);
+    return 0;
+}
 if (!ServerSettings.TryParse(args, Environment.GetEnvironmentVariables(), out ServerSettings? settings, out string? error))
 {
-    Console.Error.WriteLine($"RoomServer: {error} {ServerSettings.Usage}");
+    Console.Error.WriteLine($"RoomServer: {error}");
+    Console.Error.WriteLine(ServerSettings.Usage);
     return 2;
 }
 

@@ -108,7 +108,8 @@ public class TwoPlayerLobbyTests
             ["ENDLESS_HOTEL_SERVER"] = server.Address.ToString(),
             ["ENDLESS_HOTEL_LANGUAGE"] = "en",
         };
-        return AppProcess.Start(display.Name, environment, "--screenshot", screenshot, "--script", script);
+        // Verbose: the rooms built and received are debug lines of the log.
+        return AppProcess.Start(display.Name, environment, "--verbose", "--screenshot", screenshot, "--script", script);
     }
 
     private static string[] Rooms(AppProcess app, string pattern) =>

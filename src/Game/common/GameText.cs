@@ -12,6 +12,10 @@ public static class GameText
     public const string PlayerNamePrefix = "PlayerNamePrefix";
     public const string OfflineRoomPrefix = "OfflineRoomPrefix";
     public const string DataFolderInUse = "DataFolderInUse";
+    public const string DataFolderUnwritable = "DataFolderUnwritable";
+    public const string SaveSetAside = "SaveSetAside";
+    public const string ServerAddressRefused = "ServerAddressRefused";
+    public const string NetworkFileUnread = "NetworkFileUnread";
     public const string RoomPrefix = "RoomPrefix";
     public const string PlayersInRoom = "PlayersInRoom";
     public const string WrongPassword = "WrongPassword";
@@ -142,6 +146,13 @@ public static class GameText
         [OfflineRoomPrefix] = new("ОффлайнКомната_", "OfflineRoom_"),
         [DataFolderInUse] = new("Другая копия игры использует эту папку данных: прогресс в этом окне не сохраняется.",
             "Another copy of the game is using this data folder: progress in this window is not saved."),
+        [DataFolderUnwritable] = new("В папку данных нельзя записывать: прогресс в этом окне не сохраняется.",
+            "The data folder cannot be written to: progress in this window is not saved."),
+        [SaveSetAside] = new("Сохранение не прочиталось и отложено как «{0}».", "The save did not read and was kept aside as '{0}'."),
+        [ServerAddressRefused] = new("Адрес сервера «{1}» в {0} неверен: исправьте его, чтобы играть по сети.",
+            "The server address '{1}' in {0} is not valid: mend it to play online."),
+        [NetworkFileUnread] = new("Файл сетевых настроек «{0}» не прочитан: исправьте его, чтобы играть по сети.",
+            "The network settings file '{0}' could not be read: mend it to play online."),
         [RoomPrefix] = new("Комната_", "Room_"),
         [PlayersInRoom] = new("Игроков в комнате - {0:00}/{1:00}", "Player(s) in Room - {0:00}/{1:00}"),
         [WrongPassword] = new("Неверный пароль от комнаты", "Wrong password from the room"),

@@ -36,7 +36,8 @@ public sealed class LightController : NetworkedGameComponent
             LightScripts? script = light.GetComponent<LightScripts>();
             if (script is null)
             {
-                World.Log.Warning($"The light '{light.Name}' has no LightScripts; it keeps its intensity.");
+                // A monster's glow that happens to stand in the room is not the room's to dim or switch.
+                World.Log.Debug($"The light '{light.Name}' has no LightScripts; it keeps its intensity.");
                 continue;
             }
             script.lightController = this;

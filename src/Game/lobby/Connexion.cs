@@ -67,6 +67,8 @@ public sealed partial class Connexion : GameComponent, INetworkCallbacks
             OnConnectedToMaster();
         if (Client.OfflineMode)
             Template.instance?.ShowLogin();
+        if (StartNotices.Of(World).TakeFirstLobbyLines(World) is { Count: > 0 } notices)
+            Template.instance?.SayOnLogin(string.Join("\n", notices));
 
         if (!Saves.firstGame)
         {
@@ -136,7 +138,11 @@ public sealed partial class Connexion : GameComponent, INetworkCallbacks
         listRoom?.ClearAllRooms();
         Template.instance?.ShowLogin();
         bool neverConnected = cause is DisconnectCause.ServerUnreachable or DisconnectCause.InvalidRegion or DisconnectCause.Refused;
-        Template.instance?.SayOnLogin(Texts[neverConnected ? GameText.ServerUnreachable : GameText.ConnectionLost]);
+        string why = Texts[neverConnected ? GameText.ServerUnreachable : GameText.ConnectionLost];
+        // A region left without a server by a mistyped address is told so, not that nobody answered.
+        if (cause == DisconnectCause.InvalidRegion && StartNotices.AddressLine(World) is { } address)
+            why = address;
+        Template.instance?.SayOnLogin(why);
     }
 
     public void OnLeftRoom()

@@ -145,7 +145,8 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
 
     private void CountDeath()
     {
-        PlayerRecord.Current(World).Death++;
+        PlayerSaves record = PlayerRecord.Current(World);
+        record.Death = int.CreateSaturating((long)record.Death + 1);
         playerUI?.playerStatsUI?.UpdateDeathUI();
         if (Portal.IsReady)
             Portal.Save();

@@ -46,7 +46,7 @@ public sealed class PlayerStatsUI : GameComponent
 
     public void AddMoney(int amount)
     {
-        money += amount;
+        money = int.CreateSaturating((long)money + amount);
         UpdateMoneyUI();
     }
 
@@ -54,7 +54,8 @@ public sealed class PlayerStatsUI : GameComponent
     public void AddCup(int amount)
     {
         PlayerSaves record = PlayerRecord.Current(World);
-        record.cup += amount;
+        // A count at its top stays there rather than wrapping to a negative one.
+        record.cup = int.CreateSaturating((long)record.cup + amount);
         cup = record.cup;
         UpdateCupUI();
     }

@@ -43,9 +43,10 @@ public sealed class PlayerUI : NetworkedGameComponent, IRequireNetView
     /// <summary>Changes the run's gold; a gain also adds one cup. A change that would leave the gold negative is refused.</summary>
     public void AddMoney(int amount)
     {
-        if (money + amount < 0)
+        long gold = (long)money + amount;
+        if (gold < 0)
             return;
-        money += amount;
+        money = int.CreateSaturating(gold);
         if (finishTextMoney is not null)
             finishTextMoney.Text = money.ToString(CultureInfo.InvariantCulture);
         if (amount >= 1)
@@ -59,7 +60,7 @@ public sealed class PlayerUI : NetworkedGameComponent, IRequireNetView
     public void AddCup(int amount)
     {
         playerStatsUI?.AddCup(amount);
-        cup = playerStatsUI?.cup ?? cup + amount;
+        cup = playerStatsUI?.cup ?? int.CreateSaturating((long)cup + amount);
     }
 
     public float GetCurrentMoney() => money;

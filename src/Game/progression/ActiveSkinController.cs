@@ -38,7 +38,7 @@ public sealed class ActiveSkinController : NetworkedGameComponent
     [RemoteCall(Caller = RemoteCaller.Owner)]
     public void RPC_ActiveSkin(int skinIndex)
     {
-        World.Log.Info($"[RPC_ActiveSkin] Applying skin index: {skinIndex}");
+        World.Log.Debug($"[RPC_ActiveSkin] Applying skin index: {skinIndex}");
         List<SkinShopManager.Skin>? skins = DataShop.Instance?.skins;
         if (skins is null || skinIndex < 0 || skinIndex >= skins.Count)
             return;
@@ -48,6 +48,6 @@ public sealed class ActiveSkinController : NetworkedGameComponent
             return;
         }
         ActiveSkin(sprite);
-        World.Log.Info($"[RPC_ActiveSkin] Skin applied successfully: {skinIndex}");
+        World.Log.Debug($"[RPC_ActiveSkin] Skin applied successfully: {skinIndex}");
     }
 }

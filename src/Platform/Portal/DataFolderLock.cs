@@ -13,10 +13,11 @@ public sealed class DataFolderLock : IDisposable
 
     private FileStream? held;
 
-    private DataFolderLock(string folder, FileStream? held, string? problem)
+    private DataFolderLock(string folder, FileStream? held, bool inUse, string? problem)
     {
         Folder = folder;
         this.held = held;
+        InUseByAnotherCopy = inUse;
         Problem = problem;
     }
 
@@ -24,6 +25,9 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>True while this copy holds the folder.</summary>
     public bool IsHeld => held is not null;
+
+    /// <summary>True when another running copy holds the folder; false when it is held here or cannot be written at all.</summary>
+    public bool InUseByAnotherCopy { get; }
 
     /// <summary>Why the folder could not be claimed, as one line for the log; null when it is held.</summary>
     public string? Problem { get; }
@@ -36,16 +40,30 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(dataFolder);
-            return new DataFolderLock(dataFolder, Open(path), null);
+            return new DataFolderLock(dataFolder, Open(path), false, null);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            string why = FileKinds.Of(path) == FileKind.Regular && exception is IOException
-                ? "another copy of the game is running with it"
-                : $"it could not be claimed: {exception.Message}";
-            return new DataFolderLock(dataFolder, null,
-                $"The data folder '{dataFolder}' is in use: {why}. This copy plays with the stored progress and saves nothing there.");
+            const string outcome = "this copy plays with the stored progress and saves nothing there.";
+            if (FileKinds.Of(path) == FileKind.Regular && exception is IOException)
+                return new DataFolderLock(dataFolder, null, true, $"The data folder '{dataFolder}' is in use by another copy of the game; {outcome}");
+            string why = NotAFolderOnTheWay(dataFolder) is { } blocking
+                ? $"'{blocking}' is a file, not a folder"
+                : exception.Message.TrimEnd('.', ' ');
+            return new DataFolderLock(dataFolder, null, false, $"The data folder '{dataFolder}' cannot be written to ({why}); {outcome}");
         }
+    }
+
+    // The folder itself, or the nearest of its parents that exists, when that is something other than a folder.
+    private static string? NotAFolderOnTheWay(string folder)
+    {
+        for (string? path = Path.GetFullPath(folder); path is not null; path = Path.GetDirectoryName(path))
+        {
+            FileKind kind = FileKinds.Of(path);
+            if (kind != FileKind.Missing)
+                return kind is FileKind.Regular or FileKind.Special ? path : null;
+        }
+        return null;
     }
 
     /// <summary>The options with the preferences kept in this folder, read-only unless the folder is held.</summary>

@@ -17,6 +17,9 @@ public sealed partial class GamePortal
     /// <summary>The file the record is stored in, or null when it is kept in memory.</summary>
     public string? SaveFilePath => saveFile.FilePath;
 
+    /// <summary>Where the stored record was moved at start-up because it did not read whole; null when it read.</summary>
+    public string? SetAsideSavePath => saveFile.SetAsidePath;
+
     /// <summary>Runs between writing the temporary save file and renaming it; tests throw here to simulate a crash.</summary>
     internal Action? BeforeSaveRename
     {
@@ -72,7 +75,7 @@ public sealed partial class GamePortal
             return;
         }
         if (record is ISaveCounter counted)
-            counted.SaveCount++;
+            counted.SaveCount = int.CreateSaturating((long)counted.SaveCount + 1);
         saveFile.Store(record);
     }
 
@@ -85,6 +88,7 @@ public sealed partial class GamePortal
             return;
         }
         object fresh = freshRecord();
+        saveFile.ForgetUnknownFields();
         if (record is ISaveCounter old && fresh is ISaveCounter renewed)
             renewed.SaveCount = old.SaveCount;
         record = fresh;

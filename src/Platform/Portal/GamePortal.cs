@@ -50,8 +50,11 @@ public sealed partial class GamePortal : IDisposable
 
     public PortalSettings Settings { get; }
 
-    /// <summary>True when another running copy holds the data folder: nothing is stored over its record.</summary>
+    /// <summary>True when the data folder is not this copy's to write (another copy holds it, or it cannot be written): nothing is stored there.</summary>
     public bool IsReadOnly => folderLock is { IsHeld: false };
+
+    /// <summary>True when the folder is read-only because another running copy holds it, not because it cannot be written.</summary>
+    public bool IsFolderInUse => folderLock is { InUseByAnotherCopy: true };
 
     /// <summary>Whether the game runs on a phone (from the settings).</summary>
     public bool IsPhone => Settings.Phone;
@@ -78,7 +81,7 @@ public sealed partial class GamePortal : IDisposable
             throw new InvalidOperationException("The world already has a games portal; install it before first use.");
         var portal = new GamePortal(world, settings, advertPresenter, webPageLauncher, folderLock);
         world.Services.Set(portal);
-        world.Log.Info(settings.DataFolder is null
+        world.Log.Debug(settings.DataFolder is null
             ? "The games portal keeps the save record and scores in memory only."
             : portal.IsReadOnly
                 ? $"The games portal reads the save record in '{settings.DataFolder}' and keeps changes in memory."

@@ -58,13 +58,11 @@ public static class JsonLinesFile
 
     private static bool IsThereToRead(string path)
     {
-        FileKind kind = FileKinds.Of(path, out long length);
-        if (kind == FileKind.Missing)
+        if (StoredText.Refusal(path, MaxReadBytes, out _) is not { } refused)
+            return true;
+        if (refused.State == StoredTextState.Missing)
             return false;
-        RefuseLinksAndSpecialFiles(path);
-        if (length > MaxReadBytes)
-            throw new IOException($"'{path}' is larger than expected ({length} bytes); it is not read.");
-        return true;
+        throw new IOException($"'{path}' is not read: {refused.Problem}.");
     }
 
     private static IEnumerable<string> ReadBounded(string path)

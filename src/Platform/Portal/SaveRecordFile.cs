@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Platform.Portal;
@@ -9,6 +10,7 @@ namespace EndlessHotel.Platform.Portal;
 /// whose fields read only in part keeps those fields and is stored again at once, the original moved
 /// aside. A file that cannot be read at all is never overwritten in that run. A read-only file (the
 /// data folder belongs to another running copy) is read and never written, moved or replaced.
+/// Keys the record type lacks (a newer version's fields) are written back as they were read.
 /// </summary>
 internal sealed class SaveRecordFile
 {
@@ -20,6 +22,7 @@ internal sealed class SaveRecordFile
     private readonly bool readOnly;
     private string? memoryCopy;
     private bool writesRefused;
+    private JsonObject unknownFields = new();
 
     public SaveRecordFile(string? dataFolder, PortalSettings settings, bool readOnly, Logger log)
     {
@@ -37,6 +40,9 @@ internal sealed class SaveRecordFile
 
     /// <summary>The file, or null when the record is kept in memory.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Where the stored copy went when loading moved it aside; null when it read whole or was not moved.</summary>
+    public string? SetAsidePath { get; private set; }
 
     /// <summary>Runs between writing the temporary file and renaming it; tests throw here to simulate a crash.</summary>
     internal Action? BeforeRename { get; set; }
@@ -78,8 +84,11 @@ internal sealed class SaveRecordFile
             memoryCopy = null;
             return new T();
         }
+        unknownFields = StoredRecordForm.UnknownFields(text!, typeof(T));
+        if (record is IMendedOnLoad mended)
+            faults = [.. faults, .. mended.Mend()];
         if (faults.Count > 0 && SetAside(string.Join("; ", faults), "the fields that read are kept"))
-            Store(StoredRecordForm.Write(record, maxTextLength, out _));
+            Store(StoredRecordForm.Write(record, maxTextLength, unknownFields, out _));
         return record;
     }
 
@@ -91,7 +100,7 @@ internal sealed class SaveRecordFile
         IReadOnlyList<string> cut;
         try
         {
-            storedForm = StoredRecordForm.Write(record, maxTextLength, out cut);
+            storedForm = StoredRecordForm.Write(record, maxTextLength, unknownFields, out cut);
         }
         catch (Exception exception) when (exception is System.Text.Json.JsonException or NotSupportedException or ArgumentException)
         {
@@ -102,6 +111,9 @@ internal sealed class SaveRecordFile
             log.Warning($"The save record's {string.Join(", ", cut)} ran past {maxTextLength} characters and was cut.");
         return Store(storedForm);
     }
+
+    /// <summary>A reset starts a fresh record: what a newer version kept in the old one goes with it.</summary>
+    public void ForgetUnknownFields() => unknownFields = new JsonObject();
 
     private bool Store(string storedForm)
     {
@@ -153,6 +165,7 @@ internal sealed class SaveRecordFile
         try
         {
             string aside = SetAsideFile.Move(FilePath);
+            SetAsidePath = aside;
             log.Warning($"The save record '{FilePath}' does not read ({problem}); it was moved to '{aside}' and {outcome}.");
             return true;
         }

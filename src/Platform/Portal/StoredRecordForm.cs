@@ -11,6 +11,8 @@ namespace EndlessHotel.Platform.Portal;
 /// A text field that holds nothing is stored as the empty string, so readers of the file never
 /// meet a null where they expect text. A text longer than the limit is cut, when it is read and
 /// before it is written, so one runaway field can neither fill memory nor stop every later save.
+/// Keys the record type does not have (written by a newer version of the game) are read as they
+/// stand and written back after the record's own, so going back a version loses none of them.
 /// </summary>
 internal static class StoredRecordForm
 {
@@ -22,12 +24,17 @@ internal static class StoredRecordForm
     };
 
     /// <summary>The stored form; texts over <paramref name="maxTextLength"/> are cut in the record too, so play and storage agree.</summary>
-    public static string Write(object record, int maxTextLength, out IReadOnlyList<string> cutFields)
+    public static string Write(object record, int maxTextLength, out IReadOnlyList<string> cutFields) =>
+        Write(record, maxTextLength, new JsonObject(), out cutFields);
+
+    /// <summary>The stored form with <paramref name="unknownFields"/> after the record's own keys.</summary>
+    public static string Write(object record, int maxTextLength, JsonObject unknownFields, out IReadOnlyList<string> cutFields)
     {
         ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(unknownFields);
         cutFields = CutLongTexts(record, maxTextLength);
         string json = JsonRecord.ToJson(record, pretty: true);
-        if (!HasNullText(record))
+        if (!HasNullText(record) && unknownFields.Count == 0)
             return json;
 
         JsonObject stored = JsonNode.Parse(json)!.AsObject();
@@ -36,7 +43,37 @@ internal static class StoredRecordForm
             if (field.GetValue(record) is null && stored.ContainsKey(field.Name))
                 stored[field.Name] = string.Empty;
         }
+        foreach (KeyValuePair<string, JsonNode?> unknown in unknownFields)
+        {
+            if (!stored.ContainsKey(unknown.Key))
+                stored[unknown.Key] = unknown.Value?.DeepClone();
+        }
         return stored.ToJsonString(WriteOptions);
+    }
+
+    /// <summary>The keys of the stored form that are no field of <paramref name="recordType"/>, with their values; empty when it is no JSON object.</summary>
+    public static JsonObject UnknownFields(string json, Type recordType)
+    {
+        ArgumentNullException.ThrowIfNull(recordType);
+        JsonObject unknown = new();
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (Exception exception) when (exception is JsonException or ArgumentException or InvalidOperationException)
+        {
+            return unknown;
+        }
+        if (root is not JsonObject stored)
+            return unknown;
+        HashSet<string> known = [.. recordType.GetFields(BindingFlags.Public | BindingFlags.Instance).Select(field => field.Name)];
+        foreach (KeyValuePair<string, JsonNode?> member in stored)
+        {
+            if (!known.Contains(member.Key))
+                unknown[member.Key] = member.Value?.DeepClone();
+        }
+        return unknown;
     }
 
     /// <summary>

@@ -13,8 +13,19 @@ public sealed record ServerSettings(int Port, IPAddress Bind, RoomServerOptions 
 {
     public const string EnvironmentPrefix = "ROOMSERVER_";
 
-    public const string Usage = "Usage: RoomServer [--port 0-65535] [--bind ADDRESS] [--appId ID] [--maxRooms N] [--maxRoomsPerAddress N] "
-        + "[--maxConnections N] [--maxConnectionsPerAddress N] [--memoryBudgetMB N]";
+    public const string Usage = """
+        Usage: RoomServer [--port 0-65535] [--bind ADDRESS] [--appId ID] [--maxRooms N] [--maxRoomsPerAddress N]
+                          [--maxConnections N] [--maxConnectionsPerAddress N] [--memoryBudgetMB N]
+          --port      the UDP port to listen on (default 27015; 0 lets the system pick)
+          --bind      the address to listen on (default 0.0.0.0, every interface)
+          --appId     the application whose clients are let in (default endless-hotel)
+          the others  bounds on rooms, connections and memory
+          --help      print this and exit
+        Each setting can also come from a ROOMSERVER_<name> variable (ROOMSERVER_port=27015).
+        """;
+
+    /// <summary>True when the arguments ask for the usage only.</summary>
+    public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(arg => arg is "--help" or "-h");
 
     private static readonly string[] Names =
         ["port", "bind", "appId", "maxRooms", "maxRoomsPerAddress", "maxConnections", "maxConnectionsPerAddress", "memoryBudgetMB"];

@@ -126,4 +126,28 @@ public class PlayerHealthTests
         Assert.Equal(1, ui.money);
         Assert.Equal(9, Record(game).cup);
     }
+
+    [Fact]
+    public void CountsAtTheirTopStayThereAndNeverWrapToNegative()
+    {
+        using var game = new OfflinePlayer();
+        PlayerHealth health = Health(game);
+        PlayerUI ui = health.playerUI!;
+        game.Do(() =>
+        {
+            Record(game).cup = int.MaxValue;
+            Record(game).Death = int.MaxValue;
+            ui.money = int.MaxValue - 1;
+            ui.playerStatsUI!.money = int.MaxValue - 1;
+        });
+
+        game.Do(() => ui.AddMoney(5));
+        game.Do(() => health.TakeDamage(1000f, DeathType.Spider));
+        game.Frames(2);
+
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (Record(game).cup, Record(game).Death, ui.money));
+        Assert.Equal("2147483647", ui.playerStatsUI!.cupText!.Text);
+        Assert.Equal("2147483647", ui.playerStatsUI.textMoney!.Text);
+        Assert.Equal("2147483647", ui.playerStatsUI.deathText!.Text);
+    }
 }

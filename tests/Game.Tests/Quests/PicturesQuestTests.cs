@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
@@ -79,7 +80,23 @@ public class PicturesQuestTests
         Assert.Contains(log.Entries, e => e.Message == "Не удалось найти подходящую точку для картины Picture1. Проверьте логику размещения.");
     }
 
-    // The room's own slots in their order; seed 2 leaves the last painting only its own shape's slot.
+    [Fact]
+    public void TheRoomsOwnSlotsAndPaintingsHangEveryPaintingOnAnotherShapeForEverySeed()
+    {
+        PictureType[] slots = [.. PicturesRoom.Slots.Select(slot => slot.Shape)];
+        for (int seed = 0; seed <= MaxSeed; seed++)
+        {
+            var log = new MemoryLogSink();
+            (QuestPicturesManager manager, World world) = Room(slots, PicturesRoom.Paintings, log);
+            using (world.Enter())
+                manager.AssignPicturesToPoints(seed);
+            Assert.True(manager.pointStayPictures.All(slot => slot.picturesObject is { } picture && picture.currentType != slot.currentType), $"seed {seed}");
+            Assert.Equal(0, manager.countCompleted);
+            Assert.Empty(log.Entries);
+        }
+    }
+
+    // One slot of each shape; seed 2 leaves the last painting only its own shape's slot.
     [Fact]
     public void TheRoomsFallbackHangsItsPaintingOnTheSlotItLocks()
     {
@@ -145,7 +162,9 @@ public class PicturesQuestTests
         {
             Assert.Equal(SlotsToOpen, Manager(viewer).countCompleted);
             Assert.Equal(closed - DoorDrop, Manager(viewer).door!.Transform.Position.Y, 3);
-            Assert.All(Manager(viewer).pointStayPictures, slot => Assert.Same(slot.Transform, slot.picturesObject!.Transform.Parent));
+            PointStayPictures[] locked = [.. Manager(viewer).pointStayPictures.Where(slot => slot.completed)];
+            Assert.Equal(SlotsToOpen, locked.Length);
+            Assert.All(locked, slot => Assert.Same(slot.Transform, slot.picturesObject!.Transform.Parent));
         }
     }
 

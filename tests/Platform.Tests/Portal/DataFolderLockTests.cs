@@ -59,6 +59,41 @@ public sealed class DataFolderLockTests
         Assert.Null(third.Problem);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("inside")]
+    public void AFileWhereTheFolderShouldBeIsSaidForWhatItIsNotAsAnotherCopy(string below)
+    {
+        using TempFolder folder = new();
+        string file = folder.File("data");
+        File.WriteAllText(file, "not a folder");
+        string dataFolder = below.Length == 0 ? file : Path.Combine(file, below);
+
+        using DataFolderLock claim = DataFolderLock.Take(dataFolder);
+        GamePortal portal = TestPortals.Loaded(dataFolder, out MemoryLogSink log);
+
+        Assert.False(claim.IsHeld);
+        Assert.False(claim.InUseByAnotherCopy);
+        Assert.StartsWith($"The data folder '{dataFolder}' cannot be written to (", claim.Problem, StringComparison.Ordinal);
+        Assert.DoesNotContain("another copy", claim.Problem, StringComparison.Ordinal);
+        Assert.DoesNotContain("..", claim.Problem, StringComparison.Ordinal);
+        Assert.True(portal.IsReadOnly);
+        Assert.False(portal.IsFolderInUse);
+        Assert.Single(log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message == claim.Problem);
+    }
+
+    [Fact]
+    public void AFolderHeldByAnotherCopyIsSaidSoInOneSentence()
+    {
+        using TempFolder folder = new();
+        using DataFolderLock first = DataFolderLock.Take(folder.Path);
+        using DataFolderLock second = DataFolderLock.Take(folder.Path);
+
+        Assert.True(second.InUseByAnotherCopy);
+        Assert.Equal($"The data folder '{folder.Path}' is in use by another copy of the game; this copy plays with the stored progress and saves nothing there.",
+            second.Problem);
+    }
+
     [Fact]
     public void PreferencesLiveInTheDataFolderAndASecondCopyOnlyReadsThem()
     {

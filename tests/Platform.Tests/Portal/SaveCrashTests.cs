@@ -26,7 +26,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
         GamePortal restarted = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
         Assert.Equal(1, restarted.Current<TestSaves>().cup);
         Assert.Equal(1, restarted.Current<TestSaves>().idSave);
-        Assert.DoesNotContain(log.Entries, entry => entry.Level != LogLevel.Information);
+        Assert.DoesNotContain(log.Entries, entry => entry.Level is LogLevel.Warning or LogLevel.Error);
 
         restarted.Current<TestSaves>().cup = 3;
         restarted.Save();
@@ -48,7 +48,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
         GamePortal restarted = TestPortals.Loaded(folder.Path, out MemoryLogSink log);
 
         Assert.Equal(10, restarted.Current<TestSaves>().cup);
-        Assert.DoesNotContain(log.Entries, entry => entry.Level != LogLevel.Information);
+        Assert.DoesNotContain(log.Entries, entry => entry.Level is LogLevel.Warning or LogLevel.Error);
         restarted.Save();
         Assert.False(File.Exists(temp));
         Assert.Equal(2, TestPortals.Loaded(folder.Path).Current<TestSaves>().idSave);
@@ -130,7 +130,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
     {
         using GamePortal restarted = TestPortals.WithSettings(SaveWriterProcess.Settings(folder, PayloadLength), out _, out MemoryLogSink log);
         restarted.UseRecord<CrashRecord>();
-        Assert.DoesNotContain(log.Entries, entry => entry.Level != LogLevel.Information);
+        Assert.DoesNotContain(log.Entries, entry => entry.Level is LogLevel.Warning or LogLevel.Error);
         CrashRecord record = restarted.Current<CrashRecord>();
         return record.Round == 0 ? null : record;
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.Tests.Core;
@@ -74,6 +75,55 @@ public sealed class SaveRecordTests
         Assert.False(saves.firstGame);
     }
 
+    private const string NewerRecord = """{"idSave":3,"cup":9,"Pets":{"cat":"Мурка","lives":[9,8]},"Volume":0.25,"Hat":null}""";
+
+    [Fact]
+    public void KeysANewerVersionWroteAreStoredBackAsTheyWereAfterTheRecordsOwn()
+    {
+        using TempFolder folder = new();
+        string path = Path.Combine(folder.Path, "save.json");
+        File.WriteAllText(path, NewerRecord);
+
+        GamePortal portal = TestPortals.Loaded(folder.Path);
+        portal.Current<TestSaves>().cup = 10;
+        portal.Save();
+        portal.Save();
+
+        JsonObject stored = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        Assert.Equal(["firstGame", "idSave", "cup", "PlayerName", "AchievementJson", "Tutorial", "Pets", "Volume", "Hat"],
+            stored.Select(member => member.Key));
+        Assert.Equal((5, 10), ((int)stored["idSave"]!, (int)stored["cup"]!));
+        JsonObject original = JsonNode.Parse(NewerRecord)!.AsObject();
+        foreach (string key in new[] { "Pets", "Volume", "Hat" })
+            Assert.True(JsonNode.DeepEquals(original[key], stored[key]), key);
+    }
+
+    [Fact]
+    public void AResetStartsAFreshRecordWithoutTheNewerVersionsKeys()
+    {
+        using TempFolder folder = new();
+        string path = Path.Combine(folder.Path, "save.json");
+        File.WriteAllText(path, NewerRecord);
+
+        TestPortals.Loaded(folder.Path).ResetProgress();
+
+        Assert.DoesNotContain("Pets", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFileKeptAsideIsNamedToTheGameAndAWholeOneIsNot()
+    {
+        using TempFolder folder = new();
+        string path = Path.Combine(folder.Path, "save.json");
+        File.WriteAllText(path, """{"cup": 250""");
+        GamePortal broken = TestPortals.Loaded(folder.Path);
+        Assert.Equal(path + ".bad", broken.SetAsideSavePath);
+        broken.Save();
+        broken.Dispose();
+
+        Assert.Null(TestPortals.Loaded(folder.Path).SetAsideSavePath);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"cup\": 4")]
@@ -145,7 +195,7 @@ public sealed class SaveRecordTests
         portal.Dispose();
         TestSaves restarted = TestPortals.Loaded(folder.Path, out MemoryLogSink quiet).Current<TestSaves>();
         Assert.Equal(("Вера", 4), (restarted.PlayerName, restarted.idSave));
-        Assert.DoesNotContain(quiet.Entries, entry => entry.Level != LogLevel.Information);
+        Assert.DoesNotContain(quiet.Entries, entry => entry.Level is LogLevel.Warning or LogLevel.Error);
     }
 
     [Fact]

@@ -61,4 +61,25 @@ public class ServerSettingsTests
         Assert.Equal($"RoomServer: cannot listen on 127.0.0.1:{port}: Address already in use.", error.Trim());
         Assert.DoesNotContain("   at ", await output + error);
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public async Task HelpPrintsTheUsageAndExitsWithZero(string asked)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { typeof(RoomServerCore).Assembly.Location, "--port", "1", asked },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using Process server = Process.Start(start)!;
+        Task<string> error = server.StandardError.ReadToEndAsync();
+        string output = await server.StandardOutput.ReadToEndAsync();
+        await server.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(0, server.ExitCode);
+        Assert.Equal(ServerSettings.Usage, output.Trim().ReplaceLineEndings("\n"));
+        Assert.Equal("", await error);
+    }
 }

@@ -8,7 +8,9 @@ namespace EndlessHotel.Game.Content.Player;
 /// parameters "Stay" (1 while moving), "Sit" (crouched) and the triggers "Death" and "Respawn". The clips
 /// swing the legs and arms under the model's figure; the model itself is left alone, since the character
 /// squashes it while crouched. Walking steps raise "PlayWalkAll", heard on every copy; crouched steps raise
-/// "PlayWalk", heard by the walking player alone.
+/// "PlayWalk", heard by the walking player alone. The hand layer (layer 1, weight 0 until an item is held)
+/// holds the right arm still over the walk's swing: straight down with a light, so its beam keeps to the
+/// view, a little forward with anything else; the triggers "LightHand" and "AllHand" choose the grip.
 /// </summary>
 public static class PlayerAnimations
 {
@@ -24,6 +26,8 @@ public static class PlayerAnimations
     public const string CrouchState = "Crouch";
     public const string CrouchWalkState = "CrouchWalk";
     public const string DeathState = "Death";
+    public const string LightHandState = "LightHand";
+    public const string AllHandState = "AllHand";
 
     /// <summary>Where the body rests; the walk bobs it up from here.</summary>
     public static readonly Vector3 BodyRest = new(0f, 1.9f, 0f);
@@ -36,7 +40,9 @@ public static class PlayerAnimations
             .AddParameter("Stay", AnimatorParameterType.Int)
             .AddParameter("Sit", AnimatorParameterType.Bool)
             .AddParameter("Death", AnimatorParameterType.Trigger)
-            .AddParameter("Respawn", AnimatorParameterType.Trigger);
+            .AddParameter("Respawn", AnimatorParameterType.Trigger)
+            .AddParameter(LightHandState, AnimatorParameterType.Trigger)
+            .AddParameter(AllHandState, AnimatorParameterType.Trigger);
         AnimatorLayer layer = controller.AddLayer("Base");
         AnimatorState idle = layer.AddState(IdleState, Idle());
         AnimatorState walk = layer.AddState(WalkState, Steps("Walk", 0.6f, 32f, 0f, "PlayWalkAll"));
@@ -54,8 +60,21 @@ public static class PlayerAnimations
                         new AnimatorCondition("Sit", crouched ? ConditionMode.If : ConditionMode.IfNot));
         layer.AddAnyStateTransition(death, 0.1f, new AnimatorCondition("Death", ConditionMode.If));
         death.AddTransition(idle, 0.3f, null, new AnimatorCondition("Respawn", ConditionMode.If));
+        AddHandLayer(controller);
         return controller;
     }
+
+    private static void AddHandLayer(AnimatorController controller)
+    {
+        AnimatorLayer hand = controller.AddLayer("Hand", defaultWeight: 0f);
+        AnimatorState light = hand.AddState(LightHandState, HoldArm(LightHandState, Vector3.Zero));
+        AnimatorState any = hand.AddState(AllHandState, HoldArm(AllHandState, new Vector3(-15f, 0f, 0f)));
+        hand.AddAnyStateTransition(light, BlendSeconds, new AnimatorCondition(LightHandState, ConditionMode.If));
+        hand.AddAnyStateTransition(any, BlendSeconds, new AnimatorCondition(AllHandState, ConditionMode.If));
+    }
+
+    private static AnimationClip HoldArm(string name, Vector3 angles) =>
+        new AnimationClip(name, loop: true).Rotate(RightArm, angles, angles, 1f);
 
     // A slow breath of the body.
     private static AnimationClip Idle() => new AnimationClip("Idle", loop: true)

@@ -13,9 +13,13 @@ using static EndlessHotel.Game.Hotel.Quests.QuestPicturesManager;
 namespace EndlessHotel.Game.Content.Quests;
 
 /// <summary>
-/// The pictures room's quest, fitted into its template: four slots of four shapes on the side walls, each a
-/// pale outline of its shape, four framed paintings of those shapes, and a panel across the exit that sinks
-/// into the floor once every slot holds its own picture.
+/// The pictures room's quest, fitted into its template: six slots on the side walls, each a pale outline of
+/// its shape (three round ones, one of each other shape), six framed paintings of those shapes, and a panel
+/// across the exit that sinks into the floor once four slots hold their own pictures. The three round
+/// paintings come first in the paintings' order: each of them takes one of the three other shapes' slots,
+/// which leaves the round slots to the other three, so every start hangs every painting on a slot of another
+/// shape whatever the draw. (With one slot of each shape, one draw in six left the last painting only its
+/// own shape's slot, which then locked at the start.)
 /// </summary>
 internal static class PicturesRoom
 {
@@ -24,17 +28,21 @@ internal static class PicturesRoom
     /// <summary>The slots: shape, place in the room's frame, and the wall's yaw (the slot faces into the room).</summary>
     internal static readonly (PictureType Shape, Vector3 Position, float Yaw)[] Slots =
     [
-        (PictureType.Round, new Vector3(-2.43f, SlotHeight, 1.8f), 90f),
-        (PictureType.LargeRectangle, new Vector3(-2.43f, SlotHeight, 4.8f), 90f),
-        (PictureType.Square, new Vector3(2.43f, SlotHeight, 2.0f), -90f),
-        (PictureType.Rectangular, new Vector3(2.43f, SlotHeight, 5.0f), -90f),
+        (PictureType.Round, new Vector3(-2.43f, SlotHeight, 1.4f), 90f),
+        (PictureType.LargeRectangle, new Vector3(-2.43f, SlotHeight, 3.5f), 90f),
+        (PictureType.Round, new Vector3(-2.43f, SlotHeight, 5.6f), 90f),
+        (PictureType.Square, new Vector3(2.43f, SlotHeight, 1.4f), -90f),
+        (PictureType.Rectangular, new Vector3(2.43f, SlotHeight, 3.5f), -90f),
+        (PictureType.Round, new Vector3(2.43f, SlotHeight, 5.6f), -90f),
     ];
 
-    private static readonly PictureType[] Paintings = [PictureType.Round, PictureType.Square, PictureType.Rectangular, PictureType.LargeRectangle];
+    internal static readonly PictureType[] Paintings =
+        [PictureType.Round, PictureType.Round, PictureType.Round, PictureType.Square, PictureType.Rectangular, PictureType.LargeRectangle];
 
     private static readonly Color[] Canvases =
     [
-        Color.FromBytes(0x3C, 0x6E, 0x9A), Color.FromBytes(0x9A, 0x3C, 0x3C), Color.FromBytes(0x4E, 0x7A, 0x3A), Color.FromBytes(0x8A, 0x6A, 0x2E),
+        Color.FromBytes(0x3C, 0x6E, 0x9A), Color.FromBytes(0x9A, 0x3C, 0x3C), Color.FromBytes(0x4E, 0x7A, 0x3A),
+        Color.FromBytes(0x8A, 0x6A, 0x2E), Color.FromBytes(0x6A, 0x4A, 0x8A), Color.FromBytes(0x3A, 0x7E, 0x7A),
     ];
 
     public static Vector2 SizeOf(PictureType shape) => shape switch
@@ -87,7 +95,7 @@ internal static class PicturesRoom
         Vector2 size = SizeOf(shape);
         Flat(picture, "Frame", shape, size, 0.06f, 0.03f, new Material("PictureFrame", Color.FromBytes(0xB0, 0x86, 0x3A)));
         Flat(picture, "Canvas", shape, size - new Vector2(0.16f), 0.02f, 0.07f, new Material("PictureCanvas", Canvases[index % Canvases.Length]));
-        // A lighter mark on each painting so the four tell apart at a glance.
+        // A lighter mark on each painting, and a canvas colour of its own, so they tell apart at a glance.
         Flat(picture, "Motif", PictureType.Round, new Vector2(size.Y * 0.3f), 0.02f, 0.085f, new Material("PictureMotif", Color.FromBytes(0xF0, 0xD8, 0x90)));
         return grab;
     }

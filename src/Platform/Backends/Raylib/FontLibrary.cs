@@ -16,6 +16,9 @@ internal sealed class FontLibrary : IDisposable
     public const string FontVariable = "ENDLESS_HOTEL_FONT";
     private const string DejaVuFolder = "/usr/share/fonts/truetype/dejavu";
 
+    /// <summary>Far above any real font file; a larger one (or a link, pipe or device) is not handed to raylib.</summary>
+    private const long MaxFontBytes = 64L * 1024 * 1024;
+
     /// <summary>Rasterised sizes in pixels; text is drawn from the smallest one at least as large, so it is scaled down, never up.</summary>
     private static readonly int[] BakedSizes = [24, 48, 96];
 
@@ -31,13 +34,13 @@ internal sealed class FontLibrary : IDisposable
         string? custom = fontPath ?? Environment.GetEnvironmentVariable(FontVariable);
         if (!string.IsNullOrWhiteSpace(custom))
         {
-            if (File.Exists(custom))
+            if (StoredText.Refusal(custom, MaxFontBytes, out _) is not { } refused)
             {
                 foreach (FontStyle style in Styles)
                     files[style] = custom;
                 return;
             }
-            log.Warning($"The font file '{custom}' does not exist; using the system font.");
+            log.Warning($"The font file '{custom}' is not used ({refused.Problem ?? "it does not exist"}); using the system font.");
         }
         string? regular = Existing("DejaVuSans.ttf");
         files[FontStyle.Normal] = regular;

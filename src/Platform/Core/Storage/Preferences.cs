@@ -10,8 +10,10 @@ namespace EndlessHotel.Platform.Core;
 /// The file is one object, keys sorted ordinally, each key holding its type and value:
 /// <code>{ "volume": { "type": "float", "value": 0.5 }, "name": { "type": "string", "value": "Ann" } }</code>
 /// Non-finite floats are written as the strings "NaN", "Infinity" and "-Infinity".
-/// A key has one type at a time; reading it as another type gives the default. A file that does
-/// not read (or is a link, a pipe or larger than <see cref="MaxFileBytes"/>) is set aside unread.
+/// A key has one type at a time; reading it as another type gives the default. Each key is read on its
+/// own: one without a valid type and value is dropped while the others keep theirs, and the file as it
+/// was is set aside. A file that does not parse (or is a link, a pipe or larger than
+/// <see cref="MaxFileBytes"/>) is set aside unread.
 /// </summary>
 public sealed class Preferences
 {
@@ -141,27 +143,44 @@ public sealed class Preferences
             return;
 
         string? problem = stored.Problem;
-        if (stored.Text is { } text && TryParse(text, out problem))
+        List<string> badKeys = [];
+        if (stored.Text is { } text && TryParse(text, badKeys, out problem))
+        {
+            if (badKeys.Count > 0)
+                SetAside($"{(badKeys.Count == 1 ? "key" : "keys")} {string.Join(", ", badKeys.Select(key => $"'{OneLine(key)}'"))} "
+                    + $"{(badKeys.Count == 1 ? "has" : "have")} no valid type and value", "the other keys are kept");
             return;
-
+        }
         entries.Clear();
+        SetAside(problem, "defaults are used");
+    }
+
+    // One warning line, whatever the file held; a repaired file replaces one that was moved aside.
+    private void SetAside(string? problem, string outcome)
+    {
+        problem = OneLine(problem ?? "");
         if (readOnly)
         {
-            log.Warning($"Preferences file '{filePath}' is not valid ({problem}); defaults are used.");
+            log.Warning($"Preferences file '{filePath}' is not valid ({problem}); {outcome}.");
             return;
         }
         try
         {
-            string badPath = SetAsideFile.Move(filePath);
-            log.Warning($"Preferences file '{filePath}' is not valid ({problem}); moved to '{badPath}', defaults are used.");
+            string badPath = SetAsideFile.Move(filePath!);
+            log.Warning($"Preferences file '{filePath}' is not valid ({problem}); moved to '{badPath}', {outcome}.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Preferences file '{filePath}' is not valid ({problem}) and could not be moved aside ({exception.Message}); defaults are used.");
+            log.Warning($"Preferences file '{filePath}' is not valid ({problem}) and could not be moved aside ({OneLine(exception.Message)}); {outcome}.");
+            return;
         }
+        if (entries.Count > 0)
+            Save();
     }
 
-    private bool TryParse(string text, out string? problem)
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    private bool TryParse(string text, List<string> badKeys, out string? problem)
     {
         problem = null;
         try
@@ -175,12 +194,10 @@ public sealed class Preferences
             }
             foreach (JsonProperty property in root.EnumerateObject())
             {
-                if (!TryReadEntry(property.Value, out Entry entry))
-                {
-                    problem = $"key '{property.Name}' has no valid type and value";
-                    return false;
-                }
-                entries[property.Name] = entry;
+                if (TryReadEntry(property.Value, out Entry entry))
+                    entries[property.Name] = entry;
+                else
+                    badKeys.Add(property.Name);
             }
             return true;
         }

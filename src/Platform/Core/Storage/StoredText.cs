@@ -40,18 +40,8 @@ public readonly record struct StoredText(StoredTextState State, string? Text, Fi
     /// </summary>
     public static StoredText Read(string path, int maxBytes)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
-        FileKind kind = FileKinds.Of(path, out long length);
-        switch (kind)
-        {
-            case FileKind.Missing:
-                return new StoredText(StoredTextState.Missing, null, kind, 0);
-            case not FileKind.Regular:
-                return new StoredText(StoredTextState.NotARegularFile, null, kind, 0);
-            case FileKind.Regular when length > maxBytes:
-                return new StoredText(StoredTextState.TooLarge, null, kind, length);
-        }
+        if (Refusal(path, maxBytes, out long length) is { } refused)
+            return refused;
 
         using MemoryStream bytes = new((int)Math.Min(length, maxBytes));
         try
@@ -63,7 +53,7 @@ public readonly record struct StoredText(StoredTextState State, string? Text, Fi
             while (bytes.Length <= maxBytes && (read = stream.Read(chunk)) > 0)
                 bytes.Write(chunk, 0, read);
             if (bytes.Length > maxBytes)
-                return new StoredText(StoredTextState.TooLarge, null, kind, bytes.Length);
+                return new StoredText(StoredTextState.TooLarge, null, FileKind.Regular, bytes.Length);
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -72,6 +62,25 @@ public readonly record struct StoredText(StoredTextState State, string? Text, Fi
         ReadOnlySpan<byte> text = bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
         if (text.StartsWith(Encoding.UTF8.Preamble))
             text = text[Encoding.UTF8.Preamble.Length..];
-        return new StoredText(StoredTextState.Read, Utf8.GetString(text), kind, bytes.Length);
+        return new StoredText(StoredTextState.Read, Utf8.GetString(text), FileKind.Regular, bytes.Length);
+    }
+
+    /// <summary>
+    /// Why the file is not to be opened for reading (missing, not a regular file, over the bound), looked at
+    /// without opening it or following a link; null when it is a regular file of at most <paramref name="maxBytes"/>.
+    /// Every reader of a stored or configured file asks this first.
+    /// </summary>
+    public static StoredText? Refusal(string path, long maxBytes, out long length)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        FileKind kind = FileKinds.Of(path, out length);
+        return kind switch
+        {
+            FileKind.Missing => new StoredText(StoredTextState.Missing, null, kind, 0),
+            not FileKind.Regular => new StoredText(StoredTextState.NotARegularFile, null, kind, 0),
+            _ when length > maxBytes => new StoredText(StoredTextState.TooLarge, null, kind, length),
+            _ => null,
+        };
     }
 }

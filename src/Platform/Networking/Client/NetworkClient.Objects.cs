@@ -104,7 +104,7 @@ public sealed partial class NetworkClient
         }
         instantiated[firstId] = root;
         Send(new InstantiateRequestMessage(template, firstId, count, position, rotation, roomObject, goesWithOwner));
-        Log.Info($"Network-instantiated {what} '{template}' with views {firstId}..{firstId + count - 1}.");
+        Log.Debug($"Network-instantiated {what} '{template}' with views {firstId}..{firstId + count - 1}.");
         return root;
     }
 
@@ -172,7 +172,7 @@ public sealed partial class NetworkClient
             return;
         }
         instantiated[created.FirstViewId] = root;
-        Log.Info($"Built actor {created.Creator}'s object '{created.Template}' with views {created.FirstViewId}..{created.FirstViewId + created.ViewCount - 1}.");
+        Log.Debug($"Built actor {created.Creator}'s object '{created.Template}' with views {created.FirstViewId}..{created.FirstViewId + created.ViewCount - 1}.");
     }
 
     /// <summary>Destroys an object and its descendants on every client; only what the local client controls may be destroyed.</summary>

@@ -184,7 +184,7 @@ public sealed partial class NetworkClient
             sceneViewOwners[joined.Room.OwnedSceneViews[i]] = joined.Room.SceneViewOwners[i];
         foreach (NetworkView view in views.Values)
             view.OwnerActor = view.IsSceneView ? sceneViewOwners.GetValueOrDefault(view.ViewId) : view.OwnerActor;
-        Log.Info($"Joined room {room} as actor {LocalPlayer.ActorNumber}.");
+        Log.Debug($"Joined room {room} as actor {LocalPlayer.ActorNumber}.");
         if (joined.Created)
             Raise(static t => t.OnCreatedRoom());
         Raise(static t => t.OnJoinedRoom());

@@ -171,9 +171,13 @@ public sealed partial class NetworkClient : IFrameStartSystem, IFrameEndSystem, 
         transport.Disconnect();
     }
 
-    /// <summary>Disconnects and releases the transport (its socket and threads).</summary>
+    /// <summary>
+    /// Disconnects and releases the transport (its socket and threads), for good: the app is closing, so no
+    /// callback target hears of it (a game reacting to the disconnection would load a scene nobody sees).
+    /// </summary>
     public void Shutdown()
     {
+        targets.Clear();
         Disconnect();
         transport?.Dispose();
         transport = null;

@@ -8,9 +8,12 @@ public sealed record ServerAddress(string Host, int Port)
 {
     public const int DefaultPort = 27_015;
 
+    /// <summary>The longest host name the name system allows.</summary>
+    public const int MaxHostLength = 253;
+
     public static ServerAddress Loopback(int port) => new("127.0.0.1", port);
 
-    /// <summary>Reads "host" or "host:port"; anything else is refused.</summary>
+    /// <summary>Reads "host" or "host:port", the host a name or an IPv4 address; anything else is refused.</summary>
     public static bool TryParse(string? text, [NotNullWhen(true)] out ServerAddress? address)
     {
         address = null;
@@ -22,7 +25,8 @@ public sealed record ServerAddress(string Host, int Port)
         int port = DefaultPort;
         if (colon >= 0 && !int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out port))
             return false;
-        if (host.Length == 0 || port is < 1 or > 65_535 || host.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
+        if (host.Length is 0 or > MaxHostLength || port is < 1 or > 65_535
+            || Uri.CheckHostName(host) is not (UriHostNameType.Dns or UriHostNameType.IPv4))
             return false;
         address = new ServerAddress(host, port);
         return true;

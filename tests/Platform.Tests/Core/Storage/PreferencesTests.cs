@@ -155,6 +155,36 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void AKeyThatDoesNotReadIsDroppedAloneTheOthersKeepTheirValuesAndTheFileIsRepaired()
+    {
+        const string contents = """{"MouseSensitivity": {"type": "float", "value": 0.9}, "coins": {"type": "int", "value": "3"}, "odd\nkey": 7, "name": {"type": "string", "value": "Вера"}}""";
+        File.WriteAllText(PathOfFile, contents);
+
+        Preferences prefs = Open();
+
+        Assert.Equal((0.9f, "Вера", false), (prefs.GetFloat("MouseSensitivity"), prefs.GetString("name"), prefs.HasKey("coins")));
+        LogEntry warning = Assert.Single(logged.Entries, entry => entry.Level == LogLevel.Warning);
+        Assert.DoesNotContain('\n', warning.Message);
+        Assert.Contains("'coins'", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(contents, File.ReadAllText(PathOfFile + ".bad"));
+        logged.Clear();
+        Assert.Equal(0.9f, Open().GetFloat("MouseSensitivity"));
+        Assert.Empty(logged.Entries);
+    }
+
+    [Fact]
+    public void AFileThatDoesNotParseIsSaidOnOneLine()
+    {
+        File.WriteAllText(PathOfFile, "{\"MouseSensitivity\": {\"type\": \"float\",\n\n \"value\": 0.9}");
+
+        Open();
+
+        LogEntry warning = Assert.Single(logged.Entries, entry => entry.Level == LogLevel.Warning);
+        Assert.DoesNotContain('\n', warning.Message);
+        Assert.DoesNotContain('\r', warning.Message);
+    }
+
+    [Fact]
     public void WithoutAPathPreferencesLiveInMemoryOnly()
     {
         Preferences prefs = new(null, log);
