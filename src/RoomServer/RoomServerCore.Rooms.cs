@@ -47,7 +47,7 @@ public sealed partial class RoomServerCore
         }
         string? password = TakePassword(options);
         int maxPlayers = options.MaxPlayers <= 0 ? Options.MaxPlayersPerRoom : Math.Min(options.MaxPlayers, Options.MaxPlayersPerRoom);
-        var room = new Room(name, options, password, maxPlayers, session.Address, budget, listingChanges);
+        var room = new Room(name, options, password, maxPlayers, session.Address, budget, Options, listingChanges);
         if (room.Properties.TryApply(options.CustomRoomProperties, Options.MaxPropertiesPerHolder) is null)
         {
             Send(session, new CreateFailedMessage(JoinFailure.InvalidRequest, "Too many room properties."));

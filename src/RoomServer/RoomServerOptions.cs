@@ -21,6 +21,15 @@ public sealed record RoomServerOptions
     public int MaxBufferedPerRoom { get; init; } = 4_096;
     public long MaxBufferedBytesPerRoom { get; init; } = 1024 * 1024;
 
+    /// <summary>
+    /// What one guest (a player that was not the master when it sent them) may keep in a room's buffer, a leaver's
+    /// kept entries included, and what all guests together may: the rest stays for the master and the room's objects.
+    /// </summary>
+    public int MaxBufferedPerGuest { get; init; } = 512;
+    public long MaxBufferedBytesPerGuest { get; init; } = 128 * 1024;
+    public int MaxBufferedByGuests { get; init; } = 2_048;
+    public long MaxBufferedBytesByGuests { get; init; } = 512 * 1024;
+
     /// <summary>Views of network-instantiated objects a room may hold.</summary>
     public int MaxViewsPerRoom { get; init; } = 8_192;
 

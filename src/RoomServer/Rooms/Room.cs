@@ -7,7 +7,7 @@ namespace EndlessHotel.RoomServer.Rooms;
 
 /// <summary>The server's truth about one room: its players, master, flags, properties, objects and buffer.</summary>
 internal sealed class Room(string name, RoomOptions options, string? password, int maxPlayers, AddressRecord creator,
-    MemoryBudget budget, ISet<Room> listingChanges)
+    MemoryBudget budget, RoomServerOptions limits, ISet<Room> listingChanges)
 {
     private readonly SortedDictionary<int, ClientSession> players = [];
     private readonly MemoryBudget budget = budget;
@@ -23,7 +23,7 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
     public string[] LobbyPropertyNames { get; } = [.. options.CustomRoomPropertiesForLobby.Distinct(StringComparer.Ordinal)];
     public int MasterActor { get; set; }
     public int SceneIndex { get; set; } = -1;
-    public RoomBuffer Buffer { get; } = new(budget);
+    public RoomBuffer Buffer { get; } = new(budget, limits);
 
     /// <summary>Views of network-instantiated objects, which the room bounds.</summary>
     public int ViewCount { get; private set; }
