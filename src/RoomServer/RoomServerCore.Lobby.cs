@@ -28,7 +28,7 @@ public sealed partial class RoomServerCore
         }
         session.SaidHello = true;
         session.Region = hello.Region;
-        session.Nickname = TextRules.CleanNickname(hello.Nickname);
+        session.ChosenNickname = session.Nickname = TextRules.CleanNickname(hello.Nickname);
         playersOnline++;
         Send(session, new WelcomeMessage(playersOnline, rooms.Count));
     }

@@ -127,9 +127,11 @@ public sealed partial class RoomServerCore
         }
         if (room.IsPrivate && !PasswordAccepted(session, room, password))
             return;
+        session.Nickname = room.FreeNickname(session.ChosenNickname, session);
         int actor = room.Add(session);
         if (actor == 0)
         {
+            session.Nickname = session.ChosenNickname;
             Send(session, new JoinFailedMessage(JoinFailure.RoomFull, "The room is full."));
             return;
         }
@@ -141,6 +143,7 @@ public sealed partial class RoomServerCore
             room.Remove(actor);
             session.Room = null;
             session.Actor = 0;
+            session.Nickname = session.ChosenNickname;
             Send(session, new JoinFailedMessage(JoinFailure.InvalidRequest, "The room cannot be joined."));
             return;
         }
@@ -210,6 +213,7 @@ public sealed partial class RoomServerCore
         room.Remove(actor);
         session.Room = null;
         session.Actor = 0;
+        session.Nickname = session.ChosenNickname;
         session.Properties.Clear();
         if (tellLeaver)
             Send(session, new LeftRoomMessage());
@@ -245,11 +249,14 @@ public sealed partial class RoomServerCore
         BroadcastDestroyed(room, [.. owned.Select(o => o.FirstViewId)]);
     }
 
+    /// <summary>Renames the player; in a room everyone, the player too, hears the name the room gives it.</summary>
     private void OnSetNickname(ClientSession session, string nickname)
     {
-        session.Nickname = TextRules.CleanNickname(nickname);
-        if (session.Room is { } room)
-            Broadcast(room, new PlayerChangedMessage(session.Actor, session.Nickname, new Dictionary<string, object?>()), except: session);
+        session.ChosenNickname = session.Nickname = TextRules.CleanNickname(nickname);
+        if (session.Room is not { } room)
+            return;
+        session.Nickname = room.FreeNickname(session.ChosenNickname, session);
+        Broadcast(room, new PlayerChangedMessage(session.Actor, session.Nickname, new Dictionary<string, object?>()));
     }
 
     private bool RequireMaster(ClientSession session, string what, out Room room)

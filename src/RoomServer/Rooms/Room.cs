@@ -142,6 +142,20 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
         ViewOwners.Clear();
     }
 
+    /// <summary>The name as this room may show it for <paramref name="player"/>: as chosen, or with the next free number when another player has it.</summary>
+    public string FreeNickname(string chosen, ClientSession player)
+    {
+        if (chosen.Length == 0)
+            return chosen;
+        bool Taken(string name) => players.Values.Any(p => !ReferenceEquals(p, player) && TextRules.SameNickname(p.Nickname, name));
+        if (!Taken(chosen))
+            return chosen;
+        int number = 2;
+        while (Taken(TextRules.Numbered(chosen, number)))
+            number++;
+        return TextRules.Numbered(chosen, number);
+    }
+
     public bool Contains(int actor) => players.ContainsKey(actor);
 
     public ClientSession? Player(int actor) => players.GetValueOrDefault(actor);

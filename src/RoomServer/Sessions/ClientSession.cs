@@ -10,6 +10,10 @@ internal sealed class ClientSession(int connection, long connectedAt, RoomServer
     public AddressRecord Address { get; } = address;
     public long ConnectedAt { get; } = connectedAt;
     public bool SaidHello { get; set; }
+    /// <summary>The name the client asked for.</summary>
+    public string ChosenNickname { get; set; } = "";
+
+    /// <summary>The name the room shows: the chosen one, numbered when another player of the room has it.</summary>
     public string Nickname { get; set; } = "";
     public string Region { get; set; } = "";
     public bool InLobby { get; set; }

@@ -2,8 +2,11 @@ using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Tests.Lobby;
 
-/// <summary>The waiting room's chat stays buffered for later joiners, but never more of it than its list shows.</summary>
-public class LobbyChatBufferTests
+/// <summary>
+/// What a hostile member tries through the waiting room's chat: lines kept for later joiners never exceed what
+/// the list shows, and a name or a line never passes for another player's or turns the text around.
+/// </summary>
+public class LobbyChatHostileTests
 {
     private static int PlayerManagers(LobbyPlayer player) =>
         player.World.Objects.FindAll<NetworkView>().Count(view => view.SceneObject.Name.StartsWith("PlayerManager", StringComparison.Ordinal));
@@ -33,5 +36,32 @@ public class LobbyChatBufferTests
 
         ann.Do(ann.Connexion.StartGame);
         Assert.True(run.StepUntil(() => new[] { ann, ben, cid }.All(p => p.InGame && PlayerManagers(p) == 3)), "every client's player manager reaches everyone");
+    }
+
+    [Fact]
+    public void APlayerWhoTakesAnotherPlayersNameWritesUnderANumberedOneAndDirectionControlsAreStripped()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer[] players = run.InRoom("Names", 4, "Ann", "Ben");
+        (LobbyPlayer ann, LobbyPlayer ben) = (players[0], players[1]);
+        ben.Do(() => ben.Client.NickName = "\u202EAnn");
+        run.Harness.Step(3);
+        ben.Do(() => ben.Chat.NetView!.CallKeepingLast(ben.Chat.SendChatToLobby, 20, "\u202Ehi \u2066there\u2069", "Ann"));
+        Assert.True(run.StepUntil(() => ann.ChatLines().Any(line => line.EndsWith("there", StringComparison.Ordinal))));
+        ann.Say("hello");
+
+        foreach (LobbyPlayer player in players)
+        {
+            Assert.True(run.StepUntil(() => player.ChatLines().Count(line => !line.StartsWith("New connection: ", StringComparison.Ordinal)) == 2),
+                $"{player} reads both lines");
+            Assert.Equal(["Ann (2): hi there", "Ann: hello"], player.ChatLines().Where(line => !line.StartsWith("New connection: ", StringComparison.Ordinal)));
+        }
+
+        LobbyPlayer third = run.LoggedIn("Ann");
+        Assert.True(run.StepUntil(() => third.Row("Names") is not null));
+        third.Do(third.Row("Names")!.ClickedJoinRoom);
+        Assert.True(run.StepUntil(() => third.Client.InRoom && ann.WaitingRoomNames().Length == 3));
+        Assert.Equal("Ann (3)", ann.WaitingRoomNames()[2]);
+        Assert.Equal("Ann (3)", third.WaitingRoomNames()[2]);
     }
 }
