@@ -182,6 +182,17 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         }
     }
 
+    public void OnRefusedByTransport(int connection, string why)
+    {
+        lock (gate)
+        {
+            if (!sessions.TryGetValue(connection, out ClientSession? session) || session.DropPending)
+                return;
+            MarkForDrop(session, $"it sent {why}");
+            FinishRequest();
+        }
+    }
+
     private void Dispatch(ClientSession session, NetMessage message)
     {
         if (!session.SaidHello && message is not HelloMessage)

@@ -23,6 +23,9 @@ public sealed class SocketPeer : IClientTransportHandler, IDisposable
 
     public void Send(NetMessage message) => transport.Send(MessageCodec.Encode(message), message.IsReliable ? Delivery.Reliable : Delivery.Sequenced);
 
+    /// <summary>Sends bytes as one reliable message, whatever their size: the transport library cuts them into parts.</summary>
+    public void SendBytes(byte[] message) => transport.Send(message, Delivery.Reliable);
+
     public void SendPing()
     {
         pingsOut[++nextPing] = Stopwatch.GetTimestamp();
