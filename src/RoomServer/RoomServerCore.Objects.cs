@@ -46,7 +46,7 @@ public sealed partial class RoomServerCore
         if (call.Target is CallTarget.AllBuffered or CallTarget.OthersBuffered)
         {
             byte[] relayed = writer.ToArray();
-            var entry = new BufferedEntry(session.Actor, session.Actor == room.MasterActor, call.ViewId, call.Method, relayed, null);
+            var entry = new BufferedEntry(session.Actor, session.Address, session.Actor == room.MasterActor, call.ViewId, call.Method, relayed, null);
             if (room.Buffer.TryAdd(entry, call.KeepLast) is { } full)
                 Refuse(session, $"buffering {method}: {full}; it was sent but not kept");
             BroadcastEncoded(room, relayed, Delivery.Reliable, except: session);
@@ -80,7 +80,7 @@ public sealed partial class RoomServerCore
             : !ViewIds.IsInBlock(request.FirstViewId, session.Actor) || !ViewIds.IsInBlock(last, session.Actor) ? $"view ids {request.FirstViewId}..{last} outside the sender's block"
             : Enumerable.Range(request.FirstViewId, request.ViewCount).Any(room.ViewOwners.ContainsKey) ? $"view ids {request.FirstViewId}..{last}, some of which are in use"
             : room.ViewCount + request.ViewCount > Options.MaxViewsPerRoom ? $"{request.ViewCount} more views: the room already has {room.ViewCount} of {Options.MaxViewsPerRoom}"
-            : room.Buffer.Refusal(session.Actor, session.Actor == room.MasterActor, cost) is { } full ? $"an instantiation: {full}"
+            : room.Buffer.Refusal(session.Actor, session.Address, session.Actor == room.MasterActor, cost) is { } full ? $"an instantiation: {full}"
             : null;
         if (problem is not null)
         {
@@ -89,7 +89,7 @@ public sealed partial class RoomServerCore
         }
         int owner = request.RoomObject ? 0 : session.Actor;
         var created = new NetObject(session.Actor, owner, request.Template, request.FirstViewId, request.ViewCount, request.Position, request.Rotation);
-        created.Entry = new BufferedEntry(session.Actor, session.Actor == room.MasterActor, created.FirstViewId, null, null, created);
+        created.Entry = new BufferedEntry(session.Actor, session.Address, session.Actor == room.MasterActor, created.FirstViewId, null, null, created);
         room.Buffer.Add(created.Entry);
         room.AddObject(created);
         Broadcast(room, new InstantiatedMessage(owner, session.Actor, created.Template, created.FirstViewId, created.ViewCount,

@@ -237,6 +237,13 @@ public sealed partial class RoomServerCore
         }
     }
 
+    /// <summary>Sends every player of the room out of it; the room closes with its last.</summary>
+    private void CloseRoom(Room room)
+    {
+        foreach (ClientSession player in room.Players.ToArray())
+            RemoveFromRoom(player, room, tellLeaver: true);
+    }
+
     /// <summary>Removes a leaver's buffered calls and its own objects, and tells the others to destroy those objects.</summary>
     private void CleanUpAfter(Room room, int actor)
     {

@@ -75,13 +75,12 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     /// <summary>Begins taking connections.</summary>
     public void Start() => transport.Start(this);
 
-    /// <summary>Closes silent connections, keeps the memory budget and sums up throttled logs; the host calls it a few times a second.</summary>
+    /// <summary>Closes silent connections, drops peers too far behind and sums up throttled logs; the host calls it a few times a second.</summary>
     public void Tick()
     {
         lock (gate)
         {
             long now = clock.GetTimestamp();
-            long pending = 0;
             foreach (ClientSession session in sessions.Values)
             {
                 if (!session.SaidHello && clock.GetElapsedTime(session.ConnectedAt, now) > Options.HelloTimeout)
@@ -92,12 +91,10 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 }
                 if (session.Refusals.TakeHeldBack(clock, now) is > 0 and int heldBack)
                     Log.Warning($"Refused {heldBack} more requests from {session} in the last second.");
-                pending += CheckPending(session);
+                CheckPending(session);
             }
             if (turnedAway.TakeHeldBack(clock, now) is > 0 and int turned)
                 Log.Warning($"Turned away {turned} more connections in the last second.");
-            if (budget.Held + pending > budget.Limit)
-                ShedUnacknowledged(budget.Held + pending - budget.Limit);
             foreach (string idle in addresses.Where(a => a.Value.IsIdle(clock, now)).Select(a => a.Key).ToArray())
                 addresses.Remove(idle);
             FinishRequest();
@@ -239,6 +236,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         {
             Log.Error($"A room list update failed: {LogText.Quote(exception.Message)}");
         }
+        FreeMemory();
         while (toDrop.Count > 0)
         {
             ClientSession session = toDrop[^1];
@@ -308,25 +306,30 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 SendEncoded(player, packet, delivery);
     }
 
-    private long CheckPending(ClientSession session)
+    private void CheckPending(ClientSession session)
     {
         long pending = transport.PendingBytes(session.Connection);
         if (pending > Options.MaxPendingBytesPerConnection && !session.DropPending)
             MarkForDrop(session, $"{pending} bytes sent to it are not acknowledged");
-        return pending;
     }
 
-    /// <summary>Drops the peers with the most unacknowledged bytes until the server is back within its budget.</summary>
-    private void ShedUnacknowledged(long excess)
+    /// <summary>
+    /// Past the budget (an address under its share may pass it), closes the largest rooms of the addresses that hold
+    /// the most, one log line each, until the server is back within it. Unacknowledged bytes are no part of it: a
+    /// peer is dropped for those only past its own bound.
+    /// </summary>
+    private void FreeMemory()
     {
-        foreach (var (session, pending) in sessions.Values.Where(s => !s.DropPending)
-                     .Select(s => (Session: s, Pending: transport.PendingBytes(s.Connection)))
-                     .OrderByDescending(p => p.Pending).ToArray())
+        while (budget.IsOver)
         {
-            if (excess <= 0 || pending == 0)
-                break;
-            MarkForDrop(session, $"the server is over its memory budget and {pending} bytes sent to it are not acknowledged");
-            excess -= pending;
+            var heaviest = budget.HoldersHeaviestFirst()
+                .Select(holder => (Holder: holder, Room: rooms.Values.Where(r => r.Creator == holder).MaxBy(r => r.HeldBytes)))
+                .FirstOrDefault(h => h.Room is not null);
+            if (heaviest.Room is not { } room)
+                return;
+            Log.Warning($"Closed room {LogText.Quote(room.Name)} ({room.HeldBytes} bytes): the server is over its memory budget "
+                + $"and the room's creator {LogText.Quote(heaviest.Holder.Address)} holds the most ({heaviest.Holder.HeldBytes} bytes).");
+            CloseRoom(room);
         }
     }
 

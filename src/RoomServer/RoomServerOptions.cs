@@ -45,7 +45,11 @@ public sealed record RoomServerOptions
     /// </summary>
     public long MaxPendingBytesPerConnection { get; init; } = 4 * 1024 * 1024;
 
-    /// <summary>What the server may hold for all peers together: buffers, properties, views and unacknowledged bytes.</summary>
+    /// <summary>
+    /// What the server may hold for all peers together: buffers, properties and views. Past it, only an address under
+    /// its fair share (the budget divided among the addresses that hold anything) may add, and the largest rooms of
+    /// the addresses that hold the most are closed until the server is back within it.
+    /// </summary>
     public long MemoryBudgetBytes { get; init; } = 512L * 1024 * 1024;
 
     /// <summary>Messages a client may send per second on average, and in one burst.</summary>

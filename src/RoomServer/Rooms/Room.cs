@@ -19,7 +19,7 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
     public bool IsVisible { get; set; } = options.IsVisible;
     public bool CleanupCacheOnLeave { get; } = options.CleanupCacheOnLeave;
     public AddressRecord Creator { get; } = creator;
-    public PropertyBag Properties { get; } = new(budget);
+    public PropertyBag Properties { get; } = new(budget, creator);
     public string[] LobbyPropertyNames { get; } = [.. options.CustomRoomPropertiesForLobby.Distinct(StringComparer.Ordinal)];
     public int MasterActor { get; set; }
     public int SceneIndex { get; set; } = -1;
@@ -111,7 +111,7 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
             ViewOwners[viewId] = created.Owner;
         }
         ViewCount += created.ViewCount;
-        budget.Adjust((long)created.ViewCount * NetObject.ViewCost);
+        budget.Adjust(created.Entry!.Holder, (long)created.ViewCount * NetObject.ViewCost);
     }
 
     public void RemoveObject(NetObject target)
@@ -127,15 +127,16 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
         if (target.Entry is not null)
             Buffer.Remove(target.Entry);
         ViewCount -= target.ViewCount;
-        budget.Adjust(-(long)target.ViewCount * NetObject.ViewCost);
+        budget.Adjust(target.Entry!.Holder, -(long)target.ViewCount * NetObject.ViewCost);
     }
 
     /// <summary>Gives everything the room holds back to the budget; its last player left.</summary>
     public void Close()
     {
+        foreach (NetObject created in Objects.Values)
+            budget.Adjust(created.Entry!.Holder, -(long)created.ViewCount * NetObject.ViewCost);
         Buffer.Clear();
         Properties.Clear();
-        budget.Adjust(-(long)ViewCount * NetObject.ViewCost);
         ViewCount = 0;
         Objects.Clear();
         ObjectOfView.Clear();
@@ -155,6 +156,9 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
             number++;
         return TextRules.Numbered(chosen, number);
     }
+
+    /// <summary>What the server holds for this room: its buffer, properties and views, and its players' properties.</summary>
+    public long HeldBytes => Buffer.Bytes + Properties.Bytes + (long)ViewCount * NetObject.ViewCost + players.Values.Sum(p => p.Properties.Bytes);
 
     public bool Contains(int actor) => players.ContainsKey(actor);
 

@@ -24,7 +24,7 @@ internal sealed class RoomBuffer(MemoryBudget budget, RoomServerOptions limits)
     public IEnumerable<BufferedEntry> Live => entries;
 
     /// <summary>Why the buffer cannot take an entry of this sender and cost; null when it can.</summary>
-    public string? Refusal(int sender, bool fromMaster, long cost) => Refusal(sender, fromMaster, cost, []);
+    public string? Refusal(int sender, AddressRecord holder, bool fromMaster, long cost) => Refusal(sender, holder, fromMaster, cost, []);
 
     /// <summary>
     /// Keeps the entry, or says why not. With <paramref name="keepLast"/> above 0 the entry is one of its sender's
@@ -33,7 +33,7 @@ internal sealed class RoomBuffer(MemoryBudget budget, RoomServerOptions limits)
     public string? TryAdd(BufferedEntry entry, int keepLast = 0)
     {
         List<BufferedEntry> replaced = keepLast > 0 ? Replaced(entry, keepLast) : [];
-        if (Refusal(entry.Sender, entry.FromMaster, entry.Cost, replaced) is { } why)
+        if (Refusal(entry.Sender, entry.Holder, entry.FromMaster, entry.Cost, replaced) is { } why)
             return why;
         foreach (BufferedEntry old in replaced)
             Unlink(old);
@@ -47,12 +47,12 @@ internal sealed class RoomBuffer(MemoryBudget budget, RoomServerOptions limits)
         return null;
     }
 
-    /// <summary>Keeps an entry <see cref="Refusal(int, bool, long)"/> has allowed.</summary>
+    /// <summary>Keeps an entry <see cref="Refusal(int, AddressRecord, bool, long)"/> has allowed.</summary>
     public void Add(BufferedEntry entry)
     {
         entry.Node = entries.AddLast(entry);
         Bytes += entry.Cost;
-        budget.Adjust(entry.Cost);
+        budget.Adjust(entry.Holder, entry.Cost);
         if (!entry.FromMaster)
         {
             guests.Add(entry.Cost);
@@ -86,7 +86,8 @@ internal sealed class RoomBuffer(MemoryBudget budget, RoomServerOptions limits)
     /// <summary>Gives every entry's bytes back to the budget; the room is closing.</summary>
     public void Clear()
     {
-        budget.Adjust(-Bytes);
+        foreach (BufferedEntry entry in entries)
+            budget.Adjust(entry.Holder, -entry.Cost);
         Bytes = 0;
         entries.Clear();
         callsByView.Clear();
@@ -104,7 +105,7 @@ internal sealed class RoomBuffer(MemoryBudget budget, RoomServerOptions limits)
         return [.. calls.Take(calls.Count - keepLast + 1)];
     }
 
-    private string? Refusal(int sender, bool fromMaster, long cost, List<BufferedEntry> replaced)
+    private string? Refusal(int sender, AddressRecord holder, bool fromMaster, long cost, List<BufferedEntry> replaced)
     {
         int freedCount = replaced.Count, freedGuestCount = replaced.Count(e => !e.FromMaster);
         long freedBytes = replaced.Sum(e => e.Cost), freedGuestBytes = replaced.Where(e => !e.FromMaster).Sum(e => e.Cost);
@@ -124,7 +125,7 @@ internal sealed class RoomBuffer(MemoryBudget budget, RoomServerOptions limits)
             return $"the room already keeps {limits.MaxBufferedPerRoom} buffered messages";
         if (Bytes - freedBytes + cost > limits.MaxBufferedBytesPerRoom)
             return $"the room's buffered messages already take {Bytes} of {limits.MaxBufferedBytesPerRoom} bytes";
-        return budget.Allows(cost - freedBytes) ? null : "the server is at its memory budget";
+        return budget.Allows(holder, cost - freedBytes) ? null : "the server is at its memory budget and its address holds more than its share";
     }
 
     private void Unlink(BufferedEntry entry)
@@ -134,7 +135,7 @@ internal sealed class RoomBuffer(MemoryBudget budget, RoomServerOptions limits)
         entries.Remove(entry.Node);
         entry.Node = null;
         Bytes -= entry.Cost;
-        budget.Adjust(-entry.Cost);
+        budget.Adjust(entry.Holder, -entry.Cost);
         if (!entry.FromMaster)
         {
             guests.Remove(entry.Cost);

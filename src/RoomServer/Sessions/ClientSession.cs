@@ -19,7 +19,7 @@ internal sealed class ClientSession(int connection, long connectedAt, RoomServer
     public bool InLobby { get; set; }
     public Room? Room { get; set; }
     public int Actor { get; set; }
-    public PropertyBag Properties { get; } = new(budget);
+    public PropertyBag Properties { get; } = new(budget, address);
     public TokenBucket Rate { get; } = new(options.MessagesPerSecond, options.MessageBurst);
     public TokenBucket ByteRate { get; } = new(options.BytesPerSecond, options.ByteBurst);
     public GuessThrottle Guesses { get; } = new();
