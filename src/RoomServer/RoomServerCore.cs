@@ -21,6 +21,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     private readonly TimeProvider clock;
     private readonly Dictionary<int, ClientSession> sessions = [];
     private readonly Dictionary<string, AddressRecord> addresses = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AddressRecord> prefixes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
     private readonly HashSet<Room> listingChanges = [];
     private readonly List<Room> removedRooms = [];
@@ -30,6 +31,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     private readonly WireWriter writer = new(1024);
     private readonly WireWriter probe = new(1024);
     private int playersOnline;
+    private long lastRoomListFlush;
 
     public RoomServerCore(IServerTransport transport, RoomServerOptions? options = null, Logger? log = null, TimeProvider? clock = null)
     {
@@ -97,8 +99,22 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 Log.Warning($"Turned away {turned} more connections in the last second.");
             foreach (string idle in addresses.Where(a => a.Value.IsIdle(clock, now)).Select(a => a.Key).ToArray())
                 addresses.Remove(idle);
+            var stillUsed = addresses.Values.Select(a => a.Prefix).ToHashSet();
+            foreach (string idle in prefixes.Where(p => !stillUsed.Contains(p.Value) && p.Value.IsIdle(clock, now)).Select(p => p.Key).ToArray())
+                prefixes.Remove(idle);
             FinishRequest();
         }
+    }
+
+    /// <summary>The record of an address, and of its network prefix, made when first met.</summary>
+    private AddressRecord RecordOf(string address)
+    {
+        if (addresses.TryGetValue(address, out AddressRecord? record))
+            return record;
+        string network = NetworkPrefix.Of(address);
+        if (!prefixes.TryGetValue(network, out AddressRecord? prefix))
+            prefixes[network] = prefix = new AddressRecord(network);
+        return addresses[address] = new AddressRecord(address, prefix);
     }
 
     public void OnConnected(int connection)
@@ -108,10 +124,11 @@ public sealed partial class RoomServerCore : IServerTransportHandler
             if (sessions.ContainsKey(connection))
                 return;
             string address = transport.RemoteAddress(connection);
-            if (!addresses.TryGetValue(address, out AddressRecord? record))
-                record = new AddressRecord(address);
+            AddressRecord record = RecordOf(address);
+            AddressRecord prefix = record.Prefix!;
             string? full = sessions.Count >= Options.MaxConnections ? $"{Options.MaxConnections} connections are open"
                 : record.Connections >= Options.MaxConnectionsPerAddress ? $"{LogText.Quote(address)} already has {record.Connections} connections"
+                : prefix.Connections >= Options.MaxConnectionsPerPrefix ? $"{LogText.Quote(prefix.Address)} already has {prefix.Connections} connections"
                 : null;
             if (full is not null)
             {
@@ -120,8 +137,8 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 transport.Disconnect(connection);
                 return;
             }
-            addresses[address] = record;
             record.Connections++;
+            prefix.Connections++;
             sessions[connection] = new ClientSession(connection, clock.GetTimestamp(), Options, record, budget);
         }
     }
@@ -356,6 +373,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         session.SaidHello = false;
         session.DropPending = true;
         session.Address.Connections--;
+        session.Address.Prefix!.Connections--;
     }
 
     /// <summary>Logs a refused request (throttled per client) and, where useful, tells the client why.</summary>

@@ -15,6 +15,10 @@ public sealed record RoomServerOptions
     /// <summary>Open rooms that clients of one address may have created.</summary>
     public int MaxRoomsPerAddress { get; init; } = 8;
 
+    /// <summary>The same, for all the addresses of one network prefix (IPv4 /24, IPv6 /64), so a household or a LAN fits.</summary>
+    public int MaxConnectionsPerPrefix { get; init; } = 128;
+    public int MaxRoomsPerPrefix { get; init; } = 32;
+
     public int MaxPlayersPerRoom { get; init; } = 16;
 
     /// <summary>Buffered calls and instantiations a room keeps for late joiners, and the bytes they may weigh.</summary>
@@ -35,6 +39,13 @@ public sealed record RoomServerOptions
 
     /// <summary>Custom properties a room or a player may hold; a room snapshot carries no more than the protocol allows.</summary>
     public int MaxPropertiesPerHolder { get; init; } = ProtocolLimits.MaxProperties;
+
+    /// <summary>
+    /// How often lobby members are sent what changed in the room list (the latest listing only), and how often one
+    /// room's changes go out: a room that changes what it lists many times a second is listed once a second.
+    /// </summary>
+    public TimeSpan RoomListInterval { get; init; } = TimeSpan.FromMilliseconds(250);
+    public TimeSpan RoomListingInterval { get; init; } = TimeSpan.FromSeconds(1);
 
     /// <summary>The bytes one room takes in the lobby's room list, its listed properties included.</summary>
     public int MaxListedBytesPerRoom { get; init; } = 2_048;
@@ -62,6 +73,13 @@ public sealed record RoomServerOptions
 
     /// <summary>Wrong password guesses that cost nothing; each one more waits twice the last delay, up to the ceiling.</summary>
     public int FreePasswordGuesses { get; init; } = 5;
+
+    /// <summary>
+    /// Free wrong guesses of a network prefix, and of one room from everyone; past them, an address that has guessed
+    /// wrong waits as above (an address that has not never waits for them, so friends who know the password get in).
+    /// </summary>
+    public int FreePasswordGuessesPerPrefix { get; init; } = 20;
+    public int FreePasswordGuessesPerRoom { get; init; } = 20;
     public TimeSpan PasswordDelay { get; init; } = TimeSpan.FromSeconds(1);
     public TimeSpan MaxPasswordDelay { get; init; } = TimeSpan.FromSeconds(30);
 

@@ -25,6 +25,9 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
     public int SceneIndex { get; set; } = -1;
     public RoomBuffer Buffer { get; } = new(budget, limits);
 
+    /// <summary>Wrong guesses of the room's password, from everyone.</summary>
+    public GuessThrottle Guesses { get; } = new();
+
     /// <summary>Views of network-instantiated objects, which the room bounds.</summary>
     public int ViewCount { get; private set; }
 
@@ -45,6 +48,9 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
 
     /// <summary>True once lobby members have been told about this room.</summary>
     public bool WasListed { get; set; }
+
+    /// <summary>When lobby members were last sent this room's listing.</summary>
+    public long ListedAt { get; set; }
 
     public bool IsPrivate => password is not null;
     public int PlayerCount => players.Count;

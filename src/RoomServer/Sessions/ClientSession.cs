@@ -17,6 +17,9 @@ internal sealed class ClientSession(int connection, long connectedAt, RoomServer
     public string Nickname { get; set; } = "";
     public string Region { get; set; } = "";
     public bool InLobby { get; set; }
+
+    /// <summary>Set while room list updates are held back from this lobby member: it is sent the whole list once it catches up.</summary>
+    public bool RoomListBehind { get; set; }
     public Room? Room { get; set; }
     public int Actor { get; set; }
     public PropertyBag Properties { get; } = new(budget, address);
