@@ -13,9 +13,9 @@ namespace EndlessHotel.RoomServer.Testing;
 /// </summary>
 public sealed class SocketAttack : IDisposable
 {
-    public const string SilentJoiners = "silent joiners of a full buffer";
-    public const string DestroyAndCallFloods = "destroy and big call floods";
-    public const string PropertyAndViewFloods = "property and view floods";
+    public const string SilentJoiners = "silent joiners";
+    public const string DestroyAndCallFloods = "destroys and calls";
+    public const string PropertyAndViewFloods = "properties and views";
 
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
 
