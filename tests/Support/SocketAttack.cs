@@ -32,8 +32,6 @@ public sealed class SocketAttack : IDisposable
         this.round = round;
     }
 
-    public static IReadOnlyList<string> Names => [SilentJoiners, DestroyAndCallFloods, PropertyAndViewFloods];
-
     /// <summary>Seven texts of 2,000 characters: a call of about 14 KB.</summary>
     public static CallRequestMessage BigCall(CallTarget target) =>
         new(SceneViewId, "Say", target, 0, [.. Enumerable.Range(0, 7).Select(i => new string((char)('a' + i), 2_000))]);
