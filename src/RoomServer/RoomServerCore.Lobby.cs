@@ -28,7 +28,7 @@ public sealed partial class RoomServerCore
         }
         session.SaidHello = true;
         session.Region = hello.Region;
-        session.Nickname = TextRules.CleanNickname(hello.Nickname);
+        session.ChosenNickname = session.Nickname = TextRules.CleanNickname(hello.Nickname);
         playersOnline++;
         Send(session, new WelcomeMessage(playersOnline, rooms.Count));
     }
@@ -41,37 +41,63 @@ public sealed partial class RoomServerCore
             return;
         }
         session.InLobby = true;
+        session.RoomListBehind = false;
         Send(session, new LobbyJoinedMessage());
         RoomInfo[] listed = [.. rooms.Values.Where(r => r.IsVisible).Select(r => r.ToInfo(removed: false))];
         foreach (byte[] page in RoomListPages(listed, full: true))
             SendEncoded(session, page, Delivery.Reliable);
     }
 
-    /// <summary>Tells lobby members about the rooms that changed since the last update.</summary>
+    /// <summary>
+    /// Tells lobby members the latest listing of the rooms that changed, at a steady pace: one update every
+    /// <see cref="RoomServerOptions.RoomListInterval"/> at most, a room's own changes no more often than
+    /// <see cref="RoomServerOptions.RoomListingInterval"/> (new and removed rooms at once). A member still taking in
+    /// earlier updates is skipped and sent the whole list once it has caught up.
+    /// </summary>
     private void FlushRoomListChanges()
     {
-        List<RoomInfo>? changes = null;
-        foreach (Room room in listingChanges)
+        long now = clock.GetTimestamp();
+        if (lastRoomListFlush != 0 && clock.GetElapsedTime(lastRoomListFlush, now) < Options.RoomListInterval)
+            return;
+        lastRoomListFlush = now;
+        List<RoomInfo> changes = [];
+        foreach (Room room in listingChanges.ToArray())
         {
+            if (room.WasListed && room.IsVisible && clock.GetElapsedTime(room.ListedAt, now) < Options.RoomListingInterval)
+                continue;
+            listingChanges.Remove(room);
             if (room.IsVisible || room.WasListed)
             {
-                (changes ??= []).Add(room.ToInfo(removed: !room.IsVisible));
+                changes.Add(room.ToInfo(removed: !room.IsVisible));
                 room.WasListed = room.IsVisible;
+                room.ListedAt = now;
             }
         }
-        listingChanges.Clear();
+        // A visible room may have reached a member in the whole list it was sent on joining the lobby, before any update.
         foreach (Room room in removedRooms)
-            if (room.WasListed)
-                (changes ??= []).Add(room.ToInfo(removed: true));
+            if (room.WasListed || room.IsVisible)
+                changes.Add(room.ToInfo(removed: true));
         removedRooms.Clear();
-        if (changes is null)
-            return;
-        ClientSession[] members = [.. sessions.Values.Where(s => s.InLobby)];
-        if (members.Length == 0)
-            return;
-        foreach (byte[] page in RoomListPages(changes, full: false))
-            foreach (ClientSession member in members)
+        ClientSession[] members = [.. sessions.Values.Where(s => s.InLobby && !s.DropPending)];
+        List<byte[]>? pages = null, wholeList = null;
+        foreach (ClientSession member in members)
+        {
+            if (transport.PendingBytes(member.Connection) > Options.MaxPendingBytesPerConnection / 4)
+            {
+                member.RoomListBehind = true;
+                continue;
+            }
+            List<byte[]> sent;
+            if (member.RoomListBehind)
+                sent = wholeList ??= RoomListPages([.. rooms.Values.Where(r => r.IsVisible).Select(r => r.ToInfo(removed: false))], full: true);
+            else if (changes.Count > 0)
+                sent = pages ??= RoomListPages(changes, full: false);
+            else
+                continue;
+            member.RoomListBehind = false;
+            foreach (byte[] page in sent)
                 SendEncoded(member, page, Delivery.Reliable);
+        }
     }
 
     /// <summary>

@@ -46,11 +46,9 @@ public sealed partial class RoomServerCore
         if (call.Target is CallTarget.AllBuffered or CallTarget.OthersBuffered)
         {
             byte[] relayed = writer.ToArray();
-            var entry = new BufferedEntry(session.Actor, call.ViewId, relayed, null);
-            if (BufferFull(room, entry.Cost) is { } full)
+            var entry = new BufferedEntry(session.Actor, session.Address, session.Actor == room.MasterActor, call.ViewId, call.Method, relayed, null);
+            if (room.Buffer.TryAdd(entry, call.KeepLast) is { } full)
                 Refuse(session, $"buffering {method}: {full}; it was sent but not kept");
-            else
-                room.Buffer.Add(entry);
             BroadcastEncoded(room, relayed, Delivery.Reliable, except: session);
             return;
         }
@@ -69,13 +67,6 @@ public sealed partial class RoomServerCore
         }
     }
 
-    /// <summary>Why the room's buffer cannot take an entry of this cost; null when it can.</summary>
-    private string? BufferFull(Room room, long cost) =>
-        room.Buffer.Count >= Options.MaxBufferedPerRoom ? $"the room already keeps {Options.MaxBufferedPerRoom} buffered messages"
-        : room.Buffer.Bytes + cost > Options.MaxBufferedBytesPerRoom ? $"the room's buffered messages already take {room.Buffer.Bytes} of {Options.MaxBufferedBytesPerRoom} bytes"
-        : !budget.Allows(cost) ? "the server is at its memory budget"
-        : null;
-
     private void OnInstantiate(ClientSession session, InstantiateRequestMessage request)
     {
         if (!RequireRoom(session, "an instantiation", out Room room))
@@ -90,7 +81,7 @@ public sealed partial class RoomServerCore
             : !ViewIds.IsInBlock(request.FirstViewId, session.Actor) || !ViewIds.IsInBlock(last, session.Actor) ? $"view ids {request.FirstViewId}..{last} outside the sender's block"
             : Enumerable.Range(request.FirstViewId, request.ViewCount).Any(room.ViewOwners.ContainsKey) ? $"view ids {request.FirstViewId}..{last}, some of which are in use"
             : room.ViewCount + request.ViewCount > Options.MaxViewsPerRoom ? $"{request.ViewCount} more views: the room already has {room.ViewCount} of {Options.MaxViewsPerRoom}"
-            : BufferFull(room, cost) is { } full ? $"an instantiation: {full}"
+            : room.Buffer.Refusal(session.Actor, session.Address, session.Actor == room.MasterActor, cost) is { } full ? $"an instantiation: {full}"
             : null;
         if (problem is not null)
         {
@@ -100,7 +91,7 @@ public sealed partial class RoomServerCore
         int owner = request.RoomObject ? 0 : session.Actor;
         var created = new NetObject(session.Actor, owner, request.Template, request.FirstViewId, request.ViewCount, request.Position, request.Rotation,
             request.GoesWithOwner);
-        created.Entry = new BufferedEntry(session.Actor, created.FirstViewId, null, created);
+        created.Entry = new BufferedEntry(session.Actor, session.Address, session.Actor == room.MasterActor, created.FirstViewId, null, null, created);
         room.Buffer.Add(created.Entry);
         room.AddObject(created);
         Broadcast(room, new InstantiatedMessage(owner, session.Actor, created.Template, created.FirstViewId, created.ViewCount,

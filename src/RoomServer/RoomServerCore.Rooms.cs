@@ -38,6 +38,7 @@ public sealed partial class RoomServerCore
         }
         string? full = rooms.Count >= Options.MaxRooms ? "The server has no room for more rooms."
             : session.Address.RoomsCreated >= Options.MaxRoomsPerAddress ? "Too many rooms were created from this address."
+            : session.Address.Prefix!.RoomsCreated >= Options.MaxRoomsPerPrefix ? "Too many rooms were created from this network."
             : null;
         if (full is not null)
         {
@@ -47,7 +48,7 @@ public sealed partial class RoomServerCore
         }
         string? password = TakePassword(options);
         int maxPlayers = options.MaxPlayers <= 0 ? Options.MaxPlayersPerRoom : Math.Min(options.MaxPlayers, Options.MaxPlayersPerRoom);
-        var room = new Room(name, options, password, maxPlayers, session.Address, budget, listingChanges);
+        var room = new Room(name, options, password, maxPlayers, session.Address, budget, Options, listingChanges);
         if (room.Properties.TryApply(options.CustomRoomProperties, Options.MaxPropertiesPerHolder) is null)
         {
             Send(session, new CreateFailedMessage(JoinFailure.InvalidRequest, "Too many room properties."));
@@ -70,6 +71,7 @@ public sealed partial class RoomServerCore
         byte[] joined = writer.ToArray();
         rooms.Add(name, room);
         session.Address.RoomsCreated++;
+        session.Address.Prefix!.RoomsCreated++;
         session.InLobby = false;
         Log.Info($"Room {LogText.Quote(name)} created by {session} ({maxPlayers} players{(room.IsPrivate ? ", private" : "")}).");
         SendEncoded(session, joined, Delivery.Reliable);
@@ -127,9 +129,11 @@ public sealed partial class RoomServerCore
         }
         if (room.IsPrivate && !PasswordAccepted(session, room, password))
             return;
+        session.Nickname = room.FreeNickname(session.ChosenNickname, session);
         int actor = room.Add(session);
         if (actor == 0)
         {
+            session.Nickname = session.ChosenNickname;
             Send(session, new JoinFailedMessage(JoinFailure.RoomFull, "The room is full."));
             return;
         }
@@ -141,6 +145,7 @@ public sealed partial class RoomServerCore
             room.Remove(actor);
             session.Room = null;
             session.Actor = 0;
+            session.Nickname = session.ChosenNickname;
             Send(session, new JoinFailedMessage(JoinFailure.InvalidRequest, "The room cannot be joined."));
             return;
         }
@@ -151,14 +156,21 @@ public sealed partial class RoomServerCore
         Replay(session, room);
     }
 
-    /// <summary>Checks a private room's password; guesses are limited per connection and per address with a growing delay.</summary>
+    /// <summary>
+    /// Checks a private room's password. Wrong guesses are limited per connection and per address with a growing
+    /// delay; an address that has guessed wrong is also held to the limits of its network prefix and of the room, so
+    /// many addresses cannot try many passwords on one room, while one that has not guessed wrong never waits.
+    /// </summary>
     private bool PasswordAccepted(ClientSession session, Room room, string password)
     {
         long now = clock.GetTimestamp();
-        TimeSpan wait = TimeSpan.FromTicks(Math.Max(session.Guesses.WaitLeft(clock, now).Ticks, session.Address.Guesses.WaitLeft(clock, now).Ticks));
+        AddressRecord address = session.Address, prefix = address.Prefix!;
+        TimeSpan wait = Longest(session.Guesses.WaitLeft(clock, now), address.Guesses.WaitLeft(clock, now));
+        if (address.Guesses.HasFailed(clock, now))
+            wait = Longest(wait, Longest(prefix.Guesses.WaitLeft(clock, now), room.Guesses.WaitLeft(clock, now)));
         if (wait > TimeSpan.Zero)
         {
-            if (session.Address.WaitingGuesses.TryLog(clock, now, 1, out int heldBack))
+            if (address.WaitingGuesses.TryLog(clock, now, 1, out int heldBack))
                 Log.Warning($"Refused a password guess for room {LogText.Quote(room.Name)} from {session}: its address must wait {wait.TotalSeconds:0.0} s"
                     + (heldBack > 0 ? $" ({heldBack} more guesses from it were refused unweighed)." : "."));
             Send(session, new JoinFailedMessage(JoinFailure.WrongPassword, $"Too many wrong passwords; try again in {Math.Ceiling(wait.TotalSeconds):0} s."));
@@ -166,12 +178,16 @@ public sealed partial class RoomServerCore
         }
         if (room.PasswordMatches(password))
             return true;
-        session.Guesses.Failed(clock, now, Options);
-        session.Address.Guesses.Failed(clock, now, Options);
+        session.Guesses.Failed(clock, now, Options, Options.FreePasswordGuesses);
+        address.Guesses.Failed(clock, now, Options, Options.FreePasswordGuesses);
+        prefix.Guesses.Failed(clock, now, Options, Options.FreePasswordGuessesPerPrefix);
+        room.Guesses.Failed(clock, now, Options, Options.FreePasswordGuessesPerRoom);
         Refuse(session, $"a wrong password for room {LogText.Quote(room.Name)}", tellClient: false);
         Send(session, new JoinFailedMessage(JoinFailure.WrongPassword, "Wrong password."));
         return false;
     }
+
+    private static TimeSpan Longest(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
     /// <summary>Sends the room's buffered instantiations and calls, in the order they came, then the ownership of their views.</summary>
     private void Replay(ClientSession session, Room room)
@@ -210,6 +226,7 @@ public sealed partial class RoomServerCore
         room.Remove(actor);
         session.Room = null;
         session.Actor = 0;
+        session.Nickname = session.ChosenNickname;
         session.Properties.Clear();
         if (tellLeaver)
             Send(session, new LeftRoomMessage());
@@ -220,6 +237,7 @@ public sealed partial class RoomServerCore
             removedRooms.Add(room);
             room.Close();
             room.Creator.RoomsCreated--;
+            room.Creator.Prefix!.RoomsCreated--;
             Log.Info($"Room {LogText.Quote(room.Name)} closed: its last player left.");
             return;
         }
@@ -234,6 +252,13 @@ public sealed partial class RoomServerCore
         }
     }
 
+    /// <summary>Sends every player of the room out of it; the room closes with its last.</summary>
+    private void CloseRoom(Room room)
+    {
+        foreach (ClientSession player in room.Players.ToArray())
+            RemoveFromRoom(player, room, tellLeaver: true);
+    }
+
     /// <summary>Removes a leaver's buffered calls and its own objects, and tells the others to destroy those objects.</summary>
     private void CleanUpAfter(Room room, int actor)
     {
@@ -246,11 +271,14 @@ public sealed partial class RoomServerCore
         BroadcastDestroyed(room, [.. owned.Select(o => o.FirstViewId)]);
     }
 
+    /// <summary>Renames the player; in a room everyone, the player too, hears the name the room gives it.</summary>
     private void OnSetNickname(ClientSession session, string nickname)
     {
-        session.Nickname = TextRules.CleanNickname(nickname);
-        if (session.Room is { } room)
-            Broadcast(room, new PlayerChangedMessage(session.Actor, session.Nickname, new Dictionary<string, object?>()), except: session);
+        session.ChosenNickname = session.Nickname = TextRules.CleanNickname(nickname);
+        if (session.Room is not { } room)
+            return;
+        session.Nickname = room.FreeNickname(session.ChosenNickname, session);
+        Broadcast(room, new PlayerChangedMessage(session.Actor, session.Nickname, new Dictionary<string, object?>()));
     }
 
     private bool RequireMaster(ClientSession session, string what, out Room room)

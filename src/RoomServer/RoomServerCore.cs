@@ -21,6 +21,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     private readonly TimeProvider clock;
     private readonly Dictionary<int, ClientSession> sessions = [];
     private readonly Dictionary<string, AddressRecord> addresses = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AddressRecord> prefixes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
     private readonly HashSet<Room> listingChanges = [];
     private readonly List<Room> removedRooms = [];
@@ -30,6 +31,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     private readonly WireWriter writer = new(1024);
     private readonly WireWriter probe = new(1024);
     private int playersOnline;
+    private long lastRoomListFlush;
 
     public RoomServerCore(IServerTransport transport, RoomServerOptions? options = null, Logger? log = null, TimeProvider? clock = null)
     {
@@ -75,13 +77,12 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     /// <summary>Begins taking connections.</summary>
     public void Start() => transport.Start(this);
 
-    /// <summary>Closes silent connections, keeps the memory budget and sums up throttled logs; the host calls it a few times a second.</summary>
+    /// <summary>Closes silent connections, drops peers too far behind and sums up throttled logs; the host calls it a few times a second.</summary>
     public void Tick()
     {
         lock (gate)
         {
             long now = clock.GetTimestamp();
-            long pending = 0;
             foreach (ClientSession session in sessions.Values)
             {
                 if (!session.SaidHello && clock.GetElapsedTime(session.ConnectedAt, now) > Options.HelloTimeout)
@@ -92,16 +93,28 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 }
                 if (session.Refusals.TakeHeldBack(clock, now) is > 0 and int heldBack)
                     Log.Warning($"Refused {heldBack} more requests from {session} in the last second.");
-                pending += CheckPending(session);
+                CheckPending(session);
             }
             if (turnedAway.TakeHeldBack(clock, now) is > 0 and int turned)
                 Log.Warning($"Turned away {turned} more connections in the last second.");
-            if (budget.Held + pending > budget.Limit)
-                ShedUnacknowledged(budget.Held + pending - budget.Limit);
             foreach (string idle in addresses.Where(a => a.Value.IsIdle(clock, now)).Select(a => a.Key).ToArray())
                 addresses.Remove(idle);
+            var stillUsed = addresses.Values.Select(a => a.Prefix).ToHashSet();
+            foreach (string idle in prefixes.Where(p => !stillUsed.Contains(p.Value) && p.Value.IsIdle(clock, now)).Select(p => p.Key).ToArray())
+                prefixes.Remove(idle);
             FinishRequest();
         }
+    }
+
+    /// <summary>The record of an address, and of its network prefix, made when first met.</summary>
+    private AddressRecord RecordOf(string address)
+    {
+        if (addresses.TryGetValue(address, out AddressRecord? record))
+            return record;
+        string network = NetworkPrefix.Of(address);
+        if (!prefixes.TryGetValue(network, out AddressRecord? prefix))
+            prefixes[network] = prefix = new AddressRecord(network);
+        return addresses[address] = new AddressRecord(address, prefix);
     }
 
     public void OnConnected(int connection)
@@ -111,10 +124,11 @@ public sealed partial class RoomServerCore : IServerTransportHandler
             if (sessions.ContainsKey(connection))
                 return;
             string address = transport.RemoteAddress(connection);
-            if (!addresses.TryGetValue(address, out AddressRecord? record))
-                record = new AddressRecord(address);
+            AddressRecord record = RecordOf(address);
+            AddressRecord prefix = record.Prefix!;
             string? full = sessions.Count >= Options.MaxConnections ? $"{Options.MaxConnections} connections are open"
                 : record.Connections >= Options.MaxConnectionsPerAddress ? $"{LogText.Quote(address)} already has {record.Connections} connections"
+                : prefix.Connections >= Options.MaxConnectionsPerPrefix ? $"{LogText.Quote(prefix.Address)} already has {prefix.Connections} connections"
                 : null;
             if (full is not null)
             {
@@ -123,8 +137,8 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 transport.Disconnect(connection);
                 return;
             }
-            addresses[address] = record;
             record.Connections++;
+            prefix.Connections++;
             sessions[connection] = new ClientSession(connection, clock.GetTimestamp(), Options, record, budget);
         }
     }
@@ -182,6 +196,17 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         }
     }
 
+    public void OnRefusedByTransport(int connection, string why)
+    {
+        lock (gate)
+        {
+            if (!sessions.TryGetValue(connection, out ClientSession? session) || session.DropPending)
+                return;
+            MarkForDrop(session, $"it sent {why}");
+            FinishRequest();
+        }
+    }
+
     private void Dispatch(ClientSession session, NetMessage message)
     {
         if (!session.SaidHello && message is not HelloMessage)
@@ -228,6 +253,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         {
             Log.Error($"A room list update failed: {LogText.Quote(exception.Message)}");
         }
+        FreeMemory();
         while (toDrop.Count > 0)
         {
             ClientSession session = toDrop[^1];
@@ -297,25 +323,30 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 SendEncoded(player, packet, delivery);
     }
 
-    private long CheckPending(ClientSession session)
+    private void CheckPending(ClientSession session)
     {
         long pending = transport.PendingBytes(session.Connection);
         if (pending > Options.MaxPendingBytesPerConnection && !session.DropPending)
             MarkForDrop(session, $"{pending} bytes sent to it are not acknowledged");
-        return pending;
     }
 
-    /// <summary>Drops the peers with the most unacknowledged bytes until the server is back within its budget.</summary>
-    private void ShedUnacknowledged(long excess)
+    /// <summary>
+    /// Past the budget (an address under its share may pass it), closes the largest rooms of the addresses that hold
+    /// the most, one log line each, until the server is back within it. Unacknowledged bytes are no part of it: a
+    /// peer is dropped for those only past its own bound.
+    /// </summary>
+    private void FreeMemory()
     {
-        foreach (var (session, pending) in sessions.Values.Where(s => !s.DropPending)
-                     .Select(s => (Session: s, Pending: transport.PendingBytes(s.Connection)))
-                     .OrderByDescending(p => p.Pending).ToArray())
+        while (budget.IsOver)
         {
-            if (excess <= 0 || pending == 0)
-                break;
-            MarkForDrop(session, $"the server is over its memory budget and {pending} bytes sent to it are not acknowledged");
-            excess -= pending;
+            var heaviest = budget.HoldersHeaviestFirst()
+                .Select(holder => (Holder: holder, Room: rooms.Values.Where(r => r.Creator == holder).MaxBy(r => r.HeldBytes)))
+                .FirstOrDefault(h => h.Room is not null);
+            if (heaviest.Room is not { } room)
+                return;
+            Log.Warning($"Closed room {LogText.Quote(room.Name)} ({room.HeldBytes} bytes): the server is over its memory budget "
+                + $"and the room's creator {LogText.Quote(heaviest.Holder.Address)} holds the most ({heaviest.Holder.HeldBytes} bytes).");
+            CloseRoom(room);
         }
     }
 
@@ -342,6 +373,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         session.SaidHello = false;
         session.DropPending = true;
         session.Address.Connections--;
+        session.Address.Prefix!.Connections--;
     }
 
     /// <summary>Logs a refused request (throttled per client) and, where useful, tells the client why.</summary>

@@ -15,17 +15,37 @@ public sealed record RoomServerOptions
     /// <summary>Open rooms that clients of one address may have created.</summary>
     public int MaxRoomsPerAddress { get; init; } = 8;
 
+    /// <summary>The same, for all the addresses of one network prefix (IPv4 /24, IPv6 /64), so a household or a LAN fits.</summary>
+    public int MaxConnectionsPerPrefix { get; init; } = 128;
+    public int MaxRoomsPerPrefix { get; init; } = 32;
+
     public int MaxPlayersPerRoom { get; init; } = 16;
 
     /// <summary>Buffered calls and instantiations a room keeps for late joiners, and the bytes they may weigh.</summary>
     public int MaxBufferedPerRoom { get; init; } = 4_096;
     public long MaxBufferedBytesPerRoom { get; init; } = 1024 * 1024;
 
+    /// <summary>
+    /// What one guest (a player that was not the master when it sent them) may keep in a room's buffer, a leaver's
+    /// kept entries included, and what all guests together may: the rest stays for the master and the room's objects.
+    /// </summary>
+    public int MaxBufferedPerGuest { get; init; } = 512;
+    public long MaxBufferedBytesPerGuest { get; init; } = 128 * 1024;
+    public int MaxBufferedByGuests { get; init; } = 2_048;
+    public long MaxBufferedBytesByGuests { get; init; } = 512 * 1024;
+
     /// <summary>Views of network-instantiated objects a room may hold.</summary>
     public int MaxViewsPerRoom { get; init; } = 8_192;
 
     /// <summary>Custom properties a room or a player may hold; a room snapshot carries no more than the protocol allows.</summary>
     public int MaxPropertiesPerHolder { get; init; } = ProtocolLimits.MaxProperties;
+
+    /// <summary>
+    /// How often lobby members are sent what changed in the room list (the latest listing only), and how often one
+    /// room's changes go out: a room that changes what it lists many times a second is listed once a second.
+    /// </summary>
+    public TimeSpan RoomListInterval { get; init; } = TimeSpan.FromMilliseconds(250);
+    public TimeSpan RoomListingInterval { get; init; } = TimeSpan.FromSeconds(1);
 
     /// <summary>The bytes one room takes in the lobby's room list, its listed properties included.</summary>
     public int MaxListedBytesPerRoom { get; init; } = 2_048;
@@ -36,7 +56,11 @@ public sealed record RoomServerOptions
     /// </summary>
     public long MaxPendingBytesPerConnection { get; init; } = 4 * 1024 * 1024;
 
-    /// <summary>What the server may hold for all peers together: buffers, properties, views and unacknowledged bytes.</summary>
+    /// <summary>
+    /// What the server may hold for all peers together: buffers, properties and views. Past it, only an address under
+    /// its fair share (the budget divided among the addresses that hold anything) may add, and the largest rooms of
+    /// the addresses that hold the most are closed until the server is back within it.
+    /// </summary>
     public long MemoryBudgetBytes { get; init; } = 512L * 1024 * 1024;
 
     /// <summary>Messages a client may send per second on average, and in one burst.</summary>
@@ -49,6 +73,13 @@ public sealed record RoomServerOptions
 
     /// <summary>Wrong password guesses that cost nothing; each one more waits twice the last delay, up to the ceiling.</summary>
     public int FreePasswordGuesses { get; init; } = 5;
+
+    /// <summary>
+    /// Free wrong guesses of a network prefix, and of one room from everyone; past them, an address that has guessed
+    /// wrong waits as above (an address that has not never waits for them, so friends who know the password get in).
+    /// </summary>
+    public int FreePasswordGuessesPerPrefix { get; init; } = 20;
+    public int FreePasswordGuessesPerRoom { get; init; } = 20;
     public TimeSpan PasswordDelay { get; init; } = TimeSpan.FromSeconds(1);
     public TimeSpan MaxPasswordDelay { get; init; } = TimeSpan.FromSeconds(30);
 

@@ -10,7 +10,8 @@ namespace EndlessHotel.Game.Lobby;
 /// <summary>
 /// One chat of a room: the typing line, the scrolling list of the last lines and, where the scene asks for
 /// it, a mini list of the last two. The room chat goes through the master client, which passes every
-/// message on to all; the lobby chat goes to all directly, buffered, so later joiners read what came before.
+/// message on to all; the lobby chat goes to all directly, buffered, so later joiners read what came before: the
+/// room keeps each writer's last <see cref="maxMessages"/> lines, all the list can show, and no more.
 /// Who wrote a line, and whether that player was the master, is what the server stamped on the call, never
 /// what the message says; every receiver cleans the text again before showing it.
 /// </summary>
@@ -62,7 +63,7 @@ public sealed class TChat : NetworkedGameComponent, INetworkCallbacks
         if (text.Length == 0)
             return;
         if (isLobbyChat)
-            NetView?.Call(SendChatToLobby, CallTarget.AllBuffered, text, Client.NickName);
+            NetView?.CallKeepingLast(SendChatToLobby, maxMessages, text, Client.NickName);
         else
             NetView?.Call(SendChatToMaster, CallTarget.MasterClient, Client.IsMasterClient, text, Client.NickName);
         textSend.Text = "";

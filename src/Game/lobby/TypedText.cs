@@ -1,8 +1,9 @@
 using System.Text;
+using EndlessHotel.Platform.Networking.Protocol;
 
 namespace EndlessHotel.Game.Lobby;
 
-/// <summary>Text a player typed or a peer sent, made fit to send and show: control characters dropped, ends trimmed, length capped.</summary>
+/// <summary>Text a player typed or a peer sent, made fit to send and show: control characters and direction controls dropped, ends trimmed, length capped.</summary>
 public static class TypedText
 {
     public const int MaxNameLength = 32;
@@ -18,7 +19,7 @@ public static class TypedText
         {
             if (kept.Length == maxLength)
                 break;
-            if (!char.IsControl(c))
+            if (!char.IsControl(c) && !DirectionControls.Is(c))
                 kept.Append(c);
         }
         if (kept.Length > 0 && char.IsHighSurrogate(kept[^1]))

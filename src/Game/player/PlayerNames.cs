@@ -1,6 +1,8 @@
+using EndlessHotel.Platform.Networking.Protocol;
+
 namespace EndlessHotel.Game.Player;
 
-/// <summary>Nicknames from other players, made safe to show: control characters dropped, markup defused, length capped.</summary>
+/// <summary>Nicknames from other players, made safe to show: control characters and direction controls dropped, markup defused, length capped.</summary>
 public static class PlayerNames
 {
     public const int MaxLength = 32;
@@ -14,7 +16,7 @@ public static class PlayerNames
         {
             if (shown.Length == MaxLength)
                 break;
-            if (char.IsControl(c))
+            if (char.IsControl(c) || DirectionControls.Is(c))
                 continue;
             shown.Append(c == '<' ? '‹' : c);
         }

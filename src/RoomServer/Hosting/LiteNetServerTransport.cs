@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using EndlessHotel.Platform.Networking.Protocol;
@@ -13,6 +14,8 @@ namespace EndlessHotel.RoomServer.Hosting;
 public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 {
     private readonly NetManager manager;
+    private readonly FragmentGuard guard;
+    private readonly ConcurrentDictionary<(IPAddress Address, int Port), int> connections = new();
     private readonly IPAddress bindAddress;
     private readonly int requestedPort;
     private IServerTransportHandler? handler;
@@ -21,8 +24,10 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     {
         requestedPort = port;
         this.bindAddress = bindAddress ?? IPAddress.Any;
-        manager = new NetManager(this)
+        guard = new FragmentGuard(RefuseSender);
+        manager = new NetManager(this, guard)
         {
+            MaxFragmentsCount = FragmentGuard.MaxParts,
             AutoRecycle = true,
             UnsyncedEvents = true,
             UnsyncedDeliveryEvent = true,
@@ -79,16 +84,35 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(ConnectionTag.Value);
 
-    void INetEventListener.OnPeerConnected(NetPeer peer) => handler?.OnConnected(peer.Id);
+    void INetEventListener.OnPeerConnected(NetPeer peer)
+    {
+        connections[(peer.Address, peer.Port)] = peer.Id;
+        guard.Watch(peer);
+        handler?.OnConnected(peer.Id);
+    }
 
-    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) => handler?.OnDisconnected(peer.Id);
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+    {
+        connections.TryRemove((peer.Address, peer.Port), out _);
+        guard.Forget(peer);
+        handler?.OnDisconnected(peer.Id);
+    }
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
         ReadOnlySpan<byte> packet = reader.GetRemainingBytesSpan();
         if (packet.Length > ProtocolLimits.MaxPacketBytes)
-            packet = packet[..(ProtocolLimits.MaxPacketBytes + 1)];
+        {
+            handler?.OnRefusedByTransport(peer.Id, $"a message of {packet.Length} bytes, more than the protocol's {ProtocolLimits.MaxPacketBytes}");
+            return;
+        }
         handler?.OnReceived(peer.Id, packet, deliveryMethod == DeliveryMethod.ReliableOrdered ? Delivery.Reliable : Delivery.Sequenced);
+    }
+
+    private void RefuseSender(IPEndPoint sender, string why)
+    {
+        if (connections.TryGetValue((sender.Address, sender.Port), out int connection))
+            handler?.OnRefusedByTransport(connection, why);
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)

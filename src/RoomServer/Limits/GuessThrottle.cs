@@ -17,13 +17,16 @@ internal sealed class GuessThrottle
 
     public bool IsIdle(TimeProvider clock, long now) => failures == 0 || clock.GetElapsedTime(lastFailure, now) > ForgetAfter;
 
-    public void Failed(TimeProvider clock, long now, RoomServerOptions options)
+    /// <summary>True while a wrong guess is remembered.</summary>
+    public bool HasFailed(TimeProvider clock, long now) => !IsIdle(clock, now);
+
+    public void Failed(TimeProvider clock, long now, RoomServerOptions options, int freeGuesses)
     {
         if (IsIdle(clock, now))
             failures = 0;
         failures++;
         lastFailure = now;
-        int over = failures - options.FreePasswordGuesses;
+        int over = failures - freeGuesses;
         if (over <= 0)
             return;
         double seconds = Math.Min(options.MaxPasswordDelay.TotalSeconds, options.PasswordDelay.TotalSeconds * Math.Pow(2, Math.Min(over - 1, 30)));

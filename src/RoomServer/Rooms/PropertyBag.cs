@@ -4,10 +4,10 @@ using EndlessHotel.RoomServer.Limits;
 namespace EndlessHotel.RoomServer.Rooms;
 
 /// <summary>
-/// The custom properties of a room or a player, kept encoded and charged to the server's budget. A change
+/// The custom properties of a room or a player, kept encoded and charged to the server's budget as the holder's. A change
 /// applies whole or not at all, and can be undone when what it would make the server send does not fit.
 /// </summary>
-internal sealed class PropertyBag(MemoryBudget budget)
+internal sealed class PropertyBag(MemoryBudget budget, AddressRecord holder)
 {
     /// <summary>What a property costs beside its value: the entry, the key's string and the value's holder.</summary>
     private const int EntryOverhead = 96;
@@ -43,7 +43,7 @@ internal sealed class PropertyBag(MemoryBudget budget)
             count += (next is null ? 0 : 1) - (old is null ? 0 : 1);
             delta += Cost(key, next) - Cost(key, old);
         }
-        if (count > maxCount || !budget.Allows(delta))
+        if (count > maxCount || !budget.Allows(holder, delta))
             return null;
         var previous = new Dictionary<string, EncodedValue?>(encoded.Count, StringComparer.Ordinal);
         foreach (var (key, value) in encoded)
@@ -62,7 +62,7 @@ internal sealed class PropertyBag(MemoryBudget budget)
 
     public void Clear()
     {
-        budget.Adjust(-Bytes);
+        budget.Adjust(holder, -Bytes);
         Bytes = 0;
         values.Clear();
     }
@@ -75,7 +75,7 @@ internal sealed class PropertyBag(MemoryBudget budget)
         else
             values[key] = value;
         Bytes += delta;
-        budget.Adjust(delta);
+        budget.Adjust(holder, delta);
     }
 
     private static long Cost(string key, EncodedValue? value) => value is null ? 0 : EntryOverhead + key.Length * 2 + value.Length;

@@ -7,7 +7,7 @@ namespace EndlessHotel.RoomServer.Rooms;
 
 /// <summary>The server's truth about one room: its players, master, flags, properties, objects and buffer.</summary>
 internal sealed class Room(string name, RoomOptions options, string? password, int maxPlayers, AddressRecord creator,
-    MemoryBudget budget, ISet<Room> listingChanges)
+    MemoryBudget budget, RoomServerOptions limits, ISet<Room> listingChanges)
 {
     private readonly SortedDictionary<int, ClientSession> players = [];
     private readonly MemoryBudget budget = budget;
@@ -19,11 +19,14 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
     public bool IsVisible { get; set; } = options.IsVisible;
     public bool CleanupCacheOnLeave { get; } = options.CleanupCacheOnLeave;
     public AddressRecord Creator { get; } = creator;
-    public PropertyBag Properties { get; } = new(budget);
+    public PropertyBag Properties { get; } = new(budget, creator);
     public string[] LobbyPropertyNames { get; } = [.. options.CustomRoomPropertiesForLobby.Distinct(StringComparer.Ordinal)];
     public int MasterActor { get; set; }
     public int SceneIndex { get; set; } = -1;
-    public RoomBuffer Buffer { get; } = new(budget);
+    public RoomBuffer Buffer { get; } = new(budget, limits);
+
+    /// <summary>Wrong guesses of the room's password, from everyone.</summary>
+    public GuessThrottle Guesses { get; } = new();
 
     /// <summary>Views of network-instantiated objects, which the room bounds.</summary>
     public int ViewCount { get; private set; }
@@ -45,6 +48,9 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
 
     /// <summary>True once lobby members have been told about this room.</summary>
     public bool WasListed { get; set; }
+
+    /// <summary>When lobby members were last sent this room's listing.</summary>
+    public long ListedAt { get; set; }
 
     public bool IsPrivate => password is not null;
     public int PlayerCount => players.Count;
@@ -111,7 +117,7 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
             ViewOwners[viewId] = created.Owner;
         }
         ViewCount += created.ViewCount;
-        budget.Adjust((long)created.ViewCount * NetObject.ViewCost);
+        budget.Adjust(created.Entry!.Holder, (long)created.ViewCount * NetObject.ViewCost);
     }
 
     public void RemoveObject(NetObject target)
@@ -127,20 +133,38 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
         if (target.Entry is not null)
             Buffer.Remove(target.Entry);
         ViewCount -= target.ViewCount;
-        budget.Adjust(-(long)target.ViewCount * NetObject.ViewCost);
+        budget.Adjust(target.Entry!.Holder, -(long)target.ViewCount * NetObject.ViewCost);
     }
 
     /// <summary>Gives everything the room holds back to the budget; its last player left.</summary>
     public void Close()
     {
+        foreach (NetObject created in Objects.Values)
+            budget.Adjust(created.Entry!.Holder, -(long)created.ViewCount * NetObject.ViewCost);
         Buffer.Clear();
         Properties.Clear();
-        budget.Adjust(-(long)ViewCount * NetObject.ViewCost);
         ViewCount = 0;
         Objects.Clear();
         ObjectOfView.Clear();
         ViewOwners.Clear();
     }
+
+    /// <summary>The name as this room may show it for <paramref name="player"/>: as chosen, or with the next free number when another player has it.</summary>
+    public string FreeNickname(string chosen, ClientSession player)
+    {
+        if (chosen.Length == 0)
+            return chosen;
+        bool Taken(string name) => players.Values.Any(p => !ReferenceEquals(p, player) && TextRules.SameNickname(p.Nickname, name));
+        if (!Taken(chosen))
+            return chosen;
+        int number = 2;
+        while (Taken(TextRules.Numbered(chosen, number)))
+            number++;
+        return TextRules.Numbered(chosen, number);
+    }
+
+    /// <summary>What the server holds for this room: its buffer, properties and views, and its players' properties.</summary>
+    public long HeldBytes => Buffer.Bytes + Properties.Bytes + (long)ViewCount * NetObject.ViewCost + players.Values.Sum(p => p.Properties.Bytes);
 
     public bool Contains(int actor) => players.ContainsKey(actor);
 

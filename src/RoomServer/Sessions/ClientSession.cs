@@ -10,12 +10,19 @@ internal sealed class ClientSession(int connection, long connectedAt, RoomServer
     public AddressRecord Address { get; } = address;
     public long ConnectedAt { get; } = connectedAt;
     public bool SaidHello { get; set; }
+    /// <summary>The name the client asked for.</summary>
+    public string ChosenNickname { get; set; } = "";
+
+    /// <summary>The name the room shows: the chosen one, numbered when another player of the room has it.</summary>
     public string Nickname { get; set; } = "";
     public string Region { get; set; } = "";
     public bool InLobby { get; set; }
+
+    /// <summary>Set while room list updates are held back from this lobby member: it is sent the whole list once it catches up.</summary>
+    public bool RoomListBehind { get; set; }
     public Room? Room { get; set; }
     public int Actor { get; set; }
-    public PropertyBag Properties { get; } = new(budget);
+    public PropertyBag Properties { get; } = new(budget, address);
     public TokenBucket Rate { get; } = new(options.MessagesPerSecond, options.MessageBurst);
     public TokenBucket ByteRate { get; } = new(options.BytesPerSecond, options.ByteBurst);
     public GuessThrottle Guesses { get; } = new();

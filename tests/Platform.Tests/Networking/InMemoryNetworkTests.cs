@@ -11,6 +11,7 @@ public class InMemoryNetworkTests
         public void OnConnected(int connection) => Connected.Add(connection);
         public void OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery) => Received.Add((connection, packet.ToArray()));
         public void OnDisconnected(int connection) => Disconnected.Add(connection);
+        public void OnRefusedByTransport(int connection, string why) => throw new InvalidOperationException("the in-memory network refuses nothing");
     }
 
     private sealed class Client : IClientTransportHandler

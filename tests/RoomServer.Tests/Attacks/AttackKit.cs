@@ -1,5 +1,6 @@
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Networking.Protocol;
+using EndlessHotel.RoomServer.Testing;
 
 namespace EndlessHotel.RoomServer.Tests.Attacks;
 
@@ -8,10 +9,8 @@ public static class AttackKit
 {
     public const string AttackerAddress = "6.6.6.6";
 
-    /// <summary>Seven texts of 2,000 characters: a call of about 14 KB.</summary>
-    public static object?[] FourteenKilobytes => [.. Enumerable.Range(0, 7).Select(i => new string((char)('a' + i), 2_000))];
-
-    public static CallRequestMessage BigBufferedCall => new(Support.TestContent.SceneViewId, "Say", CallTarget.AllBuffered, 0, FourteenKilobytes);
+    /// <summary>A buffered call of about 14 KB.</summary>
+    public static CallRequestMessage BigBufferedCall => SocketAttack.BigCall(CallTarget.AllBuffered);
 
     /// <summary>No rate limits, so a test reaches the memory bound at once.</summary>
     public static RoomServerOptions Unthrottled => new()

@@ -106,24 +106,24 @@ public class MemoryBoundTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheServerWideBudgetRefusesWhatWouldPassIt()
+    public void TheServerWideBudgetIsBackWithinItsLimitAfterEveryRequest()
     {
         RoomServerOptions options = AttackKit.Unthrottled with { MemoryBudgetBytes = 3L * 1024 * 1024 };
         using RoomHarness harness = RoomHarness.InMemory(options);
-        var attackers = Enumerable.Range(0, 6).Select(i => new RawClient(harness, $"6.6.6.{i}")).ToList();
-        for (int i = 0; i < attackers.Count; i++)
+        long mostHeld = 0;
+        for (int i = 0; i < 6; i++)
         {
-            attackers[i].EnterRoom($"Flood_{i}");
+            var attacker = new RawClient(harness, $"6.6.6.{i}");
+            attacker.EnterRoom($"Flood_{i}");
             for (int call = 0; call < 100; call++)
             {
-                attackers[i].Send(AttackKit.BigBufferedCall);
-                if (call % 10 == 0)
-                    attackers[i].Exchange();
+                attacker.Send(AttackKit.BigBufferedCall);
+                attacker.Exchange();
+                mostHeld = Math.Max(mostHeld, harness.Server.HeldBytes);
             }
         }
-        attackers[0].Exchange();
 
-        Assert.InRange(harness.Server.HeldBytes, 2L * 1024 * 1024, options.MemoryBudgetBytes);
-        Assert.True(harness.ServerLog.ContainsText("the server is at its memory budget"));
+        Assert.InRange(mostHeld, 2L * 1024 * 1024, options.MemoryBudgetBytes);
+        Assert.True(harness.ServerLog.ContainsText("the server is over its memory budget"), "the rooms of the heaviest addresses are closed");
     }
 }

@@ -70,7 +70,8 @@ public class WholeOrRefusedTests
         Assert.Equal(4, late.Client.CurrentRoom!.PlayerCount);
         Assert.Equal(4, players[0].Client.Client.CurrentRoom!.PlayerCount);
         Assert.Equal(1, harness.Server.RoomCount);
-        Assert.True(watched.Rooms[Room].PlayerCount == 4, "the lobby list keeps coming");
+        // The lobby is sent the latest listing of a room once a second at most.
+        Assert.True(harness.StepUntil(() => watched.Rooms[Room].PlayerCount == 4, maxFrames: 60), "the lobby list keeps coming");
     }
 
     /// <summary>A request that fits a packet while the change the server relays, with the sender's actor and nickname, does not.</summary>
@@ -112,7 +113,7 @@ public class WholeOrRefusedTests
 
         creators.ForEach(c => c.Leave());
         harness.Step(2);
-        Assert.All(watched.Rooms.Values, r => Assert.True(r.RemovedFromList));
+        Assert.True(harness.StepUntil(() => watched.Rooms.Values.All(r => r.RemovedFromList), maxFrames: 15), "removed rooms leave the list within a list update");
     }
 
     [Fact]

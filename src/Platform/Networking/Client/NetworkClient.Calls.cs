@@ -8,9 +8,10 @@ public sealed partial class NetworkClient
 {
     /// <summary>
     /// Sends a call by handler name. A call to all clients (buffered or not), to the master from the master,
-    /// or to the local player runs here at once, before this returns.
+    /// or to the local player runs here at once, before this returns. A buffered call with <paramref name="keepLast"/>
+    /// above 0 replaces this client's older buffered calls of the handler on the view beyond that many.
     /// </summary>
-    internal void Call(NetworkView view, string method, CallTarget target, int targetActor, object?[]? arguments)
+    internal void Call(NetworkView view, string method, CallTarget target, int targetActor, object?[]? arguments, int keepLast = 0)
     {
         arguments ??= [null];
         if (!InRoom)
@@ -23,7 +24,7 @@ public sealed partial class NetworkClient
             Log.Error($"Cannot call '{method}' on '{view.Name}': its view has no id.");
             return;
         }
-        var request = new CallRequestMessage(view.ViewId, method, target, targetActor, arguments);
+        var request = new CallRequestMessage(view.ViewId, method, target, targetActor, arguments, keepLast);
         if (!Encodes(request, $"call '{method}'"))
             return;
         bool runHere = target is CallTarget.All or CallTarget.AllBuffered

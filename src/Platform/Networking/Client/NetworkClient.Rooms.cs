@@ -172,6 +172,7 @@ public sealed partial class NetworkClient
         foreach (PlayerData data in joined.Room.Players)
         {
             NetworkPlayer player = data.Actor == joined.LocalActor ? LocalPlayer : new NetworkPlayer(this, data.Actor, data.Nickname, isLocal: false);
+            player.NickName = data.Nickname;
             player.ClearProperties();
             player.Apply(data.Properties);
             room.AddPlayer(player);
@@ -207,6 +208,7 @@ public sealed partial class NetworkClient
             return;
         CurrentRoom = null;
         LocalPlayer.ActorNumber = -1;
+        LocalPlayer.NickName = chosenNickName;
         LocalPlayer.ClearProperties();
         sceneViewOwners.Clear();
         foreach (SceneObject root in instantiated.Values.ToArray())
@@ -246,9 +248,11 @@ public sealed partial class NetworkClient
 
     private void OnPlayerChanged(PlayerChangedMessage changed)
     {
-        if (CurrentRoom?.GetPlayer(changed.Actor) is not { } player || player.IsLocal)
+        if (CurrentRoom?.GetPlayer(changed.Actor) is not { } player)
             return;
         player.NickName = changed.Nickname;
+        if (player.IsLocal)
+            return;
         player.Apply(changed.Properties);
         if (changed.Properties.Count > 0)
             Raise(t => t.OnPlayerPropertiesUpdate(player, changed.Properties));

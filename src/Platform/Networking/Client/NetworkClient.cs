@@ -23,6 +23,7 @@ public sealed partial class NetworkClient : IFrameStartSystem, IFrameEndSystem, 
     private IClientTransport? transport;
     private bool offlineMode;
     private double nextPingAt;
+    private string chosenNickName = "";
 
     private NetworkClient(World world, NetworkClientOptions options)
     {
@@ -82,14 +83,19 @@ public sealed partial class NetworkClient : IFrameStartSystem, IFrameEndSystem, 
     /// <summary>The identifier the client authenticates with. The room service keeps no accounts, so nothing checks it yet.</summary>
     public string UserId { get; set; } = "";
 
+    /// <summary>
+    /// This player's name as the current room shows it: the room server numbers a name another player of the room
+    /// has ("Ann (2)"). Setting it asks for a name; outside a room it is the name asked for.
+    /// </summary>
     public string NickName
     {
         get => LocalPlayer.NickName;
         set
         {
             string name = value ?? "";
-            if (name == LocalPlayer.NickName)
+            if (name == chosenNickName)
                 return;
+            chosenNickName = name;
             LocalPlayer.NickName = name;
             if (!offlineMode && IsConnected)
                 Send(new SetNicknameMessage(Clip(name, ProtocolLimits.MaxNicknameChars)));
@@ -213,7 +219,7 @@ public sealed partial class NetworkClient : IFrameStartSystem, IFrameEndSystem, 
     }
 
     void IClientTransportHandler.OnTransportConnected() =>
-        Send(new HelloMessage(Settings.AppId, Clip(Settings.FixedRegion, 16), Clip(NickName, ProtocolLimits.MaxNicknameChars)));
+        Send(new HelloMessage(Settings.AppId, Clip(Settings.FixedRegion, 16), Clip(chosenNickName, ProtocolLimits.MaxNicknameChars)));
 
     void IClientTransportHandler.OnTransportReceived(ReadOnlySpan<byte> packet)
     {

@@ -31,13 +31,13 @@ public sealed class InMemoryNetwork
     /// <summary>Bytes that crossed the network, counted for tests and load figures.</summary>
     public long BytesCarried { get; private set; }
 
-    /// <summary>A client on a machine of its own, unless <paramref name="address"/> puts several on one.</summary>
+    /// <summary>A client on a machine (and a network) of its own, unless <paramref name="address"/> puts several on one.</summary>
     public IClientTransport CreateClient() => CreateClient(null);
 
     public IClientTransport CreateClient(string? address)
     {
         lock (gate)
-            return new InMemoryClientTransport(this, address ?? $"10.0.{nextAddress / 256 % 256}.{nextAddress++ % 256}");
+            return new InMemoryClientTransport(this, address ?? $"10.{nextAddress / 256 % 256}.{nextAddress++ % 256}.1");
     }
 
     internal bool IsServerRunning

@@ -70,6 +70,13 @@ public sealed partial class NetworkView
     public void Call<T1, T2, T3, T4>(Action<T1, T2, T3, T4, RemoteCallInfo> handler, NetworkPlayer player, T1 a, T2 b, T3 c, T4 d) =>
         CallHandler(handler, CallTarget.Player, player.ActorNumber, [a, b, c, d]);
 
+    /// <summary>
+    /// A call to all, buffered, of which the room keeps only this sender's last <paramref name="keepLast"/> (at most
+    /// 255) of this handler on this view: a rolling record, such as a chat's last lines, never grows.
+    /// </summary>
+    public void CallKeepingLast<T1, T2>(Action<T1, T2, RemoteCallInfo> handler, int keepLast, T1 a, T2 b) =>
+        CallHandler(handler, CallTarget.AllBuffered, 0, [a, b], keepLast);
+
     /// <summary>Calls the handler named <paramref name="method"/>; for calls whose name comes off the wire or a test.</summary>
     internal void Call(string method, CallTarget target, params object?[] arguments) =>
         Client.Call(this, method, target, 0, arguments);
@@ -79,7 +86,7 @@ public sealed partial class NetworkView
 
     // The dispatcher runs a call on the components of this view's own object, so a handler elsewhere (a child
     // object without a view of its own, a lambda) would never run: such a call is refused here, where it is made.
-    private void CallHandler(Delegate handler, CallTarget target, int targetActor, object?[] arguments)
+    private void CallHandler(Delegate handler, CallTarget target, int targetActor, object?[] arguments, int keepLast = 0)
     {
         string method = handler.Method.Name;
         if (handler.Target is not Component component || component.IsDestroyed || component.SceneObject != SceneObject)
@@ -92,6 +99,6 @@ public sealed partial class NetworkView
             World.Log.Error($"Cannot call '{method}' on {this}: {component.GetType().Name} marks no remote call of that name.");
             return;
         }
-        Client.Call(this, method, target, targetActor, arguments);
+        Client.Call(this, method, target, targetActor, arguments, keepLast);
     }
 }

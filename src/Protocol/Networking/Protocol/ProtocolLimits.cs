@@ -4,7 +4,7 @@ namespace EndlessHotel.Platform.Networking.Protocol;
 public static class ProtocolLimits
 {
     /// <summary>Bumped whenever a message changes shape; client and server must agree.</summary>
-    public const byte Version = 4;
+    public const byte Version = 5;
 
     /// <summary>The largest packet either side sends or accepts, in bytes.</summary>
     public const int MaxPacketBytes = 16 * 1024;

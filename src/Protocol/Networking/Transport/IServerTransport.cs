@@ -9,6 +9,9 @@ public interface IServerTransportHandler
     void OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery);
 
     void OnDisconnected(int connection);
+
+    /// <summary>The transport refused what the peer sent (a message past the protocol's size, say) before it became a packet.</summary>
+    void OnRefusedByTransport(int connection, string why);
 }
 
 /// <summary>The server's side: many connections, events raised to one handler.</summary>

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using EndlessHotel.Platform.Networking.Protocol;
 using EndlessHotel.Platform.Networking.Transport;
 
-namespace EndlessHotel.RoomServer.Tests.Support;
+namespace EndlessHotel.RoomServer.Testing;
 
 /// <summary>A client over real LiteNetLib sockets that speaks the protocol by hand and times its pings.</summary>
 public sealed class SocketPeer : IClientTransportHandler, IDisposable
@@ -13,7 +13,9 @@ public sealed class SocketPeer : IClientTransportHandler, IDisposable
 
     public SocketPeer(ServerAddress address) => transport.Connect(address);
 
+    /// <summary>What the server sent, but calls: of those only the numbers of "Count" calls are kept, in order.</summary>
     public List<NetMessage> Received { get; } = [];
+    public List<int> Counted { get; } = [];
     public List<double> PingMilliseconds { get; } = [];
     public bool Connected { get; private set; }
 
@@ -22,6 +24,9 @@ public sealed class SocketPeer : IClientTransportHandler, IDisposable
     public bool Disconnected { get; private set; }
 
     public void Send(NetMessage message) => transport.Send(MessageCodec.Encode(message), message.IsReliable ? Delivery.Reliable : Delivery.Sequenced);
+
+    /// <summary>Sends bytes as one reliable message, whatever their size: the transport library cuts them into parts.</summary>
+    public void SendBytes(byte[] message) => transport.Send(message, Delivery.Reliable);
 
     public void SendPing()
     {
@@ -64,6 +69,8 @@ public sealed class SocketPeer : IClientTransportHandler, IDisposable
             PingMilliseconds.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
             PlayersOnline = pong.PlayersOnline;
         }
+        else if (message is CallMessage { Method: "Count", Arguments: [int number] })
+            Counted.Add(number);
         else if (message is not CallMessage)
             Received.Add(message!);
     }

@@ -131,18 +131,28 @@ public sealed record SetMasterMessage(int Actor) : NetMessage
     internal static SetMasterMessage Read(ref WireReader reader) => new(reader.Int());
 }
 
-public sealed record CallRequestMessage(int ViewId, string Method, CallTarget Target, int TargetActor, object?[] Arguments) : NetMessage
+/// <summary>
+/// A remote call. A buffered call with <paramref name="KeepLast"/> above 0 replaces the sender's own older buffered
+/// calls of the same handler on the same view beyond that many, so a rolling record (a chat's last lines) stays small.
+/// </summary>
+public sealed record CallRequestMessage(int ViewId, string Method, CallTarget Target, int TargetActor, object?[] Arguments, int KeepLast = 0)
+    : NetMessage
 {
     public override MessageKind Kind => MessageKind.CallRequest;
 
     public override void Write(WireWriter writer)
     {
+        if (KeepLast is < 0 or > byte.MaxValue || (KeepLast > 0 && !IsBuffered(Target)))
+            throw new ArgumentException($"A keep count of {KeepLast} on a {Target} call.", nameof(KeepLast));
         writer.Int(ViewId);
         writer.String(Method);
         writer.Byte((byte)Target);
         writer.Int(TargetActor);
+        writer.Byte((byte)KeepLast);
         WireValues.WriteList(writer, Arguments);
     }
+
+    public static bool IsBuffered(CallTarget target) => target is CallTarget.AllBuffered or CallTarget.OthersBuffered;
 
     internal static CallRequestMessage Read(ref WireReader reader)
     {
@@ -151,7 +161,11 @@ public sealed record CallRequestMessage(int ViewId, string Method, CallTarget Ta
         byte target = reader.Byte();
         if (target > (byte)CallTarget.Player)
             throw new MalformedMessageException($"call target {target}");
-        return new CallRequestMessage(view, method, (CallTarget)target, reader.Int(), WireValues.ReadList(ref reader));
+        int targetActor = reader.Int();
+        byte keepLast = reader.Byte();
+        if (keepLast > 0 && !IsBuffered((CallTarget)target))
+            throw new MalformedMessageException($"a keep count on a {(CallTarget)target} call");
+        return new CallRequestMessage(view, method, (CallTarget)target, targetActor, WireValues.ReadList(ref reader), keepLast);
     }
 }
 
