@@ -4,6 +4,7 @@ using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
+using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -40,7 +41,7 @@ internal sealed class HotelRun : IDisposable
         for (int i = 0; i < players; i++)
             run.Clients.Add(run.AddClient($"P{i + 1}"));
         Assert.True(run.Harness.ConnectAll(), "every client connects");
-        run.Master.Do(() => run.Master.Client.CreateRoom(RoomName, new RoomOptions { MaxPlayers = 8 }));
+        run.Master.Do(() => run.Master.Client.CreateRoom(RoomName, GameRoomOptions.Create(8)));
         Assert.True(run.Harness.StepUntil(() => run.Master.Client.InRoom));
         foreach (HarnessClient guest in run.Clients.Skip(1))
         {
