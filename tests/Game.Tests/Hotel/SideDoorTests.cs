@@ -112,8 +112,8 @@ public class SideDoorTests
     }
 
     [Theory]
-    [InlineData(BadCall.CloseFromAPlayer, "which nothing closes; refused")]
-    [InlineData(BadCall.OpenOutOfReach, "out of reach; refused")]
+    [InlineData(BadCall.CloseFromAPlayer, "SetDoorStateRPC refused: nothing closes a side door.")]
+    [InlineData(BadCall.OpenOutOfReach, "SetDoorStateRPC refused: actor 2 stands out of reach.")]
     [InlineData(BadCall.HangFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.RoomStateFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.HangAPlayer, "which is no side door; refused")]
