@@ -100,13 +100,7 @@ public sealed class DoorMiniRoomController : NetworkedGameComponent, ITriggerEnt
             CallRefusals.Of(World).Refuse(nameof(SetDoorStateRPC), "nothing closes a side door");
             return;
         }
-        // Every client judges the opener on its own copy, the opener's own client too.
-        if (!PlayerBodies.InReach(World, info.SenderActor, Transform.Position, OpenReach))
-        {
-            CallRefusals.Of(World).Refuse(nameof(SetDoorStateRPC), $"actor {info.SenderActor} stands out of reach");
-            return;
-        }
-        if (isDoorOpen)
+        if (!PeerReach.AllowsOnEveryCopy(World, nameof(SetDoorStateRPC), info, Transform.Position, OpenReach) || isDoorOpen)
             return;
         isDoorOpen = true;
         door.LocalRotateTo(openRotation, openDuration).Eased(Easing.OutQuad).LinkedTo(this);

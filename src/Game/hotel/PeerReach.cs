@@ -21,4 +21,16 @@ internal static class PeerReach
         CallRefusals.Of(world).Refuse(call, $"actor {info.SenderActor} stands out of reach");
         return false;
     }
+
+    /// <summary>
+    /// For a call every client runs: each judges the sender on its own copy, the sender's own client too, so a
+    /// sender out of reach does not act even on its own screen.
+    /// </summary>
+    public static bool AllowsOnEveryCopy(World world, string call, RemoteCallInfo info, Vector3 point, float reach)
+    {
+        if (PlayerBodies.InReach(world, info.SenderActor, point, reach))
+            return true;
+        CallRefusals.Of(world).Refuse(call, $"actor {info.SenderActor} stands out of reach");
+        return false;
+    }
 }
