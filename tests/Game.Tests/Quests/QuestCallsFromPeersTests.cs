@@ -40,7 +40,7 @@ public class QuestCallsFromPeersTests
     [InlineData(LibraryCall.CheckWithoutTheMaster, "Refused call 'CheckPasswordRPC'")]
     public void AHostileGuestsLibraryCallIsRefusedAndTheLibraryStandsAsItWas(LibraryCall call, string logged)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerRoom.StartAsTheLobby("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
         LibraryFixture.Build(players);
         // The honest guest stands in the library; the hostile one stays in the start room, some 300 m off.
@@ -98,7 +98,7 @@ public class QuestCallsFromPeersTests
     [Fact]
     public void TheHonestGuestSolvesTheLibraryFromInsideIt()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerRoom.StartAsTheLobby("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         LibraryFixture.Build(players);
         for (int book = 0; book < LibraryFixture.Books(bob).Length; book++)
@@ -121,7 +121,7 @@ public class QuestCallsFromPeersTests
     [InlineData((PictureAct)7, 1.5f, "RequestPicture refused: act 7 is no act.")]
     public void AHostileGuestsPictureRequestIsRefusedOnTheMaster(PictureAct act, float metres, string logged)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerRoom.StartAsTheLobby("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
         PicturesRoomFixture.WaitForLayout(players);
         PointStayPictures slot = PicturesRoomFixture.Manager(cid).pointStayPictures.First(s => !s.completed && s.picturesObject is not null);
@@ -152,7 +152,7 @@ public class QuestCallsFromPeersTests
     [Fact]
     public void AGuestCannotSendTheMastersTakeOfAPictureForItself()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerRoom.StartAsTheLobby("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
         PicturesRoomFixture.WaitForLayout(players);
         int slotId = PicturesRoomFixture.Manager(cid).pointStayPictures.First(s => !s.completed && s.picturesObject is not null).NetView!.ViewId;

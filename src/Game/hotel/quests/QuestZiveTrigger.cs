@@ -51,8 +51,9 @@ public sealed class QuestZiveTrigger : NetworkedGameComponent, ITriggerEnterHand
             CallRefusals.Of(World).Refuse(nameof(RequestStart), $"view {playerViewId} is not a living player of actor {info.SenderActor}");
             return;
         }
-        float reach = GetComponent<BoxCollider>() is { } volume ? volume.Size.Length() / 2f : 2f;
-        if (!PeerReach.Allows(World, nameof(RequestStart), info, Transform.Position, reach))
+        BoxCollider? volume = GetComponent<BoxCollider>();
+        Vector3 centre = volume is null ? Transform.Position : Transform.TransformPoint(volume.Center);
+        if (!PeerReach.Allows(World, nameof(RequestStart), info, centre, volume is null ? 2f : volume.Size.Length() / 2f))
             return;
         if (!teleportActive)
             NetView?.Call(StartQuest, CallTarget.All);
