@@ -95,10 +95,10 @@ public sealed class TChat : NetworkedGameComponent, INetworkCallbacks
     // On the master: the players whose arrival has been announced.
     private readonly HashSet<int> announced = [];
 
-    [RemoteCall(Reason = "master only; the line goes on under the server-stamped sender's name and master flag, never the ones it carries")]
+    [RemoteCall(Reason = "master only; the line goes on under the server-stamped sender's name and master flag, never the ones it carries, at a writer's pace")]
     public void SendChatToMaster(bool master, string msg, string sender, RemoteCallInfo info)
     {
-        if (Client.IsMasterClient)
+        if (Client.IsMasterClient && RequestPace.Of(World).Allows(nameof(SendChatToMaster), info))
             NetView?.Call(ReceiveChatMessage, CallTarget.All, info.SenderWasMaster, msg, ChatLines.DisplayName(info.Sender));
     }
 

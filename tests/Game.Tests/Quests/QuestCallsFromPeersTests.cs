@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
@@ -96,6 +97,29 @@ public class QuestCallsFromPeersTests
     }
 
     [Fact]
+    public void AFloodOfTurnsFromInsideTheLibraryIsHeldToAPlayersPaceSoTheMasterSendsNoMoreThanAPlayerWould()
+    {
+        using var players = PlayerRoom.StartAsTheLobby("Ann", "Bob", "Cid");
+        HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
+        LibraryFixture.Build(players);
+        LibraryFixture.StepIn(players, cid);
+
+        cid.Do(() =>
+        {
+            SafeLock3D safe = LibraryFixture.Lock(cid);
+            for (int i = 0; i < 400; i++)
+                safe.NetView!.Call(safe.RequestChangeDigit, CallTarget.MasterClient, 0, 1);
+        });
+        players.Harness.Step(10);
+
+        // Each turn taken is one call the master sends to all, buffered: only the pace's burst is.
+        int taken = (int)RequestPace.Burst;
+        Assert.All(players.Clients, c => Assert.Equal(taken % 10, LibraryFixture.Lock(c).currentInput[0]));
+        Assert.Single(ann.Log.Entries, e => e.Message.StartsWith("RequestChangeDigit refused: actor 3 asks faster than a player presses.", StringComparison.Ordinal));
+        Assert.Equal(LibraryFixture.State(ann), LibraryFixture.State(bob));
+    }
+
+    [Fact]
     public void TheHonestGuestSolvesTheLibraryFromInsideIt()
     {
         using var players = PlayerRoom.StartAsTheLobby("Ann", "Bob", "Cid");
@@ -170,5 +194,5 @@ public class QuestCallsFromPeersTests
     }
 
     private static int CallRefusalsHeldBack(HarnessClient master) =>
-        master.Do(() => EndlessHotel.Game.Common.CallRefusals.Of(master.World).HeldBack(nameof(QuestPictureRayCast.RequestPicture)));
+        master.Do(() => CallRefusals.Of(master.World).HeldBack(nameof(QuestPictureRayCast.RequestPicture)));
 }

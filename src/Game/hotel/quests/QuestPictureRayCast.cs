@@ -76,6 +76,8 @@ public sealed class QuestPictureRayCast : NetworkedGameComponent
             CallRefusals.Of(World).Refuse(nameof(RequestPicture), $"actor {info.SenderActor} stands out of reach");
             return;
         }
+        if (!RequestPace.Of(World).Allows(nameof(RequestPicture), info))
+            return;
         Action<int> send = (PictureAct)act switch
         {
             PictureAct.Take => TakePictureInHands,

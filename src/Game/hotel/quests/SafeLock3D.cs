@@ -63,7 +63,7 @@ public sealed class SafeLock3D : NetworkedGameComponent
         pressed.ClickAnim();
     }
 
-    [RemoteCall(Reason = "master only; the sender's player stands within the aim's reach of the lock on the master's copy; the wheel is on the dial and the step one up or down")]
+    [RemoteCall(Reason = "master only; the sender's player stands within the aim's reach of the lock on the master's copy; the wheel is on the dial and the step one up or down; at a player's pace")]
     public void RequestChangeDigit(int index, int delta, RemoteCallInfo info)
     {
         if (!Client.IsMasterClient)
@@ -73,11 +73,12 @@ public sealed class SafeLock3D : NetworkedGameComponent
             CallRefusals.Of(World).Refuse(nameof(RequestChangeDigit), refusal);
             return;
         }
-        if (PeerReach.Allows(World, nameof(RequestChangeDigit), info, Transform.Position, RayCastSafeLock.DefaultRange))
+        if (PeerReach.Allows(World, nameof(RequestChangeDigit), info, Transform.Position, RayCastSafeLock.DefaultRange)
+            && RequestPace.Of(World).Allows(nameof(RequestChangeDigit), info))
             NetView?.Call(ChangeDigitRPC, CallTarget.AllBuffered, index, delta);
     }
 
-    [RemoteCall(Reason = "master only; the sender's player stands within the aim's reach of the lock on the master's copy; the code has come")]
+    [RemoteCall(Reason = "master only; the sender's player stands within the aim's reach of the lock on the master's copy; the code has come; at a player's pace")]
     public void RequestCheckPassword(RemoteCallInfo info)
     {
         if (!Client.IsMasterClient)
@@ -87,7 +88,8 @@ public sealed class SafeLock3D : NetworkedGameComponent
             CallRefusals.Of(World).Refuse(nameof(RequestCheckPassword), "no code has come yet");
             return;
         }
-        if (PeerReach.Allows(World, nameof(RequestCheckPassword), info, Transform.Position, RayCastSafeLock.DefaultRange))
+        if (PeerReach.Allows(World, nameof(RequestCheckPassword), info, Transform.Position, RayCastSafeLock.DefaultRange)
+            && RequestPace.Of(World).Allows(nameof(RequestCheckPassword), info))
             NetView?.Call(CheckPasswordRPC, CallTarget.AllBuffered);
     }
 
