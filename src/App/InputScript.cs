@@ -283,7 +283,7 @@ internal sealed class InputScript : IFrameStartSystem
             return true;
         }
         if (NetworkClient.Of(world).IsMasterClient && here.doorManager?.exitDoor is { isDoorOpen: false } door)
-            door.RequestOpenDoor();
+            door.NetView?.Call(door.RequestOpenDoor, CallTarget.MasterClient);
         return false;
     }
 

@@ -14,7 +14,9 @@ namespace EndlessHotel.Game.Hotel;
 /// <summary>
 /// A door of the hotel. A local player standing in the doorway of an unlocked closed door asks the master
 /// to open it; the master opens it for everyone and builds the next room. A locked door opens only after a
-/// held key or lock-pick is used on it.
+/// held key or lock-pick is used on it: the holder asks the master, which unlocks the door for everyone and
+/// the holder's client then uses the item up, so a refused unlock costs nothing. The master takes either
+/// request only from a player its own copy shows in the doorway.
 /// </summary>
 public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
 {
@@ -55,6 +57,9 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
         isLocked = true;
         NetView?.Call(SetLockStateRPC, CallTarget.AllBuffered, true, currentLevel);
     }
+
+    /// <summary>Metres from the door within which a player's request counts; the doorway volume lies inside.</summary>
+    public const float DoorwayReach = 2f;
 
     public void CloseDoor()
     {
@@ -107,20 +112,11 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
             return;
         IDoorInventory? inventory = currentPlayerInTrigger?.GetComponent<IDoorInventory>();
         if (inventory is not null && Holds(inventory, DoorItem.Key))
-        {
-            inventory.DeleteObj(DoorItem.Key);
-            NetView?.Call(UnlockDoorRPC, CallTarget.AllBuffered);
-            Services.Get<IDoorTutorial>()?.DoorOpen();
-        }
+            NetView?.Call(RequestUnlockDoor, CallTarget.MasterClient, (int)DoorItem.Key);
         else if (inventory is not null && Holds(inventory, DoorItem.LockPick))
-        {
-            inventory.DeleteObj(DoorItem.LockPick);
-            NetView?.Call(UnlockDoorRPC, CallTarget.AllBuffered);
-        }
+            NetView?.Call(RequestUnlockDoor, CallTarget.MasterClient, (int)DoorItem.LockPick);
         else
-        {
             World.Log.Info("Дверь заблокирована. Необходим ключ.");
-        }
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]
@@ -134,21 +130,53 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
         lockObject?.SetActive(locked);
     }
 
-    [RemoteCall]
-    public void UnlockDoorRPC()
+    [RemoteCall(Reason = "master only; the sender's player stands in the doorway on the master's copy and holds the key or lock pick there; the door is locked, shut and its doorway open")]
+    public void RequestUnlockDoor(int item, RemoteCallInfo info)
+    {
+        if (!Client.IsMasterClient)
+            return;
+        string? refusal = item is not ((int)DoorItem.Key or (int)DoorItem.LockPick) ? $"item {item} opens no door"
+            : !isLocked ? "the door is not locked"
+            : isDoorOpen || !DoorwayEnabled ? "the door is open or shut for good"
+            : !info.Sender.IsLocal && !ShowsInHand(info.SenderActor, (DoorItem)item) ? $"actor {info.SenderActor} holds no {(DoorItem)item}"
+            : null;
+        if (refusal is not null)
+        {
+            CallRefusals.Of(World).Refuse(nameof(RequestUnlockDoor), refusal);
+            return;
+        }
+        if (PeerReach.Allows(World, nameof(RequestUnlockDoor), info, Transform.Position, DoorwayReach))
+            NetView?.Call(UnlockDoorRPC, CallTarget.AllBuffered, info.SenderActor, item);
+    }
+
+    /// <summary>Unlocks the door on every client; the unlocker's client uses up the item it unlocked with.</summary>
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void UnlockDoorRPC(int unlocker, int item)
     {
         if (!isLocked)
             return;
         isLocked = false;
         lockObject?.SetActive(false);
         World.Log.Info("Дверь разблокирована!");
+        if (unlocker != Client.LocalPlayer?.ActorNumber || item is not ((int)DoorItem.Key or (int)DoorItem.LockPick))
+            return;
+        PlayerController.LocalIn(World)?.GetComponent<IDoorInventory>()?.DeleteObj((DoorItem)item);
+        if (item == (int)DoorItem.Key)
+            Services.Get<IDoorTutorial>()?.DoorOpen();
     }
 
-    [RemoteCall]
-    public void RequestOpenDoor()
+    [RemoteCall(Reason = "master only; the sender's player stands in the doorway on the master's copy; the door is unlocked, shut and its doorway open")]
+    public void RequestOpenDoor(RemoteCallInfo info)
     {
-        // A locked door, or one whose doorway was shut with its room, never opens on a peer's word.
-        if (!Client.IsMasterClient || isDoorOpen || isLocked || !DoorwayEnabled)
+        // Every player in the doorway asks each step until the door opens: a request that arrives after is no fault.
+        if (!Client.IsMasterClient || isDoorOpen)
+            return;
+        if (isLocked || !DoorwayEnabled)
+        {
+            CallRefusals.Of(World).Refuse(nameof(RequestOpenDoor), isLocked ? "the door is locked" : "the doorway is shut with its room");
+            return;
+        }
+        if (!PeerReach.Allows(World, nameof(RequestOpenDoor), info, Transform.Position, DoorwayReach))
             return;
         NetView?.Call(SetDoorStateRPC, CallTarget.AllBuffered, true);
         isDoorOpen = true;
@@ -191,5 +219,10 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
     }
 
     private static bool Holds(IDoorInventory inventory, DoorItem item) => inventory.HasItem(item) && inventory.IsActiveItem(item);
+
+    // Counts live on the owner's copy; what every copy knows is the hand object the owner shows.
+    private bool ShowsInHand(int actor, DoorItem item) =>
+        PlayerBodies.Of(World, actor)?.SceneObject.GetComponent<ItemSwitcher>()?.GetItemByType((ItemSwitcher.ItemType)item)
+            is { itemObject.ActiveSelf: true };
 
 }

@@ -12,7 +12,8 @@ namespace EndlessHotel.Game.Hotel;
 /// <summary>
 /// A real side door. It opens for everyone when a player stands in its doorway, without a key, and builds no
 /// room ahead. The master may hide a mini-room behind it, made with the door; the first opening shows that
-/// room on every client, late joiners too. Nothing closes a side door.
+/// room on every client, late joiners too, whichever client is master by then, and a client shown the room
+/// sees its door open with it. Nothing closes a side door.
 /// </summary>
 public sealed class DoorMiniRoomController : NetworkedGameComponent, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
 {
@@ -89,30 +90,27 @@ public sealed class DoorMiniRoomController : NetworkedGameComponent, ITriggerEnt
             currentPlayerInTrigger = null;
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "an opening only, from a player this client's copy shows in the doorway; the master's reveal of the room follows from its own copy")]
     public void SetDoorStateRPC(bool isOpen, RemoteCallInfo info)
     {
         if (!door.IsAlive() || NetView is null)
             return;
         if (!isOpen)
         {
-            World.Log.Warning($"Actor {info.SenderActor} asked to close the side door '{Name}', which nothing closes; refused.");
+            CallRefusals.Of(World).Refuse(nameof(SetDoorStateRPC), "nothing closes a side door");
             return;
         }
-        if (!PlayerBodies.InReach(World, info.SenderActor, Transform.Position, OpenReach))
-        {
-            World.Log.Warning($"Actor {info.SenderActor} opened the side door '{Name}' out of reach; refused.");
-            return;
-        }
-        if (isDoorOpen)
+        if (!PeerReach.AllowsOnEveryCopy(World, nameof(SetDoorStateRPC), info, Transform.Position, OpenReach) || isDoorOpen)
             return;
         isDoorOpen = true;
         door.LocalRotateTo(openRotation, openDuration).Eased(Easing.OutQuad).LinkedTo(this);
         World.Log.Info("Дверь открыта!");
         audioSource?.Play();
         // Buffered, unlike the opening itself: a late joiner must see the room that stands open for the others.
-        if (spawnedMiniRoom.IsAlive() && spawnedMiniRoom.GetComponent<NetworkView>() is { } room)
-            NetView.Call(RPC_SetRoomState, CallTarget.AllBuffered, room.ViewId, true);
+        // A master that did not make the room knows it from its hanging, as every client does.
+        SceneObject? room = spawnedMiniRoom.IsAlive() ? spawnedMiniRoom : MiniRoom?.SceneObject;
+        if (Client.IsMasterClient && room.IsAlive() && room.GetComponent<NetworkView>() is { } roomView)
+            NetView.Call(RPC_SetRoomState, CallTarget.AllBuffered, roomView.ViewId, true);
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]
@@ -130,6 +128,13 @@ public sealed class DoorMiniRoomController : NetworkedGameComponent, ITriggerEnt
             return;
         }
         room.SetVisible(isActive);
+        // A client that missed the opening (it joined later, or its copy of the opener lagged) is shown the
+        // room: its door stands open with it, as it does for the others.
+        if (isActive && !isDoorOpen && door.IsAlive())
+        {
+            isDoorOpen = true;
+            door.LocalEulerAngles = openRotation;
+        }
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]

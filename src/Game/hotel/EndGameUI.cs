@@ -92,7 +92,7 @@ public sealed class EndGameUI : NetworkedGameComponent, INetworkCallbacks
     /// Master: a player at the exit asks to take the room back to the menu. Taken only once the exit stands
     /// open and from a player standing at it, so nobody ends the run for the others from inside the hotel.
     /// </summary>
-    [RemoteCall]
+    [RemoteCall(Reason = "master only; taken once the exit stands open, from a player at the exit on the master's copy")]
     public void RequestExitForAll(RemoteCallInfo info)
     {
         if (!Client.IsMasterClient)
@@ -103,7 +103,7 @@ public sealed class EndGameUI : NetworkedGameComponent, INetworkCallbacks
             : null;
         if (refusal is not null)
         {
-            World.Log.Warning($"RequestExitForAll from actor {info.SenderActor} refused: {refusal}.");
+            CallRefusals.Of(World).Refuse(nameof(RequestExitForAll), refusal);
             return;
         }
         LoadMenuForTheRoom();

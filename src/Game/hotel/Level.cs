@@ -43,6 +43,9 @@ public sealed class Level : NetworkedGameComponent
     /// <summary>This client's decision when the room was opened: lit by its roll (or the tutorial), or left dark.</summary>
     public bool LitByRoll { get; private set; }
 
+    /// <summary>The light roll drawn from the master's seed at the opening said lit: the same on every client.</summary>
+    public bool SeedLit { get; private set; }
+
     protected override void OnStart()
     {
         lightController = GetComponentInChildren<LightController>();
@@ -70,10 +73,11 @@ public sealed class Level : NetworkedGameComponent
     /// Starts the room's lights and parts when its door number comes up, with this client's light decision.
     /// A room that has not started yet here keeps both until it starts.
     /// </summary>
-    public void Init(bool litByRoll)
+    public void Init(bool litByRoll, bool seedLit = false)
     {
         opened = true;
         LitByRoll = litByRoll;
+        SeedLit = seedLit;
         if (started)
             OpenParts();
         else

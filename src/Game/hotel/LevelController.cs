@@ -17,11 +17,19 @@ public sealed class LevelController : Singleton<LevelController>
     public NetworkView? netView;
     public List<LevelLightConfig> lightConfigs = [];
 
+    // The players whose dark-room sound of the door just opened has been played here.
+    private readonly HashSet<int> heardDarkSounds = [];
+
     protected override void OnWake()
     {
         base.OnWake();
         netView ??= GetComponent<NetworkView>();
     }
+
+    protected override void OnStart() => FirstRun.Publish(Client, !HotelSaves.TutorialDone(Portal));
+
+    /// <summary>The door number of a room, or -1 when it is not in the chain.</summary>
+    public int DoorOf(Level level) => createdLevels.IndexOf(level);
 
     public IReadOnlyList<Level?> GetCreatedLevels() => createdLevels;
 
@@ -74,8 +82,12 @@ public sealed class LevelController : Singleton<LevelController>
             World.Log.Warning($"Door {indexOpenDoor} opened, but its room does not exist here.");
             return;
         }
-        bool lit = roll <= chance || !HotelSaves.TutorialDone(Portal);
-        level.Init(lit);
+        bool seedLit = roll <= chance;
+        bool firstRun = !HotelSaves.TutorialDone(Portal);
+        FirstRun.Publish(Client, firstRun);
+        bool lit = seedLit || firstRun;
+        level.Init(lit, seedLit);
+        heardDarkSounds.Clear();
         if (lit)
             level.ActiveLight();
         else
@@ -83,8 +95,21 @@ public sealed class LevelController : Singleton<LevelController>
         level.SceneObject.Name = "Level_" + indexOpenDoor;
     }
 
-    [RemoteCall]
-    public void PlaySoundRPC() => AudioBlackRoom.Instance?.PlaySound();
+    [RemoteCall(Reason = "each player once a door, and only for a room this client's copy of the roll left dark")]
+    public void PlaySoundRPC(RemoteCallInfo info)
+    {
+        // Every client sends one for a dark room; a late joiner hears them again from the buffer.
+        string? refusal = LevelAt(indexOpenDoor) is not { IsOpened: true } room ? "no room has been opened"
+            : room.SeedLit && !info.SenderWasMaster ? "the room just opened is lit"
+            : !heardDarkSounds.Add(info.SenderActor) ? $"actor {info.SenderActor} already sent the sound of this door"
+            : null;
+        if (refusal is not null)
+        {
+            CallRefusals.Of(World).Refuse(nameof(PlaySoundRPC), refusal);
+            return;
+        }
+        AudioBlackRoom.Instance?.PlaySound();
+    }
 
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void OffLightNextLevel()

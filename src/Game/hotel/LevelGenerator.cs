@@ -252,13 +252,17 @@ public sealed class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
         levelController.AddToCreatedLevels(level.SceneObject);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "master only; a peer's word alone never grows the hotel: only a door the master opened whose opening is not counted yet is owed its room")]
     public void RequestSpawnNextSection()
     {
-        // A peer's word alone never grows the hotel: only a door that the master opened and whose opening is
-        // not counted yet is owed its room.
-        if (Client.IsMasterClient && OpenedDoorAwaitsItsRoom())
-            SpawnNextSection();
+        if (!Client.IsMasterClient)
+            return;
+        if (!OpenedDoorAwaitsItsRoom())
+        {
+            CallRefusals.Of(World).Refuse(nameof(RequestSpawnNextSection), "no opened door awaits its room");
+            return;
+        }
+        SpawnNextSection();
     }
 
     private bool OpenedDoorAwaitsItsRoom() =>

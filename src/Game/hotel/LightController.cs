@@ -8,7 +8,10 @@ namespace EndlessHotel.Game.Hotel;
 
 /// <summary>
 /// Switches, flickers and blocks the lights of one room. Switching and flickering go to every client;
-/// once a monster has run through the room its lights stay off and every flicker ends dark.
+/// once a monster has run through the room its lights stay off and every flicker ends dark. Every client
+/// sends the switch of a room it opens and the flicker of the room ahead; the others take a peer's only
+/// where their own copy of the run gives the same: lit by the master's seed or by the sender's first run,
+/// off when the room closes here, a flicker the master asked for.
 /// </summary>
 public sealed class LightController : NetworkedGameComponent
 {
@@ -23,6 +26,9 @@ public sealed class LightController : NetworkedGameComponent
 
     private readonly Dictionary<LightSource, float> maxIntensities = [];
     private bool collected;
+
+    // When the master's flicker of this room was last asked for here; peers' copies of it come just after.
+    private float flickerAskedAt = float.NegativeInfinity;
 
     public bool IsCollected => collected;
 
@@ -55,7 +61,7 @@ public sealed class LightController : NetworkedGameComponent
         NetView?.Call(SetLightState, CallTarget.All, active);
     }
 
-    /// <summary>Sets the collected lights on this client only, without telling the others.</summary>
+    /// <summary>Sets the collected lights on this client only, without telling the others; a room a monster ran through stays dark.</summary>
     public void ApplyLocally(bool active)
     {
         if (!collected || (active && dazuMove))
@@ -68,36 +74,63 @@ public sealed class LightController : NetworkedGameComponent
     public void StartFlickerForAll(bool turnOffAfterFlicker)
     {
         World.Log.Debug("Мигаем");
+        flickerAskedAt = World.Time.TimeSinceStart;
         NetView?.Call(StartFlicker, CallTarget.All, dazuMove || turnOffAfterFlicker);
     }
 
+    /// <summary>A monster ran through a light here: the mark is this client's at once, and everyone's from the master's copy of the monster.</summary>
     public void DazuMoveActive()
     {
         if (dazuMove)
             return;
         dazuMove = true;
-        NetView?.Call(DazuMoveActiveRPC, CallTarget.AllBuffered);
+        if (Client.IsMasterClient)
+            NetView?.Call(DazuMoveActiveRPC, CallTarget.AllBuffered);
     }
 
-    [RemoteCall]
-    public void SetLightState(bool active)
+    [RemoteCall(Reason = "from the master, or on for the room this client opened last but one or last when the master's seed or the sender's first run lights it, off for a room closing here")]
+    public void SetLightState(bool active, RemoteCallInfo info)
     {
-        if (!collected)
+        if (!info.SenderWasMaster && !info.Sender.IsLocal && SwitchRefusal(active, info.Sender) is { } refusal)
+        {
+            CallRefusals.Of(World).Refuse(nameof(SetLightState), refusal);
             return;
-        foreach (LightSource light in pointLights)
-            if (light.IsAlive())
-                light.Enabled = active;
+        }
+        ApplyLocally(active);
     }
 
-    [RemoteCall]
-    public void StartFlicker(bool turnOffAfterFlicker)
+    [RemoteCall(Reason = "from the master, or a peer's copy of the flicker the master asked for here within its length, ending as this room's mark gives")]
+    public void StartFlicker(bool turnOffAfterFlicker, RemoteCallInfo info)
     {
+        if (!info.SenderWasMaster && !info.Sender.IsLocal)
+        {
+            string? refusal = World.Time.TimeSinceStart - flickerAskedAt > flickerDuration ? "the master asked for no flicker of this room"
+                : turnOffAfterFlicker != dazuMove ? "its end does not match the room's mark"
+                : null;
+            if (refusal is not null)
+            {
+                CallRefusals.Of(World).Refuse(nameof(StartFlicker), refusal);
+                return;
+            }
+        }
         if (!isFlickering)
             StartRoutine(Flicker(turnOffAfterFlicker));
     }
 
-    [RemoteCall]
+    [RemoteCall(Caller = RemoteCaller.Master)]
     public void DazuMoveActiveRPC() => dazuMove = true;
+
+    private string? SwitchRefusal(bool active, NetworkPlayer sender)
+    {
+        Level? level = GetComponentInParent<Level>();
+        if (!active)
+            return level is { IsClosing: true } ? null : "the room is not closing here";
+        if (level is not { IsOpened: true, IsClosing: false } || LevelController.Instance is not { } rooms)
+            return "the room is not open here";
+        if (rooms.DoorOf(level) < rooms.indexOpenDoor - 1)
+            return "the room was opened doors ago";
+        return level.SeedLit || FirstRun.IsAhead(sender) ? null : "the master's seed leaves the room dark";
+    }
 
     private IEnumerator Flicker(bool turnOffAfterFlicker)
     {

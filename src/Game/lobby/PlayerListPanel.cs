@@ -91,12 +91,12 @@ public sealed class PlayerListPanel : NetworkedGameComponent, INetworkCallbacks
     }
 
     // Only a player may say that it died or came back: a mark about anyone else is dropped.
-    [RemoteCall]
+    [RemoteCall(Reason = "only from the player it names")]
     public void RPC_SetPlayerDeadStatus(int actorNumber, bool isDead, RemoteCallInfo info)
     {
         if (info.SenderActor != actorNumber)
         {
-            World.Log.Warning($"[{nameof(PlayerListPanel)}] Actor {info.SenderActor} tried to mark actor {actorNumber}; ignored.");
+            CallRefusals.Of(World).Refuse(nameof(RPC_SetPlayerDeadStatus), $"actor {info.SenderActor} marked actor {actorNumber}");
             return;
         }
         SetPlayerDeadStatus(actorNumber, isDead);

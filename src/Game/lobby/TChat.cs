@@ -93,10 +93,13 @@ public sealed class TChat : NetworkedGameComponent, INetworkCallbacks
     public void RefocusInputField() => textSend?.Focus();
 
     // The flag and the name a writer puts in its call are not trusted: the master passes on what the server stamped.
-    [RemoteCall]
+    // On the master: the players whose arrival has been announced.
+    private readonly HashSet<int> announced = [];
+
+    [RemoteCall(Reason = "master only; the line goes on under the server-stamped sender's name and master flag, never the ones it carries, at a writer's pace")]
     public void SendChatToMaster(bool master, string msg, string sender, RemoteCallInfo info)
     {
-        if (Client.IsMasterClient)
+        if (Client.IsMasterClient && RequestPace.Of(World).Allows(nameof(SendChatToMaster), info))
             NetView?.Call(ReceiveChatMessage, CallTarget.All, info.SenderWasMaster, msg, ChatLines.DisplayName(info.Sender));
     }
 
@@ -104,15 +107,21 @@ public sealed class TChat : NetworkedGameComponent, INetworkCallbacks
     public void ReceiveChatMessage(bool master, string msg, string sender) =>
         AddLine(ChatLines.Room(master, ChatLines.Shown(sender), ChatLines.Message(msg, forbiddenWords)), isMessage: true);
 
-    [RemoteCall]
+    [RemoteCall(Reason = "the line shows under the server-stamped sender's name, its text filtered and capped on receipt")]
     public void SendChatToLobby(string msg, string sender, RemoteCallInfo info) =>
         AddLine(ChatLines.Lobby(ChatLines.Shown(ChatLines.DisplayName(info.Sender)), ChatLines.Message(msg, forbiddenWords)), isMessage: true);
 
-    [RemoteCall]
+    [RemoteCall(Reason = "master only; announces the server-stamped sender, once, whatever name it carries")]
     public void SendConnectionToMaster(string sender, RemoteCallInfo info)
     {
-        if (Client.IsMasterClient)
-            NetView?.Call(ReceiveConnectionMessage, CallTarget.All, ChatLines.DisplayName(info.Sender));
+        if (!Client.IsMasterClient)
+            return;
+        if (!announced.Add(info.SenderActor))
+        {
+            CallRefusals.Of(World).Refuse(nameof(SendConnectionToMaster), $"actor {info.SenderActor} is already announced");
+            return;
+        }
+        NetView?.Call(ReceiveConnectionMessage, CallTarget.All, ChatLines.DisplayName(info.Sender));
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]

@@ -20,13 +20,12 @@ public sealed class AchievementTrigger : NetworkedGameComponent, ITriggerEnterHa
         NetView.Call(UnlockAchievementForPlayerRPC, CallTarget.All, Client.LocalPlayer.ActorNumber);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "only from the player it names, or the master; it grants on that player's own client alone")]
     public void UnlockAchievementForPlayerRPC(int playerActorNumber, RemoteCallInfo info)
     {
-        // A grant in another player's name is taken only from the master.
-        if (info.SenderActor != playerActorNumber && !info.Sender.IsMasterClient)
+        if (info.SenderActor != playerActorNumber && !info.SenderWasMaster)
         {
-            World.Log.Warning($"Refused an achievement for #{playerActorNumber} from #{info.SenderActor}: only that player or the master names it.");
+            CallRefusals.Of(World).Refuse(nameof(UnlockAchievementForPlayerRPC), $"actor {info.SenderActor} named actor {playerActorNumber}");
             return;
         }
         if (playerActorNumber == Client.LocalPlayer.ActorNumber)

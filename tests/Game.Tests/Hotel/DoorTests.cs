@@ -42,7 +42,7 @@ public class DoorTests
         Assert.False(door.isDoorOpen);
         Assert.Equal(0, game.Controller.indexOpenDoor);
 
-        game.Do(() => door.NetView!.Call(door.UnlockDoorRPC, CallTarget.AllBuffered));
+        game.Do(() => door.NetView!.Call(door.UnlockDoorRPC, CallTarget.AllBuffered, 0, (int)DoorItem.Key));
         Assert.False(door.lockObject.ActiveSelf);
         Assert.True(game.Log.Contains(LogLevel.Information, "Дверь разблокирована!"));
         game.World.StepFrames(3);

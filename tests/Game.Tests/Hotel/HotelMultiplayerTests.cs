@@ -208,7 +208,7 @@ public class HotelMultiplayerTests
         run.MoveAway(master, players[master]);
         run.Harness.Step(20);
 
-        master.Do(() => door.NetView!.Call(door.UnlockDoorRPC, CallTarget.AllBuffered));
+        master.Do(() => door.NetView!.Call(door.UnlockDoorRPC, CallTarget.AllBuffered, 0, (int)DoorItem.Key));
         Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelRun.Doors(c) == 1), maxFrames: 100),
             "the guest, still in the doorway, gets the door opened");
     }

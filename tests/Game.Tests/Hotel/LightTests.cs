@@ -89,11 +89,11 @@ public class LightTests
             LightSource light = lamp.AddComponent<LightSource>();
             LightScripts script = lamp.AddComponent<LightScripts>();
 
-            lights.SetLightState(false);
+            lights.ApplyLocally(false);
             Assert.True(light.Enabled);
 
             lights.Initialized();
-            lights.SetLightState(false);
+            lights.ApplyLocally(false);
             Assert.False(light.Enabled);
             Assert.Same(lights, script.lightController);
         }

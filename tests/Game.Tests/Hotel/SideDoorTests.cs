@@ -77,6 +77,49 @@ public class SideDoorTests
         HarnessClient late = doors.JoinLate("Late", id);
         doors.Run.Harness.Step(10);
         Assert.True(SideDoorRoom.Door(late, id)!.MiniRoom!.IsShown, "the late joiner sees the room that stands open");
+        // The door that shows its room stands open with it, without a second opening's sound.
+        Assert.Equal(SideDoorRoom.State(doors.Master, id), SideDoorRoom.State(late, id));
+        Assert.DoesNotContain(late.Log.Entries, e => e.Message == "Дверь открыта!");
+    }
+
+    [Fact]
+    public void ALateJoinerSeesADoorWithoutARoomAsItsOpeningLeavesIt()
+    {
+        using var doors = SideDoorRoom.Start(2);
+        HarnessClient guest = doors.Clients[1];
+        int id = doors.Make("Open", drawsFake: false);
+        doors.StandInDoorway(guest, id);
+        Assert.True(doors.Run.Harness.StepUntil(() => doors.Clients.All(c => SideDoorRoom.Door(c, id) is { isDoorOpen: true }), 120));
+        doors.MoveAway(guest);
+        doors.Run.Harness.Step(60);
+
+        HarnessClient late = doors.JoinLate("Late", id);
+        doors.Run.Harness.Step(10);
+        // The opening of a door with nothing behind it is not kept: shut, and no room, the same on the late joiner's screen.
+        Assert.Contains("open:False", SideDoorRoom.State(late, id), StringComparison.Ordinal);
+        Assert.EndsWith("no room", SideDoorRoom.State(late, id), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AfterTheMasterLeavesAGuestOpeningTheDoorShowsItsRoomOnEveryClientAndALateJoiner()
+    {
+        using var doors = SideDoorRoom.Start(3);
+        int id = doors.Make("Small", drawsFake: false);
+        HarnessClient next = doors.Clients[1], guest = doors.Clients[2];
+        doors.Master.Do(() => doors.Master.Client.LeaveRoom());
+        Assert.True(doors.Run.Harness.StepUntil(() => next.Client.IsMasterClient && guest.Client.CurrentRoom?.PlayerCount == 2));
+        doors.Clients.RemoveAt(0);
+
+        doors.StandInDoorway(guest, id);
+        Assert.True(doors.Run.Harness.StepUntil(() => doors.Clients.All(c => SideDoorRoom.Door(c, id) is { isDoorOpen: true, MiniRoom.IsShown: true }), 120),
+            "the new master shows the room it did not make");
+        doors.MoveAway(guest);
+        doors.Run.Harness.Step(90);
+
+        HarnessClient late = doors.JoinLate("Late", id);
+        doors.Run.Harness.Step(10);
+        Assert.All(doors.Clients, c => Assert.Equal(SideDoorRoom.State(next, id), SideDoorRoom.State(c, id)));
+        Assert.Contains("open:True leaf:260", SideDoorRoom.State(late, id), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -112,8 +155,8 @@ public class SideDoorTests
     }
 
     [Theory]
-    [InlineData(BadCall.CloseFromAPlayer, "which nothing closes; refused")]
-    [InlineData(BadCall.OpenOutOfReach, "out of reach; refused")]
+    [InlineData(BadCall.CloseFromAPlayer, "SetDoorStateRPC refused: nothing closes a side door.")]
+    [InlineData(BadCall.OpenOutOfReach, "SetDoorStateRPC refused: actor 2 stands out of reach.")]
     [InlineData(BadCall.HangFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.RoomStateFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.HangAPlayer, "which is no side door; refused")]

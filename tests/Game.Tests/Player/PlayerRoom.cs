@@ -28,9 +28,13 @@ internal sealed class PlayerRoom : IDisposable
     /// <summary>Runs on each client as its game scene loads, before anything in it starts.</summary>
     public Action<HarnessClient>? OnGameScene { get; init; }
 
-    public static PlayerRoom Start(params string[] names)
+    /// <summary>The options of the room the first player makes.</summary>
+    public RoomOptions Options { get; init; } = GameRoomOptions.Create(8);
+
+    public static PlayerRoom Start(params string[] names) => Start(new PlayerRoom(), names);
+
+    private static PlayerRoom Start(PlayerRoom players, string[] names)
     {
-        var players = new PlayerRoom();
         foreach (string name in names)
             players.Join(name);
         return players;
@@ -62,7 +66,7 @@ internal sealed class PlayerRoom : IDisposable
         client.Do(() =>
         {
             if (create)
-                client.Client.CreateRoom(RoomName, GameRoomOptions.Create(8));
+                client.Client.CreateRoom(RoomName, Options);
             else
                 client.Client.JoinRoom(RoomName);
         });

@@ -123,7 +123,7 @@ public sealed class AchievementTests : IDisposable
         Send(cid, PlayerRoom.Actor(bob));
         room.Step(5);
         Assert.False(Welcomed(bob));
-        Assert.Contains(bob.Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("Refused an achievement"));
+        Assert.Contains(bob.Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith("UnlockAchievementForPlayerRPC refused: actor", StringComparison.Ordinal));
 
         Send(bob, PlayerRoom.Actor(bob));
         room.Step(5);

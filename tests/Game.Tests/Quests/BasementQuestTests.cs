@@ -56,7 +56,7 @@ public class BasementQuestTests
             Assert.False(Basement(c)!.roder!.ActiveSelf, $"the gate is gone on {c}");
             Assert.Equal("On", Switch(c).animator!.CurrentStateName());
         });
-        Assert.Single(ann.Log.Entries, e => e.Message.Contains("which is already pressed", StringComparison.Ordinal));
+        Assert.Single(ann.Log.Entries, e => e.Message.Contains("RequestActiveSwitch refused: the switch is already pressed.", StringComparison.Ordinal));
 
         HarnessClient dan = JoinLate(players, "Dan");
         players.Harness.Step(60);
@@ -127,7 +127,7 @@ public class BasementQuestTests
     }
 
     [Theory]
-    [InlineData(BadCall.PressOutOfReach, "out of reach; refused")]
+    [InlineData(BadCall.PressOutOfReach, "stands out of reach.")]
     [InlineData(BadCall.ActivationFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.OpenFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.HangFromAGuest, "only the master client may call it")]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
@@ -56,13 +57,35 @@ internal static class LibraryFixture
     /// <summary>A client presses a lock button for one wheel (or the check) as its player's aim would, and the room steps until it has gone round.</summary>
     public static void Press(PlayerRoom players, HarnessClient client, ButtonIndex.ButtonIndexType type, int wheel = 0)
     {
+        StepIn(players, client);
         client.Do(() =>
         {
             SafeLock3D safe = Lock(client);
             ButtonIndex button = safe.buttonIndices.First(b => b.currentType == type && (type == ButtonIndex.ButtonIndexType.Check || b.index == wheel));
             safe.InteractWithButton(button.Transform);
         });
-        players.Harness.Step(6);
+        players.Harness.Step(8);
+    }
+
+    /// <summary>
+    /// A client's player walks into the library, beside its table: the lock, the paper and every book lie
+    /// within a player's reach from there.
+    /// </summary>
+    public static void StepIn(PlayerRoom players, HarnessClient client) =>
+        Walk.To(players, client, () => Lock(client).SceneObject.GetComponentInParent<Level>()!.Transform.TransformPoint(new Vector3(1.5f, 0.05f, 6.5f)));
+
+    /// <summary>A client's player walks up to a book and collects it, and the room steps until it has gone round.</summary>
+    public static void Collect(PlayerRoom players, HarnessClient client, int book)
+    {
+        StepIn(players, client);
+        Do(players, client, c => Books(c)[book].GrabBook());
+    }
+
+    /// <summary>A client's player walks up to the paper and takes it.</summary>
+    public static void TakePaper(PlayerRoom players, HarnessClient client)
+    {
+        StepIn(players, client);
+        Do(players, client, c => PaperOf(c).GrabPaper());
     }
 
     /// <summary>Turns the wheels to the given digits by the shortest presses, from one client.</summary>
@@ -72,8 +95,10 @@ internal static class LibraryFixture
         {
             while (Lock(client).currentInput[i] != digits[i])
             {
-                int up = (digits[i] - Lock(client).currentInput[i] + 10) % 10;
+                int was = Lock(client).currentInput[i];
+                int up = (digits[i] - was + 10) % 10;
                 Press(players, client, up <= 5 ? ButtonIndex.ButtonIndexType.Plus : ButtonIndex.ButtonIndexType.Minus, i);
+                Assert.NotEqual(was, Lock(client).currentInput[i]);
             }
         }
     }
@@ -85,6 +110,6 @@ internal static class LibraryFixture
     public static void Do(PlayerRoom players, HarnessClient client, Action<HarnessClient> act)
     {
         client.Do(() => act(client));
-        players.Harness.Step(6);
+        players.Harness.Step(8);
     }
 }

@@ -118,9 +118,9 @@ public class LibraryQuestTests
         using var players = PlayerRoom.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         Build(players);
-        Do(players, bob, c => Books(c)[2].GrabBook());
-        Do(players, ann, c => Books(c)[5].GrabBook());
-        Do(players, bob, c => PaperOf(c).GrabPaper());
+        Collect(players, bob, 2);
+        Collect(players, ann, 5);
+        TakePaper(players, bob);
         Press(players, bob, ButtonIndexType.Plus, 1);
         Press(players, ann, ButtonIndexType.Minus, 3);
 
@@ -187,9 +187,9 @@ public class LibraryQuestTests
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         Build(players);
         if (what == BadCall.BookCollectedTwice)
-            Do(players, bob, c => Books(c)[0].GrabBook());
+            Collect(players, bob, 0);
         if (what == BadCall.PaperTakenTwice)
-            Do(players, bob, c => PaperOf(c).GrabPaper());
+            TakePaper(players, bob);
         string[] before = State(ann);
         int[] code = Lock(ann).correctPassword;
         FigureData[] codeFigures = PaperOf(ann).generatedPasswordFigures;
@@ -197,7 +197,11 @@ public class LibraryQuestTests
         int[] otherTypes = [.. PaperOf(ann).generatedRandomFigures.Select(f => (int)f.figureType)];
         int[] otherDigits = [.. PaperOf(ann).generatedRandomFigures.Select(f => f.number)];
 
-        void Digit(HarnessClient from, int index, int delta) => from.Do(() => Lock(from).NetView!.Call(Lock(from).ChangeDigitRPC, CallTarget.AllBuffered, index, delta));
+        void Digit(HarnessClient from, int index, int delta)
+        {
+            StepIn(players, from);
+            from.Do(() => Lock(from).NetView!.Call(Lock(from).RequestChangeDigit, CallTarget.MasterClient, index, delta));
+        }
         void Code(HarnessClient from, int[] digits) => from.Do(() => Lock(from).NetView!.Call(Lock(from).ReceivePasswordRPC, CallTarget.AllBuffered, digits));
         void Figures(HarnessClient from, int[] types, int[] digits, int[] others, int[] otherNumbers) =>
             from.Do(() => PaperOf(from).NetView!.Call(PaperOf(from).SyncGeneratedFigures, CallTarget.AllBuffered, types, digits, others, otherNumbers, 7));
@@ -253,14 +257,14 @@ public class LibraryQuestTests
                 Figures(ann, codeTypes, code, otherTypes, otherDigits);
                 break;
             case BadCall.BookOfAnotherFigure:
-                bob.Do(() =>
+                ann.Do(() =>
                 {
-                    Book book = Books(bob)[1];
-                    book.NetView!.Call(book.SyncUI, CallTarget.AllBuffered, Books(bob)[2].figureData!.figureType.ToString(), book.figureData!.number);
+                    Book book = Books(ann)[1];
+                    book.NetView!.Call(book.SyncUI, CallTarget.AllBuffered, Books(ann)[2].figureData!.figureType.ToString(), book.figureData!.number);
                 });
                 break;
             case BadCall.BookCollectedTwice:
-                bob.Do(() => Books(bob)[0].NetView!.Call(Books(bob)[0].SyncUI, CallTarget.AllBuffered, Books(bob)[0].figureData!.figureType.ToString(), Books(bob)[0].figureData!.number));
+                bob.Do(() => Books(bob)[0].NetView!.Call(Books(bob)[0].RequestCollect, CallTarget.MasterClient));
                 break;
             case BadCall.PaperTakenTwice:
                 ann.Do(() => PaperOf(ann).NetView!.Call(PaperOf(ann).RPC_Grab, CallTarget.AllBuffered));
@@ -268,9 +272,11 @@ public class LibraryQuestTests
         }
         players.Harness.Step(10);
 
+        // A guest's request is judged by the master alone; a call to all, by every client.
+        bool request = what is BadCall.WheelBelowTheDial or BadCall.WheelBeyondTheDial or BadCall.StepOfTwo or BadCall.StepOfNothing or BadCall.BookCollectedTwice;
         Assert.All(players.Clients, c =>
         {
-            Assert.Single(c.Log.Entries, e => e.Message.Contains(logged, StringComparison.Ordinal));
+            Assert.Equal(request && c != ann ? 0 : 1, c.Log.Entries.Count(e => e.Message.Contains(logged, StringComparison.Ordinal)));
             Assert.Equal(before, State(c));
         });
     }

@@ -4,6 +4,7 @@ using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
+using static EndlessHotel.Game.Hotel.Quests.QuestPictureRayCast;
 using static EndlessHotel.Game.Hotel.Quests.QuestPicturesManager;
 using static EndlessHotel.Game.Tests.Quests.PicturesRoomFixture;
 
@@ -128,7 +129,7 @@ public class PicturesQuestTests
 
         SolveOneSlot(players, bob);
         PointStayPictures someOpen = Manager(ann).pointStayPictures.First(s => !s.completed && s.picturesObject is not null);
-        Send(players, ann, h => h.TakePictureInHands, someOpen.NetView!.ViewId);
+        Send(players, ann, PictureAct.Take, someOpen.NetView!.ViewId);
         HarnessClient cid = players.Join("Cid");
         WaitForLayout(players);
         players.Harness.Step(20);
@@ -180,14 +181,14 @@ public class PicturesQuestTests
         WaitForLayout(players);
         PointStayPictures[] open = [.. Manager(bob).pointStayPictures.Where(s => !s.completed)];
         int bobsSlot = open[0].NetView!.ViewId, cidsSlot = open[1].NetView!.ViewId;
-        Send(players, bob, h => h.TakePictureInHands, bobsSlot);
+        Send(players, bob, PictureAct.Take, bobsSlot);
         string carried = Hands(bob, bob).currentPicture!.Name;
         float closed = Manager(ann).door!.Transform.Position.Y;
         // Cid fills the slot Bob emptied, so the carried painting has to find the one Cid left.
-        Send(players, cid, h => h.TakePictureInHands, cidsSlot);
-        Send(players, cid, h => h.PlacePictureOnPoint, bobsSlot);
+        Send(players, cid, PictureAct.Take, cidsSlot);
+        Send(players, cid, PictureAct.Place, bobsSlot);
         if (!leavesHoldingIt)
-            Send(players, bob, h => h.PlacePictureOnPoint, cidsSlot);
+            Send(players, bob, PictureAct.Place, cidsSlot);
 
         bob.Do(() => bob.Client.LeaveRoom());
         players.Clients.Remove(bob);
@@ -232,7 +233,7 @@ public class PicturesQuestTests
     [InlineData(BadCall.SwapWithEmptyHands, "refused: the hands are empty")]
     [InlineData(BadCall.TakeWithFullHands, "refused: the hands are full")]
     [InlineData(BadCall.PlaceOnATakenSlot, "refused: the slot is taken")]
-    [InlineData(BadCall.NotASlot, "which is no picture slot; refused")]
+    [InlineData(BadCall.NotASlot, "is no picture slot")]
     [InlineData(BadCall.LayoutFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.SecondLayout, "already laid out")]
     [InlineData(BadCall.SeedOutOfRange, "seed out of range")]
@@ -247,28 +248,28 @@ public class PicturesQuestTests
         int filled = open[0].NetView!.ViewId;
         int another = open[1].NetView!.ViewId;
         if (what is BadCall.TakeWithFullHands or BadCall.PlaceOnATakenSlot)
-            Send(players, bob, h => h.TakePictureInHands, another);
+            Send(players, bob, PictureAct.Take, another);
         string[] before = State(ann);
 
         switch (what)
         {
             case BadCall.TakeForAnotherPlayer:
-                bob.Do(() => Hands(bob, ann).NetView!.Call(Hands(bob, ann).TakePictureInHands, CallTarget.AllBuffered, filled));
+                bob.Do(() => Hands(bob, ann).NetView!.Call(Hands(bob, ann).RequestPicture, CallTarget.MasterClient, (int)PictureAct.Take, filled));
                 break;
             case BadCall.PlaceWithEmptyHands:
-                Send(players, bob, h => h.PlacePictureOnPoint, filled);
+                Send(players, bob, PictureAct.Place, filled);
                 break;
             case BadCall.SwapWithEmptyHands:
-                Send(players, bob, h => h.SwapPictures, filled);
+                Send(players, bob, PictureAct.Swap, filled);
                 break;
             case BadCall.TakeWithFullHands:
-                Send(players, bob, h => h.TakePictureInHands, filled);
+                Send(players, bob, PictureAct.Take, filled);
                 break;
             case BadCall.PlaceOnATakenSlot:
-                Send(players, bob, h => h.PlacePictureOnPoint, filled);
+                Send(players, bob, PictureAct.Place, filled);
                 break;
             case BadCall.NotASlot:
-                Send(players, bob, h => h.TakePictureInHands, Hands(bob, ann).NetView!.ViewId);
+                Send(players, bob, PictureAct.Take, Hands(bob, ann).NetView!.ViewId);
                 break;
             case BadCall.LayoutFromAGuest:
                 bob.Do(() => Manager(bob).NetView!.Call(Manager(bob).AssignPicturesToPoints, CallTarget.AllBuffered, 3));

@@ -2,6 +2,7 @@ using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
+using static EndlessHotel.Game.Hotel.Quests.QuestPictureRayCast;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
@@ -31,13 +32,14 @@ internal static class PicturesRoomFixture
     private static bool Placed(PointStayPictures slot) =>
         slot.picturesObject is null || System.Numerics.Vector3.Distance(slot.picturesObject.Transform.Position, slot.Transform.Position) < 1e-3f;
 
-    /// <summary>The player's own client sends one take, swap or place on the player's view and the room steps until it has gone round.</summary>
-    public static void Send(PlayerRoom players, HarnessClient player, Func<QuestPictureRayCast, Action<int>> call, int slotId)
+    /// <summary>The player's own client asks for one take, swap or place on the player's view and the room steps until it has gone round.</summary>
+    public static void Send(PlayerRoom players, HarnessClient player, PictureAct act, int slotId)
     {
+        Walk.UpTo(players, player, () => player.Client.GetView(slotId)?.Transform.Position ?? Hands(player, player).Transform.Position);
         player.Do(() =>
         {
             QuestPictureRayCast hands = Hands(player, player);
-            hands.NetView!.Call(call(hands), CallTarget.AllBuffered, slotId);
+            hands.NetView!.Call(hands.RequestPicture, CallTarget.MasterClient, (int)act, slotId);
         });
         players.Harness.Step(10);
     }
@@ -48,12 +50,12 @@ internal static class PicturesRoomFixture
         QuestPictureRayCast hands = Hands(player, player);
         PointStayPictures[] open = [.. Manager(player).pointStayPictures.Where(s => !s.completed)];
         if (hands.currentPicture is null)
-            Send(players, player, h => h.TakePictureInHands, open.First(s => s.picturesObject is not null).NetView!.ViewId);
+            Send(players, player, PictureAct.Take, open.First(s => s.picturesObject is not null).NetView!.ViewId);
         PicturesGrabObj held = Hands(player, player).currentPicture!;
         PointStayPictures target = open.First(s => s.currentType == held.currentType);
         if (target.picturesObject is null)
-            Send(players, player, h => h.PlacePictureOnPoint, target.NetView!.ViewId);
+            Send(players, player, PictureAct.Place, target.NetView!.ViewId);
         else
-            Send(players, player, h => h.SwapPictures, target.NetView!.ViewId);
+            Send(players, player, PictureAct.Swap, target.NetView!.ViewId);
     }
 }

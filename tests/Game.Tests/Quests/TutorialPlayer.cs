@@ -35,6 +35,13 @@ internal sealed class TutorialPlayer(World own, World master, Func<Func<bool>, i
 
     public PlayerController Player => own.Objects.FindAll<PlayerController>().Single(p => p.IsLocalPlayer);
 
+    private Transform? MastersCopyOfPlayer()
+    {
+        int view = Player.view!.ViewId;
+        using (master.Enter())
+            return NetworkClient.Of(master).GetView(view)?.Transform;
+    }
+
     public ItemSwitcher Inventory => Player.GetComponent<ItemSwitcher>()!;
 
     public ItemPickup? Key => own.Objects.FindAll<ItemPickup>().FirstOrDefault(item => item.itemType == ItemType.Key);
@@ -74,6 +81,8 @@ internal sealed class TutorialPlayer(World own, World master, Func<Func<bool>, i
             Player.Character!.Motor!.SetPosition(door.Transform.Position - door.Transform.Forward * 0.5f + new Vector3(0f, 0.05f, 0f));
         });
         Until(() => door.currentPlayerInTrigger == Player.SceneObject, "the player stands in the doorway");
+        // The master takes the key only from a player its own copy shows at the door, as a walking player's would be.
+        Until(() => MastersCopyOfPlayer() is { } copy && Vector3.Distance(copy.Position, Player.Transform.Position) < 0.5f, "the master's copy has come along");
         Do(door.ClickButton);
         Until(() => Levels.indexOpenDoor == 1, "the first door opens");
     }

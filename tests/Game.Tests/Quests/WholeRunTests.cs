@@ -157,9 +157,9 @@ public class WholeRunTests
             for (int i = 0; i < LibraryFixture.Books(Guest).Length; i++)
             {
                 int book = i;
-                LibraryFixture.Do(players, Guest, c => LibraryFixture.Books(c)[book].GrabBook());
+                LibraryFixture.Collect(players, Guest, book);
             }
-            LibraryFixture.Do(players, Guest, c => LibraryFixture.PaperOf(c).GrabPaper());
+            LibraryFixture.TakePaper(players, Guest);
             LibraryFixture.Dial(players, Guest, LibraryFixture.CodeFromBooks(Guest));
             LibraryFixture.Press(players, Guest, ButtonIndex.ButtonIndexType.Check);
             Assert.True(Harness.StepUntil(() => Clients.All(c => LibraryFixture.Lock(c).IsOpened), 300), "the code opens the library");
@@ -208,6 +208,9 @@ public class WholeRunTests
             Assert.True(Harness.StepUntil(() => Room(Master).doorManager?.exitDoor is not null, 200), "the exit door stands");
             DoorController exit = Room(Master).doorManager!.exitDoor!;
             Place(Master, exit.Transform.Position - exit.Transform.Forward * 0.5f);
+            // The library's encounter moves everyone out past its exit trigger on the way: the master steps into the doorway again.
+            if (!Harness.StepUntil(() => Clients.All(c => HotelRun.Doors(c) == doors + 1), 100))
+                Place(Master, exit.Transform.Position - exit.Transform.Forward * 0.5f);
             Assert.True(Harness.StepUntil(() => Clients.All(c => HotelRun.Doors(c) == doors + 1), 300), $"door {doors + 1} opens on both clients");
             Level next = Room(Master);
             Vector3 inside = next.entryPoint!.Transform.Position + next.entryPoint.Transform.Forward * 1.5f + new Vector3(0f, 0.05f, 0f);

@@ -22,7 +22,10 @@ public class ZiveChaseTests
     {
         using var chase = ZiveChaseRoom.Start("Ann", "Bob", "Cid");
         HarnessClient bob = chase.Clients[1], cid = chase.Clients[2];
-        // Two players step in together: each client asks, and the chase starts once.
+        // Two players walk up and step in together: each client asks, and the chase starts once.
+        bob.Do(() => Own(bob).Character!.Motor!.SetPosition(InRoom(new Vector3(-1f, 0.05f, 0.3f))));
+        cid.Do(() => Own(cid).Character!.Motor!.SetPosition(InRoom(new Vector3(1f, 0.05f, 0.3f))));
+        chase.Harness.Step(20);
         bob.Do(() => Own(bob).Character!.Motor!.SetPosition(InRoom(new Vector3(-1f, 0.05f, 2.5f))));
         cid.Do(() => Own(cid).Character!.Motor!.SetPosition(InRoom(new Vector3(1f, 0.05f, 2.5f))));
         Assert.True(chase.Harness.StepUntil(() => chase.Clients.All(c => Trigger(c)!.teleportActive), 200), "the chase starts everywhere");
@@ -211,5 +214,6 @@ public class ZiveChaseTests
     private static bool Unlocked(HarnessClient client, AchievementType type) =>
         client.Do(() => AchievementManager.Instance!.achievementStates.IsUnlocked(type));
 
-    private static int Refusals(HarnessClient client) => client.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Refused", StringComparison.Ordinal));
+    private static int Refusals(HarnessClient client) => client.Log.Entries.Count(e => e.Level == LogLevel.Warning
+        && (e.Message.StartsWith("Refused", StringComparison.Ordinal) || e.Message.Contains(" refused: ", StringComparison.Ordinal)));
 }

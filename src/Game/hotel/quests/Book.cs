@@ -7,8 +7,8 @@ namespace EndlessHotel.Game.Hotel.Quests;
 
 /// <summary>
 /// One book of the library. Its cover shows its figure and digit once the paper dealt them; collecting it
-/// hides it and adds its cell to the panel on every client. A collect is taken only for the book's own
-/// figure and digit, once.
+/// hides it and adds its cell to the panel on every client. The collector asks the master, which takes it
+/// from a player its copy shows within reach, once, and sends the book's own figure and digit to all.
 /// </summary>
 public sealed class Book : NetworkedGameComponent
 {
@@ -33,10 +33,25 @@ public sealed class Book : NetworkedGameComponent
     public void GrabBook()
     {
         if (figureData is not null && !IsCollected)
-            NetView?.Call(SyncUI, CallTarget.AllBuffered, figureData.figureType.ToString(), figureData.number);
+            NetView?.Call(RequestCollect, CallTarget.MasterClient);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "master only; the sender's player stands within the aim's reach of the book on the master's copy; the book carries a figure and is not collected yet")]
+    public void RequestCollect(RemoteCallInfo info)
+    {
+        if (!Client.IsMasterClient)
+            return;
+        string? refusal = IsCollected ? "the book is already collected" : figureData is null ? "the book carries no figure" : null;
+        if (refusal is not null)
+        {
+            CallRefusals.Of(World).Refuse(nameof(RequestCollect), refusal);
+            return;
+        }
+        if (PeerReach.Allows(World, nameof(RequestCollect), info, Transform.Position, RayCastSafeLock.DefaultRange))
+            NetView?.Call(SyncUI, CallTarget.AllBuffered, figureData!.figureType.ToString(), figureData.number);
+    }
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
     public void SyncUI(string figureType, int number)
     {
         string? refusal = IsCollected ? "the book is already collected"

@@ -27,24 +27,21 @@ public sealed class ButtonSwitch : NetworkedGameComponent
 
     public void ActiveCanvas(bool show) => canvasUi?.SetActive(show);
 
-    [RemoteCall]
+    [RemoteCall(Reason = "master only; the switch is not pressed yet and the sender's player stands within the aim's reach on the master's copy")]
     public void RequestActiveSwitch(RemoteCallInfo info)
     {
         if (!Client.IsMasterClient)
         {
-            World.Log.Warning($"Actor {info.SenderActor} sent a press of the switch '{Name}' to a client that is not the master; refused.");
+            CallRefusals.Of(World).Refuse(nameof(RequestActiveSwitch), "this client is not the master");
             return;
         }
         if (active || pressTaken)
         {
-            World.Log.Info($"Actor {info.SenderActor} pressed the switch '{Name}', which is already pressed.");
+            CallRefusals.Of(World).Refuse(nameof(RequestActiveSwitch), "the switch is already pressed");
             return;
         }
-        if (!PlayerBodies.InReach(World, info.SenderActor, Transform.Position, RayCashSwitch.DefaultRange))
-        {
-            World.Log.Warning($"Actor {info.SenderActor} pressed the switch '{Name}' out of reach; refused.");
+        if (!PeerReach.Allows(World, nameof(RequestActiveSwitch), info, Transform.Position, RayCashSwitch.DefaultRange))
             return;
-        }
         pressTaken = true;
         NetView!.Call(RPCActiveSwitch, CallTarget.AllBuffered);
     }

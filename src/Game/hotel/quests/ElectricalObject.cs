@@ -26,11 +26,19 @@ public sealed class ElectricalObject : NetworkedGameComponent
         NetView?.Call(DestroyItemForAll, CallTarget.MasterClient);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "master only; the piece is not granted yet and the sender's player stands within reach of it on the master's copy")]
     public void DestroyItemForAll(RemoteCallInfo info)
     {
-        if (!Client.IsMasterClient || !PlayerBodies.Claim(World, ref taken, info, Transform.Position, ItemRaycastPickup.DefaultReach, "an electrical piece"))
+        if (!Client.IsMasterClient)
             return;
+        if (taken)
+        {
+            CallRefusals.Of(World).Refuse(nameof(DestroyItemForAll), "the piece is already taken");
+            return;
+        }
+        if (!PeerReach.Allows(World, nameof(DestroyItemForAll), info, Transform.Position, ItemRaycastPickup.DefaultReach))
+            return;
+        taken = true;
         ElectricalManager.Instance?.ActiveElectricalObj();
         Client.Destroy(SceneObject);
     }

@@ -166,7 +166,7 @@ public sealed class ElectricityQuestUi : NetworkedGameComponent
     /// player at the meter, so a peer cannot finish the quest from afar or before the pieces are in. The master
     /// then completes it for everyone, late joiners too, and opens the exit once.
     /// </summary>
-    [RemoteCall]
+    [RemoteCall(Reason = "master only; taken once, while the meter stands on, from a player at the meter on the master's copy")]
     public void RequestQuestCompleted(RemoteCallInfo info)
     {
         if (!Client.IsMasterClient)
@@ -178,7 +178,7 @@ public sealed class ElectricityQuestUi : NetworkedGameComponent
             : null;
         if (refusal is not null)
         {
-            World.Log.Warning($"The completion from actor {info.SenderActor} refused: {refusal}.");
+            CallRefusals.Of(World).Refuse(nameof(RequestQuestCompleted), refusal);
             return;
         }
         NetView?.Call(RPC_QuestCompleted, CallTarget.AllBuffered);

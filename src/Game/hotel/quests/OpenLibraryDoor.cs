@@ -17,6 +17,9 @@ public sealed class OpenLibraryDoor : NetworkedGameComponent, ITriggerEnterHandl
     public const float OpenSeconds = 1f;
     public const float OpenAngle = 90f;
 
+    /// <summary>Metres from the entrance volume's centre within which a player's walking up counts.</summary>
+    public const float OpenReach = 2f;
+
     public SceneObject[] roder = [];
     public bool isOpen;
 
@@ -32,10 +35,10 @@ public sealed class OpenLibraryDoor : NetworkedGameComponent, ITriggerEnterHandl
         NetView?.Call(OpenDoor, CallTarget.All);
     }
 
-    [RemoteCall]
-    public void OpenDoor()
+    [RemoteCall(Reason = "from a player this client's copy shows at the entrance; never after the encounter closed the doors")]
+    public void OpenDoor(RemoteCallInfo info)
     {
-        if (closedForGood)
+        if (closedForGood || !PeerReach.AllowsOnEveryCopy(World, nameof(OpenDoor), info, Transform.Position, OpenReach))
             return;
         isOpen = true;
         Swing(OpenAngle, OpenSeconds);

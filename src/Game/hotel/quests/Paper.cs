@@ -76,10 +76,24 @@ public sealed class Paper : NetworkedGameComponent
     public void GrabPaper()
     {
         if (!IsTaken)
+            NetView?.Call(RequestGrab, CallTarget.MasterClient);
+    }
+
+    [RemoteCall(Reason = "master only; the sender's player stands within the aim's reach of the paper on the master's copy; the paper is not taken yet")]
+    public void RequestGrab(RemoteCallInfo info)
+    {
+        if (!Client.IsMasterClient)
+            return;
+        if (IsTaken)
+        {
+            CallRefusals.Of(World).Refuse(nameof(RequestGrab), "the paper is already taken");
+            return;
+        }
+        if (PeerReach.Allows(World, nameof(RequestGrab), info, Transform.Position, RayCastSafeLock.DefaultRange))
             NetView?.Call(RPC_Grab, CallTarget.AllBuffered);
     }
 
-    [RemoteCall]
+    [RemoteCall(Caller = RemoteCaller.Master)]
     public void RPC_Grab()
     {
         if (IsTaken)

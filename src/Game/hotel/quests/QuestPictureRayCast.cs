@@ -10,13 +10,23 @@ namespace EndlessHotel.Game.Hotel.Quests;
 
 /// <summary>
 /// A player's hands in the pictures room. The owner's copy aims at picture slots and, on the interaction,
-/// sends a take, swap or place on the player's own view to all, buffered; every copy of the player then
-/// moves the same picture. Only the player's own client may send them, and each is applied only when it
-/// still fits the slot and the hands.
+/// asks the master for a take, swap or place on the player's own view; the master takes it when its copy
+/// of the player stands within reach of the slot and the act fits the slot and the hands there, and sends
+/// it to all, buffered, so every copy of the player moves the same picture.
 /// </summary>
 public sealed class QuestPictureRayCast : NetworkedGameComponent
 {
-    public float pickupRange = 5f;
+    public const float DefaultRange = 5f;
+
+    /// <summary>What a player does at a slot.</summary>
+    public enum PictureAct
+    {
+        Take,
+        Swap,
+        Place,
+    }
+
+    public float pickupRange = DefaultRange;
     public Transform? pointHand;
     public PicturesGrabObj? currentPicture;
     public bool pictureInHands;
@@ -40,12 +50,53 @@ public sealed class QuestPictureRayCast : NetworkedGameComponent
     {
         int slotId = slot.NetView!.ViewId;
         if (slot.picturesObject is not null)
-            NetView?.Call(pictureInHands ? SwapPictures : TakePictureInHands, CallTarget.AllBuffered, slotId);
+            NetView?.Call(RequestPicture, CallTarget.MasterClient, (int)(pictureInHands ? PictureAct.Swap : PictureAct.Take), slotId);
         else if (pictureInHands)
-            NetView?.Call(PlacePictureOnPoint, CallTarget.AllBuffered, slotId);
+            NetView?.Call(RequestPicture, CallTarget.MasterClient, (int)PictureAct.Place, slotId);
     }
 
+    /// <summary>Master: the player of this view asks to act at a slot; its copy here must stand within reach and the act fit.</summary>
     [RemoteCall(Caller = RemoteCaller.Owner)]
+    public void RequestPicture(int act, int slotId, RemoteCallInfo info)
+    {
+        if (!Client.IsMasterClient)
+            return;
+        PointStayPictures? slot = Client.GetView(slotId)?.GetComponent<PointStayPictures>();
+        string? refusal = !Enum.IsDefined((PictureAct)act) ? $"act {act} is no act"
+            : slot is null ? $"view {slotId} is no picture slot"
+            : slot.completed ? "the slot is locked"
+            : ActRefusal((PictureAct)act, slot);
+        if (refusal is not null)
+        {
+            CallRefusals.Of(World).Refuse(nameof(RequestPicture), refusal);
+            return;
+        }
+        if (!info.Sender.IsLocal && System.Numerics.Vector3.Distance(Transform.Position, slot!.Transform.Position) > pickupRange + PlayerBodies.ReachSlack)
+        {
+            CallRefusals.Of(World).Refuse(nameof(RequestPicture), $"actor {info.SenderActor} stands out of reach");
+            return;
+        }
+        if (!RequestPace.Of(World).Allows(nameof(RequestPicture), info))
+            return;
+        Action<int> send = (PictureAct)act switch
+        {
+            PictureAct.Take => TakePictureInHands,
+            PictureAct.Swap => SwapPictures,
+            _ => PlacePictureOnPoint,
+        };
+        NetView!.Call(send, CallTarget.AllBuffered, slotId);
+    }
+
+    private string? ActRefusal(PictureAct act, PointStayPictures slot) => act switch
+    {
+        PictureAct.Take when pictureInHands => "the hands are full",
+        PictureAct.Take or PictureAct.Swap when slot.picturesObject is null => "the slot is empty",
+        PictureAct.Swap or PictureAct.Place when currentPicture is null => "the hands are empty",
+        PictureAct.Place when slot.picturesObject is not null => "the slot is taken",
+        _ => null,
+    };
+
+    [RemoteCall(Caller = RemoteCaller.Master)]
     public void TakePictureInHands(int slotId)
     {
         if (Slot(slotId, nameof(TakePictureInHands)) is not { } slot)
@@ -59,7 +110,7 @@ public sealed class QuestPictureRayCast : NetworkedGameComponent
         slot.picturesObject = null;
     }
 
-    [RemoteCall(Caller = RemoteCaller.Owner)]
+    [RemoteCall(Caller = RemoteCaller.Master)]
     public void SwapPictures(int slotId)
     {
         if (Slot(slotId, nameof(SwapPictures)) is not { } slot)
@@ -75,7 +126,7 @@ public sealed class QuestPictureRayCast : NetworkedGameComponent
         slot.Check();
     }
 
-    [RemoteCall(Caller = RemoteCaller.Owner)]
+    [RemoteCall(Caller = RemoteCaller.Master)]
     public void PlacePictureOnPoint(int slotId)
     {
         if (Slot(slotId, nameof(PlacePictureOnPoint)) is not { } slot)

@@ -40,7 +40,7 @@ public sealed class QuestZiveTrigger : NetworkedGameComponent, ITriggerEnterHand
     }
 
     /// <summary>Master: a player has stepped in; the chase starts for everyone when the player is a living one of the sender's.</summary>
-    [RemoteCall]
+    [RemoteCall(Reason = "master only; the view is a living player of the sender's, standing in the trigger on the master's copy")]
     public void RequestStart(int playerViewId, RemoteCallInfo info)
     {
         if (!Client.IsMasterClient)
@@ -48,9 +48,13 @@ public sealed class QuestZiveTrigger : NetworkedGameComponent, ITriggerEnterHand
         if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
             || view.GetComponent<PlayerController>() is null || view.GetComponent<PlayerHealth>() is { isDead: true })
         {
-            World.Log.Warning($"Refused the start of '{Name}' from #{info.SenderActor}: view {playerViewId} is not a living player of theirs.");
+            CallRefusals.Of(World).Refuse(nameof(RequestStart), $"view {playerViewId} is not a living player of actor {info.SenderActor}");
             return;
         }
+        BoxCollider? volume = GetComponent<BoxCollider>();
+        Vector3 centre = volume is null ? Transform.Position : Transform.TransformPoint(volume.Center);
+        if (!PeerReach.Allows(World, nameof(RequestStart), info, centre, volume is null ? 2f : volume.Size.Length() / 2f))
+            return;
         if (!teleportActive)
             NetView?.Call(StartQuest, CallTarget.All);
     }
@@ -110,7 +114,7 @@ public sealed class QuestZiveTrigger : NetworkedGameComponent, ITriggerEnterHand
             NetView?.Call(RequestChaseState, CallTarget.MasterClient);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "answers the sender alone with the master's own state of the chase; changes nothing")]
     public void RequestChaseState(RemoteCallInfo info)
     {
         if (!Client.IsMasterClient || !teleportActive || monster is null)

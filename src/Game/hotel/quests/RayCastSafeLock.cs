@@ -10,7 +10,9 @@ namespace EndlessHotel.Game.Hotel.Quests;
 /// <summary>The local player's aim in the library: on the interaction it presses the lock's button, collects the book or takes the paper in the middle of the screen.</summary>
 public sealed class RayCastSafeLock : NetworkedGameComponent
 {
-    public float pickupRange = 5f;
+    public const float DefaultRange = 5f;
+
+    public float pickupRange = DefaultRange;
     public SafeLock3D? safeLock;
     public Camera? playerCamera;
 

@@ -8,8 +8,10 @@ namespace EndlessHotel.Game.Hotel.Quests;
 
 /// <summary>
 /// The library's coded lock: the master draws the code and sends it to every client; anyone turns the wheels
-/// and presses the check, in the order the presses arrive; the right digits swing the two leaves open. The
-/// code and every turn and check stay in the room's buffer, so a late joiner sees the lock as it stands.
+/// and presses the check, in the order the presses arrive; the right digits swing the two leaves open. A
+/// press goes to the master, which takes it from a player its copy shows within reach of the lock and sends
+/// the turn or check to all. The code and every turn and check stay in the room's buffer, so a late joiner
+/// sees the lock as it stands.
 /// </summary>
 public sealed class SafeLock3D : NetworkedGameComponent
 {
@@ -55,10 +57,40 @@ public sealed class SafeLock3D : NetworkedGameComponent
         if (button.SceneObject.GetComponent<ButtonIndex>() is not { } pressed)
             return;
         if (pressed.currentType == ButtonIndex.ButtonIndexType.Check)
-            NetView?.Call(CheckPasswordRPC, CallTarget.AllBuffered);
+            NetView?.Call(RequestCheckPassword, CallTarget.MasterClient);
         else
-            NetView?.Call(ChangeDigitRPC, CallTarget.AllBuffered, pressed.index, pressed.currentType == ButtonIndex.ButtonIndexType.Plus ? 1 : -1);
+            NetView?.Call(RequestChangeDigit, CallTarget.MasterClient, pressed.index, pressed.currentType == ButtonIndex.ButtonIndexType.Plus ? 1 : -1);
         pressed.ClickAnim();
+    }
+
+    [RemoteCall(Reason = "master only; the sender's player stands within the aim's reach of the lock on the master's copy; the wheel is on the dial and the step one up or down; at a player's pace")]
+    public void RequestChangeDigit(int index, int delta, RemoteCallInfo info)
+    {
+        if (!Client.IsMasterClient)
+            return;
+        if (TurnRefusal(index, delta) is { } refusal)
+        {
+            CallRefusals.Of(World).Refuse(nameof(RequestChangeDigit), refusal);
+            return;
+        }
+        if (PeerReach.Allows(World, nameof(RequestChangeDigit), info, Transform.Position, RayCastSafeLock.DefaultRange)
+            && RequestPace.Of(World).Allows(nameof(RequestChangeDigit), info))
+            NetView?.Call(ChangeDigitRPC, CallTarget.AllBuffered, index, delta);
+    }
+
+    [RemoteCall(Reason = "master only; the sender's player stands within the aim's reach of the lock on the master's copy; the code has come; at a player's pace")]
+    public void RequestCheckPassword(RemoteCallInfo info)
+    {
+        if (!Client.IsMasterClient)
+            return;
+        if (!HasCode)
+        {
+            CallRefusals.Of(World).Refuse(nameof(RequestCheckPassword), "no code has come yet");
+            return;
+        }
+        if (PeerReach.Allows(World, nameof(RequestCheckPassword), info, Transform.Position, RayCastSafeLock.DefaultRange)
+            && RequestPace.Of(World).Allows(nameof(RequestCheckPassword), info))
+            NetView?.Call(CheckPasswordRPC, CallTarget.AllBuffered);
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]
@@ -77,19 +109,19 @@ public sealed class SafeLock3D : NetworkedGameComponent
         bookManager?.SetPassword(correctPassword);
     }
 
-    [RemoteCall]
+    [RemoteCall(Caller = RemoteCaller.Master)]
     public void ChangeDigitRPC(int index, int delta)
     {
-        if (index < 0 || index >= currentInput.Length || delta is not (1 or -1))
+        if (TurnRefusal(index, delta) is { } refusal)
         {
-            Refuse(nameof(ChangeDigitRPC), index < 0 || index >= currentInput.Length ? $"wheel {index} is not on the dial" : $"a step of {delta} is not one up or down");
+            Refuse(nameof(ChangeDigitRPC), refusal);
             return;
         }
         currentInput[index] = (currentInput[index] + delta + 10) % 10;
         TurnWheel(index);
     }
 
-    [RemoteCall]
+    [RemoteCall(Caller = RemoteCaller.Master)]
     public void CheckPasswordRPC()
     {
         if (!HasCode)
@@ -111,6 +143,11 @@ public sealed class SafeLock3D : NetworkedGameComponent
             roder[1].Transform.LocalRotateTo(new Vector3(0f, -OpenYaw, 0f), DoorSeconds).LinkedTo(this);
         lockObj?.SetActive(false);
     }
+
+    private string? TurnRefusal(int index, int delta) =>
+        index < 0 || index >= currentInput.Length ? $"wheel {index} is not on the dial"
+        : delta is not (1 or -1) ? $"a step of {delta} is not one up or down"
+        : null;
 
     private string? DigitsRefusal(int[]? digits, string what)
     {

@@ -23,7 +23,7 @@ public sealed class ChatNet : NetworkedGameComponent
             inputField.Text = "";
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "the line shows under the server-stamped sender's name, its text cleaned and capped on receipt")]
     public void GetMessage(string receiveMessage, RemoteCallInfo info)
     {
         if (message is null || content is null)

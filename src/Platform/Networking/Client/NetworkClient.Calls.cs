@@ -84,7 +84,7 @@ public sealed partial class NetworkClient
             };
             if (refusal is not null)
             {
-                Log.Warning($"Refused call '{method}' on {view} from actor {sender.ActorNumber}: {refusal}.");
+                ThrottledWarnings.Of(world).Warn(method, $"Refused call '{method}' on {view} from actor {sender.ActorNumber}: {refusal}.");
                 continue;
             }
             try
