@@ -1,6 +1,7 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Core;
@@ -61,7 +62,7 @@ internal sealed class PlayerRoom : IDisposable
         client.Do(() =>
         {
             if (create)
-                client.Client.CreateRoom(RoomName, new RoomOptions { MaxPlayers = 8 });
+                client.Client.CreateRoom(RoomName, GameRoomOptions.Create(8));
             else
                 client.Client.JoinRoom(RoomName);
         });
