@@ -15,7 +15,9 @@ namespace EndlessHotel.Game.Monsters;
 /// <summary>
 /// The Eyes: they grow into view, pulse, and turn toward each player on that player's own client. Looking
 /// at them within 30 degrees with nothing between costs health every second and shakes the camera; looking
-/// with the cross held kills them for everyone and uses the cross up. The master removes them after a minute.
+/// with the cross held kills them for everyone and uses the cross up. The master removes them after a minute:
+/// every copy keeps the time, so a client that becomes master meanwhile removes them when its own minute is up,
+/// and when the player whose cross killed them leaves before the body is gone, the master finishes the removal.
 /// </summary>
 public sealed class EnemyEyes : NetworkedGameComponent
 {
@@ -38,22 +40,26 @@ public sealed class EnemyEyes : NetworkedGameComponent
     public bool isDamaging;
     public bool eyesActive;
 
-    // The actor whose cross killed the Eyes: only that client's effect calls are taken.
+    // The actor whose cross killed the Eyes: only that client's effect calls are taken, and when that player
+    // leaves before the removal, the master finishes it.
     private int stopperActor;
     private bool bodyRemoved;
     private bool removing;
+    private bool finishingForStopper;
 
     protected override void OnStart()
     {
         StartRoutine(TimerScale());
-        if (Client.IsMasterClient)
-            StartRoutine(DestroyAfterTime(Lifetime));
+        StartRoutine(DestroyAfterTime(Lifetime));
     }
 
     protected override void OnUpdate()
     {
         if (death)
+        {
+            FinishForALeftStopper();
             return;
+        }
         CheckIfPlayerIsLooking();
         if (playerController is null)
             return;
@@ -177,10 +183,30 @@ public sealed class EnemyEyes : NetworkedGameComponent
         });
     }
 
+    // Runs on every copy; whichever client is master when its minute is up removes the Eyes.
     private IEnumerator DestroyAfterTime(float delay)
     {
         yield return Wait.Seconds(delay);
-        NetView?.Call(DestroyForAll, CallTarget.AllBuffered);
+        if (Client.IsMasterClient && !removing)
+            NetView?.Call(DestroyForAll, CallTarget.AllBuffered);
+    }
+
+    private void FinishForALeftStopper()
+    {
+        if (!Client.IsMasterClient || removing || finishingForStopper || stopperActor == 0
+            || Client.CurrentRoom?.GetPlayer(stopperActor) is not null)
+            return;
+        finishingForStopper = true;
+        StartRoutine(FinishStop());
+    }
+
+    private IEnumerator FinishStop()
+    {
+        World.Log.Info($"The player who killed '{Name}' has left; the master removes them.");
+        if (!bodyRemoved)
+            NetView?.Call(DestroyEnemy, CallTarget.AllBuffered);
+        yield return Wait.Seconds(RemoveAfter);
+        NetView?.Call(OnRouteComplete, CallTarget.AllBuffered);
     }
 
     private IEnumerator ActiveEffectCross()
@@ -202,12 +228,12 @@ public sealed class EnemyEyes : NetworkedGameComponent
     }
 
     /// <summary>The Eyes were killed by the cross of the sender, who must have a living player here.</summary>
-    [RemoteCall]
+    [RemoteCall(Reason = "taken only from a sender with a living player here; the first sender is the killer")]
     public void SetDeathState(RemoteCallInfo info)
     {
         if (!HasLivingPlayer(info.SenderActor))
         {
-            World.Log.Warning($"Refused the death of the Eyes from #{info.SenderActor}: no living player of theirs.");
+            CallRefusals.Of(World).Refuse(nameof(SetDeathState), $"actor {info.SenderActor} has no living player here");
             return;
         }
         if (stopperActor == 0)
@@ -217,28 +243,41 @@ public sealed class EnemyEyes : NetworkedGameComponent
         StopDamaging();
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "taken only from the killer named by the first death call")]
     public void PlayDeathEffect(RemoteCallInfo info)
     {
         if (!FromStopper(info))
+        {
+            CallRefusals.Of(World).Refuse(nameof(PlayDeathEffect), $"actor {info.SenderActor} did not kill the Eyes");
             return;
+        }
         CrossUndoing.PlayDeathEffect(particleDeath, audioSource);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "taken only from the killer, or from the master finishing for a killer who left; once")]
     public void DestroyEnemy(RemoteCallInfo info)
     {
-        if (bodyRemoved || !FromStopper(info))
+        if (bodyRemoved)
             return;
+        if (!FromStopper(info) && !info.SenderWasMaster)
+        {
+            CallRefusals.Of(World).Refuse(nameof(DestroyEnemy), $"actor {info.SenderActor} neither killed the Eyes nor is the master");
+            return;
+        }
         bodyRemoved = true;
         CrossUndoing.ShrinkAndSink(enemyObj);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "acts on the master only, for the killer or the master itself; once")]
     public void OnRouteComplete(RemoteCallInfo info)
     {
-        if (!Client.IsMasterClient || !(FromStopper(info) || info.Sender.IsMasterClient) || removing)
+        if (!Client.IsMasterClient || removing)
             return;
+        if (!FromStopper(info) && !info.SenderWasMaster)
+        {
+            CallRefusals.Of(World).Refuse(nameof(OnRouteComplete), $"actor {info.SenderActor} neither killed the Eyes nor is the master");
+            return;
+        }
         removing = true;
         Client.Destroy(SceneObject);
     }

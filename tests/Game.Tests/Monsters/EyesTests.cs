@@ -154,6 +154,51 @@ public class EyesTests
         Assert.All(room.Clients, c => Assert.Null(EyesOn(c)));
     }
 
+    public enum MasterChange { HandedOver, Left }
+
+    [Theory]
+    [InlineData(MasterChange.HandedOver)]
+    [InlineData(MasterChange.Left)]
+    public void AfterAChangeOfMasterTheNewMasterRemovesTheEyesAtTheirMinute(MasterChange how)
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        SpawnFromARoom(room);
+        HarnessClient ann = room.Clients[0], bob = room.Clients[1];
+        room.Seconds(20f);
+        if (how == MasterChange.HandedOver)
+            ann.Do(() => ann.Client.SetMasterClient(bob.Client.LocalPlayer));
+        else
+        {
+            ann.Do(() => ann.Client.LeaveRoom());
+            room.Clients.Remove(ann);
+        }
+        Assert.True(room.Players.Harness.StepUntil(() => bob.Client.IsMasterClient), "Bob is the master");
+
+        room.Seconds(38f);
+        Assert.All(room.Clients, c => Assert.NotNull(EyesOn(c)));
+        room.Seconds(4f);
+        Assert.All(room.Clients, c => Assert.Null(EyesOn(c)));
+    }
+
+    [Fact]
+    public void WhenTheCrossUserLeavesAfterTheKillTheMasterRemovesTheEyes()
+    {
+        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        HarnessClient ann = room.Clients[0], bob = room.Clients[1], cid = room.Clients[2];
+        HauntedRoom.Give(bob, ItemType.Cross);
+        room.Seconds(3.5f);
+        Assert.All(room.Clients, c => Assert.True(EyesOn(c)!.death, $"the Eyes are dead on {c}"));
+
+        bob.Do(() => bob.Client.LeaveRoom());
+        room.Clients.Remove(bob);
+        room.Seconds(1f);
+        Assert.All(room.Clients, c => Assert.NotNull(EyesOn(c)));
+        room.Seconds(2.5f); // the master's removal: the body shrinks, and 2 s later they go
+        Assert.All(room.Clients, c => Assert.Null(EyesOn(c)));
+        Assert.Contains(ann.Log.Entries, e => e.Message.Contains("has left; the master removes them", StringComparison.Ordinal));
+        Assert.NotNull(cid);
+    }
+
     [Fact]
     public void ADeadPlayerCannotKillTheEyes()
     {
