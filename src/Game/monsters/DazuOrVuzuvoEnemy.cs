@@ -207,14 +207,14 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     }
 
     /// <summary>Ends the run on the master: the scheduler may decide the next one, and the monster goes.</summary>
-    [RemoteCall]
+    [RemoteCall(Reason = "acts on the master only, for the master itself or the cross's user; once")]
     public void OnRouteComplete(RemoteCallInfo info)
     {
         if (!Client.IsMasterClient || runEnded)
             return;
         if (!info.Sender.IsMasterClient && (stopperActor == 0 || info.SenderActor != stopperActor))
         {
-            World.Log.Warning($"Refused the end of the run of '{Name}' from #{info.SenderActor}: only the master or the cross's user ends it.");
+            CallRefusals.Of(World).Refuse(nameof(OnRouteComplete), $"actor {info.SenderActor} is neither the master nor the cross's user");
             return;
         }
         runEnded = true;
@@ -238,14 +238,17 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void GrantSurvivorAchievement() => AchievementManager.Instance?.UnlockAchievement(AchievementType.SurviveDazu);
 
-    /// <summary>The monster is stopped by the cross of the named player, whose client sent the call.</summary>
-    [RemoteCall]
+    /// <summary>
+    /// The monster is stopped by the cross of the named player, whose client sent the call. Buffered, so a late
+    /// joiner replays it where the holder no longer stands: no reach is asked, only the sender's own living player.
+    /// </summary>
+    [RemoteCall(Reason = "taken only for the sender's own living player; the first sender is the stopper")]
     public void SetStopState(int playerViewId, RemoteCallInfo info)
     {
         if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
             || view.GetComponent<PlayerController>() is null || view.GetComponent<PlayerHealth>() is { isDead: true })
         {
-            World.Log.Warning($"Refused a stop of '{Name}' from #{info.SenderActor}: view {playerViewId} is not a living player of theirs.");
+            CallRefusals.Of(World).Refuse(nameof(SetStopState), $"view {playerViewId} is not a living player of actor {info.SenderActor}");
             return;
         }
         if (stopperActor == 0)
@@ -254,19 +257,27 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
         startMove = false;
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "taken only from the stopper")]
     public void PlayDeathEffect(RemoteCallInfo info)
     {
         if (!FromStopper(info))
+        {
+            CallRefusals.Of(World).Refuse(nameof(PlayDeathEffect), $"actor {info.SenderActor} did not stop '{Name}'");
             return;
+        }
         CrossUndoing.PlayDeathEffect(particleDeath, audioSource);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "taken only from the stopper, or from the master finishing for a stopper who left; once")]
     public void DestroyEnemy(RemoteCallInfo info)
     {
-        if (bodyRemoved || !(FromStopper(info) || info.Sender.IsMasterClient))
+        if (bodyRemoved)
             return;
+        if (!FromStopper(info) && !info.Sender.IsMasterClient)
+        {
+            CallRefusals.Of(World).Refuse(nameof(DestroyEnemy), $"actor {info.SenderActor} neither stopped '{Name}' nor is the master");
+            return;
+        }
         bodyRemoved = true;
         CrossUndoing.ShrinkAndSink(enemyObj);
     }

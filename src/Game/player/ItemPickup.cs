@@ -145,7 +145,7 @@ public sealed class ItemPickup : NetworkedGameComponent
         if (float.IsFinite(delay) && delay >= 0f)
             StartRoutine(ShowLightLater(delay));
         else
-            World.Log.Warning($"Refused a highlight delay of {delay} s on {itemType}.");
+            CallRefusals.Of(World).Refuse(nameof(EnableLightAfterDelay), $"a highlight delay of {delay} s on {itemType}");
     }
 
     protected override void OnStart()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Player;
@@ -229,7 +230,7 @@ public class FigureTests
         Assert.True(seen.start);
         Assert.False(seen.crossEffect);
         AssertSameEverywhere(room);
-        Assert.False(room.Master.Log.ContainsText("Refused"), "the joiner sent nothing that only the master may send");
+        Assert.False(room.Master.Log.ContainsText("Refused") || room.Master.Log.ContainsText(" refused: "), "the joiner sent nothing that only the master may send");
         Assert.True(Vector3.Distance(FigureRoom.Ground, Figure(room.Master).Transform.Position) > 1f, "it had walked off its start");
     }
 
@@ -318,13 +319,13 @@ public class FigureTests
             Assert.True(Vector3.Distance(destination, figure.agent.Destination) < 0.1f);
             foreach (string call in new[] { "RPC_SetState", "RPC_Speed", "RPC_SetDestination", "RPC_Start", "RPC_CurrentState" })
                 Assert.Single(client.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{call}'", StringComparison.Ordinal));
-            Assert.Single(client.Log.Entries, e => e.Message.StartsWith("Refused a hearing report", StringComparison.Ordinal));
-            Assert.Single(client.Log.Entries, e => e.Message.StartsWith("Refused a stun", StringComparison.Ordinal));
+            Assert.Single(client.Log.Entries, e => e.Message.StartsWith("RPC_UpdatePlayerHeard refused: view", StringComparison.Ordinal));
+            Assert.Single(client.Log.Entries, e => e.Message.StartsWith("ActiveEffect refused: view", StringComparison.Ordinal));
         }
     }
 
     [Fact]
-    public void TheMastersOutOfRangeArgumentsAreRefusedWithALineEach()
+    public void TheMastersOutOfRangeArgumentsAreRefusedWithOneLineACallASecond()
     {
         using var room = FigureRoom.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
@@ -346,6 +347,8 @@ public class FigureTests
         Assert.Equal(FigureAI.State.Patrolling, copy.currentState);
         Assert.Equal(FigureAI.PatrolSpeed, copy.agent!.Speed);
         Assert.True(Vector3.Distance(destination, copy.agent.Destination) < 0.1f);
-        Assert.Equal(4, bob.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("for 'Figure'", StringComparison.Ordinal)));
+        Assert.Equal(2, bob.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("for 'Figure'", StringComparison.Ordinal)));
+        Assert.Equal(1, bob.Do(() => CallRefusals.Of(bob.World).HeldBack(nameof(FigureAI.RPC_SetState))));
+        Assert.Equal(1, bob.Do(() => CallRefusals.Of(bob.World).HeldBack(nameof(FigureAI.RPC_Speed))));
     }
 }
