@@ -288,6 +288,26 @@ public class FigureTests
     }
 
     [Fact]
+    public void APlayerReportedHeardWhereItDoesNotStandIsNotChased()
+    {
+        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient cid = room.Clients[2];
+        room.UntilTheHuntBegins();
+        room.Harness.Step(3);
+        Vector3 lure = FigureRoom.Ground + new Vector3(15f, 0f, 15f);
+        cid.Do(() =>
+        {
+            FigureAI figure = Figure(cid);
+            figure.NetView!.Call(figure.RPC_UpdatePlayerHeard, CallTarget.All, true, FigureRoom.Own(cid).view!.ViewId, lure);
+        });
+        room.Harness.Step(5);
+
+        Assert.Equal(FigureAI.State.Patrolling, Figure(room.Master).currentState);
+        Assert.All(room.Clients, client => Assert.False(Figure(client).isPlayerHeard, $"not heard on {client}"));
+        Assert.All(room.Clients, client => Assert.Single(client.Log.Entries, e => e.Message.StartsWith("RPC_UpdatePlayerHeard refused: actor 3 was heard where its player does not stand", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ItsCallsFromAPeerThatIsNotTheMasterOrTheNamedPlayerChangeNothing()
     {
         using var room = FigureRoom.Start("Ann", "Bob", "Cid");
