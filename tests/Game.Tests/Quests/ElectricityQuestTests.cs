@@ -127,7 +127,7 @@ public class ElectricityQuestTests
     }
 
     [Theory]
-    [InlineData(BadCall.PieceFromAfar, "asked for an electrical piece out of reach; refused")]
+    [InlineData(BadCall.PieceFromAfar, "asked for an electrical piece out of reach")]
     [InlineData(BadCall.ActiveFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.ParentFromAGuest, "only the master client may call it")]
     [InlineData(BadCall.CompletedBeforeTheMeter, "refused: the meter is not on")]
