@@ -1,5 +1,6 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
 using static EndlessHotel.Game.Player.ItemSwitcher;
 
 namespace EndlessHotel.Game.Player;
@@ -18,6 +19,9 @@ internal sealed class DropAllowance
 
     private readonly World world;
     private readonly Dictionary<int, Carrier> carriers = [];
+
+    // The room the carriers belong to: actor numbers start again in the next room.
+    private NetworkRoom? room;
 
     private DropAllowance(World world) => this.world = world;
 
@@ -45,6 +49,12 @@ internal sealed class DropAllowance
 
     private Carrier CarrierOf(int actor)
     {
+        NetworkRoom? current = NetworkClient.Of(world).CurrentRoom;
+        if (current != room)
+        {
+            carriers.Clear();
+            room = current;
+        }
         if (!carriers.TryGetValue(actor, out Carrier? carrier))
             carriers[actor] = carrier = new Carrier();
         return carrier;
