@@ -104,10 +104,10 @@ public sealed class ItemPickup : NetworkedGameComponent
             return;
         if (!PlayerBodies.Claim(World, ref granted, info, Transform.Position, ItemRaycastPickup.DefaultReach, itemType.ToString(), nameof(RequestTake)))
         {
-            if (!info.Sender.IsLocal && RefusalAnswers.Of(World).MayAnswer(info.SenderActor))
-                NetView!.Call(RefuseTake, info.Sender);
-            else if (info.Sender.IsLocal)
+            if (info.Sender.IsLocal)
                 RefuseTake();
+            else if (RefusalAnswers.Of(World).MayAnswer(info.SenderActor))
+                NetView!.Call(RefuseTake, info.Sender);
             return;
         }
         DropAllowance.Of(World).Granted(info.SenderActor, itemType);
