@@ -2,6 +2,7 @@ using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Portal;
@@ -207,9 +208,32 @@ public class EyesTests
         HarnessClient bob = room.Clients[1];
         bob.Do(() => HauntedRoom.Health(bob).TakeDamage(1000f, DeathType.Zive));
         room.Step(5);
-        bob.Do(() => EyesOn(bob)!.NetView!.Call(EyesOn(bob)!.SetDeathState, CallTarget.AllBuffered));
+        bob.Do(() =>
+        {
+            EnemyEyes eyes = EyesOn(bob)!;
+            eyes.NetView!.Call(eyes.RequestKill, CallTarget.MasterClient);
+            eyes.NetView.Call(eyes.SetDeathState, CallTarget.AllBuffered, PlayerRoom.Actor(bob));
+        });
         room.Step(5);
-        Assert.False(EyesOn(room.Master)!.death);
+        Assert.All(room.Clients, c => Assert.False(EyesOn(c)!.death));
+        Assert.Single(room.Master.Log.Entries, e => e.Message.StartsWith("RequestKill refused: actor 2 has no living player here", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AKillAskedFromFarAwayIsRefusedAndTheCrossIsKept()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        SpawnFromARoom(room);
+        HarnessClient cid = room.Clients[2];
+        HauntedRoom.Give(cid, ItemType.Cross);
+        room.Place(cid, new Vector3(0f, 0f, -EnemyEyes.RayLength - 20f), Vector3.UnitZ);
+        room.Seconds(3.5f);
+        cid.Do(() => EyesOn(cid)!.NetView!.Call(EyesOn(cid)!.RequestKill, CallTarget.MasterClient));
+        room.Step(10);
+
+        Assert.All(room.Clients, c => Assert.False(EyesOn(c)!.death, $"alive on {c}"));
+        Assert.Equal(1, HauntedRoom.Own(cid).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
+        Assert.Single(room.Master.Log.Entries, e => e.Message.StartsWith("RequestKill refused: actor 3 is out of the Eyes' reach", StringComparison.Ordinal));
     }
 
     [Fact]
