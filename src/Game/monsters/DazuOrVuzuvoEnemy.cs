@@ -19,7 +19,8 @@ namespace EndlessHotel.Game.Monsters;
 /// A running monster. The master moves it along the route after its start delay (Dazu once, oldest room to
 /// newest; Vuzuvo there and back) and the other clients see the master's pose. On every client its volume
 /// puts out the lights it touches and kills the players it sees, except those hiding; a player who holds
-/// the cross stops it, and after the death effect it shrinks away and the run ends.
+/// the cross asks the master to stop it (the cross goes when the master's stop names that player), and after
+/// the death effect it shrinks away and the run ends.
 /// </summary>
 public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHandler
 {
@@ -28,6 +29,12 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     public const float SecondWait = 3f;
     public const float ShrinkAfter = 6f;
     public const float RemoveAfter = 2f;
+
+    /// <summary>
+    /// How near the master's monster a player who asks to stop it must stand on the master's copy: the cross's
+    /// volume reaches 8 m ahead, with room for the pose the holder sees lagging behind the master's.
+    /// </summary>
+    public const float StopReach = 12f;
 
     public readonly List<Vector3> waypoints = [];
     public int currentWaypointIndex;
@@ -51,6 +58,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     private bool bodyRemoved;
     private bool finishingForStopper;
     private bool runEnded;
+    private bool stopAsked;
 
     public bool GetVuzuvo => vuzuvo;
 
@@ -82,17 +90,23 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     public static bool HoldsCross(PlayerController player) =>
         player.GetComponent<ItemSwitcher>()?.GetActiveItem() is { itemType: ItemSwitcher.ItemType.Cross };
 
-    /// <summary>Stops the monster for everyone from the client of the player holding the cross, and uses one cross up.</summary>
+    /// <summary>
+    /// On the client of the player holding the cross: asks the master to stop the monster for everyone; the
+    /// cross goes when the master's stop names this player. A refused or unanswered ask keeps it.
+    /// </summary>
     public void StopByCross(PlayerController player)
     {
-        if (death || player.view is not { } playerView)
+        if (death || stopAsked || player.view is not { } playerView)
             return;
-        NetView?.Call(SetStopState, CallTarget.AllBuffered, playerView.ViewId);
-        startMove = false;
-        death = true;
-        StartRoutine(ActiveEffectCross());
-        player.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
-        AchievementManager.Instance?.UnlockAchievement(vuzuvo ? AchievementType.CrossAgainstVuzuvo : AchievementType.CrossAgainstDazu);
+        stopAsked = true;
+        NetView?.Call(RequestStop, CallTarget.MasterClient, playerView.ViewId);
+        Invoke(ForgetUnansweredStop, ItemPickup.AnswerWait);
+    }
+
+    private void ForgetUnansweredStop()
+    {
+        if (!death)
+            stopAsked = false;
     }
 
     public void OnTriggerEnter(Collider other)
@@ -239,22 +253,42 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     public void GrantSurvivorAchievement() => AchievementManager.Instance?.UnlockAchievement(AchievementType.SurviveDazu);
 
     /// <summary>
-    /// The monster is stopped by the cross of the named player, whose client sent the call. Buffered, so a late
-    /// joiner replays it where the holder no longer stands: no reach is asked, only the sender's own living player.
+    /// On the master: a player holding the cross asks to stop the monster. Taken for the sender's own living
+    /// player, standing near the monster on the master's copy, while it runs; the stop then goes to all.
     /// </summary>
-    [RemoteCall(Reason = "taken only for the sender's own living player; the first sender is the stopper")]
-    public void SetStopState(int playerViewId, RemoteCallInfo info)
+    [RemoteCall(Reason = "the master takes it for the sender's own living player near the monster on its copy, while it runs")]
+    public void RequestStop(int playerViewId, RemoteCallInfo info)
     {
-        if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
-            || view.GetComponent<PlayerController>() is null || view.GetComponent<PlayerHealth>() is { isDead: true })
+        if (!Client.IsMasterClient)
+            return;
+        NetworkView? view = Client.GetView(playerViewId);
+        PlayerController? holder = view?.GetComponent<PlayerController>();
+        string? why = view is null || holder is null || view.OwnerActor != info.SenderActor
+                || view.GetComponent<PlayerHealth>() is { isDead: true } ? $"view {playerViewId} is not a living player of actor {info.SenderActor}"
+            : Vector3.Distance(holder.Transform.Position, Transform.Position) > StopReach ? $"actor {info.SenderActor} is not near '{Name}'"
+            : death || runEnded ? $"'{Name}' is already stopped or done"
+            : null;
+        if (why is not null)
         {
-            CallRefusals.Of(World).Refuse(nameof(SetStopState), $"view {playerViewId} is not a living player of actor {info.SenderActor}");
+            CallRefusals.Of(World).Refuse(nameof(RequestStop), why);
             return;
         }
+        NetView?.Call(SetStopState, CallTarget.AllBuffered, info.SenderActor);
+    }
+
+    /// <summary>The monster stops on this copy; the client of the stopper named uses its cross and plays the undoing.</summary>
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SetStopState(int stopper)
+    {
         if (stopperActor == 0)
-            stopperActor = info.SenderActor;
+            stopperActor = stopper;
         death = true;
         startMove = false;
+        if (stopper != Client.LocalPlayer.ActorNumber || !stopAsked || PlayerController.LocalIn(World) is not { } holder)
+            return;
+        StartRoutine(ActiveEffectCross());
+        holder.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
+        AchievementManager.Instance?.UnlockAchievement(vuzuvo ? AchievementType.CrossAgainstVuzuvo : AchievementType.CrossAgainstDazu);
     }
 
     [RemoteCall(Reason = "taken only from the stopper")]
