@@ -114,16 +114,19 @@ public class DropCallsTests
     public enum Leaving { EndPanel, ClosingTheWindow, Crash }
 
     [Theory]
-    [InlineData(Leaving.EndPanel, 4)]
-    [InlineData(Leaving.ClosingTheWindow, 4)]
-    [InlineData(Leaving.Crash, 0)]
-    public void APlayerWhoLeavesOnPurposeLeavesWhatItCarriedWhereItStood(Leaving how, int dropped)
+    [InlineData(Leaving.EndPanel, 1, 4)]
+    [InlineData(Leaving.ClosingTheWindow, 1, 4)]
+    [InlineData(Leaving.Crash, 1, 0)]
+    [InlineData(Leaving.EndPanel, 0, 4)]
+    [InlineData(Leaving.ClosingTheWindow, 0, 4)]
+    public void APlayerWhoLeavesOnPurposeLeavesWhatItCarriedWhereItStood(Leaving how, int leaverIndex, int dropped)
     {
         using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
-        HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
-        bob.Do(() =>
+        HarnessClient leaver = players.Clients[leaverIndex];
+        HarnessClient[] stayers = [.. players.Clients.Where(c => c != leaver)];
+        leaver.Do(() =>
         {
-            ItemSwitcher own = ItemRoom.OwnInventory(bob);
+            ItemSwitcher own = ItemRoom.OwnInventory(leaver);
             own.AddItem(ItemType.Cross);
             own.AddItem(ItemType.Cross);
             own.AddItem(ItemType.LockPick);
@@ -131,39 +134,40 @@ public class DropCallsTests
             own.SelectItem(1);
         });
         players.Harness.Step(5);
-        Vector3 stood = ItemRoom.PositionOf(bob, bob);
+        Vector3 stood = ItemRoom.PositionOf(leaver, leaver);
 
         switch (how)
         {
             case Leaving.EndPanel:
-                bob.Do(() => EndGameUI.Instance!.ExitGame());
+                leaver.Do(() => EndGameUI.Instance!.ExitGame());
                 break;
             case Leaving.ClosingTheWindow:
                 // As the app closes: the closing notice, then the leave it waits for, then the shutdown.
-                bob.Do(() =>
+                leaver.Do(() =>
                 {
-                    ApplicationLifetime.Of(bob.World).NotifyClosing();
-                    bob.Client.LeaveRoom();
+                    ApplicationLifetime.Of(leaver.World).NotifyClosing();
+                    leaver.Client.LeaveRoom();
                 });
-                Assert.True(players.Harness.StepUntil(() => !bob.Client.InRoom));
-                bob.Do(bob.Client.Shutdown);
+                Assert.True(players.Harness.StepUntil(() => !leaver.Client.InRoom));
+                leaver.Do(leaver.Client.Shutdown);
                 break;
             default:
-                bob.Do(bob.Client.Shutdown);
+                leaver.Do(leaver.Client.Shutdown);
                 break;
         }
-        Assert.True(players.Harness.StepUntil(() => ann.Client.CurrentRoom!.PlayerCount == 2), "Bob is gone");
+        Assert.True(players.Harness.StepUntil(() => stayers.All(c => c.Client.CurrentRoom!.PlayerCount == 2)), "the leaver is gone");
         players.Harness.Step(20);
 
-        foreach (HarnessClient viewer in new[] { ann, cid })
+        Assert.True(stayers[0].Client.IsMasterClient, "a master who left handed its role on");
+        foreach (HarnessClient viewer in stayers)
         {
             List<ItemPickup> items = Dropped(viewer);
             Assert.Equal(dropped, items.Count);
             Assert.All(items, item => Assert.InRange(Vector3.Distance(item.Transform.Position, stood), 0f, 1.5f));
+            if (dropped > 0)
+                Assert.Equal(2, WorldItems(viewer, ItemType.Cross));
+            Assert.Equal(0, Refusals(viewer, nameof(PlayerExitHandler.RequestItemDrop)));
         }
-        if (dropped > 0)
-            Assert.Equal(2, WorldItems(ann, ItemType.Cross));
-        Assert.Equal(0, Refusals(ann, nameof(PlayerExitHandler.RequestItemDrop)));
     }
 
     [Fact]
