@@ -57,6 +57,9 @@ internal sealed class PlatformServices : IDisposable
             GamePortal portal = GamePortal.Of(world);
             if (portal.IsReady)
                 portal.Save();
+            // A player leaving on purpose hands over what it carried; the leave goes after, so the room has it all.
+            ApplicationLifetime.Of(world).NotifyClosing();
+            NetworkClient.Of(world).LeaveRoomBeforeClosing(TimeSpan.FromSeconds(1));
             NetworkClient.Of(world).Shutdown();
             AnalyticsService.Of(world).Shutdown();
         }

@@ -85,6 +85,7 @@ public sealed class EndGameUI : NetworkedGameComponent, INetworkCallbacks
             return;
         }
         HandOverMaster();
+        PlayerExitHandler.Instance?.HandOverLocalPlayer();
         LoadMenu();
     }
 
@@ -124,7 +125,8 @@ public sealed class EndGameUI : NetworkedGameComponent, INetworkCallbacks
         Client.LoadLevel(BuildScenes.Menu.BuildIndex);
     }
 
-    private void HandOverMaster()
+    /// <summary>A master leaving alone first hands its role to the next player.</summary>
+    public void HandOverMaster()
     {
         if (!Client.IsMasterClient || Client.CurrentRoom is not { } room)
             return;

@@ -19,7 +19,8 @@ namespace EndlessHotel.Game.Monsters;
 /// A running monster. The master moves it along the route after its start delay (Dazu once, oldest room to
 /// newest; Vuzuvo there and back) and the other clients see the master's pose. On every client its volume
 /// puts out the lights it touches and kills the players it sees, except those hiding; a player who holds
-/// the cross stops it, and after the death effect it shrinks away and the run ends.
+/// the cross asks the master to stop it (the cross goes when the master's stop names that player), and after
+/// the death effect it shrinks away and the run ends.
 /// </summary>
 public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHandler
 {
@@ -28,6 +29,12 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     public const float SecondWait = 3f;
     public const float ShrinkAfter = 6f;
     public const float RemoveAfter = 2f;
+
+    /// <summary>
+    /// How near the master's monster a player who asks to stop it must stand on the master's copy: the cross's
+    /// volume reaches 8 m ahead, with room for the pose the holder sees lagging behind the master's.
+    /// </summary>
+    public const float StopReach = 12f;
 
     public readonly List<Vector3> waypoints = [];
     public int currentWaypointIndex;
@@ -51,6 +58,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     private bool bodyRemoved;
     private bool finishingForStopper;
     private bool runEnded;
+    private bool stopAsked;
 
     public bool GetVuzuvo => vuzuvo;
 
@@ -82,17 +90,23 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     public static bool HoldsCross(PlayerController player) =>
         player.GetComponent<ItemSwitcher>()?.GetActiveItem() is { itemType: ItemSwitcher.ItemType.Cross };
 
-    /// <summary>Stops the monster for everyone from the client of the player holding the cross, and uses one cross up.</summary>
+    /// <summary>
+    /// On the client of the player holding the cross: asks the master to stop the monster for everyone; the
+    /// cross goes when the master's stop names this player. A refused or unanswered ask keeps it.
+    /// </summary>
     public void StopByCross(PlayerController player)
     {
-        if (death || player.view is not { } playerView)
+        if (death || stopAsked || player.view is not { } playerView)
             return;
-        NetView?.Call(SetStopState, CallTarget.AllBuffered, playerView.ViewId);
-        startMove = false;
-        death = true;
-        StartRoutine(ActiveEffectCross());
-        player.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
-        AchievementManager.Instance?.UnlockAchievement(vuzuvo ? AchievementType.CrossAgainstVuzuvo : AchievementType.CrossAgainstDazu);
+        stopAsked = true;
+        NetView?.Call(RequestStop, CallTarget.MasterClient, playerView.ViewId);
+        Invoke(ForgetUnansweredStop, ItemPickup.AnswerWait);
+    }
+
+    private void ForgetUnansweredStop()
+    {
+        if (!death)
+            stopAsked = false;
     }
 
     public void OnTriggerEnter(Collider other)
@@ -207,14 +221,14 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     }
 
     /// <summary>Ends the run on the master: the scheduler may decide the next one, and the monster goes.</summary>
-    [RemoteCall]
+    [RemoteCall(Reason = "acts on the master only, for the master itself or the cross's user; once")]
     public void OnRouteComplete(RemoteCallInfo info)
     {
         if (!Client.IsMasterClient || runEnded)
             return;
         if (!info.Sender.IsMasterClient && (stopperActor == 0 || info.SenderActor != stopperActor))
         {
-            World.Log.Warning($"Refused the end of the run of '{Name}' from #{info.SenderActor}: only the master or the cross's user ends it.");
+            CallRefusals.Of(World).Refuse(nameof(OnRouteComplete), $"actor {info.SenderActor} is neither the master nor the cross's user");
             return;
         }
         runEnded = true;
@@ -238,35 +252,66 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void GrantSurvivorAchievement() => AchievementManager.Instance?.UnlockAchievement(AchievementType.SurviveDazu);
 
-    /// <summary>The monster is stopped by the cross of the named player, whose client sent the call.</summary>
-    [RemoteCall]
-    public void SetStopState(int playerViewId, RemoteCallInfo info)
+    /// <summary>
+    /// On the master: a player holding the cross asks to stop the monster. Taken for the sender's own living
+    /// player, standing near the monster on the master's copy, while it runs; the stop then goes to all.
+    /// </summary>
+    [RemoteCall(Reason = "the master takes it for the sender's own living player near the monster on its copy, while it runs")]
+    public void RequestStop(int playerViewId, RemoteCallInfo info)
     {
-        if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
-            || view.GetComponent<PlayerController>() is null || view.GetComponent<PlayerHealth>() is { isDead: true })
+        if (!Client.IsMasterClient)
+            return;
+        NetworkView? view = Client.GetView(playerViewId);
+        PlayerController? holder = view?.GetComponent<PlayerController>();
+        string? why = view is null || holder is null || view.OwnerActor != info.SenderActor
+                || view.GetComponent<PlayerHealth>() is { isDead: true } ? $"view {playerViewId} is not a living player of actor {info.SenderActor}"
+            : Vector3.Distance(holder.Transform.Position, Transform.Position) > StopReach ? $"actor {info.SenderActor} is not near '{Name}'"
+            : death || runEnded ? $"'{Name}' is already stopped or done"
+            : null;
+        if (why is not null)
         {
-            World.Log.Warning($"Refused a stop of '{Name}' from #{info.SenderActor}: view {playerViewId} is not a living player of theirs.");
+            CallRefusals.Of(World).Refuse(nameof(RequestStop), why);
             return;
         }
-        if (stopperActor == 0)
-            stopperActor = info.SenderActor;
-        death = true;
-        startMove = false;
+        NetView?.Call(SetStopState, CallTarget.AllBuffered, info.SenderActor);
     }
 
-    [RemoteCall]
+    /// <summary>The monster stops on this copy; the client of the stopper named uses its cross and plays the undoing.</summary>
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SetStopState(int stopper)
+    {
+        if (stopperActor == 0)
+            stopperActor = stopper;
+        death = true;
+        startMove = false;
+        if (stopper != Client.LocalPlayer.ActorNumber || !stopAsked || PlayerController.LocalIn(World) is not { } holder)
+            return;
+        StartRoutine(ActiveEffectCross());
+        holder.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
+        AchievementManager.Instance?.UnlockAchievement(vuzuvo ? AchievementType.CrossAgainstVuzuvo : AchievementType.CrossAgainstDazu);
+    }
+
+    [RemoteCall(Reason = "taken only from the stopper")]
     public void PlayDeathEffect(RemoteCallInfo info)
     {
         if (!FromStopper(info))
+        {
+            CallRefusals.Of(World).Refuse(nameof(PlayDeathEffect), $"actor {info.SenderActor} did not stop '{Name}'");
             return;
+        }
         CrossUndoing.PlayDeathEffect(particleDeath, audioSource);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "taken only from the stopper, or from the master finishing for a stopper who left; once")]
     public void DestroyEnemy(RemoteCallInfo info)
     {
-        if (bodyRemoved || !(FromStopper(info) || info.Sender.IsMasterClient))
+        if (bodyRemoved)
             return;
+        if (!FromStopper(info) && !info.Sender.IsMasterClient)
+        {
+            CallRefusals.Of(World).Refuse(nameof(DestroyEnemy), $"actor {info.SenderActor} neither stopped '{Name}' nor is the master");
+            return;
+        }
         bodyRemoved = true;
         CrossUndoing.ShrinkAndSink(enemyObj);
     }

@@ -15,7 +15,10 @@ namespace EndlessHotel.Game.Monsters;
 /// <summary>
 /// The Eyes: they grow into view, pulse, and turn toward each player on that player's own client. Looking
 /// at them within 30 degrees with nothing between costs health every second and shakes the camera; looking
-/// with the cross held kills them for everyone and uses the cross up. The master removes them after a minute.
+/// with the cross held asks the master, which kills them for everyone, and the cross is used up when it does.
+/// The master removes them after a minute: every copy keeps the time, so a client that becomes master meanwhile
+/// removes them when its own minute is up, and when the player whose cross killed them leaves before the body
+/// is gone, the master finishes the removal.
 /// </summary>
 public sealed class EnemyEyes : NetworkedGameComponent
 {
@@ -38,22 +41,27 @@ public sealed class EnemyEyes : NetworkedGameComponent
     public bool isDamaging;
     public bool eyesActive;
 
-    // The actor whose cross killed the Eyes: only that client's effect calls are taken.
+    // The actor whose cross killed the Eyes: only that client's effect calls are taken, and when that player
+    // leaves before the removal, the master finishes it.
     private int stopperActor;
     private bool bodyRemoved;
     private bool removing;
+    private bool finishingForStopper;
+    private bool killAsked;
 
     protected override void OnStart()
     {
         StartRoutine(TimerScale());
-        if (Client.IsMasterClient)
-            StartRoutine(DestroyAfterTime(Lifetime));
+        StartRoutine(DestroyAfterTime(Lifetime));
     }
 
     protected override void OnUpdate()
     {
         if (death)
+        {
+            FinishForALeftStopper();
             return;
+        }
         CheckIfPlayerIsLooking();
         if (playerController is null)
             return;
@@ -139,11 +147,7 @@ public sealed class EnemyEyes : NetworkedGameComponent
             return;
         if (DazuOrVuzuvoEnemy.HoldsCross(player))
         {
-            eyesActive = false;
-            death = true;
-            NetView?.Call(SetDeathState, CallTarget.AllBuffered);
-            player.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
-            StartRoutine(ActiveEffectCross());
+            AskForTheKill();
             return;
         }
         player.GetComponent<PlayerHealth>()?.TakeDamage(damagePerSecond * World.Time.DeltaTime, DeathType.Eyes);
@@ -152,6 +156,24 @@ public sealed class EnemyEyes : NetworkedGameComponent
             player.CharacterCamera?.StartShake();
             isDamaging = true;
         }
+    }
+
+    // On the cross holder's own client: the master is asked, and the cross goes when it names this player.
+    private void AskForTheKill()
+    {
+        if (killAsked)
+            return;
+        killAsked = true;
+        StopDamaging();
+        NetView?.Call(RequestKill, CallTarget.MasterClient);
+        Invoke(ForgetUnansweredKill, ItemPickup.AnswerWait);
+    }
+
+    // The master refused or did not answer: the cross is still held and may be used again.
+    private void ForgetUnansweredKill()
+    {
+        if (!death)
+            killAsked = false;
     }
 
     private void StopDamaging()
@@ -177,10 +199,30 @@ public sealed class EnemyEyes : NetworkedGameComponent
         });
     }
 
+    // Runs on every copy; whichever client is master when its minute is up removes the Eyes.
     private IEnumerator DestroyAfterTime(float delay)
     {
         yield return Wait.Seconds(delay);
-        NetView?.Call(DestroyForAll, CallTarget.AllBuffered);
+        if (Client.IsMasterClient && !removing)
+            NetView?.Call(DestroyForAll, CallTarget.AllBuffered);
+    }
+
+    private void FinishForALeftStopper()
+    {
+        if (!Client.IsMasterClient || removing || finishingForStopper || stopperActor == 0
+            || Client.CurrentRoom?.GetPlayer(stopperActor) is not null)
+            return;
+        finishingForStopper = true;
+        StartRoutine(FinishStop());
+    }
+
+    private IEnumerator FinishStop()
+    {
+        World.Log.Info($"The player who killed '{Name}' has left; the master removes them.");
+        if (!bodyRemoved)
+            NetView?.Call(DestroyEnemy, CallTarget.AllBuffered);
+        yield return Wait.Seconds(RemoveAfter);
+        NetView?.Call(OnRouteComplete, CallTarget.AllBuffered);
     }
 
     private IEnumerator ActiveEffectCross()
@@ -201,44 +243,78 @@ public sealed class EnemyEyes : NetworkedGameComponent
         Transform.ScaleTo(0f, 1f).WhenDone(() => Client.Destroy(SceneObject));
     }
 
-    /// <summary>The Eyes were killed by the cross of the sender, who must have a living player here.</summary>
-    [RemoteCall]
-    public void SetDeathState(RemoteCallInfo info)
+    /// <summary>
+    /// On the master: a player holding the cross looks at the Eyes. Taken from a living player whom the master's
+    /// copy shows within the Eyes' reach, while they live; the death then goes to all, naming the killer.
+    /// </summary>
+    [RemoteCall(Reason = "the master takes it from a living player within the Eyes' reach on its copy, while they live")]
+    public void RequestKill(RemoteCallInfo info)
     {
-        if (!HasLivingPlayer(info.SenderActor))
+        if (!Client.IsMasterClient)
+            return;
+        Transform? body = PlayerBodies.Of(World, info.SenderActor);
+        string? why = body is null || !HasLivingPlayer(info.SenderActor) ? $"actor {info.SenderActor} has no living player here"
+            : Vector3.Distance(body.Position, Transform.Position) > RayLength + PlayerBodies.ReachSlack ? $"actor {info.SenderActor} is out of the Eyes' reach"
+            : death || removing ? "the Eyes are already dead or going"
+            : null;
+        if (why is not null)
         {
-            World.Log.Warning($"Refused the death of the Eyes from #{info.SenderActor}: no living player of theirs.");
+            CallRefusals.Of(World).Refuse(nameof(RequestKill), why);
             return;
         }
+        NetView?.Call(SetDeathState, CallTarget.AllBuffered, info.SenderActor);
+    }
+
+    /// <summary>The Eyes die on this copy; the client of the killer named uses its cross up and plays the undoing.</summary>
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void SetDeathState(int killerActor)
+    {
         if (stopperActor == 0)
-            stopperActor = info.SenderActor;
+            stopperActor = killerActor;
         eyesActive = false;
         death = true;
         StopDamaging();
+        if (killerActor != Client.LocalPlayer.ActorNumber || !killAsked || FindLocalPlayerObject() is not { } killer)
+            return;
+        killer.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
+        StartRoutine(ActiveEffectCross());
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "taken only from the killer named by the first death call")]
     public void PlayDeathEffect(RemoteCallInfo info)
     {
         if (!FromStopper(info))
+        {
+            CallRefusals.Of(World).Refuse(nameof(PlayDeathEffect), $"actor {info.SenderActor} did not kill the Eyes");
             return;
+        }
         CrossUndoing.PlayDeathEffect(particleDeath, audioSource);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "taken only from the killer, or from the master finishing for a killer who left; once")]
     public void DestroyEnemy(RemoteCallInfo info)
     {
-        if (bodyRemoved || !FromStopper(info))
+        if (bodyRemoved)
             return;
+        if (!FromStopper(info) && !info.SenderWasMaster)
+        {
+            CallRefusals.Of(World).Refuse(nameof(DestroyEnemy), $"actor {info.SenderActor} neither killed the Eyes nor is the master");
+            return;
+        }
         bodyRemoved = true;
         CrossUndoing.ShrinkAndSink(enemyObj);
     }
 
-    [RemoteCall]
+    [RemoteCall(Reason = "acts on the master only, for the killer or the master itself; once")]
     public void OnRouteComplete(RemoteCallInfo info)
     {
-        if (!Client.IsMasterClient || !(FromStopper(info) || info.Sender.IsMasterClient) || removing)
+        if (!Client.IsMasterClient || removing)
             return;
+        if (!FromStopper(info) && !info.SenderWasMaster)
+        {
+            CallRefusals.Of(World).Refuse(nameof(OnRouteComplete), $"actor {info.SenderActor} neither killed the Eyes nor is the master");
+            return;
+        }
         removing = true;
         Client.Destroy(SceneObject);
     }

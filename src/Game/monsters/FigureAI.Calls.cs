@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Networking;
@@ -17,7 +18,7 @@ public sealed partial class FigureAI
     {
         if (state is < (int)State.Patrolling or > (int)State.Idle || !IsFinite(heardPosition))
         {
-            World.Log.Warning($"Refused the state {state} at {heardPosition} for '{Name}'.");
+            CallRefusals.Of(World).Refuse(nameof(RPC_SetState), $"the state {state} at {heardPosition} for '{Name}'");
             return;
         }
         lastHeardPosition = heardPosition;
@@ -31,7 +32,7 @@ public sealed partial class FigureAI
     {
         if (speed is <= 0 or > MaxSpeed)
         {
-            World.Log.Warning($"Refused the speed {speed} for '{Name}'.");
+            CallRefusals.Of(World).Refuse(nameof(RPC_Speed), $"the speed {speed} for '{Name}'");
             return;
         }
         if (agent is not null)
@@ -43,19 +44,24 @@ public sealed partial class FigureAI
     {
         if (!IsFinite(destination))
         {
-            World.Log.Warning($"Refused the destination {destination} for '{Name}'.");
+            CallRefusals.Of(World).Refuse(nameof(RPC_SetDestination), $"the destination {destination} for '{Name}'");
             return;
         }
         if (!crossEffect)
             agent?.SetDestination(destination);
     }
 
-    /// <summary>A guest's copy asks how the Figure stands; the master answers that guest alone.</summary>
-    [RemoteCall]
+    /// <summary>A guest's copy asks how the Figure stands; the master answers that guest alone, once.</summary>
+    [RemoteCall(Reason = "the master answers each guest once, to that guest alone, and changes nothing")]
     public void RPC_RequestState(RemoteCallInfo info)
     {
         if (!Client.IsMasterClient || info.Sender.IsLocal || NetView is not { } view)
             return;
+        if (!answeredStanding.Add(info.SenderActor))
+        {
+            CallRefusals.Of(World).Refuse(nameof(RPC_RequestState), $"actor {info.SenderActor} was told already");
+            return;
+        }
         Vector3 destination = agent is { HasPath: true } walking ? walking.Destination : Transform.Position;
         view.Call(RPC_CurrentState, info.Sender, (int)currentState, Transform.Position, destination, (int)(agent?.Speed ?? PatrolSpeed));
     }
@@ -66,7 +72,7 @@ public sealed partial class FigureAI
         if (state is < (int)State.Patrolling or > (int)State.Idle || !IsFinite(position) || !IsFinite(destination)
             || speed is <= 0 or > MaxSpeed)
         {
-            World.Log.Warning($"Refused the standing of '{Name}': state {state}, at {position}, to {destination}, speed {speed}.");
+            CallRefusals.Of(World).Refuse(nameof(RPC_CurrentState), $"the standing of '{Name}': state {state}, at {position}, to {destination}, speed {speed}");
             return;
         }
         currentState = (State)state;
@@ -81,16 +87,22 @@ public sealed partial class FigureAI
 
     /// <summary>
     /// The client of a player in the hearing volume says whether that player is heard, and where. Taken
-    /// only from that player's own client, for a living player, while the hunt runs.
+    /// only from that player's own client, for a living player, while the hunt runs, at a point near where this
+    /// client's copy of that player stands.
     /// </summary>
-    [RemoteCall]
+    [RemoteCall(Reason = "taken only for the sender's own living player, heard near where this copy of that player stands")]
     public void RPC_UpdatePlayerHeard(bool state, int playerViewId, Vector3 heardPosition, RemoteCallInfo info)
     {
         if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
             || view.GetComponent<ExampleCharacterController>() is not { } character
             || view.GetComponent<PlayerHealth>() is { isDead: true } || !IsFinite(heardPosition))
         {
-            World.Log.Warning($"Refused a hearing report for '{Name}' from #{info.SenderActor}: view {playerViewId} is not a living player of theirs.");
+            CallRefusals.Of(World).Refuse(nameof(RPC_UpdatePlayerHeard), $"view {playerViewId} is not a living player of actor {info.SenderActor}");
+            return;
+        }
+        if (Vector3.Distance(heardPosition, character.Transform.Position) > HeardSlack)
+        {
+            CallRefusals.Of(World).Refuse(nameof(RPC_UpdatePlayerHeard), $"actor {info.SenderActor} was heard where its player does not stand");
             return;
         }
         if (!start || crossEffect)
@@ -111,13 +123,17 @@ public sealed partial class FigureAI
             ChangeState(State.Chasing);
     }
 
-    [RemoteCall]
+    /// <summary>
+    /// The cross of the named player stuns the Figure. Taken only for the sender's own living player, once per
+    /// stun; buffered, so a late joiner replays it where the holder no longer stands, and no reach is asked.
+    /// </summary>
+    [RemoteCall(Reason = "taken only for the sender's own living player, while the Figure is not stunned")]
     public void ActiveEffect(int holderViewId, RemoteCallInfo info)
     {
         if (Client.GetView(holderViewId) is not { } view || view.OwnerActor != info.SenderActor
             || view.GetComponent<PlayerController>() is null || view.GetComponent<PlayerHealth>() is { isDead: true })
         {
-            World.Log.Warning($"Refused a stun of '{Name}' from #{info.SenderActor}: view {holderViewId} is not a living player of theirs.");
+            CallRefusals.Of(World).Refuse(nameof(ActiveEffect), $"view {holderViewId} is not a living player of actor {info.SenderActor}");
             return;
         }
         if (crossEffect)
@@ -136,14 +152,14 @@ public sealed partial class FigureAI
     /// Ends the stun on every copy. Only the master goes on from here (to idle, for everyone): a copy that
     /// replays this call on joining sends nothing.
     /// </summary>
-    [RemoteCall]
+    [RemoteCall(Reason = "taken only from the stunner or the master, while the Figure is stunned")]
     public void StopEffect(RemoteCallInfo info)
     {
         if (!crossEffect)
             return;
         if (info.SenderActor != stunnerActor && !info.SenderWasMaster)
         {
-            World.Log.Warning($"Refused the end of the stun of '{Name}' from #{info.SenderActor}: only the stunner or the master ends it.");
+            CallRefusals.Of(World).Refuse(nameof(StopEffect), $"actor {info.SenderActor} is neither the stunner nor the master");
             return;
         }
         animator?.SetTrigger(StunEndTrigger);
@@ -153,6 +169,12 @@ public sealed partial class FigureAI
         stunnerActor = 0;
         ChangeState(State.Idle);
     }
+
+    /// <summary>Metres between where a player says it was heard and this copy of it: its pose lags behind the sender.</summary>
+    public const float HeardSlack = 2f * PlayerBodies.ReachSlack;
+
+    // The guests the master has told how the Figure stands.
+    private readonly HashSet<int> answeredStanding = [];
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -18,13 +18,20 @@ namespace EndlessHotel.Game.Monsters;
 /// The monster of the chase room. Every client runs its own copy along the same way points from the moment
 /// it starts the chase; at the last one it stops and the room closes behind the group. Its volume kills the
 /// players it sees; a player who holds the cross asks the master to stun it instead, and the master stuns
-/// every copy for <see cref="StunSeconds"/> and ends the stun itself, whoever leaves meanwhile.
+/// every copy for <see cref="StunSeconds"/> and ends the stun itself, whoever leaves meanwhile. The cross goes
+/// only when the master's stun names its holder: a refused ask (Zive already stunned, or done) keeps it.
 /// </summary>
 public sealed class Zive : NetworkedGameComponent, ITriggerEnterHandler, INetworkCallbacks
 {
     public const float KillDamage = 1000f;
     public const float StunSeconds = 11f;
     public const float ArrivalSlack = 0.01f;
+
+    /// <summary>
+    /// How near Zive, on the master's copies, a player who asks for a stun must stand: the reach of its sight
+    /// with room for the master's copy lagging behind the holder and each client's Zive running on its own clock.
+    /// </summary>
+    public const float StunReach = 8f;
 
     public const string RunTrigger = "Run";
     public const string FinishTrigger = "Finish";
@@ -153,32 +160,46 @@ public sealed class Zive : NetworkedGameComponent, ITriggerEnterHandler, INetwor
             player.GetComponent<PlayerHealth>()?.TakeDamage(KillDamage, DeathType.Zive);
     }
 
-    // On the cross holder's own client: the cross goes at once, and the master stuns every copy.
+    // On the cross holder's own client: the master is asked to stun every copy, and the cross goes when it does.
     private void UseCross(PlayerController player)
     {
         if (crossAsked || player.view is not { } playerView)
             return;
         crossAsked = true;
-        AchievementManager.Instance?.UnlockAchievement(AchievementType.CrossAgainstZive);
-        player.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
         NetView?.Call(RequestCrossStun, CallTarget.MasterClient, playerView.ViewId);
+        Invoke(ForgetUnansweredAsk, ItemPickup.AnswerWait);
     }
 
-    /// <summary>Master: a player's client has used its cross on Zive; the stun starts for everyone when it is a living player of theirs.</summary>
-    [RemoteCall]
+    // The master refused or did not answer: the cross is still held and may be used again.
+    private void ForgetUnansweredAsk()
+    {
+        if (!isEffectCross)
+            crossAsked = false;
+    }
+
+    /// <summary>
+    /// Master: a player's client has used its cross on Zive; the stun starts for everyone when the view is a
+    /// living player of the sender's, standing near Zive on the master's copies, while Zive runs unstunned.
+    /// </summary>
+    [RemoteCall(Reason = "the master takes it for the sender's own living player, near Zive on its copies, while Zive runs unstunned")]
     public void RequestCrossStun(int playerViewId, RemoteCallInfo info)
     {
         if (!Client.IsMasterClient)
             return;
-        if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
-            || view.GetComponent<PlayerController>() is null || view.GetComponent<PlayerHealth>() is { isDead: true })
+        NetworkView? view = Client.GetView(playerViewId);
+        PlayerController? holder = view?.GetComponent<PlayerController>();
+        string? why = view is null || holder is null || view.OwnerActor != info.SenderActor
+                || view.GetComponent<PlayerHealth>() is { isDead: true } ? $"view {playerViewId} is not a living player of actor {info.SenderActor}"
+            : Vector3.Distance(holder.Transform.Position, Transform.Position) > StunReach ? $"actor {info.SenderActor} is not near Zive"
+            : finished || !IsShown ? "the chase is not under way"
+            : isEffectCross ? "Zive is already stunned"
+            : null;
+        if (why is not null)
         {
-            World.Log.Warning($"Refused a cross stun of '{Name}' from #{info.SenderActor}: view {playerViewId} is not a living player of theirs.");
+            CallRefusals.Of(World).Refuse(nameof(RequestCrossStun), why);
             return;
         }
-        if (isEffectCross || finished || !IsShown)
-            return;
-        NetView?.Call(ActiveEffect, CallTarget.All);
+        NetView?.Call(ActiveEffect, CallTarget.All, info.SenderActor);
         stunTimer = StartRoutine(EndStunAfter(StunSeconds));
     }
 
@@ -189,12 +210,17 @@ public sealed class Zive : NetworkedGameComponent, ITriggerEnterHandler, INetwor
         NetView?.Call(StopEffect, CallTarget.All);
     }
 
+    /// <summary>Stuns this copy; the client of the holder named uses its cross up now.</summary>
     [RemoteCall(Caller = RemoteCaller.Master)]
-    public void ActiveEffect()
+    public void ActiveEffect(int holderActor)
     {
         if (isEffectCross || finished)
             return;
         StartStun(StunSeconds);
+        if (holderActor != Client.LocalPlayer.ActorNumber || !crossAsked || PlayerController.LocalIn(World) is not { } holder)
+            return;
+        AchievementManager.Instance?.UnlockAchievement(AchievementType.CrossAgainstZive);
+        holder.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
     }
 
     private void StartStun(float seconds)

@@ -13,11 +13,15 @@ namespace EndlessHotel.Game.Player;
 /// An item lying in the world. The local player takes it (or buys it with the run's gold) by aiming and
 /// pressing the interaction. The taker's client hides it at once and asks the master, which grants the
 /// first request only and then removes the item for everyone; so an item goes to exactly one player, once.
+/// A refused take, or one the master leaves unanswered for <see cref="AnswerWait"/>, shows the item again.
 /// </summary>
 public sealed class ItemPickup : NetworkedGameComponent
 {
     public const float BandageHeal = 30f;
     public const float FullHealth = 100f;
+
+    /// <summary>Seconds the taker waits for the master's answer before it shows the item again.</summary>
+    public const float AnswerWait = 2f;
 
     public ItemType itemType;
 
@@ -35,6 +39,10 @@ public sealed class ItemPickup : NetworkedGameComponent
 
     /// <summary>On the taker's client: hidden and waiting for the master's answer.</summary>
     public bool isTaken;
+
+    // On the taker's client: asked the master and not yet answered; a grant that comes after the item
+    // showed again still counts.
+    private bool asked;
 
     // On the master: the item has been granted to someone.
     private bool granted;
@@ -66,24 +74,41 @@ public sealed class ItemPickup : NetworkedGameComponent
         if (!ItemTake.Fits(this, itemSwitcher))
             return false;
         isTaken = true;
+        asked = true;
         ActiveCanvas(false);
         SceneObject.SetActive(false);
         NetView?.Call(RequestTake, CallTarget.MasterClient);
+        Invoke(CancelTake, AnswerWait);
         return true;
     }
 
-    /// <summary>Shows the item again after a take that the master never answered (it left before it could).</summary>
+    /// <summary>Shows the item again on the taker's client: the master refused, left, or has not answered in time.</summary>
     public void CancelTake()
     {
+        if (!isTaken)
+            return;
         isTaken = false;
         SceneObject.SetActive(true);
     }
 
-    [RemoteCall]
+    /// <summary>
+    /// On the master: a player asks for the item. Granted once, to a player standing within reach on the
+    /// master's copy; a refused asker is told, so its client shows the item again.
+    /// </summary>
+    [RemoteCall(Reason = "the master grants the first ask only, from a player within reach of the item on its copy")]
     public void RequestTake(RemoteCallInfo info)
     {
-        if (!Client.IsMasterClient || !PlayerBodies.Claim(World, ref granted, info, Transform.Position, ItemRaycastPickup.DefaultReach, itemType.ToString()))
+        if (!Client.IsMasterClient)
             return;
+        if (!PlayerBodies.Claim(World, ref granted, info, Transform.Position, ItemRaycastPickup.DefaultReach, itemType.ToString(), nameof(RequestTake)))
+        {
+            if (info.Sender.IsLocal)
+                RefuseTake();
+            else if (RefusalAnswers.Of(World).MayAnswer(info.SenderActor))
+                NetView!.Call(RefuseTake, info.Sender);
+            return;
+        }
+        DropAllowance.Of(World).Granted(info.SenderActor, itemType);
         NetView!.Call(GrantTake, info.Sender);
         Client.Destroy(SceneObject);
     }
@@ -91,12 +116,25 @@ public sealed class ItemPickup : NetworkedGameComponent
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void GrantTake()
     {
-        if (!isTaken || ItemRaycastPickup.LocalInventory(World) is not { } itemSwitcher)
+        if (!asked || ItemRaycastPickup.LocalInventory(World) is not { } itemSwitcher)
         {
             World.Log.Warning($"The master granted {itemType}, which this client did not ask for; ignored.");
             return;
         }
+        asked = false;
+        CancelInvokes();
         ItemTake.Apply(this, itemSwitcher);
+    }
+
+    /// <summary>The master refused this client's take: the item shows again and may be asked for anew.</summary>
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void RefuseTake()
+    {
+        if (!asked)
+            return;
+        asked = false;
+        CancelTake();
+        World.Log.Info($"The master refused {itemType} to this player; it shows again.");
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]
@@ -105,7 +143,7 @@ public sealed class ItemPickup : NetworkedGameComponent
         if (float.IsFinite(delay) && delay >= 0f)
             StartRoutine(ShowLightLater(delay));
         else
-            World.Log.Warning($"Refused a highlight delay of {delay} s on {itemType}.");
+            CallRefusals.Of(World).Refuse(nameof(EnableLightAfterDelay), $"a highlight delay of {delay} s on {itemType}");
     }
 
     protected override void OnStart()

@@ -201,21 +201,16 @@ public sealed partial class ItemSwitcher : NetworkedGameComponent, INetworkCallb
         }
     }
 
+    /// <summary>On the master: the owner dropped one unit; it lands in front of the master's copy of the player.</summary>
     [RemoteCall(Caller = RemoteCaller.Owner)]
-    public void RequestItemDrop(int itemType)
+    public void RequestItemDrop(int itemType, RemoteCallInfo info)
     {
-        if (!Client.IsMasterClient)
+        if (!Client.IsMasterClient || !DropAllowance.Of(World).Allow(nameof(RequestItemDrop), info.SenderActor, this, itemType))
             return;
-        if (!IsDroppable(itemType))
-        {
-            World.Log.Warning($"A drop request named item type {itemType}, which is no item; nothing was dropped.");
-            return;
-        }
         float a = World.Random.Range(-0.5f, 0.5f);
         float b = World.Random.Range(-0.5f, 0.5f);
         Vector3 position = Transform.Position + Transform.Forward * 1.5f + Vector3.UnitY * 0.5f + new Vector3(a, 0f, b);
-        SceneObject? spawner = Client.InstantiateRoomObject(discardItem, position, Quaternion.Identity);
-        spawner?.GetComponent<SpawnItem>()?.DiscardItem((ItemType)itemType);
+        SpawnItem.PlaceDrop(Client, discardItem, position, (ItemType)itemType);
     }
 
     // A late joiner gets the hand object shown now, from the owner, since the visibility is not buffered.

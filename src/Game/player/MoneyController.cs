@@ -25,6 +25,9 @@ public sealed class MoneyController : NetworkedGameComponent
     /// <summary>On the picker's client: hidden and waiting for the master's answer.</summary>
     public bool isTaken;
 
+    // On the picker's client: asked the master and not yet answered.
+    private bool asked;
+
     // On the master: the coin has been granted or has timed out.
     private bool gone;
 
@@ -36,9 +39,11 @@ public sealed class MoneyController : NetworkedGameComponent
         if (isTaken)
             return false;
         isTaken = true;
+        asked = true;
         ActiveCanvas(false);
         SceneObject.SetActive(false);
         NetView?.Call(RequestAddMoneyAndDestroy, CallTarget.MasterClient);
+        Invoke(ShowAgain, ItemPickup.AnswerWait);
         return true;
     }
 
@@ -51,11 +56,23 @@ public sealed class MoneyController : NetworkedGameComponent
         NetView?.Call(AddMoneyAndDestroyRPC, CallTarget.AllBuffered);
     }
 
-    [RemoteCall]
+    /// <summary>
+    /// On the master: a player asks for the coin. Granted once, to a player standing within reach on the
+    /// master's copy; a refused asker is told, so its client shows the coin again.
+    /// </summary>
+    [RemoteCall(Reason = "the master grants the first ask only, from a player within reach of the coin on its copy")]
     public void RequestAddMoneyAndDestroy(RemoteCallInfo info)
     {
-        if (!Client.IsMasterClient || !PlayerBodies.Claim(World, ref gone, info, Transform.Position, ShelfInteraction.DefaultReach, "a coin"))
+        if (!Client.IsMasterClient)
             return;
+        if (!PlayerBodies.Claim(World, ref gone, info, Transform.Position, ShelfInteraction.DefaultReach, "a coin", nameof(RequestAddMoneyAndDestroy)))
+        {
+            if (info.Sender.IsLocal)
+                RefuseMoney();
+            else if (RefusalAnswers.Of(World).MayAnswer(info.SenderActor))
+                NetView!.Call(RefuseMoney, info.Sender);
+            return;
+        }
         NetView!.Call(GrantMoney, info.Sender);
         NetView.Call(AddMoneyAndDestroyRPC, CallTarget.AllBuffered);
     }
@@ -63,13 +80,26 @@ public sealed class MoneyController : NetworkedGameComponent
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void GrantMoney()
     {
-        if (!isTaken || ShelfInteraction.Local(World)?.playerUI is not { } playerUI)
+        if (!asked || ShelfInteraction.Local(World)?.playerUI is not { } playerUI)
         {
             World.Log.Warning("The master granted a coin that this client did not ask for; ignored.");
             return;
         }
+        asked = false;
+        CancelInvokes();
         playerUI.AddMoney(moneyValue);
         TutorialController.Instance?.TriggerTutorialEvent(TutorialController.TutorialTrigger.GoldPickup);
+    }
+
+    /// <summary>The master refused this client's pickup: the coin shows again and may be asked for anew.</summary>
+    [RemoteCall(Caller = RemoteCaller.Master)]
+    public void RefuseMoney()
+    {
+        if (!asked)
+            return;
+        asked = false;
+        ShowAgain();
+        World.Log.Info("The master refused the coin to this player; it shows again.");
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]
@@ -91,5 +121,14 @@ public sealed class MoneyController : NetworkedGameComponent
             model[World.Random.Range(0, model.Length)].SetActive(true);
         if (Client.IsMasterClient)
             Invoke(DestroyMoneyObject, Lifetime);
+    }
+
+    // The master refused or has not answered in time: the coin is there to take again.
+    private void ShowAgain()
+    {
+        if (!isTaken)
+            return;
+        isTaken = false;
+        SceneObject.SetActive(true);
     }
 }

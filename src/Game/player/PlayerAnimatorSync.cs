@@ -25,6 +25,9 @@ public sealed class PlayerAnimatorSync : NetworkedGameComponent
     private AnimationFlags sent;
     private bool hasSent;
 
+    // The clients told how the player stands; later changes reach them with everyone's.
+    private readonly HashSet<int> answered = [];
+
     /// <summary>What the owner's animator shows: the move flag, the crouch, the walking pace, and death.</summary>
     private readonly record struct AnimationFlags(int Stay, bool Sit, float Pace, bool Dead);
 
@@ -48,11 +51,18 @@ public sealed class PlayerAnimatorSync : NetworkedGameComponent
             NetView.Call(RequestAnimator, owner);
     }
 
-    [RemoteCall]
+    /// <summary>On the owner: another client's new copy asks how the player stands; each is told once, alone.</summary>
+    [RemoteCall(Reason = "the owner answers each asking client once, to it alone, and changes nothing")]
     public void RequestAnimator(RemoteCallInfo info)
     {
-        if (IsMine && hasSent && !info.Sender.IsLocal)
-            NetView?.Call(SyncAnimator, info.Sender, sent.Stay, sent.Sit, sent.Pace, sent.Dead);
+        if (!IsMine || !hasSent || info.Sender.IsLocal)
+            return;
+        if (!answered.Add(info.SenderActor))
+        {
+            CallRefusals.Of(World).Refuse(nameof(RequestAnimator), $"actor {info.SenderActor} was told already");
+            return;
+        }
+        NetView?.Call(SyncAnimator, info.Sender, sent.Stay, sent.Sit, sent.Pace, sent.Dead);
     }
 
     /// <summary>The walking pace of the animation: 1 at the plain walking or crouching speed.</summary>
@@ -66,7 +76,7 @@ public sealed class PlayerAnimatorSync : NetworkedGameComponent
             return;
         if (stay is not (0 or 1) || !float.IsFinite(pace) || pace < 0f || pace > MaxPace)
         {
-            World.Log.Warning($"Refused the animation of {info.View} from actor {info.SenderActor}: Stay {stay}, pace {pace}.");
+            CallRefusals.Of(World).Refuse(nameof(SyncAnimator), $"the animation of {info.View} from actor {info.SenderActor}: Stay {stay}, pace {pace}");
             return;
         }
         animator.SetInteger("Stay", stay);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
@@ -20,18 +21,17 @@ internal static class PlayerBodies
 
     /// <summary>
     /// The master's test of a request to take something at a point: not yet taken, and the requester within reach.
-    /// A refusal is logged; the first request that passes marks the thing taken.
+    /// A refusal logs one throttled line under the call's name (<paramref name="what"/> when none is given); the
+    /// first request that passes marks the thing taken.
     /// </summary>
-    public static bool Claim(World world, ref bool taken, RemoteCallInfo request, Vector3 point, float reach, string what)
+    public static bool Claim(World world, ref bool taken, RemoteCallInfo request, Vector3 point, float reach, string what, string? call = null)
     {
-        if (taken)
+        string? why = taken ? $"{what} is already taken"
+            : !InReach(world, request.SenderActor, point, reach) ? $"actor {request.SenderActor} asked for {what} out of reach"
+            : null;
+        if (why is not null)
         {
-            world.Log.Info($"Actor {request.SenderActor} asked for {what}, already taken by another player.");
-            return false;
-        }
-        if (!InReach(world, request.SenderActor, point, reach))
-        {
-            world.Log.Warning($"Actor {request.SenderActor} asked for {what} out of reach; refused.");
+            CallRefusals.Of(world).Refuse(call ?? what, why);
             return false;
         }
         taken = true;

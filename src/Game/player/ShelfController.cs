@@ -60,14 +60,22 @@ public sealed class ShelfController : NetworkedGameComponent
         loot.LocalPosition = Transform.InverseTransformPoint(at);
     }
 
-    [RemoteCall]
+    /// <summary>
+    /// On the master: a player pressed the drawer. Taken from a player within reach of it on the master's copy,
+    /// while the drawer is still; so a peer toggles a drawer once a move at most, and the buffer grows no faster.
+    /// </summary>
+    [RemoteCall(Reason = "the master takes it from a player within reach of the drawer on its copy, while the drawer is still")]
     public void RequestToggleShelf(RemoteCallInfo info)
     {
         if (!Client.IsMasterClient)
             return;
-        if (!PlayerBodies.InReach(World, info.SenderActor, Transform.Position, ShelfInteraction.DefaultReach))
+        string? why = !PlayerBodies.InReach(World, info.SenderActor, Transform.Position, ShelfInteraction.DefaultReach)
+                ? $"actor {info.SenderActor} pressed the drawer '{Name}' out of reach"
+            : isAnimating ? $"actor {info.SenderActor} pressed the drawer '{Name}' while it moves"
+            : null;
+        if (why is not null)
         {
-            World.Log.Warning($"Actor {info.SenderActor} pressed the drawer '{Name}' out of reach; refused.");
+            CallRefusals.Of(World).Refuse(nameof(RequestToggleShelf), why);
             return;
         }
         NetView!.Call(ToggleShelfRPC, CallTarget.AllBuffered);

@@ -28,7 +28,7 @@ public sealed class ShelfObject : NetworkedGameComponent
         }
         if (child != NetView)
         {
-            World.Log.Warning($"A holder call on {NetView} named another view ({childViewId}); refused.");
+            CallRefusals.Of(World).Refuse(nameof(SetParentToShelf), $"the call on {NetView} named another view ({childViewId})");
             return;
         }
         if (parent.GetComponent<SpawnItem>() is { } spawner)
@@ -51,7 +51,7 @@ public sealed class ShelfObject : NetworkedGameComponent
         }
         else
         {
-            World.Log.Warning($"A holder call named {parent}, which is no spawner, drawer or toolbox; refused.");
+            CallRefusals.Of(World).Refuse(nameof(SetParentToShelf), $"the call named {parent}, which is no spawner, drawer or toolbox");
         }
     }
 }

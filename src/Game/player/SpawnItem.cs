@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -39,6 +40,13 @@ public sealed class SpawnItem : NetworkedGameComponent
         currentType = type;
         timerActive = false;
         StartRoutine(RemoveDropLater());
+    }
+
+    /// <summary>On the master: makes a drop spawner of the template at the point, which spawns one item of the type.</summary>
+    public static void PlaceDrop(NetworkClient client, string template, Vector3 position, ItemSwitcher.ItemType type)
+    {
+        SceneObject? spawner = client.InstantiateRoomObject(template, position, Quaternion.Identity);
+        spawner?.GetComponent<SpawnItem>()?.DiscardItem(type);
     }
 
     protected override void OnStart()

@@ -12,7 +12,9 @@ namespace EndlessHotel.Game.Player;
 /// A locked box that a player opens with a held lock pick, once, for everyone: the lid swings up, the contents
 /// show and the master puts a gold coin at each coin point. A box that starts unlocked opens when the local
 /// player steps up to it. Presses go through the master, which checks the presser's reach and the lock before it
-/// sends the opening to all, buffered, so late joiners open their copy too.
+/// sends the opening to all, buffered, so late joiners open their copy too. The lock pick goes only when the master
+/// names its user in the unlock: a press it refuses (too far, or the box already open) keeps the pick, so of two
+/// players unlocking at once only the first uses one.
 /// </summary>
 public sealed class ToolboxController : NetworkedGameComponent, ITriggerEnterHandler, ITriggerExitHandler
 {
@@ -76,7 +78,6 @@ public sealed class ToolboxController : NetworkedGameComponent, ITriggerEnterHan
         if (currentPlayerInTrigger.GetComponent<ItemSwitcher>() is { } inventory
             && inventory.HasItem(ItemSwitcher.ItemType.LockPick) && inventory.ActiveItem(ItemSwitcher.ItemType.LockPick))
         {
-            inventory.DeleteObj(ItemSwitcher.ItemType.LockPick);
             NetView?.Call(RequestUnlockToolbox, CallTarget.MasterClient);
             return;
         }
@@ -84,25 +85,25 @@ public sealed class ToolboxController : NetworkedGameComponent, ITriggerEnterHan
     }
 
     /// <summary>On the master: a player who used a lock pick at the box asks it to unlock and open.</summary>
-    [RemoteCall]
+    [RemoteCall(Reason = "the master takes it from a player within reach of the box on its copy, while the box is closed")]
     public void RequestUnlockToolbox(RemoteCallInfo info)
     {
-        if (!Client.IsMasterClient || !InReach(info, "unlock") || AlreadyOpen(info))
+        if (!Client.IsMasterClient || !InReach(info, nameof(RequestUnlockToolbox)) || AlreadyOpen(info, nameof(RequestUnlockToolbox)))
             return;
         if (isLocked)
-            NetView!.Call(UnlockToolboxRPC, CallTarget.AllBuffered);
+            NetView!.Call(UnlockToolboxRPC, CallTarget.AllBuffered, info.SenderActor);
         NetView!.Call(SetToolboxStateRPC, CallTarget.AllBuffered, true);
     }
 
     /// <summary>On the master: a player who stepped up to an unlocked box asks it to open.</summary>
-    [RemoteCall]
+    [RemoteCall(Reason = "the master takes it from a player within reach of the box on its copy, while the box is closed and unlocked")]
     public void RequestOpenToolbox(RemoteCallInfo info)
     {
-        if (!Client.IsMasterClient || !InReach(info, "open") || AlreadyOpen(info))
+        if (!Client.IsMasterClient || !InReach(info, nameof(RequestOpenToolbox)) || AlreadyOpen(info, nameof(RequestOpenToolbox)))
             return;
         if (isLocked)
         {
-            World.Log.Warning($"Actor {info.SenderActor} asked to open the locked toolbox '{Name}' without a lock pick; refused.");
+            CallRefusals.Of(World).Refuse(nameof(RequestOpenToolbox), $"actor {info.SenderActor} asked to open the locked toolbox '{Name}' without a lock pick");
             return;
         }
         NetView!.Call(SetToolboxStateRPC, CallTarget.AllBuffered, true);
@@ -115,13 +116,17 @@ public sealed class ToolboxController : NetworkedGameComponent, ITriggerEnterHan
         isLocked = locked;
     }
 
+    /// <summary>Unlocks the box; the client of the player named, who used the lock pick, uses it up now.</summary>
     [RemoteCall(Caller = RemoteCaller.Master)]
-    public void UnlockToolboxRPC()
+    public void UnlockToolboxRPC(int unlockerActor)
     {
         if (!isLocked)
             return;
         isLocked = false;
         World.Log.Info("Toolbox разблокирован!");
+        if (unlockerActor == Client.LocalPlayer.ActorNumber && ItemRaycastPickup.LocalInventory(World) is { } inventory
+            && inventory.HasItem(ItemSwitcher.ItemType.LockPick))
+            inventory.DeleteObj(ItemSwitcher.ItemType.LockPick);
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]
@@ -159,18 +164,18 @@ public sealed class ToolboxController : NetworkedGameComponent, ITriggerEnterHan
         coin?.GetComponent<ShelfObject>()?.AttachTo(NetView!);
     }
 
-    private bool AlreadyOpen(RemoteCallInfo info)
+    private bool AlreadyOpen(RemoteCallInfo info, string call)
     {
         if (isToolboxOpen)
-            World.Log.Info($"Actor {info.SenderActor} asked to open the toolbox '{Name}', already open.");
+            CallRefusals.Of(World).Refuse(call, $"actor {info.SenderActor} asked to open the toolbox '{Name}', already open");
         return isToolboxOpen;
     }
 
-    private bool InReach(RemoteCallInfo info, string what)
+    private bool InReach(RemoteCallInfo info, string call)
     {
         if (PlayerBodies.InReach(World, info.SenderActor, Transform.Position, Reach))
             return true;
-        World.Log.Warning($"Actor {info.SenderActor} asked to {what} the toolbox '{Name}' out of reach; refused.");
+        CallRefusals.Of(World).Refuse(call, $"actor {info.SenderActor} asked for the toolbox '{Name}' out of reach");
         return false;
     }
 }

@@ -25,9 +25,9 @@ public class ItemCallsFromPeersTests
     }
 
     [Theory]
-    [InlineData(Case.ItemOutOfReach, "out of reach; refused")]
-    [InlineData(Case.CoinOutOfReach, "a coin out of reach; refused")]
-    [InlineData(Case.DrawerOutOfReach, "out of reach; refused")]
+    [InlineData(Case.ItemOutOfReach, "RequestTake refused: actor 2 asked for Cross out of reach")]
+    [InlineData(Case.CoinOutOfReach, "RequestAddMoneyAndDestroy refused: actor 2 asked for a coin out of reach")]
+    [InlineData(Case.DrawerOutOfReach, "RequestToggleShelf refused: actor 2 pressed the drawer")]
     [InlineData(Case.ItemGone, "on unknown view")]
     [InlineData(Case.CoinGone, "on unknown view")]
     [InlineData(Case.GrantFromAGuest, "only the master client may call it")]

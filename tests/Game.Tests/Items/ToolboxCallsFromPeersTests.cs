@@ -23,8 +23,8 @@ public class ToolboxCallsFromPeersTests
     [InlineData(Case.UnlockFromAGuest, "only the master client may call it")]
     [InlineData(Case.OpenFromAGuest, "only the master client may call it")]
     [InlineData(Case.LockStateFromAGuest, "only the master client may call it")]
-    [InlineData(Case.UnlockOutOfReach, "out of reach; refused")]
-    [InlineData(Case.OpenLockedWithoutALockPick, "without a lock pick; refused")]
+    [InlineData(Case.UnlockOutOfReach, "RequestUnlockToolbox refused: actor 2 asked for the toolbox")]
+    [InlineData(Case.OpenLockedWithoutALockPick, "RequestOpenToolbox refused: actor 2 asked to open the locked toolbox")]
     public void ACallFromAGuestOrFromTooFarChangesNothingAndLogs(Case what, string logged)
     {
         using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
@@ -41,7 +41,7 @@ public class ToolboxCallsFromPeersTests
             switch (what)
             {
                 case Case.UnlockFromAGuest:
-                    view.Call(bobs.UnlockToolboxRPC, CallTarget.Others);
+                    view.Call(bobs.UnlockToolboxRPC, CallTarget.Others, PlayerRoom.Actor(bob));
                     break;
                 case Case.OpenFromAGuest:
                     view.Call(bobs.SetToolboxStateRPC, CallTarget.Others, true);

@@ -87,13 +87,67 @@ public class ToolboxMultiplayerTests
     }
 
     [Fact]
+    public void OfTwoPlayersUnlockingAtOnceOnlyTheFirstUsesALockPick()
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
+        WaitForToolbox(players);
+        Vector3 front = ToolboxTests.InFront(Box(ann));
+        MoveTo(players, bob, front);
+        MoveTo(players, cid, front + Box(ann).Transform.Right * 0.6f);
+        HoldLockPick(bob);
+        HoldLockPick(cid);
+        // Each box remembers the last player in its volume: here each presser, on its own client.
+        foreach (HarnessClient presser in new[] { bob, cid })
+            presser.Do(() => Box(presser).currentPlayerInTrigger = ItemRoom.OwnInventory(presser).SceneObject);
+
+        ItemRoom.InputOf(bob).TapButton(InputNames.Interact);
+        ItemRoom.InputOf(cid).TapButton(InputNames.Interact);
+        players.Harness.Step(90);
+
+        Assert.Equal(1, LockPicks(bob) + LockPicks(cid));
+        Assert.All(players.Clients, c => AssertOpenWithCoins(c, Box(ann).points.Length));
+        Assert.Single(ann.Log.Entries, entry => entry.Message.StartsWith("RequestUnlockToolbox refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnUnlockRefusedForALaggingCopyKeepsTheLockPick()
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient ann = players.Clients[0], bob = players.Clients[1];
+        WaitForToolbox(players);
+        Vector3 front = ToolboxTests.InFront(Box(ann));
+        MoveTo(players, bob, front + new Vector3(0f, 0f, 12f));
+        HoldLockPick(bob);
+
+        // Bob steps up and presses in one frame: the master's copy of him still stands 12 m off.
+        bob.Do(() =>
+        {
+            ItemRoom.OwnInventory(bob).GetComponent<KinematicCharacterMotor>()!.SetPosition(front);
+            Box(bob).currentPlayerInTrigger = ItemRoom.OwnInventory(bob).SceneObject;
+        });
+        ItemRoom.InputOf(bob).TapButton(InputNames.Interact);
+        players.Harness.Step(30);
+
+        Assert.Equal(1, LockPicks(bob));
+        Assert.All(players.Clients, c => Assert.True(Box(c).isLocked));
+        Assert.Single(ann.Log.Entries, entry => entry.Message.StartsWith("RequestUnlockToolbox refused", StringComparison.Ordinal));
+
+        // Pressed again once the master has caught up, the pick opens the box and goes.
+        ItemRoom.InputOf(bob).TapButton(InputNames.Interact);
+        players.Harness.Step(60);
+        Assert.Equal(0, LockPicks(bob));
+        Assert.All(players.Clients, c => AssertOpenWithCoins(c, Box(ann).points.Length));
+    }
+
+    [Fact]
     public void ALateJoinerDoesNotLockTheBoxAgainForTheOthers()
     {
         using var players = PlayerRoom.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         WaitForToolbox(players);
         // Ann opens the box while it stays closed: unlocked everywhere, with nobody at it yet.
-        ann.Do(() => Box(ann).NetView!.Call(Box(ann).UnlockToolboxRPC, CallTarget.AllBuffered));
+        ann.Do(() => Box(ann).NetView!.Call(Box(ann).UnlockToolboxRPC, CallTarget.AllBuffered, 0));
         players.Harness.Step(10);
         Assert.All(players.Clients, c => Assert.False(Box(c).isLocked));
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Portal;
@@ -154,6 +155,51 @@ public class EyesTests
         Assert.All(room.Clients, c => Assert.Null(EyesOn(c)));
     }
 
+    public enum MasterChange { HandedOver, Left }
+
+    [Theory]
+    [InlineData(MasterChange.HandedOver)]
+    [InlineData(MasterChange.Left)]
+    public void AfterAChangeOfMasterTheNewMasterRemovesTheEyesAtTheirMinute(MasterChange how)
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        SpawnFromARoom(room);
+        HarnessClient ann = room.Clients[0], bob = room.Clients[1];
+        room.Seconds(20f);
+        if (how == MasterChange.HandedOver)
+            ann.Do(() => ann.Client.SetMasterClient(bob.Client.LocalPlayer));
+        else
+        {
+            ann.Do(() => ann.Client.LeaveRoom());
+            room.Clients.Remove(ann);
+        }
+        Assert.True(room.Players.Harness.StepUntil(() => bob.Client.IsMasterClient), "Bob is the master");
+
+        room.Seconds(38f);
+        Assert.All(room.Clients, c => Assert.NotNull(EyesOn(c)));
+        room.Seconds(4f);
+        Assert.All(room.Clients, c => Assert.Null(EyesOn(c)));
+    }
+
+    [Fact]
+    public void WhenTheCrossUserLeavesAfterTheKillTheMasterRemovesTheEyes()
+    {
+        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        HarnessClient ann = room.Clients[0], bob = room.Clients[1], cid = room.Clients[2];
+        HauntedRoom.Give(bob, ItemType.Cross);
+        room.Seconds(3.5f);
+        Assert.All(room.Clients, c => Assert.True(EyesOn(c)!.death, $"the Eyes are dead on {c}"));
+
+        bob.Do(() => bob.Client.LeaveRoom());
+        room.Clients.Remove(bob);
+        room.Seconds(1f);
+        Assert.All(room.Clients, c => Assert.NotNull(EyesOn(c)));
+        room.Seconds(2.5f); // the master's removal: the body shrinks, and 2 s later they go
+        Assert.All(room.Clients, c => Assert.Null(EyesOn(c)));
+        Assert.Contains(ann.Log.Entries, e => e.Message.Contains("has left; the master removes them", StringComparison.Ordinal));
+        Assert.NotNull(cid);
+    }
+
     [Fact]
     public void ADeadPlayerCannotKillTheEyes()
     {
@@ -162,9 +208,32 @@ public class EyesTests
         HarnessClient bob = room.Clients[1];
         bob.Do(() => HauntedRoom.Health(bob).TakeDamage(1000f, DeathType.Zive));
         room.Step(5);
-        bob.Do(() => EyesOn(bob)!.NetView!.Call(EyesOn(bob)!.SetDeathState, CallTarget.AllBuffered));
+        bob.Do(() =>
+        {
+            EnemyEyes eyes = EyesOn(bob)!;
+            eyes.NetView!.Call(eyes.RequestKill, CallTarget.MasterClient);
+            eyes.NetView.Call(eyes.SetDeathState, CallTarget.AllBuffered, PlayerRoom.Actor(bob));
+        });
         room.Step(5);
-        Assert.False(EyesOn(room.Master)!.death);
+        Assert.All(room.Clients, c => Assert.False(EyesOn(c)!.death));
+        Assert.Single(room.Master.Log.Entries, e => e.Message.StartsWith("RequestKill refused: actor 2 has no living player here", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AKillAskedFromFarAwayIsRefusedAndTheCrossIsKept()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        SpawnFromARoom(room);
+        HarnessClient cid = room.Clients[2];
+        HauntedRoom.Give(cid, ItemType.Cross);
+        room.Place(cid, new Vector3(0f, 0f, -EnemyEyes.RayLength - 20f), Vector3.UnitZ);
+        room.Seconds(3.5f);
+        cid.Do(() => EyesOn(cid)!.NetView!.Call(EyesOn(cid)!.RequestKill, CallTarget.MasterClient));
+        room.Step(10);
+
+        Assert.All(room.Clients, c => Assert.False(EyesOn(c)!.death, $"alive on {c}"));
+        Assert.Equal(1, HauntedRoom.Own(cid).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
+        Assert.Single(room.Master.Log.Entries, e => e.Message.StartsWith("RequestKill refused: actor 3 is out of the Eyes' reach", StringComparison.Ordinal));
     }
 
     [Fact]

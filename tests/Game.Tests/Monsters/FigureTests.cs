@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Player;
@@ -250,7 +251,7 @@ public class FigureTests
         Assert.True(seen.start);
         Assert.False(seen.crossEffect);
         AssertSameEverywhere(room);
-        Assert.False(room.Master.Log.ContainsText("Refused"), "the joiner sent nothing that only the master may send");
+        Assert.False(room.Master.Log.ContainsText("Refused") || room.Master.Log.ContainsText(" refused: "), "the joiner sent nothing that only the master may send");
         Assert.True(Vector3.Distance(FigureRoom.Ground, Figure(room.Master).Transform.Position) > 1f, "it had walked off its start");
     }
 
@@ -308,6 +309,26 @@ public class FigureTests
     }
 
     [Fact]
+    public void APlayerReportedHeardWhereItDoesNotStandIsNotChased()
+    {
+        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient cid = room.Clients[2];
+        room.UntilTheHuntBegins();
+        room.Harness.Step(3);
+        Vector3 lure = FigureRoom.Ground + new Vector3(15f, 0f, 15f);
+        cid.Do(() =>
+        {
+            FigureAI figure = Figure(cid);
+            figure.NetView!.Call(figure.RPC_UpdatePlayerHeard, CallTarget.All, true, FigureRoom.Own(cid).view!.ViewId, lure);
+        });
+        room.Harness.Step(5);
+
+        Assert.Equal(FigureAI.State.Patrolling, Figure(room.Master).currentState);
+        Assert.All(room.Clients, client => Assert.False(Figure(client).isPlayerHeard, $"not heard on {client}"));
+        Assert.All(room.Clients, client => Assert.Single(client.Log.Entries, e => e.Message.StartsWith("RPC_UpdatePlayerHeard refused: actor 3 was heard where its player does not stand", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ItsCallsFromAPeerThatIsNotTheMasterOrTheNamedPlayerChangeNothing()
     {
         using var room = FigureRoom.Start("Ann", "Bob", "Cid");
@@ -339,13 +360,13 @@ public class FigureTests
             Assert.True(Vector3.Distance(destination, figure.agent.Destination) < 0.1f);
             foreach (string call in new[] { "RPC_SetState", "RPC_Speed", "RPC_SetDestination", "RPC_Start", "RPC_CurrentState" })
                 Assert.Single(client.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{call}'", StringComparison.Ordinal));
-            Assert.Single(client.Log.Entries, e => e.Message.StartsWith("Refused a hearing report", StringComparison.Ordinal));
-            Assert.Single(client.Log.Entries, e => e.Message.StartsWith("Refused a stun", StringComparison.Ordinal));
+            Assert.Single(client.Log.Entries, e => e.Message.StartsWith("RPC_UpdatePlayerHeard refused: view", StringComparison.Ordinal));
+            Assert.Single(client.Log.Entries, e => e.Message.StartsWith("ActiveEffect refused: view", StringComparison.Ordinal));
         }
     }
 
     [Fact]
-    public void TheMastersOutOfRangeArgumentsAreRefusedWithALineEach()
+    public void TheMastersOutOfRangeArgumentsAreRefusedWithOneLineACallASecond()
     {
         using var room = FigureRoom.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
@@ -367,6 +388,8 @@ public class FigureTests
         Assert.Equal(FigureAI.State.Patrolling, copy.currentState);
         Assert.Equal(FigureAI.PatrolSpeed, copy.agent!.Speed);
         Assert.True(Vector3.Distance(destination, copy.agent.Destination) < 0.1f);
-        Assert.Equal(4, bob.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("for 'Figure'", StringComparison.Ordinal)));
+        Assert.Equal(2, bob.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("for 'Figure'", StringComparison.Ordinal)));
+        Assert.Equal(1, bob.Do(() => CallRefusals.Of(bob.World).HeldBack(nameof(FigureAI.RPC_SetState))));
+        Assert.Equal(1, bob.Do(() => CallRefusals.Of(bob.World).HeldBack(nameof(FigureAI.RPC_Speed))));
     }
 }

@@ -46,7 +46,8 @@ public class PeerCallTests
         cid.Do(() =>
         {
             DazuOrVuzuvoEnemy monster = RunRoom.Monster(cid)!;
-            monster.NetView!.Call(monster.SetStopState, CallTarget.AllBuffered, bobView);
+            monster.NetView!.Call(monster.RequestStop, CallTarget.MasterClient, bobView);
+            monster.NetView.Call(monster.SetStopState, CallTarget.AllBuffered, PlayerRoom.Actor(cid));
             monster.NetView.Call(monster.OnRouteComplete, CallTarget.AllBuffered);
             monster.NetView.Call(monster.DestroyEnemy, CallTarget.AllBuffered);
         });
@@ -55,6 +56,7 @@ public class PeerCallTests
         Assert.All(run.Clients, client => Assert.False(RunRoom.Monster(client)!.death, $"still running on {client}"));
         Assert.All(run.Clients, client => Assert.Equal(Vector3.One, RunRoom.Monster(client)!.enemyObj!.Transform.LocalScale));
         Assert.True(RunRoom.Manager(run.Master).spawnActive);
+        Assert.Single(run.Master.Log.Entries, e => e.Message.StartsWith($"RequestStop refused: view {bobView} is not a living player of actor 3", StringComparison.Ordinal));
         run.UntilRunEnds();
     }
 

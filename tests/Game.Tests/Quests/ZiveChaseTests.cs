@@ -119,6 +119,29 @@ public class ZiveChaseTests
         Assert.Equal(DeathType.Zive, Health(cid, cid).currentTypeDamage);
     }
 
+    [Fact]
+    public void ACrossWhoseStunTheMasterRefusesIsKept()
+    {
+        using var chase = ZiveChaseRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient ann = chase.Master, bob = chase.Clients[1], cid = chase.Clients[2];
+        ItemSwitcher bobs = HoldCrosses(bob, 1), cids = HoldCrosses(cid, 1);
+        chase.StepIn(ann);
+        chase.UntilControlIsBack();
+        chase.Run.Aside(ann, 0);
+        // Bob steps up beside it, into its sight, before the master's copy of him has followed: his ask is
+        // refused. Cid, a moment later, stuns it.
+        Vector3 zive = ZiveOf(ann).Transform.Position;
+        chase.Place(bob, zive + new Vector3(-2.2f, 0.05f, 0f));
+        chase.Place(cid, zive + new Vector3(2.2f, 0.05f, 0f));
+        Assert.True(chase.Harness.StepUntil(() => chase.Clients.All(c => ZiveOf(c).isEffectCross), chase.Frames(6f)), "stunned everywhere");
+        chase.Harness.Step(chase.Frames(ItemPickup.AnswerWait + 0.5f));
+
+        Assert.Equal(1, Crosses(bobs));
+        Assert.Equal(0, Crosses(cids));
+        Assert.False(Health(bob, bob).isDead || Health(cid, cid).isDead, "both were spared");
+        Assert.Single(ann.Log.Entries, e => e.Message.StartsWith("RequestCrossStun refused: actor 2 is not near Zive", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -203,7 +226,7 @@ public class ZiveChaseTests
         cid.Do(() =>
         {
             Zive zive = ZiveOf(cid);
-            zive.NetView!.Call(zive.ActiveEffect, CallTarget.All);
+            zive.NetView!.Call(zive.ActiveEffect, CallTarget.All, PlayerRoom.Actor(cid));
             zive.NetView.Call(zive.RequestCrossStun, CallTarget.MasterClient, bobView);
         });
         chase.Harness.Step(20);

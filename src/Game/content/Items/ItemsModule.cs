@@ -3,6 +3,7 @@ using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Networking;
 using static EndlessHotel.Game.Player.ItemSwitcher;
 
 namespace EndlessHotel.Game.Content.Items;
@@ -28,6 +29,14 @@ public sealed class ItemsModule : IContentModule
         .. ItemLoot.Select(row => new ItemSpawnData { itemPrefab = InventoryModule.WorldItemName(row.Type), spawnChance = row.Weight }),
     ];
 
+    // The drops of a player who leaves the run go through this scene object's view.
+    private static void PlaceExitHandler(SceneBuild scene)
+    {
+        var handler = new SceneObject(scene.World, "PlayerExitHandler", scene.Root);
+        handler.AddComponent<NetworkView>().ViewId = SceneViewIds.PlayerExitHandler;
+        handler.AddComponent<PlayerExitHandler>();
+    }
+
     public void Register(ContentRegistry content)
     {
         World world = content.World;
@@ -36,5 +45,6 @@ public sealed class ItemsModule : IContentModule
         RoomFittings.Of(world).Add(ItemFittings.Fit);
         RoomFittings.Of(world).Add(Toolbox.Fit);
         content.ScenePart(BuildScenes.Game, scene => new SceneObject(scene.World, "ItemData", scene.Root).AddComponent<ItemData>().items = LootTable());
+        content.ScenePart(BuildScenes.Game, PlaceExitHandler);
     }
 }

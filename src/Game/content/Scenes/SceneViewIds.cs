@@ -14,4 +14,5 @@ public static class SceneViewIds
     public const int LobbyChat = 710;
     public const int ElectricityPanel = 750;
     public const int EndGamePanel = 751;
+    public const int PlayerExitHandler = 760;
 }

@@ -178,6 +178,23 @@ public sealed partial class NetworkClient : IFrameStartSystem, IFrameEndSystem, 
     }
 
     /// <summary>
+    /// Leaves the room before the client closes, taking in what arrives until the server confirms the leave or
+    /// <paramref name="limit"/> has passed: what was sent before the leave reaches the room, where a disconnect
+    /// at once would lose what is still on its way.
+    /// </summary>
+    public void LeaveRoomBeforeClosing(TimeSpan limit)
+    {
+        if (!InRoom || offlineMode || !LeaveRoom())
+            return;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (State == ClientState.Leaving && watch.Elapsed < limit)
+        {
+            Pump();
+            Thread.Yield();
+        }
+    }
+
+    /// <summary>
     /// Disconnects and releases the transport (its socket and threads), for good: the app is closing, so no
     /// callback target hears of it (a game reacting to the disconnection would load a scene nobody sees).
     /// </summary>
