@@ -38,6 +38,7 @@ internal static class InRunShop
         // Under the HUD's other controls, so the settings panel opened over it stays in reach.
         panel.Transform.SetAsFirstSibling();
         var shop = panel.SceneObject.AddComponent<ShopManagerInGame>();
+        panel.SceneObject.AddComponent<UiPanel>();
         shop.currentContainer = panel.SceneObject.AddComponent<CanvasGroup>();
         shop.itemSwitcher = inventory;
         shop.playerUI = playerUI;

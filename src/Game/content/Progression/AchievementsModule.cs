@@ -55,6 +55,7 @@ public sealed class AchievementsModule : IContentModule
 
         UiImage panel = UiFactory.CreateImage(canvas.SceneObject, "AchievementsPanel", UiFactory.PanelColor);
         panel.Layout.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(3 * CellSize.X + 40f, 6 * (CellSize.Y + 6f) + 70f));
+        panel.SceneObject.AddComponent<UiPanel>();
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
         group.SetShown(false);
         manager.achievementContainer = group;

@@ -34,6 +34,8 @@ internal static class ShopScreen
         // Over the lobby: a dim layer that takes the pointer, the panel on the right, the preview model left.
         UiImage screen = UiFactory.CreateImage(canvas.SceneObject, "ShopScreen", new Color(0f, 0f, 0f, 0.35f));
         screen.Layout.FillParent();
+        // A dim layer, not a backdrop: the preview model stands behind it on the left.
+        screen.SceneObject.AddComponent<UiPanel>().Backdrop = null;
         controller.currentContainer = screen.SceneObject.AddComponent<CanvasGroup>();
         UiImage panel = UiFactory.CreateImage(screen.SceneObject, "ShopPanel", UiFactory.PanelColor with { A = 0.97f });
         // Below the menu's title and clear of the buttons in the bottom corners.

@@ -62,6 +62,7 @@ public sealed class RunPanelsModule : IContentModule
 
         UiImage panel = UiFactory.CreateImage(root, "ChatPanel", UiFactory.PanelColor);
         panel.Layout.PlaceAt(Vector2.Zero, new Vector2(16f, ChatTop), ChatSize);
+        panel.SceneObject.AddComponent<UiPanel>();
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
         TChat chat = ChatPanel.Build(root, panel.SceneObject, ChatSize, SceneViewIds.RunChat, lobbyChat: false, topInset: 52f);
         chat.isHaveMiniChat = true;
