@@ -8,6 +8,8 @@ public sealed partial class UiSystem
     private readonly List<PanelSpan> panelSpans = [];
     private readonly List<UiNode> movedNodes = [];
     private int backdropNode = -1;
+    private int topPanelStart = -1;
+    private Rect topPanelRect;
     private Rect backdropRect;
     private Color backdropColor;
 
@@ -27,6 +29,7 @@ public sealed partial class UiSystem
     private void StackPanels()
     {
         backdropNode = -1;
+        topPanelStart = -1;
         for (int i = openPanels.Count - 1; i >= 0; i--)
             if (FindSpan(openPanels[i]) is not { Shown: true })
                 openPanels.RemoveAt(i);
@@ -37,7 +40,7 @@ public sealed partial class UiSystem
             return;
 
         PanelSpan top = FindSpan(openPanels[^1])!.Value;
-        int ceiling = top.Layer;
+        int ceiling = Math.Max(top.Layer, UiPanel.OverlaySortOrder - 1);
         foreach (PanelSpan span in panelSpans)
         {
             if (!span.Shown || ReferenceEquals(span.Panel, top.Panel))
@@ -72,7 +75,7 @@ public sealed partial class UiSystem
         }
     }
 
-    /// <summary>Moves the top panel's nodes after every node of a layer up to <paramref name="ceiling"/>, its backdrop first.</summary>
+    /// <summary>Moves the top panel's nodes after every node of a canvas sorted up to <paramref name="ceiling"/>, its backdrop first.</summary>
     private void Raise(PanelSpan top, int ceiling)
     {
         int insertAt = top.End;
@@ -86,6 +89,8 @@ public sealed partial class UiSystem
         nodes.InsertRange(insertAt, movedNodes);
 
         UiNode first = movedNodes[0];
+        topPanelStart = insertAt;
+        topPanelRect = first.ScreenRect;
         if (top.Panel.Backdrop is { } backdrop && first.Alpha > 0f)
         {
             backdropNode = insertAt;

@@ -54,6 +54,9 @@ public sealed class PanelStackTests
 
         Assert.Equal((1, 0), (list.Clicks(), hudClicks()));
         Assert.Equal(Color.Red, fills[^1]);
+        ShownControl hud = ui.Ui.ShownControls().Single(c => c.Element.Name == "Player list");
+        Assert.True(hud.Covered);
+        Assert.DoesNotContain(ui.Ui.ShownControls(), c => c.Element.Name == "Cover" && c.Covered);
     }
 
     [Fact]

@@ -29,7 +29,8 @@ internal static class ShopScreen
         controller.model = PreviewModel(scene.Root, out ActiveSkinController preview);
 
         UiButton open = UiFactory.CreateButton(canvas.SceneObject, "ShopButton", texts[GameText.Shop], 20f);
-        open.Layout.PlaceAt(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(140f, 48f));
+        // Top right, left of the sound button, clear of the room list and its status line.
+        open.Layout.PlaceAt(new Vector2(1f, 0f), new Vector2(-160f, 20f), new Vector2(140f, 48f));
 
         // Over the lobby: a dim layer that takes the pointer, the panel on the right, the preview model left.
         UiImage screen = UiFactory.CreateImage(canvas.SceneObject, "ShopScreen", new Color(0f, 0f, 0f, 0.35f));

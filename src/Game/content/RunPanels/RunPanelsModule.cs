@@ -27,6 +27,11 @@ public sealed class RunPanelsModule : IContentModule
 
     public const float ChatTop = 150f;
 
+    /// <summary>The ping line at the top centre; the achievement popups start below it.</summary>
+    public const float PingTop = 8f;
+
+    public static readonly Vector2 PingSize = new(150f, 28f);
+
     public void Register(ContentRegistry content) => content.ScenePart(BuildScenes.Game, Build);
 
     private static void Build(SceneBuild scene)
@@ -37,8 +42,12 @@ public sealed class RunPanelsModule : IContentModule
         GameTexts texts = GameTexts.Of(scene.World);
         BuildChat(root, texts);
         RunPlayerList.Build(root, texts);
-        TextLabel ping = UiFactory.CreateLabel(root, "Ping", "", 18f);
-        ping.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(240f, 26f));
+        // On a dark plate of its own, so the line reads over a lit door plate or a bright wall.
+        UiImage plate = UiFactory.CreateImage(root, "PingPlate", UiFactory.PanelColor);
+        plate.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, PingTop), PingSize);
+        plate.BlocksPointer = false;
+        TextLabel ping = UiFactory.CreateLabel(plate.SceneObject, "Ping", "", 18f);
+        ping.Layout.FillParent();
         ping.SceneObject.AddComponent<PingDisplay>().pingText = ping;
     }
 
