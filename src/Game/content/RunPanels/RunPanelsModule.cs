@@ -27,6 +27,9 @@ public sealed class RunPanelsModule : IContentModule
 
     public const float ChatTop = 150f;
 
+    /// <summary>Behind each of the run's chat lines: the master's dark red name reads on it, where it would sink into the wood.</summary>
+    public static readonly Color LineBackdrop = new(0f, 0f, 0f, 0.78f);
+
     /// <summary>The ping line at the top centre; the achievement popups start below it.</summary>
     public const float PingTop = 8f;
 
@@ -73,7 +76,7 @@ public sealed class RunPanelsModule : IContentModule
         panel.Layout.PlaceAt(Vector2.Zero, new Vector2(16f, ChatTop), ChatSize);
         panel.SceneObject.AddComponent<UiPanel>();
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
-        TChat chat = ChatPanel.Build(root, panel.SceneObject, ChatSize, SceneViewIds.RunChat, lobbyChat: false, topInset: 52f);
+        TChat chat = ChatPanel.Build(root, panel.SceneObject, ChatSize, SceneViewIds.RunChat, lobbyChat: false, topInset: 52f, lineBackdrop: LineBackdrop);
         chat.isHaveMiniChat = true;
         chat.miniContent = mini.SceneObject;
         chat.notificationObj = mark.SceneObject;
