@@ -59,6 +59,10 @@ public static class PlayerTemplate
         walkSound.audioSource.Clip = PlayerSounds.Footstep;
         walkSound.audioSource.Spatial = true;
         controller.headModel = head;
+        // After the controller, whose late update moves the camera this one measures against.
+        var fade = root.AddComponent<OwnFigureFade>();
+        fade.controller = controller;
+        fade.model = model;
         var animatorSync = root.AddComponent<PlayerAnimatorSync>();
         animatorSync.animator = controller.animator;
         animatorSync.controller = controller;
