@@ -75,6 +75,8 @@ public static class PlayerTemplate
         var nameText = tag.AddComponent<WorldText>();
         nameText.Size = 0.3f;
         nameText.FaceCamera = true;
+        // Readable across a hall and modest at arm's length.
+        nameText.ScreenHeight = (16f, 24f);
         nameText.Lit = false;
         nameText.Color = Color.FromBytes(0xF0, 0xE8, 0xD0);
         controller.nameText = nameText;
