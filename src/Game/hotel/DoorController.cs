@@ -16,7 +16,7 @@ namespace EndlessHotel.Game.Hotel;
 /// to open it; the master opens it for everyone and builds the next room. A locked door opens only after a
 /// held key or lock-pick is used on it.
 /// </summary>
-public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, IStandingInteraction
 {
     public Transform? door;
     public Vector3 openRotation = new(0f, -100f, 0f);
@@ -92,6 +92,10 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
         if (player.IsLocalPlayer && !isDoorOpen)
             canvasUi?.SetActive(false);
     }
+
+    // A locked door with nothing to open it does nothing with the press, which stays with what the player aims at.
+    public bool TakesPress => !isDoorOpen && isLocked && currentPlayerInTrigger?.GetComponent<PlayerController>() is { IsLocalPlayer: true }
+        && currentPlayerInTrigger.GetComponent<IDoorInventory>() is { } inventory && (Holds(inventory, DoorItem.Key) || Holds(inventory, DoorItem.LockPick));
 
     protected override void OnUpdate()
     {

@@ -18,7 +18,7 @@ namespace EndlessHotel.Game.Player;
 /// client; the others see the doors and the inside collider, and know the closet is taken, so nobody
 /// else gets in while someone hides.
 /// </summary>
-public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITriggerEnterHandler, ITriggerExitHandler
+public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITriggerEnterHandler, ITriggerExitHandler, IStandingInteraction
 {
     public const float HideLimit = 20f;
     public const float MoveDuration = 0.5f;
@@ -74,10 +74,12 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
             canvasUi?.SetActive(false);
     }
 
+    public bool TakesPress => currentPlayerInTrigger.IsAlive() && canToggle
+        && currentPlayerInTrigger.GetComponent<PlayerController>() is { IsLocalPlayer: true };
+
     protected override void OnUpdate()
     {
-        if (!currentPlayerInTrigger.IsAlive() || !canToggle || !World.Input.GetButtonDown(InputNames.Interact)
-            || currentPlayerInTrigger.GetComponent<PlayerController>() is not { IsLocalPlayer: true })
+        if (!TakesPress || !World.Input.GetButtonDown(InputNames.Interact))
             return;
         if ((!playerInShelf.IsAlive() || playerInShelf == currentPlayerInTrigger) && !TakenByAnother)
             StartRoutine(Toggle());
