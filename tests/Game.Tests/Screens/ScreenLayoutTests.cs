@@ -20,16 +20,19 @@ namespace EndlessHotel.Game.Tests.Screens;
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 800, 600 }, { 960, 540 } };
+    public static TheoryData<int, int, string> WindowsAndLanguages => new()
+    {
+        { 1280, 720, "en" }, { 800, 600, "en" }, { 960, 540, "en" }, { 1280, 720, "ru" }, { 800, 600, "ru" },
+    };
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void TheLobbysScreensHaveNoControlOverAnother(int width, int height)
+    [MemberData(nameof(WindowsAndLanguages))]
+    public void TheLobbysScreensHaveNoControlOverAnother(int width, int height, string language)
     {
         using var run = new LobbyRun { Modules = GameContent.Modules() };
         var screen = new Vector2(width, height);
         var overlaps = new List<string>();
-        LobbyPlayer ann = run.Add("Ann");
+        LobbyPlayer ann = run.Add("Ann", language);
         overlaps.AddRange(Overlaps(run, ann, screen, "login"));
         ann.Do(ann.Connexion.OnLoginButtonClicked);
         Assert.True(run.StepUntil(() => ann.Client.InLobby && ann.Template.ListRoomPanel!.ActiveSelf));
@@ -46,18 +49,18 @@ public sealed class ScreenLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void TheRunsHudHasNoControlOverAnotherWithEachPanelOpen(int width, int height)
+    [MemberData(nameof(WindowsAndLanguages))]
+    public void TheRunsHudHasNoControlOverAnotherWithEachPanelOpen(int width, int height, string language)
     {
         var screen = new Vector2(width, height);
         var overlaps = new List<string>();
-        using (var firstRun = new OfflinePlayer())
+        using (var firstRun = new OfflinePlayer(language: language))
         {
             firstRun.UntilTheHotelStands();
             overlaps.AddRange(Overlaps(firstRun, screen, "first run's tutorial"));
         }
 
-        using var solo = new OfflinePlayer(beforeScene: world =>
+        using var solo = new OfflinePlayer(language: language, beforeScene: world =>
         {
             GamePortal portal = GamePortal.Of(world);
             portal.UseRecord<PlayerSaves>();
