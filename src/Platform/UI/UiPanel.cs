@@ -5,9 +5,9 @@ namespace EndlessHotel.Platform.UI;
 /// <summary>
 /// Marks an element as a panel of the screen's panel stack (settings, shops, lists, prompts). The panel
 /// shown last covers the others: it draws above every canvas below <see cref="OverlaySortOrder"/> (and above
-/// any other shown panel), on its <see cref="Backdrop"/>, and the panels shown before it neither draw nor take the pointer until it
-/// hides again. A panel counts as shown while its element is laid out with an alpha above 0, so panels keep
-/// opening and closing through their canvas groups as before.
+/// any other shown panel), on its <see cref="Backdrop"/>, and the panels shown before it neither draw nor
+/// take the pointer until it hides again. A panel counts as shown while its element is laid out with an alpha
+/// above 0, so panels keep opening and closing through their canvas groups as before.
 /// </summary>
 public sealed class UiPanel : Component
 {
@@ -16,7 +16,4 @@ public sealed class UiPanel : Component
 
     /// <summary>The opaque colour drawn under the top panel's rect, so nothing beneath shows through; none keeps the panel's own look.</summary>
     public Color? Backdrop { get; set; } = new Color(0.06f, 0.06f, 0.075f, 1f);
-
-    /// <summary>Whether the panel is the one shown last, as of the latest layout.</summary>
-    public bool IsOnTop => ReferenceEquals(UiSystem.Of(World).TopPanel, this);
 }

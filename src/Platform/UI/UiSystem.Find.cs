@@ -39,9 +39,9 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// Every control shown as of the last layout, in draw order: selectables (buttons, fields, sliders, toggles) and
-    /// images that show and catch the pointer (panels, cards, icons) by their rect, and texts outside a selectable by the
-    /// extent of their text, each cut to its clip. A control drawn
-    /// before the top panel and lying under its rect is marked covered: the panel hides it and takes its pointer.
+    /// visible images (panels, cards, icons) by their rect, and texts outside a selectable by the extent of their
+    /// text, each cut to its clip. A control drawn before the top panel and lying under its rect is marked covered:
+    /// the panel hides it and takes its pointer.
     /// </summary>
     public IReadOnlyList<ShownControl> ShownControls()
     {
