@@ -18,7 +18,7 @@ namespace EndlessHotel.Game.Hotel;
 /// the holder's client then uses the item up, so a refused unlock costs nothing. The master takes either
 /// request only from a player its own copy shows in the doorway.
 /// </summary>
-public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, IStandingInteraction
 {
     public Transform? door;
     public Vector3 openRotation = new(0f, -100f, 0f);
@@ -97,6 +97,10 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
         if (player.IsLocalPlayer && !isDoorOpen)
             canvasUi?.SetActive(false);
     }
+
+    // A locked door with nothing to open it does nothing with the press, which stays with what the player aims at.
+    public bool TakesPress => !isDoorOpen && isLocked && currentPlayerInTrigger?.GetComponent<PlayerController>() is { IsLocalPlayer: true }
+        && currentPlayerInTrigger.GetComponent<IDoorInventory>() is { } inventory && (Holds(inventory, DoorItem.Key) || Holds(inventory, DoorItem.LockPick));
 
     protected override void OnUpdate()
     {

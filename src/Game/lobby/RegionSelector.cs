@@ -67,6 +67,9 @@ public sealed class RegionSelector : GameComponent, INetworkCallbacks
             if (button is not null)
                 button.Clicked += () => ConnectToRegion(code);
         isPingUpdated = true;
+        // Back from a game the connection stands: its ping shows now, not after the next pass.
+        if (Client.IsConnected && !Client.OfflineMode)
+            UpdateCurrentRegionPing();
     }
 
     /// <summary>Chooses a region: stored at once, and connected to anew at once while a connection stands, to it or another.</summary>
@@ -141,6 +144,8 @@ public sealed class RegionSelector : GameComponent, INetworkCallbacks
         World.Log.Info("Connected to region: " + Client.Settings.FixedRegion);
         isPingUpdated = true;
         connectPanel?.SetActive(false);
+        // The line shows the new connection at once rather than the old state until the next pass.
+        UpdateCurrentRegionPing();
     }
 
     public void OnDisconnected(DisconnectCause cause)

@@ -2,7 +2,6 @@ using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
-using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Physics;
 
@@ -69,7 +68,7 @@ public sealed class ItemRaycastPickup : NetworkedGameComponent
             currentItemPickup = item;
             item.ActiveCanvas(true);
         }
-        if (World.Input.GetButtonDown(InputNames.Interact) && itemSwitcher is not null && pendingTake is null && item.PickupItem(itemSwitcher))
+        if (InteractionPress.ReachesAim(World) && itemSwitcher is not null && pendingTake is null && item.PickupItem(itemSwitcher))
         {
             pendingTake = item;
             currentItemPickup = null;
@@ -86,7 +85,7 @@ public sealed class ItemRaycastPickup : NetworkedGameComponent
             electricalObject = piece;
             piece.ActiveCanvas(true);
         }
-        if (World.Input.GetButtonDown(InputNames.Interact) && itemSwitcher is not null)
+        if (InteractionPress.ReachesAim(World) && itemSwitcher is not null)
             piece.PickupItem();
     }
 

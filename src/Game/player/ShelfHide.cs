@@ -18,7 +18,7 @@ namespace EndlessHotel.Game.Player;
 /// client; the others see the doors and the inside collider. Another player's press at the closet while
 /// someone hides brings the hider out on the hider's client and hides the presser on the presser's.
 /// </summary>
-public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITriggerEnterHandler, ITriggerExitHandler
+public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITriggerEnterHandler, ITriggerExitHandler, IStandingInteraction
 {
     public const float HideLimit = 20f;
     public const float MoveDuration = 0.5f;
@@ -76,10 +76,12 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
             canvasUi?.SetActive(false);
     }
 
+    public bool TakesPress => currentPlayerInTrigger.IsAlive() && canToggle
+        && currentPlayerInTrigger.GetComponent<PlayerController>() is { IsLocalPlayer: true };
+
     protected override void OnUpdate()
     {
-        if (!currentPlayerInTrigger.IsAlive() || !canToggle || !World.Input.GetButtonDown(InputNames.Interact)
-            || currentPlayerInTrigger.GetComponent<PlayerController>() is not { IsLocalPlayer: true })
+        if (!TakesPress || !World.Input.GetButtonDown(InputNames.Interact))
             return;
         if (!playerInShelf.IsAlive() || playerInShelf == currentPlayerInTrigger)
             StartRoutine(Toggle());

@@ -2,7 +2,6 @@ using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
-using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Physics;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
 
@@ -65,7 +64,7 @@ public sealed class ShelfInteraction : NetworkedGameComponent
         {
             ClearAim();
         }
-        if (!World.Input.GetButtonDown(InputNames.Interact))
+        if (!InteractionPress.ReachesAim(World))
             return;
         if (currentShelf is not null)
             currentShelf.TryToggleShelf(this);

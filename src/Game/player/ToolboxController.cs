@@ -16,7 +16,7 @@ namespace EndlessHotel.Game.Player;
 /// names its user in the unlock: a press it refuses (too far, or the box already open) keeps the pick, so of two
 /// players unlocking at once only the first uses one.
 /// </summary>
-public sealed class ToolboxController : NetworkedGameComponent, ITriggerEnterHandler, ITriggerExitHandler
+public sealed class ToolboxController : NetworkedGameComponent, ITriggerEnterHandler, ITriggerExitHandler, IStandingInteraction
 {
     /// <summary>How near the box a player who asks to open it must stand.</summary>
     public const float Reach = 3f;
@@ -68,21 +68,27 @@ public sealed class ToolboxController : NetworkedGameComponent, ITriggerEnterHan
             NetView?.Call(SetLockStateRPC, CallTarget.AllBuffered, isLocked);
     }
 
+    // Without a lock pick in hand the box does nothing with the press, which stays with what the player aims at.
+    public bool TakesPress => LocalPlayerAtLockedBox() && HeldLockPick() is not null;
+
     protected override void OnUpdate()
     {
-        if (!currentPlayerInTrigger.IsAlive() || isToolboxOpen || !World.Input.GetButtonDown(InputNames.Interact)
-            || currentPlayerInTrigger.GetComponent<PlayerController>() is not { IsLocalPlayer: true })
+        if (!LocalPlayerAtLockedBox() || !World.Input.GetButtonDown(InputNames.Interact))
             return;
-        if (!isLocked)
-            return;
-        if (currentPlayerInTrigger.GetComponent<ItemSwitcher>() is { } inventory
-            && inventory.HasItem(ItemSwitcher.ItemType.LockPick) && inventory.ActiveItem(ItemSwitcher.ItemType.LockPick))
+        if (HeldLockPick() is { } inventory)
         {
             NetView?.Call(RequestUnlockToolbox, CallTarget.MasterClient);
             return;
         }
         World.Log.Info("Toolbox заблокирован. Необходима отмычка.");
     }
+
+    private bool LocalPlayerAtLockedBox() => currentPlayerInTrigger.IsAlive() && !isToolboxOpen && isLocked
+        && currentPlayerInTrigger.GetComponent<PlayerController>() is { IsLocalPlayer: true };
+
+    private ItemSwitcher? HeldLockPick() =>
+        currentPlayerInTrigger?.GetComponent<ItemSwitcher>() is { } inventory
+        && inventory.HasItem(ItemSwitcher.ItemType.LockPick) && inventory.ActiveItem(ItemSwitcher.ItemType.LockPick) ? inventory : null;
 
     /// <summary>On the master: a player who used a lock pick at the box asks it to unlock and open.</summary>
     [RemoteCall(Reason = "the master takes it from a player within reach of the box on its copy, while the box is closed")]

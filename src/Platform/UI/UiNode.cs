@@ -12,4 +12,5 @@ internal readonly record struct UiNode(
     Vector2 Size,
     Rect? Clip,
     float Alpha,
-    bool ReceivesPointer);
+    bool ReceivesPointer,
+    int Layer);

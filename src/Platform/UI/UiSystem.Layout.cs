@@ -17,6 +17,7 @@ public sealed partial class UiSystem
     {
         pass++;
         nodes.Clear();
+        panelSpans.Clear();
         CollectRootCanvases();
         foreach (var (canvas, _) in rootCanvases)
         {
@@ -25,6 +26,7 @@ public sealed partial class UiSystem
             var state = new Inherited(canvas, null, 1f, true, true);
             LayOutElement(canvas.SceneObject, screenSize / scale, UiTransform.Uniform(scale), state, isRoot: true);
         }
+        StackPanels();
     }
 
     /// <summary>Whether the component's element was laid out in the latest pass and can take the pointer.</summary>
@@ -72,6 +74,7 @@ public sealed partial class UiSystem
         }
 
         bool clips = false;
+        UiPanel? panel = null;
         IReadOnlyList<Component> components = element.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -86,6 +89,7 @@ public sealed partial class UiSystem
                     ReceivesPointer = state.ReceivesPointer && group.BlocksPointer,
                 };
             clips |= component is IClipsChildren;
+            panel ??= component as UiPanel;
         }
 
         Vector2 size = rect.Size;
@@ -101,7 +105,8 @@ public sealed partial class UiSystem
             layout.ReceivesPointer = state.ReceivesPointer;
             layout.LaidOutInPass = pass;
         }
-        nodes.Add(new UiNode(element, layout, screenRect, transform, size, state.Clip, state.Alpha, state.ReceivesPointer));
+        int span = panel is null ? -1 : BeginPanel(panel, state.Canvas.SortOrder, state.Alpha);
+        nodes.Add(new UiNode(element, layout, screenRect, transform, size, state.Clip, state.Alpha, state.ReceivesPointer, state.Canvas.SortOrder));
 
         if (layout is not null)
         {
@@ -123,6 +128,8 @@ public sealed partial class UiSystem
             if (child.ActiveSelf && !child.IsDestroyed)
                 LayOutElement(child, size, transform, state, isRoot: false);
         }
+        if (span >= 0)
+            EndPanel(span);
     }
 
     /// <summary>The element's rect in its parent, after any component that sizes the element to its content.</summary>

@@ -67,8 +67,9 @@ public sealed partial class UiSystem : IFrameStartSystem, IScreenOverlay
         LayOut();
         Rect? clip = null;
         float realTime = world.Time.RealTimeSinceStart;
-        foreach (UiNode node in nodes)
+        for (int n = 0; n < nodes.Count; n++)
         {
+            UiNode node = nodes[n];
             if (node.Alpha <= 0f)
                 continue;
             if (node.Clip != clip)
@@ -79,6 +80,8 @@ public sealed partial class UiSystem : IFrameStartSystem, IScreenOverlay
                 if (clip is { } push)
                     painter.PushClip(push);
             }
+            if (n == backdropNode)
+                painter.FillRect(backdropRect, backdropColor);
             var context = new UiDrawContext(painter, node.Transform, node.ScreenRect, node.Size, node.Alpha, realTime, Sprites.White);
             IReadOnlyList<Component> components = node.Object.Components;
             for (int i = 0; i < components.Count; i++)

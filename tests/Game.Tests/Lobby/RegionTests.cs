@@ -146,6 +146,35 @@ public sealed class RegionTests : IDisposable
         Assert.Equal("us", ann.Client.Region);
     }
 
+    [Fact]
+    public void WhileConnectedOnTheRoomListThePingLineNeverReadsNotConnected()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer ann = run.Add("Ann");
+        var lies = new List<string>();
+        bool OnList() => ann.Client.IsConnected && !ann.Client.InRoom && ann.Client.InLobby && ann.Template.ListRoomPanel!.ActiveSelf;
+        void WatchUntil(Func<bool> done) => Assert.True(run.StepUntil(() =>
+        {
+            string line = ann.Regions.pingText!.Text;
+            if (OnList() && !(line.StartsWith("Ping: ", StringComparison.Ordinal) && line.EndsWith(" ms", StringComparison.Ordinal)))
+                lies.Add(line);
+            return done();
+        }));
+
+        ann.Do(ann.Connexion.OnLoginButtonClicked);
+        WatchUntil(OnList);
+        ann.Do(() => ann.Regions.ConnectToRegion("eu"));
+        WatchUntil(() => ann.Client.Region == "eu" && OnList());
+        ann.Create("Den", 2);
+        WatchUntil(() => ann.Client.InRoom);
+        ann.Do(ann.Connexion.OnLeaveGameButtonClicked);
+        WatchUntil(OnList);
+        int frames = 0;
+        WatchUntil(() => ++frames > 3 * RegionSelector.PingInterval / run.Harness.FrameDelta);
+
+        Assert.Empty(lies);
+    }
+
     [Theory]
     [InlineData(0, 1f, "green")]
     [InlineData(80, 220f / 300f, "green")]

@@ -1,8 +1,10 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
+using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Tests.Player;
@@ -66,6 +68,38 @@ public sealed class SensitivitySettingsTests : IDisposable
             Assert.Equal(alpha, settings.container!.Alpha);
             Assert.Equal(alpha == 0f, settings.settingButton!.SceneObject.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void OOverTheOpenShopCoversItAndTakesThePointerAndClosingShowsTheShopAgain()
+    {
+        using var player = new OfflinePlayer(beforeScene: world =>
+        {
+            GamePortal portal = GamePortal.Of(world);
+            portal.UseRecord<PlayerSaves>();
+            portal.Current<PlayerSaves>().Tutorial = true;
+        });
+        player.UntilTheHotelStands();
+        UiSystem ui = UiSystem.Of(player.World);
+        ShopManagerInGame shop = player.World.Objects.FindFirst<ShopManagerInGame>()!;
+        Assert.NotNull(ui.FindControlLabelled("Start the run"));
+
+        player.Input.TapKey(Key.O);
+        player.Frames(2);
+        Assert.Same(Settings(player).container!.GetComponent<UiPanel>(), ui.TopPanel);
+        Assert.False(ui.ShowsText("Start the run"), "the settings cover the shop");
+        Assert.Null(ui.FindControlLabelled("Start the run"));
+        Assert.NotNull(ui.FindControlLabelled("Close"));
+
+        player.Input.TapKey(Key.O);
+        player.Frames(2);
+        Assert.Same(shop.currentContainer!.GetComponent<UiPanel>(), ui.TopPanel);
+        // Closing the settings hid the cursor, as it does over the bare game: Tab frees it again.
+        player.Input.TapKey(Key.Tab);
+        player.Frames(2);
+        Vector2 start = ui.FindControlLabelled("Start the run")!.Value;
+        Click(player, start);
+        Assert.Equal(0f, shop.currentContainer.Alpha);
     }
 
     [Fact]

@@ -65,6 +65,8 @@ public sealed class DeathScreenModule : IContentModule
         GameTexts texts = GameTexts.Of(world);
         UiImage background = UiFactory.CreateImage(canvas, "DeathPanel", new Color(0.03f, 0f, 0f, 0.92f));
         background.Layout.FillParent();
+        // Its own dark red is the backdrop: the screamer's last frame stays faintly behind it.
+        background.SceneObject.AddComponent<UiPanel>().Backdrop = null;
         var panel = background.SceneObject.AddComponent<DeathContainer>();
         panel.container = Hidden(background.SceneObject);
 

@@ -13,16 +13,33 @@ namespace EndlessHotel.Game.Content.Hotel;
 /// </summary>
 internal static class FurniturePoints
 {
-    private readonly record struct Point(Vector3 Position, float Yaw);
+    internal readonly record struct Point(Vector3 Position, float Yaw);
 
-    // The corridor and the corners are too narrow for a closet or a chest: they keep only their planned pieces.
+    // Enough points in each furnished room for two players' closets and at least one other piece, each against a
+    // wall clear of the fixed furniture, the doorways and the way through. The corridor and the corners are too
+    // narrow for a closet or a chest: they keep only their planned pieces.
     private static readonly Dictionary<string, Point[]> Rooms = new()
     {
-        ["Forward_Lounge"] = [new(new(2.3f, 0f, 4.2f), -90f), new(new(-2.3f, 0f, 6f), 90f)],
-        ["Forward_Hall"] = [new(new(-1.4f, 0f, 6f), 90f), new(new(-1.4f, 0f, 10.6f), 90f)],
-        ["Left_Study"] = [new(new(1.2f, 0f, 7.3f), 180f), new(new(-1.8f, 0f, 2f), 90f)],
-        ["Right_Suite"] = [new(new(-2.05f, 0f, 6.3f), 90f), new(new(2.05f, 0f, 3.2f), -90f)],
+        ["Forward_Lounge"] =
+        [
+            new(new(2.3f, 0f, 4f), -90f), new(new(-2.3f, 0f, 6f), 90f),
+            new(new(-2.3f, 0f, 1.2f), 90f), new(new(-0.4f, 0f, 6.3f), 180f),
+        ],
+        ["Forward_Hall"] =
+        [
+            new(new(-1.4f, 0f, 6f), 90f), new(new(-1.4f, 0f, 9.8f), 90f),
+            new(new(1.4f, 0f, 6f), -90f), new(new(1.4f, 0f, 10.6f), -90f),
+        ],
+        ["Left_Study"] =
+        [
+            new(new(-0.2f, 0f, 7.3f), 180f), new(new(-1.8f, 0f, 2f), 90f),
+            new(new(-1.8f, 0f, 4.2f), 90f), new(new(1.8f, 0f, 1f), -90f),
+        ],
+        ["Right_Suite"] = [new(new(-2.05f, 0f, 6.3f), 90f), new(new(2.05f, 0f, 3.2f), -90f), new(new(0.3f, 0f, 6.8f), 180f)],
     };
+
+    /// <summary>The furniture points of a room template, none for a room without furniture.</summary>
+    internal static IReadOnlyList<Point> Of(string roomName) => Rooms.GetValueOrDefault(roomName, []);
 
     /// <summary>The pieces each kind draws from: a bookcase, a chest, any of the three, or a closet.</summary>
     private static ShelfData[] Data() =>

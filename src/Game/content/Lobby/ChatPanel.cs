@@ -16,7 +16,8 @@ public static class ChatPanel
 {
     public const float LineSize = 18f;
 
-    public static TChat Build(SceneObject holder, SceneObject box, Vector2 size, int viewId, bool lobbyChat, float topInset = 8f)
+    public static TChat Build(SceneObject holder, SceneObject box, Vector2 size, int viewId, bool lobbyChat, float topInset = 8f,
+        Color? lineBackdrop = null)
     {
         World world = box.World;
         GameTexts texts = GameTexts.Of(world);
@@ -32,7 +33,7 @@ public static class ChatPanel
         rows.Spacing = 2f;
         chat.myScrollRect = scroll;
         chat.content = rows.SceneObject;
-        chat.chatTextPrefab = LineTemplate(box);
+        chat.chatTextPrefab = LineTemplate(box, lineBackdrop);
 
         UiInputField field = UiFactory.CreateInputField(box, "ChatInput", texts[GameText.ChatPlaceholder], 20f);
         field.CharacterLimit = ChatLines.MaxMessageLength;
@@ -49,10 +50,21 @@ public static class ChatPanel
         return chat;
     }
 
-    /// <summary>The inactive line template: a wrapping label the chat clones per line.</summary>
-    public static ChatTextObj LineTemplate(SceneObject parent)
+    /// <summary>The inactive line template: a wrapping label the chat clones per line, on a strip of <paramref name="backdrop"/> when one is given.</summary>
+    public static ChatTextObj LineTemplate(SceneObject parent, Color? backdrop = null)
     {
-        TextLabel line = UiFactory.CreateLabel(parent, "ChatLine", "", LineSize, HorizontalAlignment.Left);
+        RectLayout element = UiFactory.CreateElement(parent, "ChatLine");
+        if (backdrop is { } color)
+        {
+            // Added before the label, so it draws under the text.
+            var strip = element.SceneObject.AddComponent<UiImage>();
+            strip.Color = color;
+            strip.BlocksPointer = false;
+        }
+        var line = element.SceneObject.AddComponent<TextLabel>();
+        line.FontSize = LineSize;
+        line.HorizontalAlignment = HorizontalAlignment.Left;
+        line.VerticalAlignment = VerticalAlignment.Middle;
         var row = line.SceneObject.AddComponent<ChatTextObj>();
         row.textChat = line;
         line.SceneObject.SetActive(false);

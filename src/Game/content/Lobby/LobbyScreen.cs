@@ -170,6 +170,8 @@ internal static class LobbyScreen
     {
         UiImage dim = UiFactory.CreateImage(root, "PasswordPanel", new Color(0f, 0f, 0f, 0.55f));
         dim.Layout.FillParent();
+        // The dim layer and the box's own colour are its look; the room list stays faintly behind.
+        dim.SceneObject.AddComponent<UiPanel>().Backdrop = null;
         var prompt = dim.SceneObject.AddComponent<PasswordPanel>();
         var group = dim.SceneObject.AddComponent<CanvasGroup>();
         group.SetShown(false);

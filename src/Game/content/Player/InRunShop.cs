@@ -18,7 +18,8 @@ internal static class InRunShop
 {
     public const float CardWidth = 128f;
     public const float CardSpacing = 8f;
-    private static readonly Vector2 CardSize = new(CardWidth, 138f);
+    // Tall enough for a name on two lines: some names wrap in Russian.
+    private static readonly Vector2 CardSize = new(CardWidth, 150f);
     private static readonly Color CupColor = new(0.75f, 0.85f, 1f, 1f);
 
     /// <summary>What the shop sells: units of an item type for a price in cups, each offer once a run.</summary>
@@ -34,10 +35,11 @@ internal static class InRunShop
         GameTexts texts = GameTexts.Of(world);
         float width = Offers.Length * (CardWidth + CardSpacing) + CardSpacing + 16f;
         UiImage panel = UiFactory.CreateImage(hudCanvas, "InRunShop", UiFactory.PanelColor with { A = 0.93f });
-        panel.Layout.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(width, 200f));
+        panel.Layout.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(width, 52f + CardSize.Y + 10f));
         // Under the HUD's other controls, so the settings panel opened over it stays in reach.
         panel.Transform.SetAsFirstSibling();
         var shop = panel.SceneObject.AddComponent<ShopManagerInGame>();
+        panel.SceneObject.AddComponent<UiPanel>();
         shop.currentContainer = panel.SceneObject.AddComponent<CanvasGroup>();
         shop.itemSwitcher = inventory;
         shop.playerUI = playerUI;
@@ -74,14 +76,14 @@ internal static class InRunShop
         offer.countText = UiFactory.CreateLabel(card.SceneObject, "Count", "", 20f, HorizontalAlignment.Right);
         offer.countText.Layout.PlaceAt(new Vector2(1f, 0f), new Vector2(-8f, 12f), new Vector2(60f, 28f));
         TextLabel name = UiFactory.CreateLabel(card.SceneObject, "Name", texts[GameText.ShopItem(type.ToString())], 17f);
-        name.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(CardWidth - 8f, 24f));
+        name.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(CardWidth - 8f, 40f));
         offer.costText = UiFactory.CreateLabel(card.SceneObject, "Cost", "", 18f, HorizontalAlignment.Right);
-        offer.costText.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(-16f, 76f), new Vector2(44f, 22f));
+        offer.costText.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(-16f, 89f), new Vector2(44f, 22f));
         offer.costText.Color = CupColor;
         TextLabel costCaption = UiFactory.CreateLabel(card.SceneObject, "CostCaption", texts[GameText.HudCups], 16f, HorizontalAlignment.Left);
-        costCaption.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(44f, 77f), new Vector2(64f, 22f));
+        costCaption.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(44f, 90f), new Vector2(64f, 22f));
         costCaption.Color = CupColor;
         offer.currentButton = UiFactory.CreateButton(card.SceneObject, "Buy", texts[GameText.ShopBuy], 18f);
-        offer.currentButton.Layout.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(CardWidth - 16f, 32f));
+        offer.currentButton.Layout.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(CardWidth - 16f, 32f));
     }
 }

@@ -31,6 +31,7 @@ public static class PlayerHud
 
         UiImage panel = UiFactory.CreateImage(canvasObject, "SensitivityPanel", UiFactory.PanelColor);
         panel.Layout.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 200f));
+        panel.SceneObject.AddComponent<UiPanel>();
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
         group.SetShown(false);
         settings.container = group;

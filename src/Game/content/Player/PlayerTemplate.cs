@@ -55,6 +55,10 @@ public static class PlayerTemplate
         walkSound.audioSource.Clip = PlayerSounds.Footstep;
         walkSound.audioSource.Spatial = true;
         controller.headModel = head;
+        // After the controller, whose late update moves the camera this one measures against.
+        var fade = root.AddComponent<OwnFigureFade>();
+        fade.controller = controller;
+        fade.model = model;
         var animatorSync = root.AddComponent<PlayerAnimatorSync>();
         animatorSync.animator = controller.animator;
         animatorSync.controller = controller;
@@ -67,6 +71,8 @@ public static class PlayerTemplate
         var nameText = tag.AddComponent<WorldText>();
         nameText.Size = 0.3f;
         nameText.FaceCamera = true;
+        // Readable across a hall and modest at arm's length.
+        nameText.ScreenHeight = (16f, 24f);
         nameText.Lit = false;
         nameText.Color = Color.FromBytes(0xF0, 0xE8, 0xD0);
         controller.nameText = nameText;

@@ -8,7 +8,8 @@ namespace EndlessHotel.Game.Content.Progression;
 /// <summary>The popup and the list entry: a dark card with the medal on the left and the title, description and how-to-get text beside it.</summary>
 internal static class AchievementCards
 {
-    public static readonly Vector2 PopupSize = new(460f, 104f);
+    // Narrow enough to pass between the health bar and the right-hand buttons in a small window.
+    public static readonly Vector2 PopupSize = new(420f, 104f);
 
     private static readonly Color CardColor = new(0.1f, 0.09f, 0.07f, 0.94f);
     private static readonly Color TitleColor = new(1f, 0.86f, 0.45f, 1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.RunPanels;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
@@ -43,7 +44,9 @@ public sealed class AchievementsModule : IContentModule
         manager.achievementBorderPrefab = BorderTemplate;
 
         RectLayout popups = UiFactory.CreateElement(canvas.SceneObject, "Popups");
-        popups.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(AchievementCards.PopupSize.X, 400f));
+        // Below the ping line at the top centre.
+        float top = RunPanelsModule.PingTop + RunPanelsModule.PingSize.Y + 8f;
+        popups.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(AchievementCards.PopupSize.X, 400f));
         var stack = popups.SceneObject.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 8f;
         stack.ControlChildHeight = false;
@@ -55,6 +58,7 @@ public sealed class AchievementsModule : IContentModule
 
         UiImage panel = UiFactory.CreateImage(canvas.SceneObject, "AchievementsPanel", UiFactory.PanelColor);
         panel.Layout.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(3 * CellSize.X + 40f, 6 * (CellSize.Y + 6f) + 70f));
+        panel.SceneObject.AddComponent<UiPanel>();
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
         group.SetShown(false);
         manager.achievementContainer = group;

@@ -22,7 +22,8 @@ public sealed class ProgressionModule : IContentModule
         InterfaceLinks.Register(content.World);
         content.ScenePart(BuildScenes.Menu, scene =>
         {
-            AddSoundServices(scene, new Vector2(1f, 1f), new Vector2(-20f, -20f));
+            // Top right, clear of the lobby's panels, which reach down to the bottom corners.
+            AddSoundServices(scene, new Vector2(1f, 0f), new Vector2(-20f, 20f));
             ShopScreen.Build(scene);
             InterfaceLinks.BuildMenu(scene);
         });

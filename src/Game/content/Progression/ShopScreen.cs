@@ -30,11 +30,14 @@ internal static class ShopScreen
         controller.model = PreviewModel(scene.Root, out ActiveSkinController preview);
 
         UiButton open = UiFactory.CreateButton(canvas.SceneObject, "ShopButton", texts[GameText.Shop], 20f);
-        open.Layout.PlaceAt(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(140f, 48f));
+        // Top right, left of the sound button, clear of the room list and its status line.
+        open.Layout.PlaceAt(new Vector2(1f, 0f), new Vector2(-160f, 20f), new Vector2(140f, 48f));
 
         // Over the lobby: a dim layer that takes the pointer, the panel on the right, the preview model left.
         UiImage screen = UiFactory.CreateImage(canvas.SceneObject, "ShopScreen", new Color(0f, 0f, 0f, 0.35f));
         screen.Layout.FillParent();
+        // A dim layer, not a backdrop: the preview model stands behind it on the left.
+        screen.SceneObject.AddComponent<UiPanel>().Backdrop = null;
         controller.currentContainer = screen.SceneObject.AddComponent<CanvasGroup>();
         UiImage panel = UiFactory.CreateImage(screen.SceneObject, "ShopPanel", UiFactory.PanelColor with { A = 0.97f });
         // Below the menu's title and clear of the buttons in the bottom corners.

@@ -32,6 +32,7 @@ internal static class ElectricityPanel
 
         UiImage panel = UiFactory.CreateImage(canvas.SceneObject, "Container", UiFactory.PanelColor);
         panel.Layout.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
+        panel.SceneObject.AddComponent<UiPanel>();
         ui.currentContainer = panel.SceneObject.AddComponent<CanvasGroup>();
         SceneObject root = panel.SceneObject;
 

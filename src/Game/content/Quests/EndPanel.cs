@@ -33,6 +33,7 @@ internal static class EndPanel
 
         UiImage panel = UiFactory.CreateImage(canvas.SceneObject, "Container", UiFactory.PanelColor);
         panel.Layout.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 520f));
+        panel.SceneObject.AddComponent<UiPanel>();
         ui.currentContainer = panel.SceneObject.AddComponent<CanvasGroup>();
 
         TextLabel title = UiFactory.CreateLabel(panel.SceneObject, "Title", texts[GameText.EndTitle], 32f);

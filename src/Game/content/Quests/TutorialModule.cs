@@ -1,6 +1,7 @@
 using System.Numerics;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Player;
+using EndlessHotel.Game.Content.RunPanels;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Common;
@@ -71,7 +72,8 @@ public sealed class TutorialModule : IContentModule
         var controller = canvas.SceneObject.AddComponent<TutorialController>();
 
         UiImage panel = UiFactory.CreateImage(canvas.SceneObject, "TutorialPanel", UiFactory.PanelColor);
-        panel.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(620f, 100f));
+        // In the left column under the run's last chat lines: the top centre holds the ping and the achievement popups.
+        panel.Layout.PlaceAt(Vector2.Zero, new Vector2(16f, RunPanelsModule.ChatTop + 112f), new Vector2(RunPanelsModule.ChatSize.X, 100f));
         panel.BlocksPointer = false;
         TextLabel text = UiFactory.CreateLabel(panel.SceneObject, "TutorialText", "", 20f);
         text.Layout.FillParent(new UiPadding(18f, 10f, 18f, 10f));

@@ -27,6 +27,14 @@ public sealed class RunPanelsModule : IContentModule
 
     public const float ChatTop = 150f;
 
+    /// <summary>Behind each of the run's chat lines: the master's dark red name reads on it, where it would sink into the wood.</summary>
+    public static readonly Color LineBackdrop = new(0f, 0f, 0f, 0.78f);
+
+    /// <summary>The ping line at the top centre; the achievement popups start below it.</summary>
+    public const float PingTop = 8f;
+
+    public static readonly Vector2 PingSize = new(150f, 28f);
+
     public void Register(ContentRegistry content) => content.ScenePart(BuildScenes.Game, Build);
 
     private static void Build(SceneBuild scene)
@@ -37,8 +45,12 @@ public sealed class RunPanelsModule : IContentModule
         GameTexts texts = GameTexts.Of(scene.World);
         BuildChat(root, texts);
         RunPlayerList.Build(root, texts);
-        TextLabel ping = UiFactory.CreateLabel(root, "Ping", "", 18f);
-        ping.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(240f, 26f));
+        // On a dark plate of its own, so the line reads over a lit door plate or a bright wall.
+        UiImage plate = UiFactory.CreateImage(root, "PingPlate", UiFactory.PanelColor);
+        plate.Layout.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, PingTop), PingSize);
+        plate.BlocksPointer = false;
+        TextLabel ping = UiFactory.CreateLabel(plate.SceneObject, "Ping", "", 18f);
+        ping.Layout.FillParent();
         ping.SceneObject.AddComponent<PingDisplay>().pingText = ping;
     }
 
@@ -62,8 +74,9 @@ public sealed class RunPanelsModule : IContentModule
 
         UiImage panel = UiFactory.CreateImage(root, "ChatPanel", UiFactory.PanelColor);
         panel.Layout.PlaceAt(Vector2.Zero, new Vector2(16f, ChatTop), ChatSize);
+        panel.SceneObject.AddComponent<UiPanel>();
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
-        TChat chat = ChatPanel.Build(root, panel.SceneObject, ChatSize, SceneViewIds.RunChat, lobbyChat: false, topInset: 52f);
+        TChat chat = ChatPanel.Build(root, panel.SceneObject, ChatSize, SceneViewIds.RunChat, lobbyChat: false, topInset: 52f, lineBackdrop: LineBackdrop);
         chat.isHaveMiniChat = true;
         chat.miniContent = mini.SceneObject;
         chat.notificationObj = mark.SceneObject;

@@ -11,7 +11,7 @@ namespace EndlessHotel.Game.Hotel.Quests;
 /// its volume (whether on or off), shows its hint only to that player's own client, and there the
 /// interaction opens the number puzzle. Completing the puzzle switches it off for good.
 /// </summary>
-public sealed class ElectricMeter : GameComponent, ITriggerEnterHandler, ITriggerExitHandler
+public sealed class ElectricMeter : GameComponent, ITriggerEnterHandler, ITriggerExitHandler, IStandingInteraction
 {
     public SceneObject? currentPlayerInTrigger;
     public SceneObject? canvasUi;
@@ -38,6 +38,8 @@ public sealed class ElectricMeter : GameComponent, ITriggerEnterHandler, ITrigge
         if (player.IsLocalPlayer)
             canvasUi?.SetActive(false);
     }
+
+    public bool TakesPress => currentPlayerInTrigger?.GetComponent<PlayerController>() is { IsLocalPlayer: true };
 
     protected override void OnUpdate()
     {

@@ -2,7 +2,6 @@ using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
-using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Physics;
 
@@ -40,7 +39,7 @@ public sealed class QuestPictureRayCast : NetworkedGameComponent
         if (!IsMine || !playerCamera.IsAlive())
             return;
         PointStayPictures? aimed = aim.Follow(playerCamera, SceneObject, pickupRange, IsSlot, ref pointStay, static (slot, show) => slot.ActiveCanvas(show));
-        if (aimed is not null && World.Input.GetButtonDown(InputNames.Interact))
+        if (aimed is not null && InteractionPress.ReachesAim(World))
             ActOn(aimed);
     }
 

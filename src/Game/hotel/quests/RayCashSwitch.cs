@@ -2,7 +2,6 @@ using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
-using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Physics;
 
@@ -28,7 +27,7 @@ public sealed class RayCashSwitch : NetworkedGameComponent
             return;
         ButtonSwitch? aimed = aim.Follow(playerCamera, SceneObject, pickupRange, IsUnpressedSwitch, ref currentButtonSwitch,
             static (button, show) => button.ActiveCanvas(show));
-        if (aimed is not null && World.Input.GetButtonDown(InputNames.Interact))
+        if (aimed is not null && InteractionPress.ReachesAim(World))
             HandlePictureInteraction(aimed);
     }
 

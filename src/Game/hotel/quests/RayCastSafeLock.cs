@@ -2,7 +2,6 @@ using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
-using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Physics;
 
 namespace EndlessHotel.Game.Hotel.Quests;
@@ -30,11 +29,11 @@ public sealed class RayCastSafeLock : NetworkedGameComponent
         {
             if (!safeLock.IsAlive())
                 safeLock = button.safeLock;
-            if (World.Input.GetButtonDown(InputNames.Interact))
+            if (InteractionPress.ReachesAim(World))
                 safeLock?.InteractWithButton(button.Transform);
             return;
         }
-        if (!World.Input.GetButtonDown(InputNames.Interact))
+        if (!InteractionPress.ReachesAim(World))
             return;
         hit.GetComponent<Book>()?.GrabBook();
         hit.GetComponent<Paper>()?.GrabPaper();

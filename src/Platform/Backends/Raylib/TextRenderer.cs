@@ -68,7 +68,9 @@ internal sealed unsafe class TextRenderer(FontLibrary fonts)
             Vector3 scale = text.Transform.LossyScale;
             place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(cameraRotation) * Matrix4x4.CreateTranslation(text.Transform.Position);
         }
-        float metresPerPixel = text.Size / LayoutSize;
+        Camera camera = plan.Camera!;
+        float depth = Vector3.Dot(text.Transform.Position - plan.CameraPosition, Vector3.Transform(Vector3.UnitZ, cameraRotation));
+        float metresPerPixel = text.HeightSeenAt(depth, camera.FieldOfView, camera.ScreenSize.Y) / LayoutSize;
         // Text is laid out with y down; the flip stands it upright in the object's XY plane.
         Matrix4x4 model = Matrix4x4.CreateTranslation(x, -size.Y / 2f, 0f)
             * Matrix4x4.CreateScale(metresPerPixel, -metresPerPixel, metresPerPixel)

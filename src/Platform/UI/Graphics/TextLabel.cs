@@ -94,6 +94,21 @@ public sealed class TextLabel : UiGraphic, ILayoutSizeSource
         return layout;
     }
 
+    /// <summary>The extent of the laid-out text inside an element of <paramref name="size"/>, in the element's units; empty text gives none.</summary>
+    internal Rect? TextBounds(Vector2 size, ITextMeasurer measurer)
+    {
+        TextLayout laidOut = GetLayout(size.X, measurer);
+        if (laidOut.Lines.Count == 0 || laidOut.Width <= 0f)
+            return null;
+        float top = VerticalAlignment switch
+        {
+            VerticalAlignment.Middle => (size.Y - laidOut.Height) / 2f,
+            VerticalAlignment.Bottom => size.Y - laidOut.Height,
+            _ => 0f,
+        };
+        return new Rect(LineLeft(laidOut.Width, size.X), top, laidOut.Width, laidOut.Height);
+    }
+
     protected internal override void Draw(in UiDrawContext context)
     {
         Color baseColor = EffectiveColor(context);
