@@ -84,7 +84,8 @@ public sealed partial class NetworkClient
             };
             if (refusal is not null)
             {
-                ThrottledWarnings.Of(world).Warn(method, $"Refused call '{method}' on {view} from actor {sender.ActorNumber}: {refusal}.");
+                // One throttled line per handler and reason, so a flood of one bad call is one line a second.
+                ThrottledWarnings.Of(world).Warn($"{method}: {refusal}", $"Refused call '{method}' on {view} from actor {sender.ActorNumber}: {refusal}.");
                 continue;
             }
             try
