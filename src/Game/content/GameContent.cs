@@ -21,11 +21,10 @@ public static class GameContent
         new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(),
         new ClosetsModule(), new FurnitureModule(), new MonstersModule(), new RunPanelsModule(),
         new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(), new QuestsModule(),
-        new BasementQuestsModule(), new SideDoorsModule(),
-        new ZiveChaseModule(),
+        new SideDoorsModule(),
         new TutorialModule(),
         new ProgressionModule(),
-        new FigureModule(), new LibraryEncounterModule(),
+        new FigureModule(),
     ];
 
     public static void Install(World world) => Install(world, Modules());

@@ -81,9 +81,7 @@ public static class PlayerTemplate
         PlayerUI playerUI = PlayerLife.Add(root, model, controller);
         PlayerItems.Add(root, hud.Root.SceneObject, controller, playerUI);
         InRunShop.Add(hud.Root.SceneObject, root.GetComponent<ItemSwitcher>()!, playerUI);
-        PictureHands.Add(root, model, controller.CharacterCamera?.Camera);
-        SwitchAim.Add(root, controller.CharacterCamera?.Camera);
-        root.AddComponent<Game.Hotel.Quests.RayCastSafeLock>().playerCamera = controller.CharacterCamera?.Camera;
+        QuestRooms.AddPlayerParts(new QuestRoom.PlayerParts(root, model, controller.CharacterCamera?.Camera));
         var ridavadTimer = root.AddComponent<MonsterTrigger>();
         ridavadTimer.monsterPrefab = RidavadModule.Template;
         ridavadTimer.playerController = controller;
