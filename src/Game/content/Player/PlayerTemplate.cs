@@ -93,11 +93,11 @@ public static class PlayerTemplate
         return root;
     }
 
-    /// <summary>The figure the animator moves: a torso, a head, and legs and arms that swing from the hips and shoulders. Returns the head.</summary>
     /// <summary>The parts of a figure that wear a skin: everything but the head, whose face stays bare.</summary>
     internal static MeshRenderer[] SkinRenderers(SceneObject model) =>
         [.. model.GetComponentsInChildren<MeshRenderer>().Where(part => part.SceneObject.Name != "Head")];
 
+    /// <summary>The figure the animator moves: a torso, a head, and legs and arms that swing from the hips and shoulders. Returns the head.</summary>
     internal static SceneObject Figure(SceneObject model)
     {
         var figure = new SceneObject(model.World, "Figure", model);

@@ -23,6 +23,7 @@ public sealed class ProgressionModule : IContentModule
         content.ScenePart(BuildScenes.Menu, scene =>
         {
             AddSoundServices(scene, new Vector2(1f, 1f), new Vector2(-20f, -20f));
+            new SceneObject(scene.World, "Analytics").AddComponent<AnalyticsHolder>();
             ShopScreen.Build(scene);
             InterfaceLinks.BuildMenu(scene);
         });
