@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Death;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Items;
@@ -7,7 +8,6 @@ using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Content.Progression;
 using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Content.RunPanels;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Content;

@@ -1,5 +1,4 @@
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -90,7 +89,7 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         reportedDamageWhileDead = false;
         playerUI?.Respawn();
         if (NetView is { } view)
-            PlayerListPanel.Instance?.Respawn(view.OwnerActor);
+            Services.Get<IRunPlayerList>()?.Respawn(view.OwnerActor);
         AchievementManager.Instance?.UnlockAchievement(AchievementType.BackFromTheDead);
         World.Log.Info("Player respawned!");
     }
@@ -121,7 +120,7 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         CountDeath();
         playerUI?.Death(currentTypeDamage);
         if (NetView is { } view)
-            PlayerListPanel.Instance?.DeathPlayer(view.OwnerActor);
+            Services.Get<IRunPlayerList>()?.DeathPlayer(view.OwnerActor);
         AddAchievement();
     }
 

@@ -1,6 +1,6 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Progression;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Game.Tests.Hotel;
 using EndlessHotel.Platform.Analytics;

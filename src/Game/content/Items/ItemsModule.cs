@@ -1,6 +1,6 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Player;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using static EndlessHotel.Game.Player.ItemSwitcher;

@@ -2,7 +2,6 @@ using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Items;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;

@@ -1,5 +1,5 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
-using EndlessHotel.Game.Content.Scenes;
 
 namespace EndlessHotel.Game.Content.Quests;
 

@@ -1,0 +1,58 @@
+namespace EndlessHotel.Game.Tests.Architecture;
+
+/// <summary>
+/// Today's remaining reaches into a later subsystem ("From -> To", outermost types without the game's namespace),
+/// each to move behind a port in common. The list only shrinks: a new reach gets its port instead of a line here.
+/// </summary>
+internal static class StillReachingUp
+{
+    public static readonly string[] Pairs =
+    [
+        // Achievements: an achievements port in common once the achievement types live there (UnlockAchievement keeps its name).
+        "Hotel.Quests.ExitTeleportPlayerFigure -> Progression.AchievementManager",
+        "Hotel.Quests.ExitTeleportPlayerFigure -> Progression.AchievementType",
+        "Hotel.Quests.ExitTrigger -> Progression.AchievementManager",
+        "Hotel.Quests.ExitTrigger -> Progression.AchievementType",
+        "Monsters.DazuOrVuzuvoEnemy -> Progression.AchievementManager",
+        "Monsters.DazuOrVuzuvoEnemy -> Progression.AchievementType",
+        "Monsters.FigureDeathTrigger -> Progression.AchievementManager",
+        "Monsters.FigureDeathTrigger -> Progression.AchievementType",
+        "Monsters.Ridavad -> Progression.Achievement",
+        "Monsters.Ridavad -> Progression.AchievementManager",
+        "Monsters.Ridavad -> Progression.AchievementType",
+        "Monsters.Zive -> Progression.AchievementManager",
+        "Monsters.Zive -> Progression.AchievementType",
+        "Player.ItemTake -> Progression.AchievementManager",
+        "Player.ItemTake -> Progression.AchievementType",
+        "Player.PlayerHealth -> Progression.Achievement",
+        "Player.PlayerHealth -> Progression.AchievementManager",
+        "Player.PlayerHealth -> Progression.AchievementType",
+        // Interface sounds and the mute toggle: a sounds port in common once the sound types live there (PlaySound, StartGame).
+        "Player.ItemTake -> Progression.AudioManager",
+        "Player.PlayerController -> Progression.AudioMuteHandler",
+        "Player.PlayerUI -> Progression.AudioManager",
+        "Player.ShelfController -> Progression.AudioManager",
+        // Notifications: a notifications port in common once the notification types live there (ShowNotification).
+        "Lobby.Connexion -> Progression.NotificationManager",
+        "Lobby.Connexion -> Progression.NotificationType",
+        // The death screen: a death screen port in common once the death types live there (OnPlayerDeath); the death cause travels with every damage.
+        "Player.PlayerHealth -> Monsters.DeathScreenManager",
+        "Player.PlayerUI -> Monsters.DeathScreenManager",
+        "Player.ShelfHide -> Monsters.DeathScreenManager",
+        "Player.ShelfInteraction -> Monsters.DeathScreenManager",
+        // The tutorial: a tutorial port in common, as the hotel's door tutorial already is (TriggerTutorialEvent, BindLocalPlayer).
+        "Player.ItemPickup -> Hotel.Quests.TutorialController",
+        "Player.MoneyController -> Hotel.Quests.TutorialController",
+        "Player.PlayerController -> Hotel.Quests.TutorialController",
+        // The hotel as the player sees it: the rooms built and the doors opened, the exit's count of finishing items, the electricity pieces aimed at.
+        "Player.ItemRaycastPickup -> Hotel.Quests.ElectricalObject",
+        "Player.ItemTake -> Hotel.EndGameUI",
+        "Player.PlayerController -> Hotel.Level",
+        "Player.PlayerController -> Hotel.LevelController",
+        // Monsters set loose or hit by the hotel's quests and the player's closets: a monsters port for each (the Figure, Zive, Ridavad's timer, the closet spider).
+        "Hotel.Quests.QuestZiveTrigger -> Monsters.Zive",
+        "Hotel.Quests.TriggerActiveFigure -> Monsters.FigureAI",
+        "Hotel.Quests.TutorialController -> Monsters.MonsterTrigger",
+        "Player.ShelfInteraction -> Monsters.Spider",
+    ];
+}
