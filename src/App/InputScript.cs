@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Hotel;

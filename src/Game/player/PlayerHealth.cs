@@ -90,7 +90,7 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         playerUI?.Respawn();
         if (NetView is { } view)
             Services.Get<IRunPlayerList>()?.Respawn(view.OwnerActor);
-        AchievementManager.Instance?.UnlockAchievement(AchievementType.BackFromTheDead);
+        Services.Get<IAchievements>()?.UnlockAchievement(AchievementType.BackFromTheDead);
         World.Log.Info("Player respawned!");
     }
 
@@ -138,7 +138,7 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
 
     private void Grant(AchievementType type)
     {
-        if (AchievementManager.Instance is { } achievements && achievements.GetAchievementByType(type) is not { isUnlocked: true })
+        if (Services.Get<IAchievements>() is { } achievements && !achievements.IsUnlocked(type))
             achievements.UnlockAchievement(type);
     }
 

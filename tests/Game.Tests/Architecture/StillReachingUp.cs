@@ -8,25 +8,13 @@ internal static class StillReachingUp
 {
     public static readonly string[] Pairs =
     [
-        // Achievements: an achievements port in common once the achievement types live there (UnlockAchievement keeps its name).
+        // Achievements, still named where the cross-stop and exit handlers are being reworked: IAchievements in common.
         "Hotel.Quests.ExitTeleportPlayerFigure -> Progression.AchievementManager",
-        "Hotel.Quests.ExitTeleportPlayerFigure -> Progression.AchievementType",
-        "Hotel.Quests.ExitTrigger -> Progression.AchievementManager",
-        "Hotel.Quests.ExitTrigger -> Progression.AchievementType",
         "Monsters.DazuOrVuzuvoEnemy -> Progression.AchievementManager",
-        "Monsters.DazuOrVuzuvoEnemy -> Progression.AchievementType",
         "Monsters.FigureDeathTrigger -> Progression.AchievementManager",
-        "Monsters.FigureDeathTrigger -> Progression.AchievementType",
         "Monsters.Ridavad -> Progression.Achievement",
         "Monsters.Ridavad -> Progression.AchievementManager",
-        "Monsters.Ridavad -> Progression.AchievementType",
         "Monsters.Zive -> Progression.AchievementManager",
-        "Monsters.Zive -> Progression.AchievementType",
-        "Player.ItemTake -> Progression.AchievementManager",
-        "Player.ItemTake -> Progression.AchievementType",
-        "Player.PlayerHealth -> Progression.Achievement",
-        "Player.PlayerHealth -> Progression.AchievementManager",
-        "Player.PlayerHealth -> Progression.AchievementType",
         // Interface sounds and the mute toggle: a sounds port in common once the sound types live there (PlaySound, StartGame).
         "Player.ItemTake -> Progression.AudioManager",
         "Player.PlayerController -> Progression.AudioMuteHandler",
