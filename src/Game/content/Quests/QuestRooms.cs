@@ -1,5 +1,6 @@
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Hotel;
+using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Content.Quests;
 
@@ -29,10 +30,10 @@ internal static class QuestRooms
         RoomFittings fittings = RoomFittings.Of(content.World);
         foreach (QuestRoom room in All)
         {
-            Action<Platform.Core.SceneObject, RoomLayout> fit = room.Content(content);
+            Action<SceneObject, RoomLayout> fit = room.Content(content);
             fittings.Add((template, layout) =>
             {
-                if (layout == room.Layout)
+                if (layout.Name == room.Name)
                     fit(template, layout);
             });
         }
