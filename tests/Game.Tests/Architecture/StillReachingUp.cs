@@ -15,9 +15,8 @@ internal static class StillReachingUp
         "Monsters.Ridavad -> Progression.Achievement",
         "Monsters.Ridavad -> Progression.AchievementManager",
         "Monsters.Zive -> Progression.AchievementManager",
-        // Interface sounds and the mute toggle: a sounds port in common once the sound types live there (PlaySound, StartGame).
+        // Interface sounds: a sounds port in common once the sound types live there (PlaySound).
         "Player.ItemTake -> Progression.AudioManager",
-        "Player.PlayerController -> Progression.AudioMuteHandler",
         "Player.PlayerUI -> Progression.AudioManager",
         "Player.ShelfController -> Progression.AudioManager",
         // Notifications: a notifications port in common once the notification types live there (ShowNotification).
