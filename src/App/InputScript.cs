@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Monsters;
 using EndlessHotel.Game.Hotel;
@@ -27,8 +28,9 @@ namespace EndlessHotel.App;
 /// (beside the camera, once a door is open), "spawn Figure" (ahead of the view, on a walkable square of its own),
 /// "unlock ACHIEVEMENT", "goto ROOM" (the master opens door after door
 /// until the players have entered a room of that template, then the local player stands inside its entry, looking in;
-/// a guest's player goes along with the rooms the master opens), "visit SPOT" and "pieces N" of the electricity room,
-/// "library PART" (see LibraryVisit), and, in the menu, "toast TYPE" (a notification by type).
+/// a guest's player goes along with the rooms the master opens), and, in the menu, "toast TYPE" (a notification by
+/// type). A quest room's own steps, such as "visit SPOT" and "library PART", are found by name in
+/// <see cref="DeveloperSteps"/>.
 /// </summary>
 internal sealed class InputScript : IFrameStartSystem
 {
@@ -110,15 +112,13 @@ internal sealed class InputScript : IFrameStartSystem
             "spawn" when operands.Length == 1 && operands[0] is "Eyes" or "Ridavad" or "Figure" => new Step(at, relative, "spawn", operands[0], 0f),
             "unlock" when operands.Length == 1 && Enum.TryParse(operands[0], out AchievementType achievement) && achievement.ToString() == operands[0]
                 => new Step(at, relative, "unlock", operands[0], 0f),
-            "visit" when operands.Length == 1 && ElectricityVisit.Spots.Contains(operands[0]) => new Step(at, relative, "visit", operands[0], 0f),
-            "library" when operands.Length == 1 && LibraryVisit.IsPart(operands[0]) => new Step(at, relative, "library", operands[0], 0f),
-            "pieces" when operands.Length == 1 && int.TryParse(operands[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pieces) && pieces <= 10
-                => new Step(at, relative, "pieces", "", pieces),
             "toast" when operands.Length == 1 && Enum.TryParse(operands[0], out NotificationType toast) && toast.ToString() == operands[0]
                 => new Step(at, relative, "toast", operands[0], 0f),
             "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
             "goto" when operands.Length == 1 => new Step(at, relative, "goto", operands[0], 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
+            _ when operands.Length == 1 && DeveloperSteps.Find(words[1]) is { } developer && developer.Takes(operands[0])
+                => new Step(at, relative, words[1], operands[0], 0f),
             _ => null,
         };
     }
@@ -202,15 +202,6 @@ internal sealed class InputScript : IFrameStartSystem
                 return true;
             case "goto":
                 return GoTo(step.Name);
-            case "visit":
-                if (LocalPlayer<PlayerController>() is { } visitor)
-                    ElectricityVisit.Visit(world, visitor, step.Name);
-                return true;
-            case "library":
-                return LocalPlayer<PlayerController>() is { } reader && LibraryVisit.StandBefore(world, reader, step.Name);
-            case "pieces":
-                ElectricityVisit.TakePieces(world, (int)step.Value);
-                return true;
             case "toast":
                 NotificationManager.Instance?.ShowNotification(Enum.Parse<NotificationType>(step.Name));
                 return true;
@@ -221,7 +212,7 @@ internal sealed class InputScript : IFrameStartSystem
             case "type":
                 return TakesAFrame(Phase.Typed, () => input.Type(step.Name));
             default:
-                return Click(step.Name);
+                return DeveloperSteps.Find(step.Command) is { } developer ? developer.Run(world, step.Name) : Click(step.Name);
         }
     }
 

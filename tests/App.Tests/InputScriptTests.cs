@@ -15,6 +15,9 @@ public class InputScriptTests
     [InlineData("+1 spawn Ridavad", 1f, true, "spawn", "Ridavad", 0f)]
     [InlineData("3 unlock DodgeRidavad", 3f, false, "unlock", "DodgeRidavad", 0f)]
     [InlineData("+0 players 2", 0f, true, "players", "2", 2f)]
+    [InlineData("+1 library Minus4", 1f, true, "library", "Minus4", 0f)]
+    [InlineData("2 visit Meter", 2f, false, "visit", "Meter", 0f)]
+    [InlineData("+0 pieces 10", 0f, true, "pieces", "10", 0f)]
     public void A_step_reads_its_time_command_and_operands(string text, float at, bool relative, string command, string name, float value)
     {
         Assert.True(InputScript.TryParse(text, out var steps, out string error), error);
@@ -38,6 +41,11 @@ public class InputScriptTests
     [InlineData("1 spawn Dazu")]
     [InlineData("1 unlock Nothing")]
     [InlineData("1 unlock 3")]
+    [InlineData("1 library Book8")]
+    [InlineData("1 library Paper Check")]
+    [InlineData("1 visit Attic")]
+    [InlineData("1 pieces 11")]
+    [InlineData("1 pieces -1")]
     public void A_malformed_step_is_refused_with_the_step_named(string text)
     {
         Assert.False(InputScript.TryParse("0 tap E; " + text, out _, out string error));

@@ -1,6 +1,6 @@
 namespace EndlessHotel.Game.Common;
 
-/// <summary>A scene service told when the local player's object has started (the sound services follow the game from then on).</summary>
+/// <summary>A scene service told when the local player's object has started (the mute handler unmutes the game then).</summary>
 public interface IGameStartListener
 {
     void StartGame();

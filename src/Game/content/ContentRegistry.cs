@@ -1,4 +1,4 @@
-using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Content;

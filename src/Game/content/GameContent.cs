@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Death;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Items;
@@ -7,7 +8,6 @@ using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Content.Progression;
 using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Content.RunPanels;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Content;
@@ -21,11 +21,10 @@ public static class GameContent
         new LobbyModule(), new HotelModule(), new DeathScreenModule(), new InventoryModule(), new ItemsModule(), new PlayerModule(),
         new ClosetsModule(), new FurnitureModule(), new MonstersModule(), new RunPanelsModule(),
         new AchievementsModule(), new EyesModule(), new RidavadModule(), new DeathWallModule(), new QuestsModule(),
-        new BasementQuestsModule(), new SideDoorsModule(),
-        new ZiveChaseModule(),
+        new SideDoorsModule(),
         new TutorialModule(),
         new ProgressionModule(),
-        new FigureModule(), new LibraryEncounterModule(),
+        new FigureModule(),
     ];
 
     public static void Install(World world) => Install(world, Modules());

@@ -1,5 +1,4 @@
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -9,8 +8,9 @@ namespace EndlessHotel.Game.Content;
 
 /// <summary>
 /// Sets a world up for a one-player offline game: installs the content modules and their scenes, opens an
-/// offline room and loads the game scene. The app, the tests and the benchmarks all start offline through it;
-/// the world's platform services (portal, networking client) are installed by the host before.
+/// offline room and loads the game scene. The tests and the benchmarks start offline through it (the app starts
+/// in the menu, through <see cref="MenuStart"/>); the world's platform services (portal, networking client) are
+/// installed by the host before.
 /// </summary>
 public sealed class OfflineGameBuilder
 {

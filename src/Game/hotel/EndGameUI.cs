@@ -1,5 +1,4 @@
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
@@ -126,15 +125,7 @@ public sealed class EndGameUI : NetworkedGameComponent, INetworkCallbacks
     }
 
     /// <summary>A master leaving alone first hands its role to the next player.</summary>
-    public void HandOverMaster()
-    {
-        if (!Client.IsMasterClient || Client.CurrentRoom is not { } room)
-            return;
-        NetworkPlayer? next = room.Players.Values.Where(p => p.ActorNumber != Client.LocalPlayer.ActorNumber).MinBy(p => p.ActorNumber);
-        if (next is null || !Client.SetMasterClient(next))
-            return;
-        World.Log.Info("Мастер-клиент передал роль игроку: " + next.NickName);
-    }
+    public void HandOverMaster() => MasterHandOver.ToNextPlayer(World);
 
     private void LoadMenu()
     {

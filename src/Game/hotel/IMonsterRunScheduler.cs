@@ -1,8 +1,9 @@
 namespace EndlessHotel.Game.Hotel;
 
 /// <summary>
-/// The monster-run scheduler as the hotel sees it: a world service that the run Part installs.
-/// Without it the hotel builds rooms and never starts a run.
+/// The monster-run scheduler as the hotel sees it: the generator tells it of each room it builds and asks it
+/// to start a run once the players are deep enough. The scheduler sets itself as a world service while it
+/// stands; without it the hotel builds rooms and never starts a run.
 /// </summary>
 public interface IMonsterRunScheduler
 {

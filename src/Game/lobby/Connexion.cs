@@ -1,5 +1,4 @@
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.UI;

@@ -11,7 +11,7 @@ namespace EndlessHotel.Game.Lobby;
 /// the client leaves the room, so every run starts with only its own players. Marks are not sent again: a
 /// row made anew (a late joiner's view, or a rebuild after a master switch) shows the template's colour.
 /// </summary>
-public sealed class PlayerListPanel : NetworkedGameComponent, INetworkCallbacks
+public sealed class PlayerListPanel : NetworkedGameComponent, INetworkCallbacks, IRunPlayerList
 {
     private static readonly InstanceSlot<PlayerListPanel> instance = new();
 
@@ -23,9 +23,18 @@ public sealed class PlayerListPanel : NetworkedGameComponent, INetworkCallbacks
 
     public int GetCountPlayer => playerListItems.Count;
 
-    protected override void OnWake() => instance.Claim(this);
+    protected override void OnWake()
+    {
+        if (instance.Claim(this))
+            Services.Set<IRunPlayerList>(this);
+    }
 
-    protected override void OnDestroy() => instance.Release(this);
+    protected override void OnDestroy()
+    {
+        instance.Release(this);
+        if (Services.Get<IRunPlayerList>() == this)
+            Services.Remove<IRunPlayerList>();
+    }
 
     protected override void OnStart()
     {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Tweening;

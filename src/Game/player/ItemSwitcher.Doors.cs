@@ -1,4 +1,4 @@
-using EndlessHotel.Game.Hotel;
+using EndlessHotel.Game.Common;
 
 namespace EndlessHotel.Game.Player;
 

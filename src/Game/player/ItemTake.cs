@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Progression;
 using static EndlessHotel.Game.Player.ItemSwitcher;
@@ -23,7 +24,7 @@ internal static class ItemTake
             case Outcome.Buy:
                 itemSwitcher.GetComponentInChildren<PlayerUI>(includeInactive: true)!.AddMoney(-item.cost);
                 itemSwitcher.AddItem(item.itemType);
-                AchievementManager.Instance?.UnlockAchievement(AchievementType.BuyFromRavu);
+                itemSwitcher.World.Services.Get<IAchievements>()?.UnlockAchievement(AchievementType.BuyFromRavu);
                 break;
             case Outcome.Store:
                 itemSwitcher.AddItem(item.itemType);

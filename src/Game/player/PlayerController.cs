@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel.Quests;
-using EndlessHotel.Game.Progression;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -134,7 +133,6 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
 
     private void StartAsLocalPlayer()
     {
-        AudioMuteHandler.Instance?.StartGame();
         TutorialController.Instance?.BindLocalPlayer(this);
         headModel?.SetActive(false);
         nameText?.SceneObject.SetActive(false);

@@ -101,7 +101,7 @@ public sealed class PlayerExitHandler : NetworkedGameComponent
     // The window closes: a master first hands its role on, so the one who stays makes the drops.
     private void LeaveOnClosing()
     {
-        EndGameUI.Instance?.HandOverMaster();
+        MasterHandOver.ToNextPlayer(World);
         HandOverLocalPlayer();
     }
 }

@@ -1,5 +1,4 @@
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
@@ -90,8 +89,8 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         reportedDamageWhileDead = false;
         playerUI?.Respawn();
         if (NetView is { } view)
-            PlayerListPanel.Instance?.Respawn(view.OwnerActor);
-        AchievementManager.Instance?.UnlockAchievement(AchievementType.BackFromTheDead);
+            Services.Get<IRunPlayerList>()?.Respawn(view.OwnerActor);
+        Services.Get<IAchievements>()?.UnlockAchievement(AchievementType.BackFromTheDead);
         World.Log.Info("Player respawned!");
     }
 
@@ -121,7 +120,7 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
         CountDeath();
         playerUI?.Death(currentTypeDamage);
         if (NetView is { } view)
-            PlayerListPanel.Instance?.DeathPlayer(view.OwnerActor);
+            Services.Get<IRunPlayerList>()?.DeathPlayer(view.OwnerActor);
         AddAchievement();
     }
 
@@ -139,7 +138,7 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
 
     private void Grant(AchievementType type)
     {
-        if (AchievementManager.Instance is { } achievements && achievements.GetAchievementByType(type) is not { isUnlocked: true })
+        if (Services.Get<IAchievements>() is { } achievements && !achievements.IsUnlocked(type))
             achievements.UnlockAchievement(type);
     }
 

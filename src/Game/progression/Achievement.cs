@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Graphics;
 
 namespace EndlessHotel.Game.Progression;

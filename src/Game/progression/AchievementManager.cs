@@ -9,7 +9,7 @@ namespace EndlessHotel.Game.Progression;
 /// tutorial; an unlock is saved at once and shown in a popup. It also shows and hides the list of all
 /// achievements, unlocked ones first.
 /// </summary>
-public sealed class AchievementManager : Singleton<AchievementManager>
+public sealed class AchievementManager : Singleton<AchievementManager>, IAchievements
 {
     /// <summary>Every achievement, in display order.</summary>
     public List<Achievement> achievements = [];
@@ -41,6 +41,8 @@ public sealed class AchievementManager : Singleton<AchievementManager>
     }
 
     public Achievement? GetAchievementByType(AchievementType type) => achievements.Find(record => record.type == type);
+
+    public bool IsUnlocked(AchievementType type) => GetAchievementByType(type) is { isUnlocked: true };
 
     public void LoadAchievements()
     {
@@ -95,6 +97,13 @@ public sealed class AchievementManager : Singleton<AchievementManager>
     /// <summary>The ThousandthDeath grant of the channel button.</summary>
     public void AchievementChannel() => UnlockAchievement(AchievementType.ThousandthDeath);
 
+    protected override void OnWake()
+    {
+        base.OnWake();
+        if (Instance == this)
+            Services.Set<IAchievements>(this);
+    }
+
     protected override void OnStart()
     {
         LoadAchievements();
@@ -106,6 +115,8 @@ public sealed class AchievementManager : Singleton<AchievementManager>
     {
         if (openAchievementButton is not null)
             openAchievementButton.Clicked -= ToggleAchievements;
+        if (Services.Get<IAchievements>() == this)
+            Services.Remove<IAchievements>();
     }
 
     private void EnsureLoaded()

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Progression;

@@ -7,7 +7,7 @@ namespace EndlessHotel.Game.Progression;
 /// Silences every sound of this client while its window is hidden and brings it back when shown, and hands
 /// the portal's pause requests back to it. The mute lives on the audio sources found at each change.
 /// </summary>
-public sealed class AudioMuteHandler : Singleton<AudioMuteHandler>
+public sealed class AudioMuteHandler : Singleton<AudioMuteHandler>, IGameStartListener
 {
     public readonly List<AudioSource> allAudioSources = [];
 

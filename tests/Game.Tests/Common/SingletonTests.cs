@@ -1,5 +1,4 @@
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Tests.Common;

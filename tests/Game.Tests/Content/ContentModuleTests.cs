@@ -1,5 +1,5 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Tests.Content;

@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input.OnScreen;

@@ -1,4 +1,4 @@
-using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.RoomServer.Testing;
 
@@ -28,10 +28,10 @@ public class HotelExitTests
         Assert.All(run.Clients, c =>
         {
             List<string> rows = HotelRun.RoomRows(c);
-            Assert.Contains(HotelRooms.Electricity, rows[^1], StringComparison.Ordinal);
+            Assert.Contains(ElectricityRoom.Name, rows[^1], StringComparison.Ordinal);
             Assert.Null(HotelRun.ExitDoorAhead(c));
         });
     }
 
-    private static bool IsElectricity(Level? level) => level is not null && HotelRun.TemplateOf(level) == HotelRooms.Electricity;
+    private static bool IsElectricity(Level? level) => level is not null && HotelRun.TemplateOf(level) == ElectricityRoom.Name;
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Hotel;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Tests.Support;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby.Alternative;
 using EndlessHotel.Game.Tests.Support;
 using EndlessHotel.Platform.Core;

@@ -1,6 +1,6 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Hotel;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Tests.Hotel;
 using EndlessHotel.Game.Tests.Player;

@@ -1,15 +1,14 @@
+using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Lobby;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Tests.Support;
-using System.Numerics;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
-using EndlessHotel.Platform.UI;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Portal;
+using EndlessHotel.Platform.UI;
 using EndlessHotel.RoomServer.Testing;
 
 namespace EndlessHotel.Game.Tests.Lobby;

@@ -1,4 +1,4 @@
-using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Player;

@@ -1,6 +1,6 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Lobby;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;

@@ -1,5 +1,5 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Player;
-using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Input.OnScreen;

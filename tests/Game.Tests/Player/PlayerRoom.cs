@@ -1,6 +1,5 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Support;

@@ -1,9 +1,11 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Progression;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Game.Tests.Hotel;
 using EndlessHotel.Platform.Analytics;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Portal;
 using EndlessHotel.RoomServer.Testing;
 
 namespace EndlessHotel.Game.Tests.Progression;
@@ -72,5 +74,26 @@ public class AnalyticsReportTests
         using HotelRun run = HotelRun.Start(1, 0.5f, new ProgressionModule());
         run.Master.Do(() => AnalyticsManager.Instance!.SendCustomEvent("ping", withParameters ? new Dictionary<string, object> { ["mode"] = "solo" } : null));
         Assert.Equal([expected], Reported(run.Master));
+    }
+
+    [Fact]
+    public void TheFirstAnalyticsHolderOutlivesSceneLoadsAndTheMenusNextHolderGoes()
+    {
+        var world = new World(new WorldOptions { Name = "holder" });
+        GamePortal.Install(world, PortalSettings.InMemory);
+        MenuStart.Start(world, new ProgressionModule());
+        world.StepFrames(2);
+        AnalyticsHolder first = Assert.Single(world.Objects.FindAll<AnalyticsHolder>());
+
+        for (int load = 0; load < 2; load++)
+        {
+            using (world.Enter())
+                world.Scenes.Load(BuildScenes.Menu);
+            world.StepFrames(2);
+        }
+
+        Assert.Equal([first], world.Objects.FindAll<AnalyticsHolder>());
+        using (world.Enter())
+            Assert.Same(first, AnalyticsHolder.Instance);
     }
 }

@@ -1,9 +1,8 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Progression;
-using EndlessHotel.Game.Content.Scenes;
-using EndlessHotel.Platform.Core;
 using EndlessHotel.Game.Tests.Support;
+using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Portal;
 
 namespace EndlessHotel.Game.Tests.Progression;

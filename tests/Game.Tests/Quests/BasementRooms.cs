@@ -1,5 +1,6 @@
 using System.Numerics;
 using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Player;
@@ -43,8 +44,8 @@ internal static class BasementRooms
         {
             client.World.Objects.FindFirst<LevelGenerator>()!.questLevels =
             [
-                new QuestLevel { minLevel = BasementIndex, maxLevel = BasementIndex, roomPrefab = [HotelRooms.Basement] },
-                new QuestLevel { minLevel = KeyRoomIndex, maxLevel = KeyRoomIndex, roomPrefab = [HotelRooms.KeyRoom] },
+                new QuestLevel { minLevel = BasementIndex, maxLevel = BasementIndex, roomPrefab = [BasementRoom.Name] },
+                new QuestLevel { minLevel = KeyRoomIndex, maxLevel = KeyRoomIndex, roomPrefab = [KeyRoom.Name] },
             ];
             new SceneObject(client.World, "KeyChance").AddComponent<KeyChance>().percentage = keyChance;
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Quests;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Tests.Player;

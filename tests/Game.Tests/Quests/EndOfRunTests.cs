@@ -1,5 +1,5 @@
 using System.Numerics;
-using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Player;

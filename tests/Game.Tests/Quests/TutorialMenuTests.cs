@@ -1,7 +1,6 @@
 using System.Text.Json;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Tests.Support;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Quests;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Lobby;
@@ -27,12 +27,12 @@ public class WholeRunTests
     /// <summary>How each quest room is solved, by its template: a room that comes later adds its line.</summary>
     private static readonly Dictionary<string, Action<WholeRun>> Solvers = new()
     {
-        [HotelRooms.Pictures] = run => run.SolvePictures(),
-        [HotelRooms.Basement] = run => run.PressTheSwitch(),
-        [HotelRooms.KeyRoom] = run => run.UnlockWithTheKey(),
+        [PicturesRoom.Name] = run => run.SolvePictures(),
+        [BasementRoom.Name] = run => run.PressTheSwitch(),
+        [KeyRoom.Name] = run => run.UnlockWithTheKey(),
         [LibraryRoom.Name] = run => run.OpenTheLibrary(),
-        [HotelRooms.Zive] = run => run.OutrunZive(),
-        [HotelRooms.Electricity] = run => run.SolveElectricityAndWalkOut(),
+        [ZiveRoom.Name] = run => run.OutrunZive(),
+        [ElectricityRoom.Name] = run => run.SolveElectricityAndWalkOut(),
     };
 
     [Fact]
@@ -43,7 +43,7 @@ public class WholeRunTests
         {
             run.StartGame(game);
             List<string> solved = run.PlayToTheExit(Solvers);
-            Assert.Equal([HotelRooms.Pictures, HotelRooms.Basement, HotelRooms.KeyRoom, LibraryRoom.Name, HotelRooms.Zive, HotelRooms.Electricity], solved);
+            Assert.Equal([PicturesRoom.Name, BasementRoom.Name, KeyRoom.Name, LibraryRoom.Name, ZiveRoom.Name, ElectricityRoom.Name], solved);
             run.ExitToTheLobby();
         }
     }
@@ -98,7 +98,7 @@ public class WholeRunTests
                     solve(this);
                     solved.Add(template);
                 }
-                if (template == HotelRooms.Electricity)
+                if (template == ElectricityRoom.Name)
                     return solved;
                 WalkThroughTheExitDoor();
             }

@@ -34,7 +34,7 @@ internal sealed class ZiveChaseRoom : IDisposable
     public static ZiveChaseRoom Start(params string[] names)
     {
         var chase = new ZiveChaseRoom(RunRoom.Start(names));
-        chase.Master.Do(() => chase.Master.Client.InstantiateRoomObject(ZiveChaseModule.RoomTemplate, At, Quaternion.Identity));
+        chase.Master.Do(() => chase.Master.Client.InstantiateRoomObject(ZiveRoom.Template, At, Quaternion.Identity));
         Assert.True(chase.Harness.StepUntil(() => chase.Clients.All(c => Trigger(c) is not null), 600), "every client has the chase room");
         chase.Harness.Step(30);
         return chase;
@@ -63,7 +63,7 @@ internal sealed class ZiveChaseRoom : IDisposable
     /// <summary>The client's player steps onto the start volume and the chase starts on every client.</summary>
     public void StepIn(HarnessClient client)
     {
-        Place(client, InRoom(ZiveChaseModule.OnTheStart));
+        Place(client, InRoom(ZiveRoom.OnTheStart));
         Assert.True(Harness.StepUntil(() => Clients.All(c => Trigger(c)!.teleportActive), 200), "the chase starts everywhere");
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Monsters;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;

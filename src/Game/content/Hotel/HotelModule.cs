@@ -1,4 +1,4 @@
-using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Assets;
 using EndlessHotel.Platform.Core;
 

@@ -1,21 +1,18 @@
 using System.Numerics;
 
+using EndlessHotel.Game.Content.Quests;
+
 namespace EndlessHotel.Game.Content.Hotel;
 
-/// <summary>The rooms of the hotel, one named initializer each; a room's mesh GUID follows from its name.</summary>
+/// <summary>The ordinary rooms of the hotel, one named initializer each, and the list of every room with the quest rooms; a room's mesh GUID follows from its name.</summary>
 internal static class HotelRooms
 {
     public const string Start = "Start";
-    public const string Pictures = "Pictures";
-    public const string Basement = "Basement";
-    public const string KeyRoom = "KeyRoom";
-    public const string Electricity = "Electricity";
-    public const string Zive = "Zive";
 
     // Furniture is planned at a person's size and stands taller for the three-metre player.
     private const float FurnitureScale = 1.5f;
 
-    private static Furnishing F(float x, float y, float z, float sx, float sy, float sz, FurnitureLook look, bool solid = true) =>
+    internal static Furnishing F(float x, float y, float z, float sx, float sy, float sz, FurnitureLook look, bool solid = true) =>
         new(new Vector3(x, y * FurnitureScale, z), new Vector3(sx, sy * FurnitureScale, sz), look, solid);
 
     // The start room's index sits one before the pictures room's 0, so its door shows 0 and the room after
@@ -32,65 +29,6 @@ internal static class HotelRooms
         ],
         HasEntry = false, IndexLevel = -1, StartLit = true,
         SideDoors = [new(RoomTurn.Right, 6.5f)],
-    };
-
-    public static readonly RoomLayout PicturesRoom = new()
-    {
-        Name = Pictures, Width = 5f, Length = 7f, Wall = WallLook.Cream, LampZ = [2f, 5f],
-        Furniture =
-        [
-            F(1.3f, 0.45f, 3.5f, 0.8f, 0.9f, 0.5f, FurnitureLook.Marble),
-        ],
-        Quest = true,
-    };
-
-    public static readonly RoomLayout BasementRoom = new()
-    {
-        Name = Basement, Width = 6f, Length = 8f, Wall = WallLook.Olive, LampZ = [2.5f, 6f],
-        Furniture =
-        [
-            F(-2.2f, 0.4f, 6.6f, 1.0f, 0.8f, 1.0f, FurnitureLook.Wood),
-            F(-2.3f, 0.25f, 7.5f, 0.7f, 0.5f, 0.6f, FurnitureLook.Wood),
-            F(2.2f, 0.3f, 1.4f, 0.8f, 0.6f, 0.8f, FurnitureLook.Wood),
-        ],
-        Quest = true,
-    };
-
-    public static readonly RoomLayout FindKeyRoom = new()
-    {
-        Name = KeyRoom, Width = 5f, Length = 8f, Wall = WallLook.Teal, LampZ = [2f, 5.5f],
-        Furniture =
-        [
-            F(0f, 0.4f, 4f, 1.4f, 0.8f, 0.8f, FurnitureLook.Wood),
-            F(-1.9f, 0.5f, 6.6f, 0.8f, 1.0f, 0.6f, FurnitureLook.Wood),
-            F(1.9f, 0.45f, 1.8f, 0.7f, 0.9f, 0.7f, FurnitureLook.Marble),
-        ],
-        Quest = true,
-    };
-
-    // The last quest room: its far doorway is the hotel's way out.
-    public static readonly RoomLayout ElectricityRoom = new()
-    {
-        Name = Electricity, Width = 7f, Length = 12f, Wall = WallLook.Teal, LampZ = [2f, 6f, 10f],
-        Furniture =
-        [
-            F(-2.6f, 0.4f, 2.2f, 1.2f, 0.8f, 0.6f, FurnitureLook.Wood),
-            F(2.5f, 0.45f, 3f, 1.0f, 0.9f, 1.6f, FurnitureLook.Wood),
-        ],
-        Quest = true, HotelExit = true,
-    };
-
-    // A long hall that Zive runs down, lit so the group sees where to flee; low pieces along the walls give cover.
-    public static readonly RoomLayout ZiveRoom = new()
-    {
-        Name = Zive, Width = 7f, Length = 30f, Wall = WallLook.Teal, LampZ = [3f, 9f, 15f, 21f, 27f],
-        Furniture =
-        [
-            F(-2.9f, 0.35f, 6f, 1.0f, 0.7f, 1.6f, FurnitureLook.Fabric),
-            F(2.9f, 0.35f, 12.5f, 1.0f, 0.7f, 1.6f, FurnitureLook.Wood),
-            F(-2.9f, 0.35f, 24f, 1.0f, 0.7f, 1.4f, FurnitureLook.Wood),
-        ],
-        Quest = true, StartLit = true,
     };
 
     public static readonly RoomLayout[] Forward =
@@ -164,5 +102,7 @@ internal static class HotelRooms
         },
     ];
 
-    public static IEnumerable<RoomLayout> All => [StartRoom, PicturesRoom, .. Forward, .. Left, .. Right, BasementRoom, FindKeyRoom, Quests.LibraryRoom.Layout, ZiveRoom, ElectricityRoom];
+    /// <summary>Every room, in mesh loading order: the start room, the first quest room, the ordinary rooms, then the other quest rooms.</summary>
+    public static IEnumerable<RoomLayout> All =>
+        [StartRoom, QuestRooms.First.Layout, .. Forward, .. Left, .. Right, .. QuestRooms.All.Skip(1).Select(room => room.Layout)];
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Audio;
@@ -42,19 +43,12 @@ public static class HotelScene
         generatorObject.AddComponent<NetworkView>().ViewId = SceneViewIds.LevelGenerator;
         LevelGenerator generator = generatorObject.AddComponent<LevelGenerator>();
         generator.startSectionPrefab = HotelRooms.Start;
-        generator.questPicturesRoom = HotelRooms.Pictures;
+        generator.questPicturesRoom = QuestRooms.First.Name;
         generator.forwardRooms = [.. HotelRooms.Forward.Select(r => r.Name)];
         generator.leftRooms = [.. HotelRooms.Left.Select(r => r.Name)];
         generator.rightRooms = [.. HotelRooms.Right.Select(r => r.Name)];
         generator.initialSectionCount = InitialSectionCount;
-        generator.questLevels =
-        [
-            new QuestLevel { minLevel = 3, maxLevel = 4, roomPrefab = [HotelRooms.Basement] },
-            new QuestLevel { minLevel = 6, maxLevel = 7, roomPrefab = [HotelRooms.KeyRoom] },
-            new QuestLevel { minLevel = 9, maxLevel = 10, roomPrefab = [Quests.LibraryRoom.Name] },
-            new QuestLevel { minLevel = 12, maxLevel = 13, roomPrefab = [HotelRooms.Zive] },
-            new QuestLevel { minLevel = 15, maxLevel = 16, roomPrefab = [HotelRooms.Electricity] },
-        ];
+        generator.questLevels = QuestRooms.Rules();
         generator.levelController = controller;
         generator.colliderStart = blocker;
         generator.startRoder = doors;

@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Content.Scenes;

@@ -1,4 +1,4 @@
-using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Monsters;
 using EndlessHotel.Platform.Core;
 

@@ -1,4 +1,4 @@
-using EndlessHotel.Game.Content.Scenes;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input.OnScreen;

@@ -87,9 +87,7 @@ public static class PlayerTemplate
         PlayerUI playerUI = PlayerLife.Add(root, model, controller);
         PlayerItems.Add(root, hud.Root.SceneObject, controller, playerUI);
         InRunShop.Add(hud.Root.SceneObject, root.GetComponent<ItemSwitcher>()!, playerUI);
-        PictureHands.Add(root, model, controller.CharacterCamera?.Camera);
-        SwitchAim.Add(root, controller.CharacterCamera?.Camera);
-        root.AddComponent<Game.Hotel.Quests.RayCastSafeLock>().playerCamera = controller.CharacterCamera?.Camera;
+        QuestRooms.AddPlayerParts(new QuestRoom.PlayerParts(root, model, controller.CharacterCamera?.Camera));
         var ridavadTimer = root.AddComponent<MonsterTrigger>();
         ridavadTimer.monsterPrefab = RidavadModule.Template;
         ridavadTimer.playerController = controller;
@@ -101,11 +99,11 @@ public static class PlayerTemplate
         return root;
     }
 
-    /// <summary>The figure the animator moves: a torso, a head, and legs and arms that swing from the hips and shoulders. Returns the head.</summary>
     /// <summary>The parts of a figure that wear a skin: everything but the head, whose face stays bare.</summary>
     internal static MeshRenderer[] SkinRenderers(SceneObject model) =>
         [.. model.GetComponentsInChildren<MeshRenderer>().Where(part => part.SceneObject.Name != "Head")];
 
+    /// <summary>The figure the animator moves: a torso, a head, and legs and arms that swing from the hips and shoulders. Returns the head.</summary>
     internal static SceneObject Figure(SceneObject model)
     {
         var figure = new SceneObject(model.World, "Figure", model);

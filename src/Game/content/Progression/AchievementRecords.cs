@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Death;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;

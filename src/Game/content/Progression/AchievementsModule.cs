@@ -2,7 +2,6 @@ using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.RunPanels;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;

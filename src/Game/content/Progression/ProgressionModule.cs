@@ -1,6 +1,5 @@
 using System.Numerics;
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
@@ -24,6 +23,7 @@ public sealed class ProgressionModule : IContentModule
         {
             // Top right, clear of the lobby's panels, which reach down to the bottom corners.
             AddSoundServices(scene, new Vector2(1f, 0f), new Vector2(-20f, 20f));
+            new SceneObject(scene.World, "Analytics").AddComponent<AnalyticsHolder>();
             ShopScreen.Build(scene);
             InterfaceLinks.BuildMenu(scene);
         });

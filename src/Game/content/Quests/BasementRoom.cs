@@ -1,10 +1,12 @@
 using System.Numerics;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
+using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Physics;
+using static EndlessHotel.Game.Content.Hotel.HotelRooms;
 
 namespace EndlessHotel.Game.Content.Quests;
 
@@ -14,6 +16,31 @@ namespace EndlessHotel.Game.Content.Quests;
 /// </summary>
 internal static class BasementRoom
 {
+    public const string Name = "Basement";
+
+    internal static readonly RoomLayout Layout = new()
+    {
+        Name = Name, Width = 6f, Length = 8f, Wall = WallLook.Olive, LampZ = [2.5f, 6f],
+        Furniture =
+        [
+            F(-2.2f, 0.4f, 6.6f, 1.0f, 0.8f, 1.0f, FurnitureLook.Wood),
+            F(-2.3f, 0.25f, 7.5f, 0.7f, 0.5f, 0.6f, FurnitureLook.Wood),
+            F(2.2f, 0.3f, 1.4f, 0.8f, 0.6f, 0.8f, FurnitureLook.Wood),
+        ],
+        Quest = true,
+    };
+
+    internal static readonly QuestRoom Entry = new(Layout, content =>
+    {
+        AudioClip clunk = SwitchTemplate.Clunk();
+        content.World.Templates.Register(SwitchTemplate.Name, w => SwitchTemplate.Build(w, clunk));
+        return Fit;
+    })
+    {
+        Doors = (3, 4),
+        Player = player => SwitchAim.Add(player.Root, player.Camera),
+    };
+
     public const float SwitchHeight = 2.0f;
 
     /// <summary>The switch points: place in the room's frame and the wall's yaw (the switch faces into the room).</summary>
@@ -30,8 +57,6 @@ internal static class BasementRoom
 
     public static void Fit(SceneObject room, RoomLayout layout)
     {
-        if (layout.Name != HotelRooms.Basement)
-            return;
         World world = room.World;
         var quest = new SceneObject(world, "BasementQuest", room);
         quest.AddComponent<NetworkView>();

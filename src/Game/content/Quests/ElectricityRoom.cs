@@ -7,6 +7,7 @@ using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Physics;
+using static EndlessHotel.Game.Content.Hotel.HotelRooms;
 
 namespace EndlessHotel.Game.Content.Quests;
 
@@ -17,10 +18,35 @@ namespace EndlessHotel.Game.Content.Quests;
 /// </summary>
 public static class ElectricityRoom
 {
+    public const string Name = "Electricity";
+
+    // The last quest room: its far doorway is the hotel's way out.
+    internal static readonly RoomLayout Layout = new()
+    {
+        Name = Name, Width = 7f, Length = 12f, Wall = WallLook.Teal, LampZ = [2f, 6f, 10f],
+        Furniture =
+        [
+            F(-2.6f, 0.4f, 2.2f, 1.2f, 0.8f, 0.6f, FurnitureLook.Wood),
+            F(2.5f, 0.45f, 3f, 1.0f, 0.9f, 1.6f, FurnitureLook.Wood),
+        ],
+        Quest = true, HotelExit = true,
+    };
+
+    internal static readonly QuestRoom Entry = new(Layout, content =>
+    {
+        RegisterPiece(content.World);
+        content.ScenePart(BuildScenes.Game, ElectricityPanel.Build);
+        return Fit;
+    })
+    {
+        Doors = (15, 16),
+        Steps = [.. ElectricityVisit.Steps],
+    };
+
     public const int PanelParts = 10;
 
     /// <summary>The room's network template.</summary>
-    public const string Template = Game.Hotel.LevelGenerator.TemplateFolder + HotelRooms.Electricity;
+    public const string Template = Game.Hotel.LevelGenerator.TemplateFolder + Name;
 
     /// <summary>Where pieces may lie, in the room's frame (the furniture tops stand 1.5 times their plan's height).</summary>
     internal static readonly Vector3[] Points =
@@ -35,7 +61,7 @@ public static class ElectricityRoom
     public static readonly Vector3 MeterPosition = new(3.35f, 1.9f, 8.5f);
 
     /// <summary>A spot in the porch behind the exit doors, on its floor.</summary>
-    public static readonly Vector3 ExitPorch = HotelRooms.ElectricityRoom.ExitPosition + new Vector3(0f, 0f, HotelExit.PorchDepth / 2f);
+    public static readonly Vector3 ExitPorch = Layout.ExitPosition + new Vector3(0f, 0f, HotelExit.PorchDepth / 2f);
 
     internal static void RegisterPiece(World world)
     {
@@ -45,8 +71,6 @@ public static class ElectricityRoom
 
     internal static void Fit(SceneObject room, RoomLayout layout)
     {
-        if (layout.Name != HotelRooms.Electricity)
-            return;
         World world = room.World;
         var quest = new SceneObject(world, "ElectricityQuest", room);
         quest.AddComponent<NetworkView>();

@@ -46,6 +46,21 @@ internal static class LibraryRoom
         Quest = true,
     };
 
+    internal static readonly QuestRoom Entry = new(Layout, _ =>
+    {
+        Action<SceneObject, RoomLayout> encounter = LibraryEncounterFitting.Make();
+        return (room, layout) =>
+        {
+            Fit(room, layout);
+            encounter(room, layout);
+        };
+    })
+    {
+        Doors = (9, 10),
+        Player = player => player.Root.AddComponent<RayCastSafeLock>().playerCamera = player.Camera,
+        Steps = [LibraryVisit.Step],
+    };
+
     /// <summary>The encounter's places in the room's frame (y is the floor for standing points).</summary>
     public static class Points
     {
@@ -87,8 +102,6 @@ internal static class LibraryRoom
 
     internal static void Fit(SceneObject room, RoomLayout layout)
     {
-        if (layout.Name != Name)
-            return;
         World world = room.World;
         SpriteFigure[] icons = FigureIcons.All();
         var quest = new SceneObject(world, QuestObject, room);

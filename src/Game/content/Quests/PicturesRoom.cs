@@ -8,6 +8,7 @@ using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Physics;
+using static EndlessHotel.Game.Content.Hotel.HotelRooms;
 using static EndlessHotel.Game.Hotel.Quests.QuestPicturesManager;
 
 namespace EndlessHotel.Game.Content.Quests;
@@ -23,6 +24,27 @@ namespace EndlessHotel.Game.Content.Quests;
 /// </summary>
 internal static class PicturesRoom
 {
+    public const string Name = "Pictures";
+
+    internal static readonly RoomLayout Layout = new()
+    {
+        Name = Name, Width = 5f, Length = 7f, Wall = WallLook.Cream, LampZ = [2f, 5f],
+        Furniture =
+        [
+            F(1.3f, 0.45f, 3.5f, 0.8f, 0.9f, 0.5f, FurnitureLook.Marble),
+        ],
+        Quest = true,
+    };
+
+    internal static readonly QuestRoom Entry = new(Layout, _ =>
+    {
+        AudioClip doorSound = HotelSounds.DoorCreak();
+        return (room, layout) => Fit(room, layout, doorSound);
+    })
+    {
+        Player = player => PictureHands.Add(player.Root, player.Model, player.Camera),
+    };
+
     public const float SlotHeight = 2.3f;
 
     /// <summary>The slots: shape, place in the room's frame, and the wall's yaw (the slot faces into the room).</summary>
@@ -55,8 +77,6 @@ internal static class PicturesRoom
 
     public static void Fit(SceneObject room, RoomLayout layout, AudioClip doorSound)
     {
-        if (layout.Name != HotelRooms.Pictures)
-            return;
         World world = room.World;
         var quest = new SceneObject(world, "PicturesQuest", room);
         quest.AddComponent<NetworkView>();

@@ -1,21 +1,15 @@
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
-using EndlessHotel.Game.Content.Scenes;
-using EndlessHotel.Platform.Audio;
 
 namespace EndlessHotel.Game.Content.Quests;
 
-/// <summary>The quest rooms' content, fitted into their room templates.</summary>
+/// <summary>The quest rooms' content, each fitted into its own template, then the hotel's way out with its end panel.</summary>
 public sealed class QuestsModule : IContentModule
 {
     public void Register(ContentRegistry content)
     {
-        AudioClip doorSound = HotelSounds.DoorCreak();
-        RoomFittings.Of(content.World).Add((room, layout) => PicturesRoom.Fit(room, layout, doorSound));
-        ElectricityRoom.RegisterPiece(content.World);
-        RoomFittings.Of(content.World).Add(ElectricityRoom.Fit);
+        QuestRooms.Register(content);
         RoomFittings.Of(content.World).Add(HotelExit.Fit);
-        content.ScenePart(BuildScenes.Game, ElectricityPanel.Build);
-        RoomFittings.Of(content.World).Add(LibraryRoom.Fit);
         content.ScenePart(BuildScenes.Game, EndPanel.Build);
     }
 }

@@ -1,10 +1,9 @@
 using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Player;
 using EndlessHotel.Game.Content.RunPanels;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Game.Hotel;
-using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Game.Player;

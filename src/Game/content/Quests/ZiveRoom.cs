@@ -9,7 +9,7 @@ using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Navigation;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Physics;
-
+using static EndlessHotel.Game.Content.Hotel.HotelRooms;
 namespace EndlessHotel.Game.Content.Quests;
 
 /// <summary>
@@ -19,6 +19,36 @@ namespace EndlessHotel.Game.Content.Quests;
 /// </summary>
 internal static class ZiveRoom
 {
+    public const string Name = "Zive";
+
+    /// <summary>The chase room's network template.</summary>
+    public const string Template = LevelGenerator.TemplateFolder + Name;
+
+    /// <summary>Where a player stands on the start volume, in the room's own frame.</summary>
+    public static readonly Vector3 OnTheStart = new(0f, 0.05f, 2.5f);
+
+    // A long hall that Zive runs down, lit so the group sees where to flee; low pieces along the walls give cover.
+    internal static readonly RoomLayout Layout = new()
+    {
+        Name = Name, Width = 7f, Length = 30f, Wall = WallLook.Teal, LampZ = [3f, 9f, 15f, 21f, 27f],
+        Furniture =
+        [
+            F(-2.9f, 0.35f, 6f, 1.0f, 0.7f, 1.6f, FurnitureLook.Fabric),
+            F(2.9f, 0.35f, 12.5f, 1.0f, 0.7f, 1.6f, FurnitureLook.Wood),
+            F(-2.9f, 0.35f, 24f, 1.0f, 0.7f, 1.4f, FurnitureLook.Wood),
+        ],
+        Quest = true, StartLit = true,
+    };
+
+    internal static readonly QuestRoom Entry = new(Layout, _ =>
+    {
+        var sounds = new Sounds(ZiveLooks.Rasp(), ZiveLooks.Groan(), ZiveLooks.Shriek());
+        return (room, layout) => Fit(room, layout, sounds);
+    })
+    {
+        Doors = (12, 13),
+    };
+
     // A little slower than a walking player, who gets away when running at once.
     public const float Speed = 5.5f;
     public const float SightRadius = 3f;
@@ -38,8 +68,6 @@ internal static class ZiveRoom
 
     public static void Fit(SceneObject room, RoomLayout layout, Sounds sounds)
     {
-        if (layout.Name != HotelRooms.Zive)
-            return;
         World world = room.World;
         var quest = new SceneObject(world, "ZiveChase", room);
         NavSurface floor = quest.AddComponent<NavSurface>();

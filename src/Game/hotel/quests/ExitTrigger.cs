@@ -1,6 +1,5 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
-using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Physics;
 
 namespace EndlessHotel.Game.Hotel.Quests;
@@ -17,6 +16,6 @@ public sealed class ExitTrigger : GameComponent, ITriggerEnterHandler
             return;
         player.stopInput = true;
         EndGameUI.Instance?.ReachExit();
-        AchievementManager.Instance?.UnlockAchievement(AchievementType.EscapeHotel);
+        Services.Get<IAchievements>()?.UnlockAchievement(AchievementType.EscapeHotel);
     }
 }

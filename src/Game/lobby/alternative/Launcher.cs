@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using EndlessHotel.Game.Common;
-using EndlessHotel.Game.Content.Scenes;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Networking.Protocol;

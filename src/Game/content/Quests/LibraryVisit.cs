@@ -4,7 +4,7 @@ using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 
-namespace EndlessHotel.App;
+namespace EndlessHotel.Game.Content.Quests;
 
 /// <summary>
 /// The developer step "library PART" for runs through the library (reached with "goto Library"): it stands the
@@ -14,6 +14,9 @@ namespace EndlessHotel.App;
 /// </summary>
 internal static class LibraryVisit
 {
+    public static readonly DeveloperStep Step = new("library", IsPart,
+        (world, part) => DeveloperSteps.LocalPlayer(world) is { } reader && StandBefore(world, reader, part));
+
     public static bool IsPart(string name) =>
         name == "Paper" || name == "Check"
         || (name.Length == 5 && name.StartsWith("Book", StringComparison.Ordinal) && name[4] is >= '0' and <= '7')

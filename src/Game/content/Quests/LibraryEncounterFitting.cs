@@ -7,10 +7,10 @@ using EndlessHotel.Platform.Navigation;
 namespace EndlessHotel.Game.Content.Quests;
 
 /// <summary>
-/// The library encounter's content: fitted onto every library the generator builds, over the places its
-/// quest object names, with the creak of the entrance and the sting of the Figure being set loose.
+/// The library encounter, fitted onto every library the generator builds after the room's own quest, over
+/// the places its quest object names, with the creak of the entrance and the sting of the Figure being set loose.
 /// </summary>
-public sealed class LibraryEncounterModule : IContentModule
+internal static class LibraryEncounterFitting
 {
     private static readonly LibraryEncounter.Sizes Sizes = new(
         LibraryRoom.Points.EntranceTriggerSize, LibraryRoom.Points.ActivationTriggerSize, LibraryRoom.Points.ExitTriggerSize, DoorWidth: 2f);
@@ -18,7 +18,7 @@ public sealed class LibraryEncounterModule : IContentModule
     private static readonly Vector3 DeskCenter = new(0f, 0.6f, 6.5f);
     private static readonly Vector3 DeskSize = new(1.8f, 1.2f, 0.9f);
 
-    public void Register(ContentRegistry content)
+    public static Action<SceneObject, RoomLayout> Make()
     {
         AudioClip creak = new AudioClipBuilder("LibraryDoorCreak", seed: 41)
             .Sweep(220f, 140f, 0.9f, Waveform.Sawtooth, volume: 0.2f)
@@ -28,9 +28,9 @@ public sealed class LibraryEncounterModule : IContentModule
             .Sweep(70f, 40f, 1.6f, Waveform.Sawtooth, volume: 0.4f)
             .At(0f).Noise(0.3f, 0.4f, NoiseKind.White, Envelope.Pluck)
             .Build();
-        RoomFittings.Of(content.World).Add((room, layout) =>
+        return (room, _) =>
         {
-            if (layout.Name != LibraryRoom.Name || room.Transform.Find(LibraryRoom.QuestObject) is not { } quest)
+            if (room.Transform.Find(LibraryRoom.QuestObject) is not { } quest)
                 return;
             // The Figure walks the floor between the bookcases, around the desk.
             NavSurface floor = quest.SceneObject.AddComponent<NavSurface>();
@@ -42,6 +42,6 @@ public sealed class LibraryEncounterModule : IContentModule
             desk.Size = DeskSize;
             SceneObject[] exitLeaves = [.. new[] { "LeafLeft", "LeafRight" }.Select(quest.Find).OfType<Transform>().Select(leaf => leaf.SceneObject)];
             LibraryEncounter.Fit(quest.SceneObject, Sizes, exitLeaves, creak, sting);
-        });
+        };
     }
 }

@@ -1,4 +1,4 @@
-namespace EndlessHotel.Game.Progression;
+namespace EndlessHotel.Game.Common;
 
 /// <summary>The achievements; the stored record names them by member name.</summary>
 public enum AchievementType

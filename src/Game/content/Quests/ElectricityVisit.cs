@@ -1,12 +1,12 @@
+using System.Globalization;
 using System.Numerics;
-using EndlessHotel.Game.Content.Quests;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
-namespace EndlessHotel.App;
+namespace EndlessHotel.Game.Content.Quests;
 
 /// <summary>
 /// Developer steps for screenshots of the electricity room, which the hotel builds only fifteen doors in:
@@ -16,6 +16,21 @@ namespace EndlessHotel.App;
 internal static class ElectricityVisit
 {
     public static readonly string[] Spots = ["Entry", "Panel", "Meter", "Exit"];
+
+    public static readonly DeveloperStep[] Steps =
+    [
+        new("visit", Spots.Contains, (world, spot) =>
+        {
+            if (DeveloperSteps.LocalPlayer(world) is { } visitor)
+                Visit(world, visitor, spot);
+            return true;
+        }),
+        new("pieces", count => PieceCount(count) is not null, (world, count) =>
+        {
+            TakePieces(world, PieceCount(count)!.Value);
+            return true;
+        }),
+    ];
 
     private static readonly Vector3 RoomAt = new(300f, 0f, 300f);
 
@@ -34,6 +49,9 @@ internal static class ElectricityVisit
         player.Character?.Motor?.SetPosition(RoomAt + at + new Vector3(0f, 0.05f, 0f));
         player.CharacterCamera?.SetInfoAngel(look);
     }
+
+    private static int? PieceCount(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count <= ElectricityRoom.PanelParts ? count : null;
 
     public static void TakePieces(World world, int count)
     {

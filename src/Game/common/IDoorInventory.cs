@@ -1,4 +1,4 @@
-namespace EndlessHotel.Game.Hotel;
+namespace EndlessHotel.Game.Common;
 
 /// <summary>The items that open a locked door, numbered like the inventory's item types.</summary>
 public enum DoorItem

@@ -1,6 +1,6 @@
 using EndlessHotel.Platform.Core;
 
-namespace EndlessHotel.Game.Content.Scenes;
+namespace EndlessHotel.Game.Common;
 
 /// <summary>The scenes of the build. Code loads and tests scenes through these, never by a bare index.</summary>
 public static class BuildScenes
