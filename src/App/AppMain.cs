@@ -8,7 +8,7 @@ namespace EndlessHotel.App;
 /// <summary>Opens the game window on a fresh world, starts in the menu scene's lobby and runs until the window closes.</summary>
 internal static class AppMain
 {
-    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--verbose] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS key KEY; SECONDS click TEXT; SECONDS type TEXT; SECONDS wait TEXT; SECONDS shot PATH; SECONDS quit; SECONDS damage AMOUNT CAUSE; SECONDS give ITEM; SECONDS spawn Eyes|Ridavad|Figure; SECONDS unlock ACHIEVEMENT; SECONDS visit Entry|Panel|Meter|Exit; SECONDS pieces N; SECONDS library PART; ...\"]";
+    public const string Usage = "Usage: EndlessHotel [--frames N] [--screenshot PATH] [--seed N] [--verbose] [--fps N] [--timing] [--script \"SECONDS axis NAME VALUE; SECONDS tap NAME; SECONDS key KEY; SECONDS click TEXT; SECONDS type TEXT; SECONDS wait TEXT; SECONDS shot PATH; SECONDS quit; SECONDS damage AMOUNT CAUSE; SECONDS give ITEM; SECONDS spawn Eyes|Ridavad|Figure; SECONDS unlock ACHIEVEMENT; SECONDS visit Entry|Panel|Meter|Exit; SECONDS pieces N; SECONDS library PART; ...\"]";
 
     public static int Run(string[] args)
     {
@@ -40,7 +40,7 @@ internal static class AppMain
         RaylibBackend backend;
         try
         {
-            backend = RaylibBackend.Open(world, new WindowOptions());
+            backend = RaylibBackend.Open(world, new WindowOptions { TargetFps = options.TargetFps });
         }
         catch (InvalidOperationException exception)
         {
@@ -57,9 +57,11 @@ internal static class AppMain
             GamePortal portal = GamePortal.Of(world);
             if (portal.IsReadOnly)
                 SharedFolderNotice.Show(world);
+            FrameTimings? timings = options.Timing ? FrameTimings.Install(world) : null;
             MenuStart.Start(world);
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
             backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f, exitSignals.Stop);
+            timings?.Report();
             return screenshotFailed ? 4 : 0;
         }
     }

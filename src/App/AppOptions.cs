@@ -6,7 +6,9 @@ namespace EndlessHotel.App;
 /// The command line: <c>--frames N</c> stops after N frames, <c>--screenshot PATH</c> writes the last frame as PNG,
 /// <c>--script STEPS</c> plays timed input (see <see cref="InputScript"/>), <c>--seed N</c> (else the variable
 /// <c>ENDLESS_HOTEL_SEED</c>) seeds the world's random generator, so a run builds the same hotel every time,
-/// <c>--verbose</c> (or the variable <c>ENDLESS_HOTEL_VERBOSE=1</c>) shows the debug lines of the log too.
+/// <c>--verbose</c> (or the variable <c>ENDLESS_HOTEL_VERBOSE=1</c>) shows the debug lines of the log too,
+/// <c>--fps N</c> holds the loop to N frames a second (0: as fast as it draws), <c>--timing</c> logs frame times,
+/// processor use and memory (see <see cref="FrameTimings"/>).
 /// </summary>
 internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
 {
@@ -19,6 +21,11 @@ internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
     public int? Seed { get; init; }
 
     public bool Verbose { get; init; }
+
+    /// <summary>Frames a second the loop is held to; 0 runs as fast as it draws.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    public bool Timing { get; init; }
 
     public static bool TryParse(IReadOnlyList<string> args, string? seedVariable, out AppOptions options, out string error)
     {
@@ -63,10 +70,21 @@ internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
                     }
                     options = options with { Seed = seed };
                     break;
+                case "--fps" when hasValue:
+                    if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
+                    {
+                        error = $"--fps needs a whole number from 0 to 1000, not '{args[i]}'.";
+                        return false;
+                    }
+                    options = options with { TargetFps = fps };
+                    break;
                 case "--verbose":
                     options = options with { Verbose = true };
                     break;
-                case "--frames" or "--screenshot" or "--script" or "--seed":
+                case "--timing":
+                    options = options with { Timing = true };
+                    break;
+                case "--frames" or "--screenshot" or "--script" or "--seed" or "--fps":
                     error = $"{arg} needs a value.";
                     return false;
                 default:
