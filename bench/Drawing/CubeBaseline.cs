@@ -9,7 +9,7 @@ namespace EndlessHotel.Benchmarks.Drawing;
 /// <summary>
 /// The yardstick for the game's drawing: a plain raylib program in the game's window size that draws as many
 /// cubes as the start room has objects, with raylib's default shader, filling the view as the room does.
-/// <c>cubes [--count N] [--frames N] [--fps N]</c>; it prints the median frame time, the processor cores used
+/// <c>cubes [--count N] [--frames N] [--fps N] [--screenshot PATH]</c>; it prints the median frame time, the processor cores used
 /// and the resident memory at the end, in the same words as the app's <c>--timing</c>.
 /// </summary>
 internal static class CubeBaseline
@@ -19,8 +19,14 @@ internal static class CubeBaseline
     public static int Run(string[] args)
     {
         int count = 118, frames = 1200, fps = 0;
+        string? screenshot = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
+            if (args[i] == "--screenshot")
+            {
+                screenshot = args[i + 1];
+                continue;
+            }
             int value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             switch (args[i])
             {
@@ -51,6 +57,8 @@ internal static class CubeBaseline
                 RaylibApi.DrawCube(position, 1f, 1f, 1f, new Color(120 + i % 100, 80 + i * 7 % 120, 60, 255));
             }
             RaylibApi.EndMode3D();
+            if (screenshot is not null && frame == frames - 1)
+                RaylibApi.TakeScreenshot(screenshot);
             RaylibApi.EndDrawing();
             long now = Stopwatch.GetTimestamp();
             if (frame == WarmUpFrames)
