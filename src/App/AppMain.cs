@@ -27,6 +27,8 @@ internal static class AppMain
         PortalSettings portalSettings = PortalSettings.ForThisUser();
         // The folder is claimed before the world exists, since the world reads its preferences from there.
         DataFolderLock? folderLock = portalSettings.DataFolder is null ? null : DataFolderLock.Take(portalSettings.DataFolder);
+        if (folderLock is { IsHeld: true } && portalSettings.DataFolder is { } dataFolder)
+            StartUpProfile.Start(dataFolder);
         var worldOptions = new WorldOptions
         {
             Name = "app",
