@@ -17,7 +17,7 @@ public sealed class MeshBuilder
     /// A cell length for large lit surfaces (walls, floors, big furniture): the shader works point lights out
     /// at the vertices, and cells this long follow a lamp's fall-off closely.
     /// </summary>
-    public const float LightCell = 0.5f;
+    public const float LightCell = 0.8f;
 
     public int VertexCount => positions.Count;
 
