@@ -23,11 +23,11 @@ internal sealed class OfflinePlayer : IDisposable
     private readonly ReadyHold? hold;
 
     public OfflinePlayer(string? dataFolder = null, bool holdPortal = false, int seed = 5, string? preferencesPath = null,
-        Action<World>? beforeScene = null)
+        Action<World>? beforeScene = null, string languageCode = "en")
     {
         World = new World(new WorldOptions { Name = "offline", RandomSeed = seed, PreferencesPath = preferencesPath }) { DefaultFrameDelta = FrameDelta };
         World.Log.AddSink(Log);
-        Portal = GamePortal.Install(World, new PortalSettings { DataFolder = dataFolder, LanguageCode = "en" }, webPageLauncher: WebPages);
+        Portal = GamePortal.Install(World, new PortalSettings { DataFolder = dataFolder, LanguageCode = languageCode }, webPageLauncher: WebPages);
         if (holdPortal)
             hold = Portal.HoldReady();
         NetworkClient.Install(World, new NetworkClientOptions
