@@ -7,6 +7,7 @@ using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.UI;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Player.ItemSwitcher;
 
@@ -181,4 +182,35 @@ public class ItemsMultiplayerTests
 
     private static ItemPickup? Dropped(HarnessClient client, string name) =>
         client.World.Objects.FindAll<ItemPickup>(includeInactive: true).FirstOrDefault(item => item.Name == name);
+
+    [Theory]
+    [InlineData(ItemType.BottleSpeed)]
+    [InlineData(ItemType.FlashLight)]
+    [InlineData(ItemType.Lighter)]
+    public void AnotherPlayerTakingOutOrPuttingAwayAnItemLeavesTheLocalActionButtonAsItIs(ItemType type)
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob");
+        HarnessClient ann = players.Clients[0], bob = players.Clients[1];
+        void Hold(HarnessClient client) =>
+            client.Do(() =>
+            {
+                ItemSwitcher inventory = PlayerRoom.InventoryOf(client, PlayerRoom.Actor(client));
+                inventory.AddItem(type);
+                inventory.SelectItem(inventory.items.FindIndex(slot => slot.itemType == type));
+            });
+        CanvasGroup annsButton = ann.World.Objects.FindFirst<MobileInputManager>()!.buttonActive!;
+
+        Hold(bob);
+        players.Harness.Step(3);
+        Assert.Equal(0f, annsButton.Alpha);
+
+        Hold(ann);
+        players.Harness.Step(3);
+        Assert.Equal(1f, annsButton.Alpha);
+        bob.Do(() => PlayerRoom.InventoryOf(bob, PlayerRoom.Actor(bob)).SelectItem(
+            PlayerRoom.InventoryOf(bob, PlayerRoom.Actor(bob)).items.FindIndex(slot => slot.itemType == type))); // put away
+        players.Harness.Step(3);
+        Assert.False(PlayerRoom.InventoryOf(ann, PlayerRoom.Actor(bob)).GetItemByType(type)!.itemObject!.ActiveSelf, "Ann sees Bob's hand empty");
+        Assert.Equal(1f, annsButton.Alpha);
+    }
 }
