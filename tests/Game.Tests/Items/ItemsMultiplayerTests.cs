@@ -213,4 +213,47 @@ public class ItemsMultiplayerTests
         Assert.False(PlayerRoom.InventoryOf(ann, PlayerRoom.Actor(bob)).GetItemByType(type)!.itemObject!.ActiveSelf, "Ann sees Bob's hand empty");
         Assert.Equal(1f, annsButton.Alpha);
     }
+
+    /// <summary>Notes, across scene loads, when an item's copy first stands in this world and when its highlight light first shows.</summary>
+    private sealed class LightWatch : Component
+    {
+        public int ViewId { get; set; }
+        public float? SeenAt { get; private set; }
+        public float? LitAt { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            if (NetworkClient.Of(SceneObject.World).GetView(ViewId)?.GetComponent<ItemPickup>() is not { } item)
+                return;
+            float now = SceneObject.World.Time.TimeSinceStart;
+            SeenAt ??= now;
+            if (item.lightHelper is { ActiveSelf: true })
+                LitAt ??= now;
+        }
+    }
+
+    [Fact]
+    public void ALateJoinerSeesAnItemsHighlightFiveSecondsAfterItArrivesThere()
+    {
+        using var players = PlayerRoom.Start("Ann");
+        HarnessClient ann = players.Clients[0];
+        int id = ItemRoom.SpawnItem(players, ItemType.Cross, ItemRoom.PositionOf(ann, ann) + new Vector3(2f, 0.5f, 0f));
+        ItemPickup original = ItemRoom.Copy<ItemPickup>(ann, id)!;
+        players.Harness.Step((int)(4.8f / players.Harness.FrameDelta));
+        Assert.False(original.lightHelper!.ActiveSelf);
+        players.Harness.Step((int)(0.4f / players.Harness.FrameDelta));
+        Assert.True(original.lightHelper.ActiveSelf, "five seconds after it came");
+        players.Harness.Step((int)(3f / players.Harness.FrameDelta));
+
+        LightWatch? watch = null;
+        players.Join("Dan", content: world =>
+        {
+            var watcher = new SceneObject(world, "LightWatch");
+            world.Scenes.KeepAcrossLoads(watcher);
+            watch = watcher.AddComponent<LightWatch>();
+            watch.ViewId = id;
+        });
+        Assert.True(players.Harness.StepUntil(() => watch!.LitAt is not null, (int)(8f / players.Harness.FrameDelta)), "the light shows for the late joiner");
+        Assert.InRange(watch!.LitAt!.Value - watch.SeenAt!.Value, 4.9f, 5.1f);
+    }
 }
