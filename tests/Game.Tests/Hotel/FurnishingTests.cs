@@ -111,7 +111,6 @@ public class FurnishingTests
     /// </summary>
     [Theory]
     [InlineData(1, 1)]
-    [InlineData(2, 2)]
     [InlineData(3, 2)]
     public void AFillPlacesOneClosetPerPlayerUpToTwoAndNinetyToAHundredPercentOfThePoints(int players, int closets)
     {

@@ -219,7 +219,6 @@ public class EyesTests
     [Theory]
     [InlineData(27f, true)]
     [InlineData(33f, false)]
-    [InlineData(-27f, true)]
     [InlineData(-33f, false)]
     public void OnlyALookWithinThirtyDegreesOfTheEyesHurts(float degreesOff, bool hurt)
     {

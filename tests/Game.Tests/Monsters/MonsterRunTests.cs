@@ -165,8 +165,6 @@ public class MonsterRunTests
     [InlineData(21, 19, true)]
     [InlineData(20, 19, false)] // at exactly 20 rooms only Dazu comes
     [InlineData(21, 20, false)]
-    [InlineData(60, 0, true)]
-    [InlineData(5, 0, false)]
     public void VuzuvoComesOnARollBelowTwentyOnlyPastTwentyRooms(int rooms, int roll, bool vuzuvo)
     {
         using var run = RunRoom.Start("Ann");

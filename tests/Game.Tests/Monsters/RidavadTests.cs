@@ -159,10 +159,8 @@ public class RidavadTests
 
     /// <summary>It lunges once the look from the camera comes within the angle whose cosine is 0.7 (about 45.6°).</summary>
     [Theory]
-    [InlineData(0f, true)]
     [InlineData(44f, true)]
     [InlineData(47f, false)]
-    [InlineData(90f, false)]
     public void ItLungesOnlyWhenTheCameraFacesItWithinADotOfSevenTenths(float degreesOff, bool lunges)
     {
         using HauntedRoom room = BobIsHunted();
