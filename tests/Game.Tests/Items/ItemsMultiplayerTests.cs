@@ -84,13 +84,14 @@ public class ItemsMultiplayerTests
         Assert.True(HearsPickup(granted), $"{granted} hears the take it was granted");
         Assert.False(HearsPickup(granted == bob ? cid : bob), "the refused taker hears nothing");
 
+        Assert.True(players.Harness.StepUntil(() => !HearsPickup(bob)), "any earlier take has sounded out");
         bob.Do(() =>
         {
             ItemRoom.OwnUI(bob).AddMoney(5);
             Assert.True(ItemRoom.Copy<ItemPickup>(bob, priced)!.PickupItem(ItemRoom.OwnInventory(bob)));
         });
-        players.Harness.Step(10);
-        Assert.True(ItemRoom.OwnInventory(bob).HasItem(ItemType.Lighter), "the lighter is bought");
+        // Looked at in the very frame the master's grant lands, before a short sound could end.
+        Assert.True(players.Harness.StepUntil(() => ItemRoom.OwnInventory(bob).HasItem(ItemType.Lighter)), "the lighter is bought");
         Assert.False(HearsPickup(bob), "a purchase plays no pickup sound");
     }
 
