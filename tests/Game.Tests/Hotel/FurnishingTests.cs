@@ -91,10 +91,87 @@ public class FurnishingTests
             int closets = level.GetComponentsInChildren<ShelfPiece>().Count(piece => piece.SceneObject.Name == FurnitureTemplates.Closet);
             Assert.True(closets >= Math.Min(closetPoints, MaxClosets), $"{HotelRun.TemplateOf(level)} has {closets} closets");
         });
+        // Each room's colour is one of the six wall colours.
+        Color[] six = [.. new[] { "777B3D", "447B3D", "3D767B", "3D427B", "7B3D79", "7B3D3F" }.Select(hex =>
+            new Color(Convert.ToInt32(hex[..2], 16) / 255f, Convert.ToInt32(hex[2..4], 16) / 255f, Convert.ToInt32(hex[4..], 16) / 255f, 1f))];
+        Assert.All(Rooms(run.Master), level =>
+        {
+            Assert.Equal(six, level.GetComponent<WallColorChanger>()!.colors);
+            Assert.Contains(level.GetComponent<WallColorChanger>()!.Current!.Value, six);
+        });
         // The wall renderer of each furnished room shows its colour.
         Assert.All(Rooms(late), level => Assert.Contains(level.locationMesh!.GetComponentsInChildren<MeshRenderer>(),
             renderer => renderer.Materials.Any(material => material.Name.StartsWith("Wall", StringComparison.Ordinal)
                 && material.Color == level.GetComponent<WallColorChanger>()!.Current)));
+    }
+
+    /// <summary>
+    /// A room of twenty points that take every kind, with no closet in the weighted draw: the closets are the
+    /// first phase's alone, one per player and never more than two, and 90 to 100 % of the points are filled.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 2)]
+    public void AFillPlacesOneClosetPerPlayerUpToTwoAndNinetyToAHundredPercentOfThePoints(int players, int closets)
+    {
+        using var room = Tests.Player.PlayerRoom.Start([.. Enumerable.Range(1, players).Select(i => $"P{i}")]);
+        HarnessClient master = room.Clients[0];
+        var at = new Vector3(500f, 0f, 500f);
+        ShelfSpawnerManager manager = master.Do(() =>
+        {
+            var root = new SceneObject(master.World, "TestRoom");
+            root.Transform.Position = at;
+            ShelfSpawnerManager built = root.AddComponent<ShelfSpawnerManager>();
+            built.spawnChances = [new(ShelfType.ShelfTree, 20f), new(ShelfType.ShelfOne, 20f), new(ShelfType.ShelfRandom, 55f), new(ShelfType.ShelfHide, 0f)];
+            for (int i = 0; i < 20; i++)
+            {
+                var point = new SceneObject(master.World, "Point" + i, root);
+                point.Transform.Position = at + new Vector3(i * 3f, 0f, 0f);
+                ShelfSpawner spawner = point.AddComponent<ShelfSpawner>();
+                spawner.spawnPoint = point.Transform;
+                spawner.shelfPrefabs =
+                [
+                    new ShelfData { typeShelfType = ShelfType.ShelfTree, shelf = [FurnitureTemplates.Bookcase] },
+                    new ShelfData { typeShelfType = ShelfType.ShelfOne, shelf = [FurnitureTemplates.Chest] },
+                    new ShelfData { typeShelfType = ShelfType.ShelfRandom, shelf = [FurnitureTemplates.Nightstand] },
+                    new ShelfData { typeShelfType = ShelfType.ShelfHide, shelf = [FurnitureTemplates.Closet] },
+                ];
+            }
+            return built;
+        });
+        room.Harness.Step(2);
+        master.Do(manager.Initialized);
+        Assert.True(room.Harness.StepUntil(() => manager.IsFilled, (int)(6f / room.Harness.FrameDelta)), "the room is filled");
+        room.Harness.Step(5);
+
+        string[] pieces = [.. master.World.Objects.FindAll<ShelfPiece>()
+            .Where(piece => Vector3.Distance(piece.Transform.Position, at) < 70f)
+            .OrderBy(piece => piece.GetComponent<NetworkView>()!.ViewId)
+            .Select(piece => piece.SceneObject.Name)];
+        Assert.Equal(Enumerable.Repeat(FurnitureTemplates.Closet, closets), pieces.Take(closets));
+        Assert.Equal(closets, pieces.Count(name => name == FurnitureTemplates.Closet));
+        Assert.InRange(pieces.Length, 18, 20);
+    }
+
+    [Fact]
+    public void FourPropHoldersInFiveShowOneOfTheirPropsAndTheRestNone()
+    {
+        var world = new World(new WorldOptions { Name = "props", RandomSeed = 7 });
+        List<SceneObject[]> holders = [];
+        using (world.Enter())
+            for (int i = 0; i < 1000; i++)
+            {
+                var holder = new SceneObject(world, "Props" + i);
+                SceneObject[] props = [.. Enumerable.Range(0, 3).Select(n => new SceneObject(world, "Prop" + n, holder))];
+                holder.AddComponent<RandomObjectActive>().objects = props;
+                holders.Add(props);
+            }
+        world.StepFrames(1, 0.02f);
+
+        int[] shown = [.. holders.Select(props => props.Count(prop => prop.ActiveSelf))];
+        Assert.All(shown, count => Assert.InRange(count, 0, 1));
+        Assert.InRange(shown.Sum(), 760, 840); // 800 expected
+        Assert.All(Enumerable.Range(0, 3), n => Assert.InRange(holders.Count(props => props[n].ActiveSelf), 220, 315));
     }
 
     [Fact]

@@ -61,25 +61,78 @@ public class DrawerAndCoinTests
         Assert.Equal(DeathType.Spider, OfflineItems.Health(game).currentTypeDamage);
     }
 
+    /// <summary>The state of a generator whose next draw of 0..99 is the given roll.</summary>
+    private static RandomState StateBeforeRoll(int roll)
+    {
+        for (int seed = 0; ; seed++)
+        {
+            var random = new SeededRandom(seed);
+            RandomState before = random.State;
+            if (random.Range(0, 100) == roll)
+                return before;
+        }
+    }
+
+    /// <summary>Opening draws one in 100 for the spider; closing draws nothing and never scares.</summary>
+    [Theory]
+    [InlineData(false, 0, true)]
+    [InlineData(false, 1, false)]
+    [InlineData(false, 99, false)]
+    [InlineData(true, 0, false)]
+    public void OnlyAnOpeningRollOfOneInAHundredSetsTheSpiderOn(bool closing, int roll, bool scared)
+    {
+        using var game = new OfflinePlayer();
+        game.Seconds(8f); // the room meshes load, then the rooms stand
+        ShelfController drawer = game.World.Objects.FindFirst<ShelfController>()!;
+        ShelfInteraction presser = OfflineItems.Do(game, () => ShelfInteraction.Local(game.World)!);
+        if (closing)
+        {
+            OfflineItems.Do(game, () => game.World.Random.State = StateBeforeRoll(50));
+            OfflineItems.Do(game, () => drawer.TryToggleShelf(presser));
+            game.Seconds(1.2f);
+            Assert.True(drawer.isOpen);
+        }
+
+        OfflineItems.Do(game, () =>
+        {
+            game.World.Random.State = StateBeforeRoll(roll);
+            drawer.TryToggleShelf(presser);
+        });
+        game.Seconds(1.2f);
+        Assert.Equal(!closing, drawer.isOpen);
+        Assert.Equal(scared ? 95f : 100f, OfflineItems.Health(game).currentHealth);
+    }
+
     [Fact]
-    public void ACoinIsWorthThreeToFiveAddsOneCupAndOneNobodyTakesGoesAfterThirtySeconds()
+    public void ACoinIsWorthThreeToFiveAndAddsOneCup()
     {
         using var game = new OfflinePlayer();
         Vector3 at = game.Controller.Transform.Position + Vector3.UnitX;
-        MoneyController Coin() => OfflineItems.Do(game, () => NetworkClient.Of(game.World).Instantiate(CoinTemplate.Name, at, Quaternion.Identity)!.GetComponent<MoneyController>()!);
-        MoneyController taken = Coin(), left = Coin();
-        game.Frames(2);
-        Assert.Single(taken.model, look => look.ActiveSelf);
+        var worths = new HashSet<int>();
+        for (int coin = 1; coin <= 40; coin++)
+        {
+            int before = OfflineItems.UI(game).money;
+            MoneyController taken = OfflineItems.Do(game, () => NetworkClient.Of(game.World).Instantiate(CoinTemplate.Name, at, Quaternion.Identity)!.GetComponent<MoneyController>()!);
+            game.Frames(2);
+            Assert.Single(taken.model, look => look.ActiveSelf);
+            OfflineItems.Do(game, () => taken.PickUpMoney());
+            game.Frames(2);
+            Assert.False(taken.IsAlive());
+            Assert.Equal(coin, OfflineItems.UI(game).cup);
+            worths.Add(OfflineItems.UI(game).money - before);
+        }
+        Assert.Equal([3, 4, 5], worths.Order());
+    }
 
-        OfflineItems.Do(game, () => taken.PickUpMoney());
-        game.Frames(2);
-        Assert.InRange(OfflineItems.UI(game).money, MoneyController.MinValue, MoneyController.MaxValueExclusive - 1);
-        Assert.Equal(1, OfflineItems.UI(game).cup);
-        Assert.False(taken.IsAlive());
-
-        game.Seconds(MoneyController.Lifetime - 1f);
+    [Fact]
+    public void ACoinNobodyTakesGoesAfterThirtySeconds()
+    {
+        using var game = new OfflinePlayer();
+        Vector3 at = game.Controller.Transform.Position + Vector3.UnitX;
+        MoneyController left = OfflineItems.Do(game, () => NetworkClient.Of(game.World).Instantiate(CoinTemplate.Name, at, Quaternion.Identity)!.GetComponent<MoneyController>()!);
+        game.Seconds(29.5f);
         Assert.True(left.IsAlive());
-        game.Seconds(1.5f);
+        game.Seconds(1f);
         Assert.False(left.IsAlive());
     }
 }

@@ -7,6 +7,14 @@ namespace EndlessHotel.Game.Tests.Items;
 
 public class HandItemTests
 {
+    /// <summary>Counts the times the beam's object comes on, however briefly.</summary>
+    private sealed class BeamSwitches : EndlessHotel.Platform.Core.Component
+    {
+        public int SwitchedOn { get; private set; }
+
+        protected override void OnEnable() => SwitchedOn++;
+    }
+
     [Theory]
     [InlineData(ItemType.FlashLight, 4f, 60f, true)]
     [InlineData(ItemType.FlashLight, 12f, 0f, false)]
@@ -34,8 +42,11 @@ public class HandItemTests
         using var game = new OfflinePlayer();
         Flashlight flashlight = OfflineItems.Hold<Flashlight>(game, type);
         flashlight.currentBattery = 0f;
+        BeamSwitches switches = OfflineItems.Do(game, () => flashlight.flashlight!.SceneObject.AddComponent<BeamSwitches>());
         game.Tap(InputNames.Active);
         Assert.False(flashlight.isFlashlightOn);
+        Assert.Equal(0, switches.SwitchedOn);
+        Assert.False(flashlight.audioSource!.IsPlaying, "no click");
 
         game.Seconds(5f);
         Assert.Equal(afterFiveSeconds, flashlight.currentBattery, 0.6f);
@@ -43,6 +54,9 @@ public class HandItemTests
 
     [Theory]
     [InlineData(70f, 100f)]
+    [InlineData(51f, 100f)]
+    [InlineData(50f, 100f)]
+    [InlineData(49f, 99f)]
     [InlineData(30f, 80f)]
     public void BatteriesChargeTheFlashlightByFiftyUpToFull(float before, float after)
     {

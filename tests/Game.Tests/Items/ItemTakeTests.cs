@@ -3,6 +3,7 @@ using EndlessHotel.Game.Player;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input.OnScreen;
+using EndlessHotel.Platform.Networking;
 using static EndlessHotel.Game.Player.ItemSwitcher;
 
 namespace EndlessHotel.Game.Tests.Items;
@@ -88,5 +89,28 @@ public class ItemTakeTests
         Assert.Equal(9, SpawnItem.RandomTypes.Length);
         Assert.DoesNotContain(ItemType.Key, SpawnItem.RandomTypes);
         Assert.Equal(ItemType.None, SpawnItem.RandomTypes[0]);
+    }
+
+    [Fact]
+    public void ARandomSpawnerDrawsEachOfItsNineCandidatesAndNeverTheKey()
+    {
+        using var game = new OfflinePlayer();
+        const int Spawners = 180;
+        List<SpawnItem> spawners = OfflineItems.Do(game, () => Enumerable.Range(0, Spawners).Select(i =>
+        {
+            SpawnItem spawner = NetworkClient.Of(game.World).InstantiateRoomObject(DropSpawnerTemplate,
+                OfflinePlayer.OpenFloor + new Vector3(i % 15 * 2f, 1f, i / 15 * 2f), Quaternion.Identity)!.GetComponent<SpawnItem>()!;
+            (spawner.randomSpawn, spawner.timerActive) = (true, false);
+            return spawner;
+        }).ToList());
+        game.Seconds(0.5f);
+
+        Dictionary<ItemType, int> drawn = spawners
+            .GroupBy(spawner => spawner.spawnedItem?.GetComponent<ItemPickup>()?.itemType ?? ItemType.None)
+            .ToDictionary(group => group.Key, group => group.Count());
+        ItemType[] candidates = [.. Enum.GetValues<ItemType>().Where(type => type != ItemType.Key)];
+        Assert.Equal(candidates, drawn.Keys.Order());
+        Assert.All(drawn.Values, count => Assert.InRange(count, 8, 40)); // 20 each when drawn evenly
+        Assert.Equal(drawn[ItemType.None], game.Log.Entries.Count(entry => entry.Message == "Не удалось найти предмет для текущего типа."));
     }
 }

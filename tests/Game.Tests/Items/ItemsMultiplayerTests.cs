@@ -7,6 +7,7 @@ using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.UI;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Player.ItemSwitcher;
 
@@ -83,13 +84,14 @@ public class ItemsMultiplayerTests
         Assert.True(HearsPickup(granted), $"{granted} hears the take it was granted");
         Assert.False(HearsPickup(granted == bob ? cid : bob), "the refused taker hears nothing");
 
+        Assert.True(players.Harness.StepUntil(() => !HearsPickup(bob)), "any earlier take has sounded out");
         bob.Do(() =>
         {
             ItemRoom.OwnUI(bob).AddMoney(5);
             Assert.True(ItemRoom.Copy<ItemPickup>(bob, priced)!.PickupItem(ItemRoom.OwnInventory(bob)));
         });
-        players.Harness.Step(10);
-        Assert.True(ItemRoom.OwnInventory(bob).HasItem(ItemType.Lighter), "the lighter is bought");
+        // Looked at in the very frame the master's grant lands, before a short sound could end.
+        Assert.True(players.Harness.StepUntil(() => ItemRoom.OwnInventory(bob).HasItem(ItemType.Lighter)), "the lighter is bought");
         Assert.False(HearsPickup(bob), "a purchase plays no pickup sound");
     }
 
@@ -181,4 +183,78 @@ public class ItemsMultiplayerTests
 
     private static ItemPickup? Dropped(HarnessClient client, string name) =>
         client.World.Objects.FindAll<ItemPickup>(includeInactive: true).FirstOrDefault(item => item.Name == name);
+
+    [Theory]
+    [InlineData(ItemType.BottleSpeed)]
+    [InlineData(ItemType.FlashLight)]
+    [InlineData(ItemType.Lighter)]
+    public void AnotherPlayerTakingOutOrPuttingAwayAnItemLeavesTheLocalActionButtonAsItIs(ItemType type)
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob");
+        HarnessClient ann = players.Clients[0], bob = players.Clients[1];
+        void Hold(HarnessClient client) =>
+            client.Do(() =>
+            {
+                ItemSwitcher inventory = PlayerRoom.InventoryOf(client, PlayerRoom.Actor(client));
+                inventory.AddItem(type);
+                inventory.SelectItem(inventory.items.FindIndex(slot => slot.itemType == type));
+            });
+        CanvasGroup annsButton = ann.World.Objects.FindFirst<MobileInputManager>()!.buttonActive!;
+
+        Hold(bob);
+        players.Harness.Step(3);
+        Assert.Equal(0f, annsButton.Alpha);
+
+        Hold(ann);
+        players.Harness.Step(3);
+        Assert.Equal(1f, annsButton.Alpha);
+        bob.Do(() => PlayerRoom.InventoryOf(bob, PlayerRoom.Actor(bob)).SelectItem(
+            PlayerRoom.InventoryOf(bob, PlayerRoom.Actor(bob)).items.FindIndex(slot => slot.itemType == type))); // put away
+        players.Harness.Step(3);
+        Assert.False(PlayerRoom.InventoryOf(ann, PlayerRoom.Actor(bob)).GetItemByType(type)!.itemObject!.ActiveSelf, "Ann sees Bob's hand empty");
+        Assert.Equal(1f, annsButton.Alpha);
+    }
+
+    /// <summary>Notes, across scene loads, when an item's copy first stands in this world and when its highlight light first shows.</summary>
+    private sealed class LightWatch : Component
+    {
+        public int ViewId { get; set; }
+        public float? SeenAt { get; private set; }
+        public float? LitAt { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            if (NetworkClient.Of(SceneObject.World).GetView(ViewId)?.GetComponent<ItemPickup>() is not { } item)
+                return;
+            float now = SceneObject.World.Time.TimeSinceStart;
+            SeenAt ??= now;
+            if (item.lightHelper is { ActiveSelf: true })
+                LitAt ??= now;
+        }
+    }
+
+    [Fact]
+    public void ALateJoinerSeesAnItemsHighlightFiveSecondsAfterItArrivesThere()
+    {
+        using var players = PlayerRoom.Start("Ann");
+        HarnessClient ann = players.Clients[0];
+        int id = ItemRoom.SpawnItem(players, ItemType.Cross, ItemRoom.PositionOf(ann, ann) + new Vector3(2f, 0.5f, 0f));
+        ItemPickup original = ItemRoom.Copy<ItemPickup>(ann, id)!;
+        players.Harness.Step((int)(4.8f / players.Harness.FrameDelta));
+        Assert.False(original.lightHelper!.ActiveSelf);
+        players.Harness.Step((int)(0.4f / players.Harness.FrameDelta));
+        Assert.True(original.lightHelper.ActiveSelf, "five seconds after it came");
+        players.Harness.Step((int)(3f / players.Harness.FrameDelta));
+
+        LightWatch? watch = null;
+        players.Join("Dan", content: world =>
+        {
+            var watcher = new SceneObject(world, "LightWatch");
+            world.Scenes.KeepAcrossLoads(watcher);
+            watch = watcher.AddComponent<LightWatch>();
+            watch.ViewId = id;
+        });
+        Assert.True(players.Harness.StepUntil(() => watch!.LitAt is not null, (int)(8f / players.Harness.FrameDelta)), "the light shows for the late joiner");
+        Assert.InRange(watch!.LitAt!.Value - watch.SeenAt!.Value, 4.9f, 5.1f);
+    }
 }

@@ -102,4 +102,27 @@ public class LobbyChatTests
         Assert.True(run.StepUntil(() => players[1].ChatLines().Length == 1));
         Assert.Equal(["New connection: Ben"], players[1].ChatLines());
     }
+
+    [Fact]
+    public void ANewConnectionNoticeNamingSomeoneElseIsNeverShown()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer[] players = run.InRoom("Hall", 4, "Ann", "Ben", "Cid");
+        LobbyPlayer cid = players[2];
+        Assert.True(run.StepUntil(() => players[0].ChatLines().Length == 3));
+
+        cid.Do(() =>
+        {
+            cid.Chat.NetView!.Call(cid.Chat.SendConnectionToMaster, CallTarget.MasterClient, "Zed");
+            cid.Chat.NetView!.Call(cid.Chat.ReceiveConnectionMessage, CallTarget.All, "Zed");
+        });
+        Assert.True(run.StepUntil(() => players[0].ChatLines().Length == 4), "the master passes the notice on");
+        run.Harness.Step(10);
+
+        foreach (LobbyPlayer player in players)
+        {
+            Assert.DoesNotContain("New connection: Zed", player.ChatLines());
+            Assert.Equal("New connection: Cid", player.ChatLines()[^1]);
+        }
+    }
 }

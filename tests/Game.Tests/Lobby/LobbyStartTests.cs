@@ -29,6 +29,28 @@ public class LobbyStartTests
         Assert.True(world.Objects.FindFirst<Template>()!.LoginPanel!.ActiveSelf);
     }
 
+    /// <summary>A device that has a region chosen but no first-game mark yet (nothing else saves on this start).</summary>
+    [Fact]
+    public void TheFirstGameMarkIsWrittenToTheSaveFileAtOnce()
+    {
+        string folder = Directory.CreateTempSubdirectory("eh-first-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "save.json"), """{"saveRegion":"eu"}""");
+            var world = new World(new WorldOptions { Name = "first" });
+            using GamePortal portal = GamePortal.Install(world, PortalSettings.InMemory with { LanguageCode = "en", DataFolder = folder });
+            MenuStart.Start(world, new LobbyModule());
+            world.StepFrames(2);
+
+            using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "save.json")));
+            Assert.True(saved.RootElement.GetProperty("firstGame").GetBoolean());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void LoggingInAgainOnTheSameConnectionShowsTheListAtOnce()
     {

@@ -60,6 +60,24 @@ public sealed class RegionTests : IDisposable
         Assert.Contains(again.Log, entry => entry.Message.Contains("for region 'eu'", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AnotherRegionEmptiesAListThatHadRoomsInIt()
+    {
+        using var run = new LobbyRun();
+        run.Create("Alpha", 4, run.LoggedIn("Host"));
+        LobbyPlayer watcher = run.LoggedIn("Watcher");
+        Assert.True(run.StepUntil(() => watcher.Row("Alpha") is not null), "the list holds the room");
+        InitializeRoomStats row = watcher.Row("Alpha")!;
+
+        watcher.Do(() => watcher.Regions.ConnectToRegion("eu"));
+        run.Harness.Step();
+
+        Assert.Empty(watcher.ListRoom.roomEntryList);
+        Assert.Empty(watcher.ListRoom.cacheRoomList);
+        Assert.False(row.IsAlive(), "the row itself goes");
+        Assert.True(watcher.Template.ListRoomEmpty!.ActiveSelf);
+    }
+
     private static int Connections(LobbyPlayer player) =>
         player.Log.Count(entry => entry.Message.StartsWith("Connecting to region: us", StringComparison.Ordinal));
 

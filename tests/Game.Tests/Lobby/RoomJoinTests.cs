@@ -72,4 +72,70 @@ public class RoomJoinTests
         guest.ClickOn("Join");
         Assert.True(run.StepUntil(() => guest.Client.InRoom), "the typed password joins");
     }
+
+    [Fact]
+    public void APrivateRowClickedAgainWithinASecondOpensNoSecondPrompt()
+    {
+        using var run = new LobbyRun();
+        run.Create("Den", 2, run.LoggedIn("Host"), password: "pw");
+        LobbyPlayer guest = run.LoggedIn("Guest");
+        Assert.True(run.StepUntil(() => guest.Row("Den") is not null));
+
+        guest.Do(guest.Row("Den")!.ClickedJoinRoom);
+        Assert.True(guest.PasswordPanel.IsOpen);
+        guest.Do(guest.PasswordPanel.CloseContainer);
+        run.Harness.Step((int)(0.9f / run.Harness.FrameDelta));
+        guest.Do(guest.Row("Den")!.ClickedJoinRoom);
+        Assert.False(guest.PasswordPanel.IsOpen, "0.9 s after the first click the row does nothing");
+
+        run.Harness.Step((int)(0.2f / run.Harness.FrameDelta));
+        guest.Do(guest.Row("Den")!.ClickedJoinRoom);
+        Assert.True(guest.PasswordPanel.IsOpen, "a second after it, the row asks again");
+    }
+
+    [Fact]
+    public void StartClosesTheRoomAndTakesItOffTheListOfThoseStillInTheLobby()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer[] players = run.InRoom("Parlour", 4, "Host", "Guest");
+        LobbyPlayer host = players[0], guest = players[1];
+        LobbyPlayer watcher = run.LoggedIn("Watcher");
+        Assert.True(run.StepUntil(() => watcher.Row("Parlour") is not null));
+
+        host.Do(host.Connexion.StartGame);
+        Assert.True(run.StepUntil(() => watcher.Row("Parlour") is null), "the row goes from the list");
+        Assert.True(run.StepUntil(() => guest.Client.CurrentRoom is { IsOpen: false, IsVisible: false }), "the server has the room closed and hidden");
+        watcher.Do(() => watcher.Client.JoinRoom("Parlour"));
+        run.Harness.Step(50);
+        Assert.False(watcher.Client.InRoom, "a join by name finds the room closed");
+        Assert.Equal(2, host.Client.PlayerList.Count);
+    }
+
+    [Fact]
+    public void TheEightPlayerSizeComesOnlyAfterTheAdvertAndThenStays()
+    {
+        using var run = new LobbyRun();
+        LobbyPlayer host = run.LoggedIn("Host");
+        CountPlayerInRoom sizes = host.World.Objects.FindFirst<CountPlayerInRoom>()!;
+        host.Do(() => sizes.SetCount(4));
+        Assert.Equal(4, host.Connexion.Maxplayer);
+
+        host.Do(() => sizes.SetCount(8));
+        Assert.Equal(4, host.Connexion.Maxplayer);
+        run.Harness.Step((int)(2.5f / run.Harness.FrameDelta));
+        Assert.Equal(4, host.Connexion.Maxplayer);
+        Assert.True(run.StepUntil(() => host.Connexion.Maxplayer == 8, (int)(2f / run.Harness.FrameDelta)), "the advert's reward brings eight places");
+        Assert.Equal(sizes.colorsButton[1], sizes.imageButton[4].Color);
+
+        host.Do(() => sizes.SetCount(2));
+        host.Do(() => sizes.SetCount(8));
+        Assert.Equal(8, host.Connexion.Maxplayer);
+        host.Do(() =>
+        {
+            host.Connexion.nameRoom!.Text = "Hall";
+            host.Connexion.OnCreateRoomButtonClicked();
+        });
+        Assert.True(run.StepUntil(() => host.Client.InRoom));
+        Assert.Equal(8, host.Client.CurrentRoom!.MaxPlayers);
+    }
 }

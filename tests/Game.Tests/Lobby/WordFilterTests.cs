@@ -15,10 +15,20 @@ public class WordFilterTests
     [InlineData("abc", "***")]
     [InlineData("aXc", "aXc")]
     [InlineData("", "")]
+    [InlineData("ABC xabcx", "ABC x***x")] // only the other case stands whole, yet it sets off the exact masking
+    [InlineData("Say A.C, xa.cx", "Say A.C, x***x")]
     public void AWholeWordInAnyCaseTriggersMaskingOfEveryExactOccurrence(string message, string masked)
     {
         Assert.Equal(masked, WordFilter.Mask(Words, message));
     }
+
+    [Theory]
+    [InlineData("ABC", true)]
+    [InlineData("aBc!", true)]
+    [InlineData("A.C", true)]
+    [InlineData("xABCx", false)]
+    public void DetectionFindsAWholeWordWhateverItsCase(string message, bool found) =>
+        Assert.Equal(found, WordFilter.ContainsForbiddenWords(Words, message));
 
     [Fact]
     public void TheListIsReadOneWordALineWithBlankLinesAndSpacesLeftOut()

@@ -119,6 +119,39 @@ public class ClosetTests
     }
 
     [Fact]
+    public void TheOutlineComesTenSecondsIntoTheHideAtFifteenTimesItsSizeAndShrinksEvenlyToTheRealSizeByThePushOut()
+    {
+        using var run = RunRoom.Start("Ann", "Bob");
+        HarnessClient bob = run.Clients[1];
+        HideUiContainer screen = PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).hideUiContainer!;
+        Transform outline = screen.outlineTransform!;
+        run.Place(bob, run.BeforeCloset());
+        run.Press(bob);
+        float Seconds(Func<bool> until)
+        {
+            int frames = 0;
+            while (!until() && frames < 2_000)
+            {
+                run.Harness.Step();
+                frames++;
+            }
+            return frames * run.Harness.FrameDelta;
+        }
+
+        Assert.InRange(Seconds(() => RunRoom.Own(bob).isHide), 0f, 0.6f);
+        Assert.InRange(Seconds(() => outline.SceneObject.ActiveSelf), 9.4f, 10.1f);
+        Assert.InRange(outline.LocalScale.X, 14.8f, 15f);
+        run.Harness.Step((int)(2.5f / run.Harness.FrameDelta));
+        Assert.InRange(outline.LocalScale.X, 11.3f, 11.7f); // a quarter of the way from 15 to 1
+        run.Harness.Step((int)(2.5f / run.Harness.FrameDelta));
+        Assert.InRange(outline.LocalScale.X, 7.8f, 8.2f); // halfway
+        Assert.Equal(outline.LocalScale.X, outline.LocalScale.Y);
+        Assert.InRange(Seconds(() => !RunRoom.Own(bob).isHide), 4.5f, 5.5f);
+        Assert.False(outline.SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.One, outline.LocalScale);
+    }
+
+    [Fact]
     public void PressingAgainLetsTheHiderOutInFront()
     {
         using var run = RunRoom.Start("Ann", "Bob");

@@ -145,4 +145,35 @@ public class DeathScreenTests
         Assert.False(EndlessHotel.Platform.Networking.NetworkClient.Of(game.World).InRoom);
         Assert.Empty(game.World.Objects.FindAll<PlayerHealth>());
     }
+
+    [Theory]
+    [InlineData(DeathType.Dazu)]
+    [InlineData(DeathType.Figure)]
+    public void TheScreamerFlashesForThreeSecondsThenHidesAndGivesItsColourBack(DeathType cause)
+    {
+        using var game = new OfflinePlayer();
+        BaseScreamerUI screamer = Manager(game).screamers[cause];
+        Color before = screamer.screamerImage!.Color;
+        game.Do(() => Manager(game).OnPlayerDeath(cause));
+
+        game.Seconds(2.9f);
+        Assert.True(screamer.isFlashing);
+        Assert.Equal(1f, screamer.screamerCanvas!.Alpha);
+        game.Seconds(0.2f);
+        Assert.False(screamer.isFlashing);
+        Assert.Equal(0f, screamer.screamerCanvas.Alpha);
+        Assert.Equal(before, screamer.screamerImage.Color);
+    }
+
+    [Theory]
+    [InlineData("ru", DeathType.Dazu, "Ты погиб от Дазу! Будь осторожнее!", "Подсказка: Беги в шкаф, когда мигает свет!")]
+    [InlineData("ru", DeathType.Wall, "Ты куда пропал? Что-то пошло не так. Попробуй ещё раз!", "Подсказка: Тебя не дождались, будь ближе к другим.")]
+    [InlineData("en", DeathType.Dazu, "You died from Dazu! Be more careful!", "Hint: Hide in a closet when the lights flicker!")]
+    public void ThePanelTypesTheCauseAndHintInThePlayersLanguage(string language, DeathType cause, string text, string hint)
+    {
+        using var game = new OfflinePlayer(language: language);
+        game.Do(() => game.World.Objects.FindFirst<PlayerHealth>()!.TakeDamage(1000f, cause));
+        game.Seconds(12f);
+        Assert.Equal(text + "\n" + DeathContainer.HintColorTag + hint + "</color>", Manager(game).deathContainer!.textDeath!.Text);
+    }
 }

@@ -283,4 +283,19 @@ public class EyesTests
     [InlineData(1f, 0.9f, 1f, 1f, -3f, 1f, 0f)] // only the heading matters
     public void TheLookAngleIsTakenFromAbove(float ax, float ay, float az, float bx, float by, float bz, float degrees) =>
         Assert.Equal(degrees, EnemyEyes.FlatAngle(new Vector3(ax, ay, az), new Vector3(bx, by, bz)), 2);
+
+    /// <summary>Bob stands 6 m before the Eyes; the heading of his look, not its height, counts against 30°.</summary>
+    [Theory]
+    [InlineData(27f, true)]
+    [InlineData(33f, false)]
+    [InlineData(-33f, false)]
+    public void OnlyALookWithinThirtyDegreesOfTheEyesHurts(float degreesOff, bool hurt)
+    {
+        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        HarnessClient bob = room.Clients[1];
+        float radians = degreesOff * MathF.PI / 180f;
+        HauntedRoom.Face(bob, new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)));
+        room.Seconds(5f);
+        Assert.Equal(hurt, HauntedRoom.Health(bob).currentHealth < 100f);
+    }
 }

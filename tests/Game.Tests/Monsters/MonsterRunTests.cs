@@ -148,4 +148,60 @@ public class MonsterRunTests
         Assert.Equal(before + added.Length, monster.waypoints.Count);
         Assert.Equal(added, monster.waypoints.Skip(before));
     }
+
+    /// <summary>The state of a generator whose next draw of 0..99 is the given roll.</summary>
+    private static RandomState StateBeforeRoll(int roll)
+    {
+        for (int seed = 0; ; seed++)
+        {
+            var random = new SeededRandom(seed);
+            RandomState before = random.State;
+            if (random.Range(0, 100) == roll)
+                return before;
+        }
+    }
+
+    [Theory]
+    [InlineData(21, 19, true)]
+    [InlineData(20, 19, false)] // at exactly 20 rooms only Dazu comes
+    [InlineData(21, 20, false)]
+    public void VuzuvoComesOnARollBelowTwentyOnlyPastTwentyRooms(int rooms, int roll, bool vuzuvo)
+    {
+        using var run = RunRoom.Start("Ann");
+        run.Master.Do(() =>
+        {
+            DashManager manager = RunRoom.Manager(run.Master);
+            manager.chance.currentLevel = rooms;
+            List<Transform> route = [.. run.Master.World.Objects.FindFirst<LevelGenerator>()!.allLevels!
+                .SelectMany(level => level.GetComponentInChildren<DashPoints>()!.GetActivePoints())];
+            run.Master.World.Random.State = StateBeforeRoll(roll);
+            manager.SpawnDashEnemy(route);
+        });
+        Assert.Equal(vuzuvo, RunRoom.Monster(run.Master)!.GetVuzuvo);
+    }
+
+    [Theory]
+    [InlineData(MonsterTemplates.Dazu, false)]
+    [InlineData(MonsterTemplates.Vuzuvo, true)]
+    public void DazuEndsAtTheRoutesLastPointAndVuzuvoRunsBackToItsFirst(string template, bool back)
+    {
+        using var run = RunRoom.Start("Ann");
+        run.DecideRun(template);
+        DazuOrVuzuvoEnemy monster = RunRoom.Monster(run.Master)!;
+        Vector3 first = monster.waypoints[0];
+        bool reachedLast = false;
+        Vector3 last = monster.Transform.Position;
+        Assert.True(run.Harness.StepUntil(() =>
+        {
+            if (!monster.IsAlive())
+                return true;
+            last = monster.Transform.Position;
+            reachedLast |= Vector3.Distance(last, monster.waypoints[^1]) < 0.2f;
+            return false;
+        }, maxFrames: 20_000), "the run ends");
+
+        Assert.True(reachedLast, "it ran the whole route forward");
+        Vector3 end = back ? first : monster.waypoints[^1];
+        Assert.True(Vector3.Distance(last, end) < 0.2f, $"it ended at {last}, not at {end}");
+    }
 }

@@ -156,4 +156,23 @@ public class RidavadTests
         Assert.Equal(100f, HauntedRoom.Health(bob).currentHealth);
         Assert.False(Unlocked(bob, AchievementType.DodgeRidavad));
     }
+
+    /// <summary>It lunges once the look from the camera comes within the angle whose cosine is 0.7 (about 45.6°).</summary>
+    [Theory]
+    [InlineData(44f, true)]
+    [InlineData(47f, false)]
+    public void ItLungesOnlyWhenTheCameraFacesItWithinADotOfSevenTenths(float degreesOff, bool lunges)
+    {
+        using HauntedRoom room = BobIsHunted();
+        HarnessClient bob = room.Clients[1];
+        bob.Do(() =>
+        {
+            Ridavad ridavad = RidavadOn(bob)!;
+            EndlessHotel.Platform.Core.Transform camera = ridavad.playerCamera!;
+            Vector3 look = Vector3.Transform(camera.Forward, Quaternion.CreateFromAxisAngle(camera.Up, degreesOff * MathF.PI / 180f));
+            ridavad.monsterOffset = camera.Position + look * 2f - ridavad.playerTransform!.Position;
+        });
+        room.Step(3);
+        Assert.Equal(lunges, RidavadOn(bob) is { isAttacking: true });
+    }
 }

@@ -1,5 +1,6 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Player;
+using EndlessHotel.Game.Monsters;
 using EndlessHotel.Game.Player;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Portal;
@@ -135,5 +136,19 @@ public class DeathMultiplayerTests
 
         Assert.DoesNotContain(ann.World.Objects.FindAll<SpawnItem>(), spawner => spawner.Name == DropSpawnerTemplate);
         Assert.Contains(ann.Log.Entries, entry => entry.Message.Contains($"item type {itemType}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheDeathPanelOfAnOnlineGameOffersNoRestart()
+    {
+        using var players = PlayerRoom.Start("Ann", "Bob");
+        HarnessClient bob = players.Clients[1];
+        bob.Do(() => PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).TakeDamage(1000f, DeathType.Spider));
+        players.Harness.Step((int)(5f / players.Harness.FrameDelta));
+
+        DeathContainer panel = bob.World.Objects.FindFirst<DeathScreenManager>()!.deathContainer!;
+        Assert.Equal(1f, panel.container!.Alpha);
+        Assert.False(panel.restartButtonOffline!.SceneObject.ActiveSelf, "a restart would reload the scene for the whole room");
+        Assert.True(panel.menuButton!.SceneObject.ActiveSelf);
     }
 }

@@ -144,7 +144,10 @@ public class InventoryTests
         Assert.Null(inventory.GetActiveItem());
         Assert.All(inventory.items, slot => Assert.False(slot.isHave));
 
-        game.Seconds(SpawnItem.DropLifetime + 0.5f);
+        game.Seconds(99.5f);
+        Assert.Equal(3, DropSpawners(game).Count);
+        Assert.Equal(3, game.World.Objects.FindAll<ItemPickup>().Count(item => item.Transform.Parent?.SceneObject.Name == DropSpawnerTemplate));
+        game.Seconds(1f);
         Assert.Empty(DropSpawners(game));
     }
 

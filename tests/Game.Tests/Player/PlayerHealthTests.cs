@@ -1,5 +1,6 @@
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Player;
+using EndlessHotel.Game.Progression;
 using EndlessHotel.Platform.Core;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
 
@@ -149,5 +150,47 @@ public class PlayerHealthTests
         Assert.Equal("2147483647", ui.playerStatsUI!.cupText!.Text);
         Assert.Equal("2147483647", ui.playerStatsUI.textMoney!.Text);
         Assert.Equal("2147483647", ui.playerStatsUI.deathText!.Text);
+    }
+
+    private static bool Unlocked(OfflinePlayer game, AchievementType type)
+    {
+        bool unlocked = false;
+        game.Do(() => unlocked = AchievementManager.Instance!.achievementStates.IsUnlocked(type));
+        return unlocked;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(10f)]
+    public void AnEyesHitThatKillsOrNotGrantsSurviveEyes(float healthLeftBefore)
+    {
+        using var game = new OfflinePlayer();
+        game.Do(() => Record(game).Tutorial = true);
+        PlayerHealth health = Health(game);
+        game.Do(() => health.TakeDamage(90f, DeathType.Spider));
+        Assert.False(Unlocked(game, AchievementType.SurviveEyes), "another cause grants nothing of the Eyes");
+
+        game.Do(() => health.TakeDamage(10f - healthLeftBefore, DeathType.Eyes));
+        Assert.Equal(healthLeftBefore == 0f, health.isDead);
+        Assert.True(Unlocked(game, AchievementType.SurviveEyes));
+    }
+
+    [Theory]
+    [InlineData(0, new AchievementType[] { AchievementType.FirstDeath })]
+    [InlineData(8, new AchievementType[] { AchievementType.FirstDeath })]
+    [InlineData(9, new[] { AchievementType.FirstDeath, AchievementType.TenthDeath })]
+    [InlineData(98, new[] { AchievementType.FirstDeath, AchievementType.TenthDeath })]
+    [InlineData(99, new[] { AchievementType.FirstDeath, AchievementType.TenthDeath, AchievementType.HundredthDeath })]
+    [InlineData(998, new[] { AchievementType.FirstDeath, AchievementType.TenthDeath, AchievementType.HundredthDeath })]
+    [InlineData(999, new[] { AchievementType.FirstDeath, AchievementType.TenthDeath, AchievementType.HundredthDeath, AchievementType.ThousandthDeath })]
+    public void TheTenthHundredthAndThousandthDeathsGrantTheirAchievements(int deathsBefore, AchievementType[] granted)
+    {
+        using var game = new OfflinePlayer();
+        game.Do(() => (Record(game).Tutorial, Record(game).Death) = (true, deathsBefore));
+        game.Do(() => Health(game).TakeDamage(1000f, DeathType.Wall));
+
+        AchievementType[] deathAchievements =
+            [AchievementType.FirstDeath, AchievementType.TenthDeath, AchievementType.HundredthDeath, AchievementType.ThousandthDeath];
+        Assert.Equal(granted, deathAchievements.Where(type => Unlocked(game, type)));
     }
 }

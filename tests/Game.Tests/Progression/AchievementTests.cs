@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Progression;
@@ -5,6 +6,7 @@ using EndlessHotel.Game.Tests.Monsters;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
+using EndlessHotel.Platform.Physics;
 using EndlessHotel.Platform.Portal;
 using EndlessHotel.Platform.UI;
 using EndlessHotel.RoomServer.Testing;
@@ -94,7 +96,7 @@ public sealed class AchievementTests : IDisposable
         List<AchievementBorder> entries = manager.grid!.GetComponentsInChildren<AchievementBorder>();
         Assert.Equal(manager.achievements.Count, entries.Count);
         Assert.Equal(["Welcome back", "Hotel escape", "Welcome"], entries.Take(3).Select(entry => entry.titleText!.Text));
-        Assert.Equal([1f, 1f, AchievementBorder.LockedAlpha], entries.Take(3).Select(entry => entry.currentContainer!.Alpha));
+        Assert.Equal([1f, 1f, 0.1f], entries.Take(3).Select(entry => entry.currentContainer!.Alpha));
         Assert.True(manager.achievementContainer!.BlocksPointer);
 
         player.Do(manager.ToggleAchievements);
@@ -134,6 +136,34 @@ public sealed class AchievementTests : IDisposable
         Send(ann, PlayerRoom.Actor(cid));
         room.Step(5);
         Assert.True(Welcomed(cid));
+    }
+
+    [Fact]
+    public void WalkingIntoTheWelcomeZoneGrantsItOnTheWalkersOwnClientOnly()
+    {
+        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient bob = room.Clients[1];
+        Assert.True(room.Players.Harness.StepUntil(() => room.Clients.All(c => c.World.Objects.FindFirst<AchievementTrigger>() is not null)),
+            "every client holds the start room's zone");
+        foreach (HarnessClient client in room.Clients)
+        {
+            room.Place(client, new Vector3(room.Clients.IndexOf(client) * 3f, 0f, 0f), Vector3.UnitZ);
+            client.Do(() => client.World.Objects.FindFirst<AchievementTrigger>()!.achievementType = AchievementType.GroupMember);
+        }
+        room.Step(10);
+        bool Granted(HarnessClient c) => c.Do(() => Manager(c.World).achievementStates.IsUnlocked(AchievementType.GroupMember));
+        Assert.DoesNotContain(room.Clients, Granted);
+
+        bob.Do(() =>
+        {
+            BoxCollider zone = bob.World.Objects.FindFirst<AchievementTrigger>()!.GetComponent<BoxCollider>()!;
+            HauntedRoom.Own(bob).Character!.Motor!.SetPosition(zone.Transform.TransformPoint(zone.Center with { Y = 0.05f }));
+        });
+        room.Step(10);
+
+        Assert.True(Granted(bob));
+        Assert.False(Granted(room.Clients[0]));
+        Assert.False(Granted(room.Clients[2]));
     }
 
     [Theory]

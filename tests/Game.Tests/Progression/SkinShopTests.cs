@@ -107,4 +107,40 @@ public class SkinShopTests
         Assert.Equal(1, menu.Flags.Count(c => c == 'S'));
         Assert.Equal(2, menu.Flags.Count(c => c != '-'));
     }
+
+    /// <summary>
+    /// A roll of 100 steps over the seven locked skins: the order is the locked list sorted by one draw each,
+    /// taken after the winner's; steps 0 to 51 last 0.05 s, each later one 0.005 s more than the one before.
+    /// </summary>
+    [Fact]
+    public void ARollWalksTheShuffledLockedSkinsAndSlowsDownAfterItsFirstFiftyTwoSteps()
+    {
+        const float Delta = 0.001f;
+        var menu = new Menu(Folder(), cups: 100);
+        int[] locked = [1, 2, 3, 4, 5, 6, 7];
+        var replay = new SeededRandom(0) { State = menu.World.Random.State };
+        int winner = locked[replay.Range(0, locked.Length)];
+        float[] keys = [.. locked.Select(_ => replay.Value)];
+        int[] order = [.. locked.Select((skin, i) => (skin, key: keys[i])).OrderBy(entry => entry.key).Select(entry => entry.skin)];
+
+        menu.Do(() => menu.Shop.RandomizeSkin(false));
+        var steps = new List<(int Skin, float At)>();
+        for (float now = 0f; menu.Shop.isRandomizing && now < 15f; now += Delta)
+        {
+            int lit = menu.Shop.Buttons.ToList().FindIndex(button => button.outline!.SceneObject.ActiveSelf);
+            if (lit >= 0 && (steps.Count == 0 || steps[^1].Skin != lit))
+                steps.Add((lit, now));
+            menu.World.StepFrames(1, Delta);
+        }
+
+        Assert.Equal(100, steps.Count);
+        Assert.Equal(Enumerable.Range(0, 100).Select(k => order[k % order.Length]), steps.Select(step => step.Skin));
+        for (int k = 0; k < 99; k++)
+        {
+            float expected = 0.05f + 0.005f * Math.Max(0, k - 51);
+            Assert.True(MathF.Abs(steps[k + 1].At - steps[k].At - expected) < 0.0025f, $"step {k} lasted {steps[k + 1].At - steps[k].At:F4} s, not {expected:F3} s");
+        }
+        Assert.True(menu.Shop.Skins[winner].isUnlocked);
+        Assert.True(menu.Shop.Skins[winner].isSelected);
+    }
 }

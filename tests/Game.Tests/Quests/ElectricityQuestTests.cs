@@ -89,6 +89,45 @@ public class ElectricityQuestTests
         Assert.False(panel.boxStageImage[1].SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AnAnswerMissingSomeOfTheStagesNumbersKeepsTheStageAndFillsTheBarByWhatItHas(int missing)
+    {
+        using var room = ElectricityRoomFixture.Start("Ann");
+        HarnessClient ann = room.Clients[0];
+        room.Take(ann, 10);
+        room.OpenMeter(ann);
+        ElectricityQuestUi panel = Panel(ann);
+        ann.Do(() => panel.startButton!.Click());
+        int[] stage = panel.stages[0];
+
+        room.PlayStage(ann, stage.Skip(missing));
+
+        Assert.Equal(0, panel.currentStage);
+        Assert.Equal((stage.Length - missing) / (float)stage.Length, panel.progressBar!.FillAmount, 3);
+        Assert.Contains(ann.Log.Entries, e => e.Message == "Неверно! Попробуйте снова.");
+    }
+
+    [Fact]
+    public void APlayerWhoWalkedAwayFromTheMeterOpensNothingWithE()
+    {
+        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        HarnessClient bob = room.Clients[1];
+        room.Take(bob, 10);
+        room.Place(bob, BeforeMeter(bob));
+        Assert.True(Meter(bob).canvasUi!.ActiveSelf);
+
+        room.Place(bob, BeforeMeter(bob) + Meter(bob).Transform.Forward * 4f);
+        Assert.False(Meter(bob).canvasUi!.ActiveSelf, "the hint goes as he leaves");
+        room.Press(bob);
+        Assert.False(Panel(bob).IsOpen);
+        Assert.False(Own(bob).stopInput);
+
+        room.OpenMeter(bob);
+        Assert.True(Panel(bob).IsOpen, "back at the meter, E opens it");
+    }
+
     [Fact]
     public void SolvingTheLastStageClosesThePanelEverywhereAndSwitchesTheMeterOffForGood()
     {

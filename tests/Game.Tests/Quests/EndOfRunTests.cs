@@ -36,6 +36,7 @@ public class EndOfRunTests
     public void TheCompletionOpensTheDoorsInACutsceneThatGivesControlBackAfterSevenSecondsOnEveryClient()
     {
         using var room = ElectricityRoomFixture.Start("Ann", "Bob", "Cid");
+        Dictionary<HarnessClient, CutsceneClock> clocks = room.Clients.ToDictionary(c => c, c => c.Do(() => new SceneObject(c.World, "Clock").AddComponent<CutsceneClock>()));
         Complete(room, room.Clients[1]);
         Assert.All(room.Clients, c =>
         {
@@ -53,7 +54,25 @@ public class EndOfRunTests
             Assert.False(Own(c).stopInput);
             Assert.True(Own(c).CharacterCamera!.Camera!.Enabled);
             Assert.False(Cutscene(c).cutsceneCamera!.SceneObject.ActiveSelf);
+            Assert.InRange(clocks[c].Held, 7f - 0.03f, 7f + 0.03f);
         });
+    }
+
+    /// <summary>How long the cutscene camera stood on, from the frame it came on to the frame it went off.</summary>
+    private sealed class CutsceneClock : Component
+    {
+        private float? from;
+
+        public float Held { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            bool on = SceneObject.World.Objects.FindFirst<FinishCatScene>()?.cutsceneCamera?.SceneObject.ActiveSelf ?? false;
+            if (on && from is null)
+                from = SceneObject.World.Time.TimeSinceStart;
+            else if (!on && from is { } start && Held == 0f)
+                Held = SceneObject.World.Time.TimeSinceStart - start;
+        }
     }
 
     [Fact]
@@ -198,12 +217,14 @@ public class EndOfRunTests
         OfflineItems.Do(game, () => inventory.DeleteObj(ItemType.Key));
         Take(ItemType.Key);
         Take(ItemType.Cross);
-        OfflineItems.Do(game, () => inventory.AddItem(ItemType.Lighter));
+        OfflineItems.Do(game, () => OfflineItems.UI(game).AddMoney(5));
         ItemPickup priced = OfflineItems.Spawn(game, ItemType.Lighter, game.Controller.Transform.Position + new Vector3(1f, 0.5f, 0f));
-        OfflineItems.Do(game, () => priced.SetCost(1));
+        OfflineItems.Do(game, () => priced.SetCost(3));
         game.Frames(2);
         OfflineItems.Do(game, () => priced.PickupItem(inventory));
         game.Frames(2);
+        Assert.Equal(1, inventory.GetItemByType(ItemType.Lighter)!.currentQuantity);
+        Assert.Equal(2, OfflineItems.UI(game).money); // bought, not taken for free
 
         EndGameUI end = game.World.Objects.FindFirst<EndGameUI>()!;
         string Count(ItemType type) => end.finishItems.Single(row => row.itemType == type).countText!.Text;
@@ -212,6 +233,13 @@ public class EndOfRunTests
         Assert.Equal("0", Count(ItemType.Lighter));
         Assert.False(end.IsShown);
 
+        // O alone opens the settings; the second O closes them again.
+        foreach (Key alone in new[] { Key.L, Key.O, Key.O })
+        {
+            game.Input.TapKey(alone);
+            game.Frames(2);
+            Assert.False(end.IsShown, $"{alone} alone shows nothing");
+        }
         game.Input.TapKey(Key.L);
         game.Input.TapKey(Key.O);
         game.Frames(2);

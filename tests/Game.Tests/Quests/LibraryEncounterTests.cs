@@ -50,15 +50,23 @@ public class LibraryEncounterTests
             Assert.Equal(start.patrolPoints, figure.patrolPoints);
         }
 
-        room.Seconds(StartTimer(room) + 0.2f);
+        room.Seconds(6.8f);
+        Assert.All(room.Clients, client => Assert.True(Own(client).stopInput, $"{client} is still held"));
+        room.Seconds(0.4f); // seven seconds after the start
         Assert.All(room.Clients, client => Assert.False(Own(client).stopInput, $"{client} moves again"));
         Assert.All(room.Clients, client => Assert.True(Own(client).CharacterCamera!.Camera!.Enabled));
         Assert.All(room.Clients, client => Assert.False(Start(client)!.cutsceneCamera!.SceneObject.ActiveSelf));
         Assert.True(Figure(room.Master)!.start);
 
-        // The doors stay shut when a player walks up to them again.
+        // The doors stay shut when a player walks up to them again, and when a peer asks them open.
         room.Place(bob, Origin + new Vector3(0f, 0f, -2f));
-        Assert.All(room.Clients, client => Assert.True(Doors(client).IsClosedForGood));
+        bob.Do(() => Doors(bob).NetView!.Call(Doors(bob).OpenDoor, CallTarget.All));
+        room.Seconds(1.5f);
+        Assert.All(room.Clients, client =>
+        {
+            Assert.True(Doors(client).IsClosedForGood);
+            Assert.All(Doors(client).roder, leaf => Assert.True(Quaternion.Dot(leaf.Transform.LocalRotation, Quaternion.Identity) > 0.9999f, $"a leaf stands shut on {client}"));
+        });
     }
 
     private static float StartTimer(LibraryEncounterRoom room) => Start(room.Master)!.timer;

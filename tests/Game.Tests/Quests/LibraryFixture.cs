@@ -51,8 +51,8 @@ internal static class LibraryFixture
     // A leaf's yaw in degrees, -180..180.
     private static float Yaw(Transform leaf) => (MathF.Round(Rotations.ToEuler(leaf.LocalRotation).Y) + 540f) % 360f - 180f;
 
-    // The digit a wheel's turn stands for.
-    private static int Turn(Transform wheel) => (int)MathF.Round(((-Rotations.ToEuler(wheel.LocalRotation).X / SafeLock3D.StepDegrees) % 10 + 10) % 10) % 10;
+    // The digit a wheel's turn stands for: each digit turns it 36° back about its x axis.
+    private static int Turn(Transform wheel) => (int)MathF.Round(((-Rotations.ToEuler(wheel.LocalRotation).X / 36f) % 10 + 10) % 10) % 10;
 
     /// <summary>A client presses a lock button for one wheel (or the check) as its player's aim would, and the room steps until it has gone round.</summary>
     public static void Press(PlayerRoom players, HarnessClient client, ButtonIndex.ButtonIndexType type, int wheel = 0)

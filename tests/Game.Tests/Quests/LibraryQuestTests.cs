@@ -1,3 +1,4 @@
+using System.Numerics;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
@@ -61,6 +62,9 @@ public class LibraryQuestTests
         Assert.All(carried, f => Assert.InRange(f.number, 0, 9));
     }
 
+    private static bool SameTurn(Quaternion rotation, float degreesAboutX) =>
+        MathF.Abs(Quaternion.Dot(rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitX, degreesAboutX * MathF.PI / 180f))) > 0.99999f;
+
     [Fact]
     public void WheelsWrapAtBothEndsOnEveryClient()
     {
@@ -70,9 +74,15 @@ public class LibraryQuestTests
 
         Press(players, bob, ButtonIndexType.Minus, 0);
         Assert.All(players.Clients, c => Assert.Equal(9, Lock(c).currentInput[0]));
+        Assert.All(players.Clients, c => Assert.True(SameTurn(Lock(c).digitRotators[0].LocalRotation, -324f), $"9 stands nine steps round on {c}"));
         Press(players, ann, ButtonIndexType.Plus, 0);
         Press(players, ann, ButtonIndexType.Plus, 4);
         Assert.All(players.Clients, c => Assert.Equal([0, 0, 0, 0, 1], Lock(c).currentInput));
+        Assert.All(players.Clients, c =>
+        {
+            Assert.True(SameTurn(Lock(c).digitRotators[4].LocalRotation, -36f), $"one step turns the wheel 36° on {c}");
+            Assert.True(SameTurn(Lock(c).digitRotators[0].LocalRotation, 0f), $"0 stands upright on {c}");
+        });
         for (int i = 0; i < 9; i++)
             Press(players, bob, ButtonIndexType.Plus, 4);
         Assert.All(players.Clients, c => Assert.Equal([0, 0, 0, 0, 0], Lock(c).currentInput));

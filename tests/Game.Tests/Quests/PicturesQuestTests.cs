@@ -151,13 +151,13 @@ public class PicturesQuestTests
         WaitForLayout(players);
         float closed = Manager(ann).door!.Transform.Position.Y;
 
-        for (int lockNo = 1; lockNo <= SlotsToOpen; lockNo++)
+        for (int lockNo = 1; lockNo <= 4; lockNo++)
         {
             while (Manager(ann).countCompleted < lockNo)
                 SolveOneSlot(players, bob);
-            Assert.All(players.Clients, c => Assert.Equal(lockNo == SlotsToOpen, Manager(c).DoorOpened));
+            Assert.All(players.Clients, c => Assert.Equal(lockNo == 4, Manager(c).DoorOpened));
         }
-        players.Harness.Step((int)(DoorSeconds * 60) + 60);
+        players.Harness.Step((int)(4f * 60) + 60);
 
         foreach (HarnessClient viewer in players.Clients)
         {
@@ -204,11 +204,11 @@ public class PicturesQuestTests
 
         for (int move = 0; move < 2 * SlotsToOpen && Manager(ann).countCompleted < SlotsToOpen; move++)
             SolveOneSlot(players, cid);
-        players.Harness.Step((int)(DoorSeconds * 60) + 60);
+        players.Harness.Step((int)(4f * 60) + 60);
         Assert.All(players.Clients, c =>
         {
             Assert.Equal(SlotsToOpen, Manager(c).countCompleted);
-            Assert.True(Manager(c).door!.Transform.Position.Y <= closed - DoorDrop + 1e-3f);
+            Assert.True(Manager(c).door!.Transform.Position.Y <= closed - 5f + 1e-3f);
         });
     }
 

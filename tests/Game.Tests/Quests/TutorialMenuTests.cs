@@ -86,15 +86,13 @@ public class TutorialMenuTests
     }
 
     [Fact]
-    public void TheTutorialButtonAsksForTheTutorialAgainWithoutChangingTheButtonsAndPlaysItOfflineAtOnce()
+    public void AClickOnTheTutorialButtonAsksForTheTutorialAgainAndPlaysItOfflineAtOnce()
     {
         using var menu = new Menu(storedTutorial: true);
-        using (menu.World.Enter())
-            menu.World.Objects.FindFirst<TutorialStartButton>()!.StartTutorial();
-        Assert.False(menu.StoredTutorial);
         Assert.Equal((true, false, true, true), menu.Shown);
-
         menu.Click("TutorialButton");
+        Assert.False(menu.StoredTutorial);
+
         for (int frame = 0; frame < 600 && menu.World.Objects.FindFirst<TutorialController>() is not { tutorialStep: 0, isTutorialActive: true, tutorialPanel.ActiveSelf: true }; frame++)
             menu.World.StepFrames(1);
         Assert.True(menu.World.Scenes.IsActive(BuildScenes.Game));

@@ -39,7 +39,7 @@ public class TutorialRunTests
         Assert.Equal((1, player.Text(GameText.TutorialUseKey)), (player.Tutorial.tutorialStep, player.Message));
         Transform doorTarget = player.Tutorial.targetTransform!;
         Assert.Equal("DoorTarget", doorTarget.SceneObject.Name);
-        Assert.Equal(player.StartRoomExit.Transform.Position + new Vector3(0f, DoorTargetHeight, 0f), doorTarget.Position);
+        Assert.Equal(player.StartRoomExit.Transform.Position + new Vector3(0f, 1f, 0f), doorTarget.Position);
         player.Until(() => player.Tutorial.tutorialLine!.GetPosition(1) == doorTarget.Position, "the line leads to the locked door");
         Assert.Equal(player.Tutorial.lineTransform!.Position, player.Tutorial.tutorialLine!.GetPosition(0));
 
@@ -89,7 +89,7 @@ public class TutorialRunTests
             {
                 TutorialPlayer player = Offline(next);
                 player.UntilTheStartRoomStands();
-                next.Seconds(FirstMessageDelay + WelcomeSeconds + 2f);
+                next.Seconds(0.1f + 6f + 2f);
                 Assert.True(next.Log.Contains(LogLevel.Information, "Tutorial: True"));
                 Assert.False(next.Log.Contains(LogLevel.Information, "Tutorial: False"));
                 Assert.Null(player.Message);

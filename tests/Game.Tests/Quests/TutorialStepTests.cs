@@ -57,7 +57,7 @@ public class TutorialStepTests
         /// <summary>From the start through the welcome to "Find the key".</summary>
         public Bench PastTheWelcome()
         {
-            Seconds(FirstMessageDelay + WelcomeSeconds + 0.1f);
+            Seconds(0.1f + 6f + 0.1f);
             return this;
         }
 
@@ -74,7 +74,9 @@ public class TutorialStepTests
         bench.Seconds(0.1f);
         Assert.Equal("Добро пожаловать в отель... Позвольте быть вашим проводником.", bench.Message);
         Assert.True(bench.Controller.tutorialLine!.Enabled);
-        bench.Seconds(WelcomeSeconds);
+        bench.Seconds(5.8f);
+        Assert.Equal("Добро пожаловать в отель... Позвольте быть вашим проводником.", bench.Message);
+        bench.Seconds(0.2f); // six seconds of welcome
         Assert.Equal("Найдите ключ... Он должен быть где-то поблизости.", bench.Message);
         // No key lies anywhere: the message stands without a line.
         Assert.False(bench.Controller.isLineActive);
@@ -86,7 +88,7 @@ public class TutorialStepTests
         using var bench = new Bench();
         bench.Seconds(1f);
         bench.Raise(TutorialTrigger.KeyPickup);
-        bench.Seconds(WelcomeSeconds);
+        bench.Seconds(6f);
         Assert.Equal((1, bench.Text(GameText.TutorialUseKey)), (bench.Controller.tutorialStep, bench.Message));
     }
 
@@ -116,7 +118,7 @@ public class TutorialStepTests
     {
         using Bench bench = new Bench().PastTheWelcome();
         bench.Raise(TutorialTrigger.KeyPickup, TutorialTrigger.DoorOpen, TutorialTrigger.GoldPickup, TutorialTrigger.TurnAround);
-        bench.Seconds(MonsterSeenDelay - 0.1f);
+        bench.Seconds(7f - 0.1f);
         Assert.Equal(4, bench.Controller.tutorialStep);
         bench.Seconds(0.2f);
         Assert.Equal(5, bench.Controller.tutorialStep);
@@ -124,7 +126,7 @@ public class TutorialStepTests
         bench.Seconds(3f);
         bench.Raise(TutorialTrigger.MonsterAppear);
         Assert.Equal(bench.Text(GameText.TutorialMonsterHere), bench.Message);
-        bench.Seconds(ClosePanelDelay - 3f - 0.2f);
+        bench.Seconds(7f - 3f - 0.2f);
         Assert.NotNull(bench.Message);
         bench.Seconds(0.3f);
         Assert.Null(bench.Message);
@@ -139,7 +141,7 @@ public class TutorialStepTests
         Assert.True(bench.Portal.Current<PlayerSaves>().Tutorial);
         Assert.True(bench.Log.Contains(LogLevel.Information, "Tutorial: True"));
         // Within the five seconds the monster events still count.
-        bench.Seconds(EndSeconds - 0.5f);
+        bench.Seconds(5f - 0.5f);
         bench.Raise(TutorialTrigger.MonsterAppear);
         Assert.Equal((2, bench.Text(GameText.TutorialMonsterHere)), (bench.Controller.tutorialStep, bench.Message));
         bench.Seconds(0.6f);
@@ -154,7 +156,7 @@ public class TutorialStepTests
     public void WithTheTutorialDoneNoPanelOrLineShowsAndEveryTriggerIsIgnored()
     {
         using var bench = new Bench(tutorialDone: true);
-        bench.Seconds(FirstMessageDelay + WelcomeSeconds + 1f);
+        bench.Seconds(0.1f + 6f + 1f);
         Assert.True(bench.Log.Contains(LogLevel.Information, "Tutorial: True"));
         bench.Raise(TutorialTrigger.KeyPickup, TutorialTrigger.MonsterAppear, TutorialTrigger.MonsterLeave);
         bench.Seconds(1f);

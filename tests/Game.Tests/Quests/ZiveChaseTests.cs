@@ -143,6 +143,26 @@ public class ZiveChaseTests
         Assert.Single(ann.Log.Entries, e => e.Message.StartsWith("RequestCrossStun refused: actor 2 is not near Zive", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ItsArmsKillDuringTheStunToo()
+    {
+        using var chase = ZiveChaseRoom.Start("Ann", "Bob", "Cid");
+        HarnessClient ann = chase.Master, bob = chase.Clients[1], cid = chase.Clients[2];
+        HoldCrosses(bob, 1);
+        chase.StepIn(ann);
+        chase.UntilControlIsBack();
+        chase.Run.Aside(ann, 0);
+        chase.Run.Aside(cid, 2);
+        Assert.True(chase.Harness.StepUntil(() => chase.Clients.All(c => ZiveOf(c).isEffectCross), chase.Frames(3f)), "stunned everywhere");
+
+        BoxCollider arm = ZiveOf(cid).body!.GetComponentsInChildren<ZiveArm>()[0].GetComponent<BoxCollider>()!;
+        Vector3 reach = arm.Transform.TransformPoint(arm.Center);
+        chase.Place(cid, new Vector3(reach.X, ZiveChaseRoom.At.Y + 0.05f, reach.Z));
+        Assert.True(chase.Harness.StepUntil(() => Health(cid, cid).isDead, 60), "Cid dies in its arm's reach while it is stunned");
+        Assert.True(ZiveOf(cid).isEffectCross, "still within the stun");
+        Assert.Equal(DeathType.Zive, Health(cid, cid).currentTypeDamage);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
