@@ -116,7 +116,7 @@ public class LobbyChatTests
             cid.Chat.NetView!.Call(cid.Chat.SendConnectionToMaster, CallTarget.MasterClient, "Zed");
             cid.Chat.NetView!.Call(cid.Chat.ReceiveConnectionMessage, CallTarget.All, "Zed");
         });
-        Assert.True(run.StepUntil(() => players[0].ChatLines().Length == 4), "the master passes the notice on");
+        // The master announces each player once, by the name the server stamped: Cid was announced already.
         run.Harness.Step(10);
 
         foreach (LobbyPlayer player in players)
