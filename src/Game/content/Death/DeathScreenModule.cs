@@ -25,22 +25,21 @@ public sealed class DeathScreenModule : IContentModule
         canvas.Transform.SetParent(scene.Root.Transform);
         var manager = canvas.SceneObject.AddComponent<DeathScreenManager>();
         manager.deathContainer = DeathPanel(canvas.SceneObject);
-        var art = canvas.SceneObject.AddComponent<ScreamerArtFill>();
         foreach (DeathType type in Enum.GetValues<DeathType>())
-            manager.screamerMappings.Add(new ScreamerMapping { deathType = type, screamerUI = Screamer(canvas.SceneObject, type, art) });
+            manager.screamerMappings.Add(new ScreamerMapping { deathType = type, screamerUI = Screamer(canvas.SceneObject, type) });
     }
 
-    private static BaseScreamerUI Screamer(SceneObject canvas, DeathType type, ScreamerArtFill art)
+    private static BaseScreamerUI Screamer(SceneObject canvas, DeathType type)
     {
         RectLayout layer = UiFactory.CreateElement(canvas, "Screamer" + type);
         layer.FillParent();
         BaseScreamerUI screamer = AddScreamer(layer.SceneObject, type);
         screamer.screamerCanvas = Hidden(layer.SceneObject);
-        UiImage picture = UiFactory.CreateImage(layer.SceneObject, "Picture", Color.White);
+        UiImage picture = UiFactory.CreateImage(layer.SceneObject, "Picture", Color.White, ScreamerPictures.For(type));
         picture.Layout.FillParent();
         picture.BlocksPointer = false;
         screamer.screamerImage = picture;
-        art.Add(type, picture, screamer);
+        screamer.screamerClip = DeathSounds.Scream(type);
         screamer.screamerAudioSource = layer.SceneObject.AddComponent<AudioSource>();
         return screamer;
     }
