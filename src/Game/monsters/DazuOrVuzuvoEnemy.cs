@@ -261,13 +261,8 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     {
         if (!Client.IsMasterClient)
             return;
-        NetworkView? view = Client.GetView(playerViewId);
-        PlayerController? holder = view?.GetComponent<PlayerController>();
-        string? why = view is null || holder is null || view.OwnerActor != info.SenderActor
-                || view.GetComponent<PlayerHealth>() is { isDead: true } ? $"view {playerViewId} is not a living player of actor {info.SenderActor}"
-            : Vector3.Distance(holder.Transform.Position, Transform.Position) > StopReach ? $"actor {info.SenderActor} is not near '{Name}'"
-            : death || runEnded ? $"'{Name}' is already stopped or done"
-            : null;
+        string? why = SenderPlayers.CrossRefusal(World, playerViewId, info, Transform.Position, StopReach, $"'{Name}'")
+            ?? (death || runEnded ? $"'{Name}' is already stopped or done" : null);
         if (why is not null)
         {
             CallRefusals.Of(World).Refuse(nameof(RequestStop), why);

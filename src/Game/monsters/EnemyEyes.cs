@@ -252,9 +252,8 @@ public sealed class EnemyEyes : NetworkedGameComponent
     {
         if (!Client.IsMasterClient)
             return;
-        Transform? body = PlayerBodies.Of(World, info.SenderActor);
-        string? why = body is null || !HasLivingPlayer(info.SenderActor) ? $"actor {info.SenderActor} has no living player here"
-            : Vector3.Distance(body.Position, Transform.Position) > RayLength + PlayerBodies.ReachSlack ? $"actor {info.SenderActor} is out of the Eyes' reach"
+        string? why = PlayerBodies.Of(World, info.SenderActor) is null || !HasLivingPlayer(info.SenderActor) ? $"actor {info.SenderActor} has no living player here"
+            : !PlayerBodies.InReach(World, info.SenderActor, Transform.Position, RayLength) ? $"actor {info.SenderActor} is out of the Eyes' reach"
             : death || removing ? "the Eyes are already dead or going"
             : null;
         if (why is not null)

@@ -62,12 +62,8 @@ public sealed class SpawnerEnemyEyes : NetworkedGameComponent, IRoomPart
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void RPC_SetParent(int spawnedObjectViewID)
     {
-        // Only the Eyes go under a spawner: a view id never moves a player or a room.
-        if (Client.GetView(spawnedObjectViewID) is not { } view || view.GetComponent<EnemyEyes>() is null)
-        {
-            World.Log.Error($"Объект с ViewID {spawnedObjectViewID} не найден!");
+        if (JustMadeViews.Find<EnemyEyes>(World, spawnedObjectViewID, "An Eyes spawner", "Eyes") is not { } view)
             return;
-        }
         view.Transform.SetParent(Transform, worldPositionStays: true);
         System.Numerics.Vector3 local = view.Transform.LocalPosition;
         view.Transform.LocalPosition = local with { Y = EyesHeight };

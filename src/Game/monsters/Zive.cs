@@ -186,14 +186,10 @@ public sealed class Zive : NetworkedGameComponent, ITriggerEnterHandler, INetwor
     {
         if (!Client.IsMasterClient)
             return;
-        NetworkView? view = Client.GetView(playerViewId);
-        PlayerController? holder = view?.GetComponent<PlayerController>();
-        string? why = view is null || holder is null || view.OwnerActor != info.SenderActor
-                || view.GetComponent<PlayerHealth>() is { isDead: true } ? $"view {playerViewId} is not a living player of actor {info.SenderActor}"
-            : Vector3.Distance(holder.Transform.Position, Transform.Position) > StunReach ? $"actor {info.SenderActor} is not near Zive"
-            : finished || !IsShown ? "the chase is not under way"
+        string? why = SenderPlayers.CrossRefusal(World, playerViewId, info, Transform.Position, StunReach, "Zive")
+            ?? (finished || !IsShown ? "the chase is not under way"
             : isEffectCross ? "Zive is already stunned"
-            : null;
+            : null);
         if (why is not null)
         {
             CallRefusals.Of(World).Refuse(nameof(RequestCrossStun), why);
