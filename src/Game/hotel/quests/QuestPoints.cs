@@ -1,4 +1,4 @@
-using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
