@@ -32,7 +32,7 @@ public sealed class SpawnerEnemyEyes : NetworkedGameComponent, IRoomPart
         spawnPoints = [.. points];
         // Drawn on every client, always, so the shared generator stays in step.
         float roll = World.Random.Value;
-        if (roll < spawnChance && HotelSaves.TutorialDone(Portal))
+        if (roll < spawnChance && Portal.Saves().Tutorial)
             SpawnEnemy();
     }
 
