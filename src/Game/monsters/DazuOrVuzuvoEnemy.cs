@@ -58,7 +58,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     private bool bodyRemoved;
     private bool finishingForStopper;
     private bool runEnded;
-    private bool stopAsked;
+    private readonly CrossAsk stopAsk = new();
 
     public bool GetVuzuvo => vuzuvo;
 
@@ -96,17 +96,8 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     /// </summary>
     public void StopByCross(PlayerController player)
     {
-        if (death || stopAsked || player.view is not { } playerView)
-            return;
-        stopAsked = true;
-        NetView?.Call(RequestStop, CallTarget.MasterClient, playerView.ViewId);
-        Invoke(ForgetUnansweredStop, ItemPickup.AnswerWait);
-    }
-
-    private void ForgetUnansweredStop()
-    {
-        if (!death)
-            stopAsked = false;
+        if (!death && player.view is { } playerView)
+            stopAsk.Send(this, () => NetView?.Call(RequestStop, CallTarget.MasterClient, playerView.ViewId), () => death);
     }
 
     public void OnTriggerEnter(Collider other)
@@ -279,7 +270,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
             stopperActor = stopper;
         death = true;
         startMove = false;
-        if (stopper != Client.LocalPlayer.ActorNumber || !stopAsked || PlayerController.LocalIn(World) is not { } holder)
+        if (stopper != Client.LocalPlayer.ActorNumber || !stopAsk.Pending || PlayerController.LocalIn(World) is not { } holder)
             return;
         StartRoutine(ActiveEffectCross());
         holder.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
