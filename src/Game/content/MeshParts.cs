@@ -15,12 +15,16 @@ internal static class MeshParts
         return part;
     }
 
-    /// <summary>A box part centred at a local position, scaled to its size.</summary>
-    public static SceneObject Box(SceneObject parent, string name, Material material, System.Numerics.Vector3 position, System.Numerics.Vector3 size)
+    /// <summary>A part centred at a local position, scaled to its size.</summary>
+    public static SceneObject Placed(SceneObject parent, string name, Mesh mesh, Material material, System.Numerics.Vector3 position, System.Numerics.Vector3 scale)
     {
-        SceneObject part = Add(parent, name, Primitives.Box, material);
+        SceneObject part = Add(parent, name, mesh, material);
         part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = size;
+        part.Transform.LocalScale = scale;
         return part;
     }
+
+    /// <summary>A box part centred at a local position, scaled to its size.</summary>
+    public static SceneObject Box(SceneObject parent, string name, Material material, System.Numerics.Vector3 position, System.Numerics.Vector3 size) =>
+        Placed(parent, name, Primitives.Box, material, position, size);
 }

@@ -56,9 +56,9 @@ public sealed class OfflineGameBuilder
             if (editSave is { } edit)
             {
                 if (portal.IsReady)
-                    edit(portal.Current<PlayerSaves>());
+                    edit(portal.Saves());
                 else
-                    portal.Ready += () => edit(portal.Current<PlayerSaves>());
+                    portal.Ready += () => edit(portal.Saves());
             }
             GameContent.Install(world, modules);
 
@@ -73,7 +73,7 @@ public sealed class OfflineGameBuilder
 
     private static string DefaultNickName(World world, GamePortal portal)
     {
-        string saved = portal.Current<PlayerSaves>().PlayerName;
+        string saved = portal.Saves().PlayerName;
         return string.IsNullOrWhiteSpace(saved) ? LobbyNames.MadeUpPlayerName(world) : saved;
     }
 }

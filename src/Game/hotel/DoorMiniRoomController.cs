@@ -140,22 +140,11 @@ public sealed class DoorMiniRoomController : NetworkedGameComponent, ITriggerEnt
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void RPC_SetParent(int spawnedObjectViewID)
     {
-        NetworkView? view = Client.GetView(spawnedObjectViewID);
-        if (view is null)
-        {
-            World.Log.Error(string.Format("Объект с ViewID {0} не найден!", spawnedObjectViewID));
+        // The mini-room was made at the door's pose: it takes that pose again under the door.
+        if (JustMadeViews.Find<MiniRoom>(World, spawnedObjectViewID, $"The side door '{Name}'", "mini-room") is not { } room)
             return;
-        }
-        if (view.GetComponent<MiniRoom>() is not { } room)
-        {
-            World.Log.Warning($"The side door '{Name}' was asked to hold {view}, which is no mini-room; refused.");
-            return;
-        }
-        // The mini-room was made at the door's pose: it takes that pose again under the door, right on a late joiner too.
-        view.Transform.SetParent(Transform, worldPositionStays: false);
-        view.Transform.LocalPosition = Vector3.Zero;
-        view.Transform.LocalRotation = Quaternion.Identity;
-        view.Transform.LocalScale = Vector3.One;
+        JustMadeViews.Hang(room.Transform, Transform);
+        room.Transform.LocalScale = Vector3.One;
         MiniRoom = room;
     }
 }

@@ -26,7 +26,7 @@ public sealed class LevelController : Singleton<LevelController>
         netView ??= GetComponent<NetworkView>();
     }
 
-    protected override void OnStart() => FirstRun.Publish(Client, !HotelSaves.TutorialDone(Portal));
+    protected override void OnStart() => FirstRun.Publish(Client, !Portal.Saves().Tutorial);
 
     /// <summary>The door number of a room, or -1 when it is not in the chain.</summary>
     public int DoorOf(Level level) => createdLevels.IndexOf(level);
@@ -83,7 +83,7 @@ public sealed class LevelController : Singleton<LevelController>
             return;
         }
         bool seedLit = roll <= chance;
-        bool firstRun = !HotelSaves.TutorialDone(Portal);
+        bool firstRun = !Portal.Saves().Tutorial;
         FirstRun.Publish(Client, firstRun);
         bool lit = seedLit || firstRun;
         level.Init(lit, seedLit);

@@ -151,7 +151,7 @@ public sealed class LevelGenerator : NetworkedGameComponent, INetworkCallbacks
         if (Services.Get<IMonsterRunScheduler>() is { } runs)
         {
             runs.SetCurrentLevel();
-            int runFrom = HotelSaves.TutorialDone(Portal) ? 9 : 5;
+            int runFrom = Portal.Saves().Tutorial ? 9 : 5;
             if (levelController is not null && levelController.indexOpenDoor >= runFrom && !runs.spawnActive)
                 runs.Spawn(allLevels);
         }

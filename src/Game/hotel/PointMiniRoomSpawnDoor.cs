@@ -73,24 +73,11 @@ public sealed class PointMiniRoomSpawnDoor : NetworkedGameComponent
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void RPC_SetParent(int spawnedObjectViewID)
     {
-        NetworkView? view = Client.GetView(spawnedObjectViewID);
-        if (view is null)
-        {
-            World.Log.Error(string.Format("Объект с ViewID {0} не найден!", spawnedObjectViewID));
+        // A side door, real or fake.
+        if (JustMadeViews.Find(World, spawnedObjectViewID, "A side door position", "side door",
+                view => view.GetComponent<DoorMiniRoomController>() is not null || view.GetComponent<FakeSideDoor>() is not null) is not { } view)
             return;
-        }
-        // Only a side door, real or fake, hangs here: the id never moves a player, a room or anything else.
-        if (view.GetComponent<DoorMiniRoomController>() is null && view.GetComponent<FakeSideDoor>() is null)
-        {
-            World.Log.Warning($"A side door position was asked to hold {view}, which is no side door; refused.");
-            return;
-        }
-        // The door takes the spawn point's pose relative to this position: a late joiner's room stands at the
-        // origin until its own pose arrives, so a kept world pose would be wrong there.
-        Transform point = spawnPoint ?? Transform;
-        view.Transform.SetParent(Transform, worldPositionStays: false);
-        view.Transform.LocalPosition = Transform.InverseTransformPoint(point.Position);
-        view.Transform.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(Transform.Rotation) * point.Rotation);
+        JustMadeViews.HangAt(view.Transform, Transform, spawnPoint ?? Transform);
         view.Transform.LocalScale = Vector3.One;
         SpawnedDoor = view.SceneObject;
     }

@@ -56,18 +56,9 @@ public sealed class PointSpawnDoor : NetworkedGameComponent
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void RPC_SetParent(int spawnedObjectViewID, bool activeDoor, int managerId)
     {
-        NetworkView? spawned = Client.GetView(spawnedObjectViewID);
-        if (spawned?.GetComponent<DoorController>() is not { } door)
-        {
-            World.Log.Error(string.Format("Объект с ViewID {0} не найден!", spawnedObjectViewID));
+        if (JustMadeViews.Find<DoorController>(World, spawnedObjectViewID, "A door point", "door") is not { } door)
             return;
-        }
-        // The door takes its place relative to this point, not its world pose: on the other clients the room may
-        // not have received its own pose yet, and a kept world pose would then be wrong once it does.
-        Transform point = spawnPoint ?? Transform;
-        door.Transform.SetParent(Transform, worldPositionStays: false);
-        door.Transform.LocalPosition = point == Transform ? Vector3.Zero : Transform.InverseTransformPoint(point.Position);
-        door.Transform.LocalRotation = point == Transform ? Quaternion.Identity : Quaternion.Inverse(Transform.Rotation) * point.Rotation;
+        JustMadeViews.HangAt(door.Transform, Transform, spawnPoint ?? Transform);
         door.Transform.LocalScale = Vector3.One;
         door.SceneObject.SetActive(activeDoor);
         manager ??= Client.GetView(managerId)?.GetComponent<DoorManager>();

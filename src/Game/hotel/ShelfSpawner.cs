@@ -46,20 +46,7 @@ public sealed class ShelfSpawner : NetworkedGameComponent
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void RPC_SetParent(int spawnedObjectViewID)
     {
-        NetworkView? view = Client.GetView(spawnedObjectViewID);
-        if (view is null)
-        {
-            World.Log.Error($"Объект с ViewID {spawnedObjectViewID} не найден!");
-            return;
-        }
-        // Only a piece of furniture is hung here: the id never moves a player, a room or anything else.
-        if (view.GetComponent<ShelfPiece>() is null || spawnPoint is null)
-        {
-            World.Log.Warning($"A furniture point was asked to hold {view}, which is no piece of furniture; refused.");
-            return;
-        }
-        view.Transform.SetParent(spawnPoint, worldPositionStays: false);
-        view.Transform.LocalPosition = Vector3.Zero;
-        view.Transform.LocalRotation = Quaternion.Identity;
+        if (JustMadeViews.Find<ShelfPiece>(World, spawnedObjectViewID, "A furniture point", "piece of furniture") is { } piece && spawnPoint is not null)
+            JustMadeViews.Hang(piece.Transform, spawnPoint);
     }
 }

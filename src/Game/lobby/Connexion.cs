@@ -35,7 +35,7 @@ public sealed partial class Connexion : GameComponent, INetworkCallbacks
 
     public static Connexion? instance => current.Value;
 
-    private PlayerSaves Saves => Portal.Current<PlayerSaves>();
+    private PlayerSaves Saves => Portal.Saves();
 
     protected override void OnWake() => current.Take(this);
 

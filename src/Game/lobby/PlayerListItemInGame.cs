@@ -30,7 +30,7 @@ public sealed class PlayerListItemInGame : GameComponent
         if (playerNameText is not null)
         {
             playerNameText.RichText = false;
-            playerNameText.Text = Client.OfflineMode ? PlayerRecord.Current(World).PlayerName : playerName;
+            playerNameText.Text = Client.OfflineMode ? Portal.Saves().PlayerName : playerName;
         }
         SetMasterClientStatus(isMasterClient);
     }

@@ -45,7 +45,7 @@ public sealed class RegionSelector : GameComponent, INetworkCallbacks
     public ListRoom? listRoom;
     public string savedRegion = "";
 
-    private PlayerSaves Saves => Portal.Current<PlayerSaves>();
+    private PlayerSaves Saves => Portal.Saves();
 
     private IEnumerable<(UiButton? Button, string Code)> Buttons => [(regionUS, "us"), (regionEU, "eu"), (regionAsia, "asia"), (regionRU, "ru")];
 

@@ -15,7 +15,7 @@ public sealed class TutorialStartButton : GameComponent
 
     protected override void OnStart()
     {
-        if (Portal.Current<PlayerSaves>().Tutorial)
+        if (Portal.Saves().Tutorial)
         {
             skipButton?.SceneObject.SetActive(false);
             EnableMainButtons();
@@ -34,13 +34,13 @@ public sealed class TutorialStartButton : GameComponent
 
     public void StartTutorial()
     {
-        Portal.Current<PlayerSaves>().Tutorial = false;
+        Portal.Saves().Tutorial = false;
         Portal.Save();
     }
 
     public void SkipTutorial()
     {
-        Portal.Current<PlayerSaves>().Tutorial = true;
+        Portal.Saves().Tutorial = true;
         Portal.Save();
         skipButton?.SceneObject.SetActive(false);
         EnableMainButtons();

@@ -79,12 +79,12 @@ public sealed class DashManager : Singleton<DashManager>, IMonsterRunScheduler
 
     public bool CanSpawn()
     {
-        bool tutorialDone = HotelSaves.TutorialDone(Portal);
+        bool tutorialDone = Portal.Saves().Tutorial;
         bool run = chance.CanSpawn(tutorialDone, World.Random);
         if (!tutorialDone)
         {
             // The forced first run of a first game: the tutorial counts as seen from now on.
-            Portal.Current<PlayerSaves>().Tutorial = true;
+            Portal.Saves().Tutorial = true;
             Portal.Save();
             World.Log.Info("Tutorial: True");
         }

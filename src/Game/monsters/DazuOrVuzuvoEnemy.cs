@@ -58,7 +58,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     private bool bodyRemoved;
     private bool finishingForStopper;
     private bool runEnded;
-    private bool stopAsked;
+    private readonly CrossAsk stopAsk = new();
 
     public bool GetVuzuvo => vuzuvo;
 
@@ -96,17 +96,8 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     /// </summary>
     public void StopByCross(PlayerController player)
     {
-        if (death || stopAsked || player.view is not { } playerView)
-            return;
-        stopAsked = true;
-        NetView?.Call(RequestStop, CallTarget.MasterClient, playerView.ViewId);
-        Invoke(ForgetUnansweredStop, ItemPickup.AnswerWait);
-    }
-
-    private void ForgetUnansweredStop()
-    {
-        if (!death)
-            stopAsked = false;
+        if (!death && player.view is { } playerView)
+            stopAsk.Send(this, () => NetView?.Call(RequestStop, CallTarget.MasterClient, playerView.ViewId), () => death);
     }
 
     public void OnTriggerEnter(Collider other)
@@ -261,13 +252,8 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
     {
         if (!Client.IsMasterClient)
             return;
-        NetworkView? view = Client.GetView(playerViewId);
-        PlayerController? holder = view?.GetComponent<PlayerController>();
-        string? why = view is null || holder is null || view.OwnerActor != info.SenderActor
-                || view.GetComponent<PlayerHealth>() is { isDead: true } ? $"view {playerViewId} is not a living player of actor {info.SenderActor}"
-            : Vector3.Distance(holder.Transform.Position, Transform.Position) > StopReach ? $"actor {info.SenderActor} is not near '{Name}'"
-            : death || runEnded ? $"'{Name}' is already stopped or done"
-            : null;
+        string? why = SenderPlayers.CrossRefusal(World, playerViewId, info, Transform.Position, StopReach, $"'{Name}'")
+            ?? (death || runEnded ? $"'{Name}' is already stopped or done" : null);
         if (why is not null)
         {
             CallRefusals.Of(World).Refuse(nameof(RequestStop), why);
@@ -284,7 +270,7 @@ public sealed class DazuOrVuzuvoEnemy : NetworkedGameComponent, ITriggerEnterHan
             stopperActor = stopper;
         death = true;
         startMove = false;
-        if (stopper != Client.LocalPlayer.ActorNumber || !stopAsked || PlayerController.LocalIn(World) is not { } holder)
+        if (stopper != Client.LocalPlayer.ActorNumber || !stopAsk.Pending || PlayerController.LocalIn(World) is not { } holder)
             return;
         StartRoutine(ActiveEffectCross());
         holder.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);

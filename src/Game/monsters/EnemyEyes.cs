@@ -47,7 +47,7 @@ public sealed class EnemyEyes : NetworkedGameComponent
     private bool bodyRemoved;
     private bool removing;
     private bool finishingForStopper;
-    private bool killAsked;
+    private readonly CrossAsk killAsk = new();
 
     protected override void OnStart()
     {
@@ -159,22 +159,11 @@ public sealed class EnemyEyes : NetworkedGameComponent
     }
 
     // On the cross holder's own client: the master is asked, and the cross goes when it names this player.
-    private void AskForTheKill()
+    private void AskForTheKill() => killAsk.Send(this, () =>
     {
-        if (killAsked)
-            return;
-        killAsked = true;
         StopDamaging();
         NetView?.Call(RequestKill, CallTarget.MasterClient);
-        Invoke(ForgetUnansweredKill, ItemPickup.AnswerWait);
-    }
-
-    // The master refused or did not answer: the cross is still held and may be used again.
-    private void ForgetUnansweredKill()
-    {
-        if (!death)
-            killAsked = false;
-    }
+    }, () => death);
 
     private void StopDamaging()
     {
@@ -252,9 +241,8 @@ public sealed class EnemyEyes : NetworkedGameComponent
     {
         if (!Client.IsMasterClient)
             return;
-        Transform? body = PlayerBodies.Of(World, info.SenderActor);
-        string? why = body is null || !HasLivingPlayer(info.SenderActor) ? $"actor {info.SenderActor} has no living player here"
-            : Vector3.Distance(body.Position, Transform.Position) > RayLength + PlayerBodies.ReachSlack ? $"actor {info.SenderActor} is out of the Eyes' reach"
+        string? why = PlayerBodies.Of(World, info.SenderActor) is null || !HasLivingPlayer(info.SenderActor) ? $"actor {info.SenderActor} has no living player here"
+            : !PlayerBodies.InReach(World, info.SenderActor, Transform.Position, RayLength) ? $"actor {info.SenderActor} is out of the Eyes' reach"
             : death || removing ? "the Eyes are already dead or going"
             : null;
         if (why is not null)
@@ -274,7 +262,7 @@ public sealed class EnemyEyes : NetworkedGameComponent
         eyesActive = false;
         death = true;
         StopDamaging();
-        if (killerActor != Client.LocalPlayer.ActorNumber || !killAsked || FindLocalPlayerObject() is not { } killer)
+        if (killerActor != Client.LocalPlayer.ActorNumber || !killAsk.Pending || FindLocalPlayerObject() is not { } killer)
             return;
         killer.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
         StartRoutine(ActiveEffectCross());

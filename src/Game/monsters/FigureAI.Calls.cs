@@ -93,11 +93,9 @@ public sealed partial class FigureAI
     [RemoteCall(Reason = "taken only for the sender's own living player, heard near where this copy of that player stands")]
     public void RPC_UpdatePlayerHeard(bool state, int playerViewId, Vector3 heardPosition, RemoteCallInfo info)
     {
-        if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
-            || view.GetComponent<ExampleCharacterController>() is not { } character
-            || view.GetComponent<PlayerHealth>() is { isDead: true } || !IsFinite(heardPosition))
+        if (SenderPlayers.Living<ExampleCharacterController>(World, playerViewId, info) is not { } character || !IsFinite(heardPosition))
         {
-            CallRefusals.Of(World).Refuse(nameof(RPC_UpdatePlayerHeard), $"view {playerViewId} is not a living player of actor {info.SenderActor}");
+            CallRefusals.Of(World).Refuse(nameof(RPC_UpdatePlayerHeard), SenderPlayers.NotLiving(playerViewId, info));
             return;
         }
         if (Vector3.Distance(heardPosition, character.Transform.Position) > HeardSlack)
@@ -130,13 +128,7 @@ public sealed partial class FigureAI
     [RemoteCall(Reason = "taken only for the sender's own living player, while the Figure is not stunned")]
     public void ActiveEffect(int holderViewId, RemoteCallInfo info)
     {
-        if (Client.GetView(holderViewId) is not { } view || view.OwnerActor != info.SenderActor
-            || view.GetComponent<PlayerController>() is null || view.GetComponent<PlayerHealth>() is { isDead: true })
-        {
-            CallRefusals.Of(World).Refuse(nameof(ActiveEffect), $"view {holderViewId} is not a living player of actor {info.SenderActor}");
-            return;
-        }
-        if (crossEffect)
+        if (SenderPlayers.LivingOrRefuse<PlayerController>(World, nameof(ActiveEffect), holderViewId, info) is null || crossEffect)
             return;
         crossEffect = true;
         stunnerActor = info.SenderActor;

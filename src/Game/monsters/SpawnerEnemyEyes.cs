@@ -32,7 +32,7 @@ public sealed class SpawnerEnemyEyes : NetworkedGameComponent, IRoomPart
         spawnPoints = [.. points];
         // Drawn on every client, always, so the shared generator stays in step.
         float roll = World.Random.Value;
-        if (roll < spawnChance && HotelSaves.TutorialDone(Portal))
+        if (roll < spawnChance && Portal.Saves().Tutorial)
             SpawnEnemy();
     }
 
@@ -62,12 +62,8 @@ public sealed class SpawnerEnemyEyes : NetworkedGameComponent, IRoomPart
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void RPC_SetParent(int spawnedObjectViewID)
     {
-        // Only the Eyes go under a spawner: a view id never moves a player or a room.
-        if (Client.GetView(spawnedObjectViewID) is not { } view || view.GetComponent<EnemyEyes>() is null)
-        {
-            World.Log.Error($"Объект с ViewID {spawnedObjectViewID} не найден!");
+        if (JustMadeViews.Find<EnemyEyes>(World, spawnedObjectViewID, "An Eyes spawner", "Eyes") is not { } view)
             return;
-        }
         view.Transform.SetParent(Transform, worldPositionStays: true);
         System.Numerics.Vector3 local = view.Transform.LocalPosition;
         view.Transform.LocalPosition = local with { Y = EyesHeight };

@@ -63,7 +63,7 @@ public sealed class Zive : NetworkedGameComponent, ITriggerEnterHandler, INetwor
     public bool isEffectCross;
 
     private bool finished;
-    private bool crossAsked;
+    private readonly CrossAsk crossAsk = new();
     private float stunEndsAt;
     private Routine? stunTimer;
 
@@ -163,18 +163,8 @@ public sealed class Zive : NetworkedGameComponent, ITriggerEnterHandler, INetwor
     // On the cross holder's own client: the master is asked to stun every copy, and the cross goes when it does.
     private void UseCross(PlayerController player)
     {
-        if (crossAsked || player.view is not { } playerView)
-            return;
-        crossAsked = true;
-        NetView?.Call(RequestCrossStun, CallTarget.MasterClient, playerView.ViewId);
-        Invoke(ForgetUnansweredAsk, ItemPickup.AnswerWait);
-    }
-
-    // The master refused or did not answer: the cross is still held and may be used again.
-    private void ForgetUnansweredAsk()
-    {
-        if (!isEffectCross)
-            crossAsked = false;
+        if (player.view is { } playerView)
+            crossAsk.Send(this, () => NetView?.Call(RequestCrossStun, CallTarget.MasterClient, playerView.ViewId), () => isEffectCross);
     }
 
     /// <summary>
@@ -186,14 +176,10 @@ public sealed class Zive : NetworkedGameComponent, ITriggerEnterHandler, INetwor
     {
         if (!Client.IsMasterClient)
             return;
-        NetworkView? view = Client.GetView(playerViewId);
-        PlayerController? holder = view?.GetComponent<PlayerController>();
-        string? why = view is null || holder is null || view.OwnerActor != info.SenderActor
-                || view.GetComponent<PlayerHealth>() is { isDead: true } ? $"view {playerViewId} is not a living player of actor {info.SenderActor}"
-            : Vector3.Distance(holder.Transform.Position, Transform.Position) > StunReach ? $"actor {info.SenderActor} is not near Zive"
-            : finished || !IsShown ? "the chase is not under way"
+        string? why = SenderPlayers.CrossRefusal(World, playerViewId, info, Transform.Position, StunReach, "Zive")
+            ?? (finished || !IsShown ? "the chase is not under way"
             : isEffectCross ? "Zive is already stunned"
-            : null;
+            : null);
         if (why is not null)
         {
             CallRefusals.Of(World).Refuse(nameof(RequestCrossStun), why);
@@ -217,7 +203,7 @@ public sealed class Zive : NetworkedGameComponent, ITriggerEnterHandler, INetwor
         if (isEffectCross || finished)
             return;
         StartStun(StunSeconds);
-        if (holderActor != Client.LocalPlayer.ActorNumber || !crossAsked || PlayerController.LocalIn(World) is not { } holder)
+        if (holderActor != Client.LocalPlayer.ActorNumber || !crossAsk.Pending || PlayerController.LocalIn(World) is not { } holder)
             return;
         AchievementManager.Instance?.UnlockAchievement(AchievementType.CrossAgainstZive);
         holder.GetComponent<ItemSwitcher>()?.DeleteObj(ItemSwitcher.ItemType.Cross);
@@ -243,7 +229,7 @@ public sealed class Zive : NetworkedGameComponent, ITriggerEnterHandler, INetwor
         if (agent is not null)
             agent.IsStopped = false;
         isEffectCross = false;
-        crossAsked = false;
+        crossAsk.Forget();
     }
 
     // A client that becomes master during a stun ends it when the stun would have ended.

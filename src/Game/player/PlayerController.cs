@@ -235,7 +235,7 @@ public class PlayerController : NetworkedGameComponent, IRequireNetView
             int doors = LevelController.Instance?.indexOpenDoor ?? 0;
             if (Portal.IsReady)
             {
-                PlayerSaves record = Portal.Current<PlayerSaves>();
+                PlayerSaves record = Portal.Saves();
                 if (doors > record.OpenRoderCountNew)
                 {
                     Portal.SubmitScore(LeaderboardName, doors);

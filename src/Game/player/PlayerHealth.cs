@@ -126,7 +126,7 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
 
     private void AddAchievement()
     {
-        int deaths = PlayerRecord.Current(World).Death;
+        int deaths = Portal.Saves().Death;
         Grant(AchievementType.FirstDeath);
         if (deaths >= 10)
             Grant(AchievementType.TenthDeath);
@@ -144,7 +144,7 @@ public sealed class PlayerHealth : NetworkedGameComponent, IPlayerHealth
 
     private void CountDeath()
     {
-        PlayerSaves record = PlayerRecord.Current(World);
+        PlayerSaves record = Portal.Saves();
         record.Death = int.CreateSaturating((long)record.Death + 1);
         playerUI?.playerStatsUI?.UpdateDeathUI();
         if (Portal.IsReady)

@@ -41,7 +41,7 @@ public sealed class PlayerStatsUI : GameComponent
     public void UpdateDeathUI()
     {
         if (deathText is not null)
-            deathText.Text = PlayerRecord.Current(World).Death.ToString(CultureInfo.InvariantCulture);
+            deathText.Text = Portal.Saves().Death.ToString(CultureInfo.InvariantCulture);
     }
 
     public void AddMoney(int amount)
@@ -53,7 +53,7 @@ public sealed class PlayerStatsUI : GameComponent
     /// <summary>Adds to the saved cups and shows the record's count.</summary>
     public void AddCup(int amount)
     {
-        PlayerSaves record = PlayerRecord.Current(World);
+        PlayerSaves record = Portal.Saves();
         // A count at its top stays there rather than wrapping to a negative one.
         record.cup = int.CreateSaturating((long)record.cup + amount);
         cup = record.cup;

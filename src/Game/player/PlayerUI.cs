@@ -77,7 +77,7 @@ public sealed class PlayerUI : NetworkedGameComponent, IRequireNetView
             return;
         }
         deathScreenManager ??= World.Objects.FindFirst<DeathScreenManager>();
-        cup = PlayerRecord.Current(World).cup;
+        cup = Portal.Saves().cup;
         playerStatsUI?.Initialize(money, cup);
     }
 }

@@ -155,8 +155,7 @@ public sealed class ShelfHide : NetworkedGameComponent, INetworkCallbacks, ITrig
     [RemoteCall(Reason = "acts only on the sender's own player, hiding in this closet on this client")]
     public void PushOutPlayerRPC(int playerViewId, RemoteCallInfo info)
     {
-        if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
-            || view.GetComponent<PlayerController>() is not { } player || !playerInShelf.IsAlive() || player.SceneObject != playerInShelf)
+        if (SenderPlayers.Own<PlayerController>(World, playerViewId, info) is not { } player || !playerInShelf.IsAlive() || player.SceneObject != playerInShelf)
             return;
         MoveOut(player);
         player.GetComponent<PlayerHealth>()?.TakeDamage(damage, DeathType.Hider);

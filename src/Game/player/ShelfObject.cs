@@ -35,11 +35,8 @@ public sealed class ShelfObject : NetworkedGameComponent
         {
             if (spawner.cost > 0)
                 GetComponent<ItemPickup>()?.SetCost(spawner.cost);
-            // The item came at the spawner's own pose. Taking that pose again, rather than keeping the world
-            // pose, puts it right on a late joiner too, whose room stands at the origin until its pose arrives.
-            Transform.SetParent(parent.Transform, worldPositionStays: false);
-            Transform.LocalPosition = System.Numerics.Vector3.Zero;
-            Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            // The item came at the spawner's own pose.
+            JustMadeViews.Hang(Transform, parent.Transform);
         }
         else if (parent.GetComponent<ShelfController>() is { } shelf)
         {

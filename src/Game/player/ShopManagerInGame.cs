@@ -24,7 +24,7 @@ public sealed class ShopManagerInGame : GameComponent
     public bool IsOpen => currentContainer is { Alpha: > 0f };
 
     /// <summary>The cups the player has, from the save record.</summary>
-    public int Cups => PlayerRecord.Current(World).cup;
+    public int Cups => Portal.Saves().cup;
 
     public void CloseContainer()
     {

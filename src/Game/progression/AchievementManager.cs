@@ -26,7 +26,7 @@ public sealed class AchievementManager : Singleton<AchievementManager>, IAchieve
 
     public void UnlockAchievement(AchievementType type)
     {
-        if (!Portal.IsReady || !Portal.Current<PlayerSaves>().Tutorial)
+        if (!Portal.IsReady || !Portal.Saves().Tutorial)
             return;
         EnsureLoaded();
         // The value counts, not the key: a stored false is still to be earned.
@@ -49,14 +49,14 @@ public sealed class AchievementManager : Singleton<AchievementManager>, IAchieve
         if (!Portal.IsReady)
             return;
         loaded = true;
-        string json = Portal.Current<PlayerSaves>().AchievementJson;
+        string json = Portal.Saves().AchievementJson;
         if (!string.IsNullOrEmpty(json))
             achievementStates = AchievementStates.Parse(json, World.Log);
     }
 
     public void SaveAchievements()
     {
-        Portal.Current<PlayerSaves>().AchievementJson = achievementStates.ToJson();
+        Portal.Saves().AchievementJson = achievementStates.ToJson();
         Portal.Save();
     }
 

@@ -12,7 +12,7 @@ public sealed class DataShop : Singleton<DataShop>
 {
     public List<SkinShopManager.Skin> skins = [];
 
-    private PlayerSaves Saves => Portal.Current<PlayerSaves>();
+    private PlayerSaves Saves => Portal.Saves();
 
     public void LoadSkins()
     {

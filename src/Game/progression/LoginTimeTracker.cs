@@ -28,7 +28,7 @@ public sealed class LoginTimeTracker : GameComponent
     {
         if (!Portal.IsReady)
             return;
-        string stored = Portal.Current<PlayerSaves>().timerWelcomeBack;
+        string stored = Portal.Saves().timerWelcomeBack;
         if (WelcomeBackTime.TryParse(stored, out DateTime then))
         {
             if ((Now() - then).TotalHours < WindowHours)
@@ -44,7 +44,7 @@ public sealed class LoginTimeTracker : GameComponent
 
     public void UpdateLastLoginTime()
     {
-        Portal.Current<PlayerSaves>().timerWelcomeBack = WelcomeBackTime.Format(Now());
+        Portal.Saves().timerWelcomeBack = WelcomeBackTime.Format(Now());
         Portal.Save();
     }
 

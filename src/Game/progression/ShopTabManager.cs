@@ -27,7 +27,7 @@ public abstract class ShopTabManager<TButton> : GameComponent where TButton : Sh
 
     public IReadOnlyList<TButton> Buttons => buttons;
 
-    protected PlayerSaves Saves => Portal.Current<PlayerSaves>();
+    protected PlayerSaves Saves => Portal.Saves();
 
     /// <summary>Whether each item, in list order, is unlocked.</summary>
     protected abstract IEnumerable<bool> Unlocked { get; }

@@ -60,12 +60,12 @@ internal static class FurnitureTemplates
         FurnitureLooks looks = FurnitureLooks.Of(world);
         float back = -BackOffset, z = back + BookcaseSize.Z / 2f;
         Solid(root, new Vector3(0f, BookcaseSize.Y / 2f, z), BookcaseSize);
-        Box(root, "Back", looks.Wood, new Vector3(0f, BookcaseSize.Y / 2f, back + 0.02f), BookcaseSize with { Z = 0.04f });
-        Box(root, "Left", looks.Wood, new Vector3(-BookcaseSize.X / 2f + 0.03f, BookcaseSize.Y / 2f, z), BookcaseSize with { X = 0.06f });
-        Box(root, "Right", looks.Wood, new Vector3(BookcaseSize.X / 2f - 0.03f, BookcaseSize.Y / 2f, z), BookcaseSize with { X = 0.06f });
+        MeshParts.Box(root, "Back", looks.Wood, new Vector3(0f, BookcaseSize.Y / 2f, back + 0.02f), BookcaseSize with { Z = 0.04f });
+        MeshParts.Box(root, "Left", looks.Wood, new Vector3(-BookcaseSize.X / 2f + 0.03f, BookcaseSize.Y / 2f, z), BookcaseSize with { X = 0.06f });
+        MeshParts.Box(root, "Right", looks.Wood, new Vector3(BookcaseSize.X / 2f - 0.03f, BookcaseSize.Y / 2f, z), BookcaseSize with { X = 0.06f });
         float[] shelves = [0.05f, 0.9f, 1.75f, 2.65f];
         foreach (float y in shelves)
-            Box(root, "Shelf", looks.Wood, new Vector3(0f, y, z), BookcaseSize with { Y = 0.06f });
+            MeshParts.Box(root, "Shelf", looks.Wood, new Vector3(0f, y, z), BookcaseSize with { Y = 0.06f });
         // The middle and upper shelves each show a prop of their own, drawn by each player alone.
         Props(root, "MiddleProps", new Vector3(0f, shelves[1] + 0.03f, z), looks);
         Props(root, "UpperProps", new Vector3(0f, shelves[2] + 0.03f, z), looks);
@@ -79,9 +79,9 @@ internal static class FurnitureTemplates
         FurnitureLooks looks = FurnitureLooks.Of(world);
         float z = -BackOffset + NightstandSize.Z / 2f;
         Solid(root, new Vector3(0f, NightstandSize.Y / 2f, z), NightstandSize);
-        Box(root, "Top", looks.Wood, new Vector3(0f, NightstandSize.Y - 0.03f, z), NightstandSize with { Y = 0.06f });
-        Box(root, "Body", looks.Wood, new Vector3(0f, (NightstandSize.Y - 0.06f) / 2f, z), NightstandSize * new Vector3(0.9f, 1f, 0.9f) with { Y = NightstandSize.Y - 0.06f });
-        Box(root, "Knob", looks.Brass, new Vector3(0f, NightstandSize.Y * 0.7f, z + NightstandSize.Z * 0.45f + 0.02f), new Vector3(0.08f, 0.08f, 0.05f));
+        MeshParts.Box(root, "Top", looks.Wood, new Vector3(0f, NightstandSize.Y - 0.03f, z), NightstandSize with { Y = 0.06f });
+        MeshParts.Box(root, "Body", looks.Wood, new Vector3(0f, (NightstandSize.Y - 0.06f) / 2f, z), NightstandSize * new Vector3(0.9f, 1f, 0.9f) with { Y = NightstandSize.Y - 0.06f });
+        MeshParts.Box(root, "Knob", looks.Brass, new Vector3(0f, NightstandSize.Y * 0.7f, z + NightstandSize.Z * 0.45f + 0.02f), new Vector3(0.08f, 0.08f, 0.05f));
         Props(root, "TopProps", new Vector3(0f, NightstandSize.Y, z), looks);
         return root;
     }
@@ -94,13 +94,13 @@ internal static class FurnitureTemplates
         var books = new SceneObject(piece.World, "Books", holder);
         Material[] covers = [looks.Red, looks.Green, looks.Blue];
         for (int i = 0; i < 6; i++)
-            Box(books, "Book", covers[i % covers.Length], new Vector3(-0.4f + i * 0.11f, 0.22f + (i % 2) * 0.03f, 0f), new Vector3(0.09f, 0.44f + (i % 2) * 0.06f, 0.3f));
+            MeshParts.Box(books, "Book", covers[i % covers.Length], new Vector3(-0.4f + i * 0.11f, 0.22f + (i % 2) * 0.03f, 0f), new Vector3(0.09f, 0.44f + (i % 2) * 0.06f, 0.3f));
         var vase = new SceneObject(piece.World, "Vase", holder);
-        Box(vase, "Body", looks.Porcelain, new Vector3(0f, 0.2f, 0f), new Vector3(0.22f, 0.4f, 0.22f));
-        Box(vase, "Neck", looks.Porcelain, new Vector3(0f, 0.45f, 0f), new Vector3(0.12f, 0.1f, 0.12f));
+        MeshParts.Box(vase, "Body", looks.Porcelain, new Vector3(0f, 0.2f, 0f), new Vector3(0.22f, 0.4f, 0.22f));
+        MeshParts.Box(vase, "Neck", looks.Porcelain, new Vector3(0f, 0.45f, 0f), new Vector3(0.12f, 0.1f, 0.12f));
         var candle = new SceneObject(piece.World, "Candlestick", holder);
-        Box(candle, "Stand", looks.Brass, new Vector3(0f, 0.15f, 0f), new Vector3(0.08f, 0.3f, 0.08f));
-        Box(candle, "Candle", looks.Wax, new Vector3(0f, 0.4f, 0f), new Vector3(0.05f, 0.2f, 0.05f));
+        MeshParts.Box(candle, "Stand", looks.Brass, new Vector3(0f, 0.15f, 0f), new Vector3(0.08f, 0.3f, 0.08f));
+        MeshParts.Box(candle, "Candle", looks.Wax, new Vector3(0f, 0.4f, 0f), new Vector3(0.05f, 0.2f, 0.05f));
         holder.AddComponent<RandomObjectActive>().objects = [books, vase, candle];
     }
 
@@ -109,19 +109,12 @@ internal static class FurnitureTemplates
     {
         var stand = new SceneObject(piece.World, "Globe", piece);
         stand.Transform.LocalPosition = at;
-        Box(stand, "Stand", looks.Brass, new Vector3(0f, 0.06f, 0f), new Vector3(0.06f, 0.12f, 0.06f));
+        MeshParts.Box(stand, "Stand", looks.Brass, new Vector3(0f, 0.06f, 0f), new Vector3(0.06f, 0.12f, 0.06f));
         var ball = new SceneObject(piece.World, "Ball", stand);
         ball.Transform.LocalPosition = new Vector3(0f, 0.26f, 0f);
         SceneObject sphere = MeshParts.Add(ball, "Sphere", Primitives.Sphere, looks.Globe);
         sphere.Transform.LocalScale = new Vector3(0.3f);
         ball.AddComponent<RotateObject>().rotate = new Vector3(0f, 30f, 0f);
-    }
-
-    private static void Box(SceneObject parent, string name, Material material, Vector3 center, Vector3 size)
-    {
-        SceneObject part = MeshParts.Add(parent, name, Primitives.Box, material);
-        part.Transform.LocalPosition = center;
-        part.Transform.LocalScale = size;
     }
 
     private static void Solid(SceneObject root, Vector3 center, Vector3 size)

@@ -71,7 +71,7 @@ public sealed class EyesModule : IContentModule
         var white = new Material("EyesWhite", Color.FromBytes(0xF2, 0xEE, 0xE0)) { Emission = Color.FromBytes(0x50, 0x48, 0x40) };
         var iris = new Material("EyesIris", Color.FromBytes(0xC0, 0x10, 0x20)) { Emission = Color.FromBytes(0xA0, 0x08, 0x10) };
         var pupil = new Material("EyesPupil", Color.FromBytes(0x05, 0x02, 0x02)) { Lit = false };
-        Part(body, "Knot", Primitives.Sphere, flesh, Vector3.Zero, new Vector3(1.3f, 1.1f, 1.1f));
+        MeshParts.Placed(body, "Knot", Primitives.Sphere, flesh, Vector3.Zero, new Vector3(1.3f, 1.1f, 1.1f));
         Eye(body, 0, new Vector3(0f, 0.05f, 0.48f), 0.62f, white, iris, pupil);
         Eye(body, 1, new Vector3(-0.42f, 0.3f, 0.32f), 0.36f, white, iris, pupil);
         Eye(body, 2, new Vector3(0.44f, 0.28f, 0.3f), 0.4f, white, iris, pupil);
@@ -94,16 +94,8 @@ public sealed class EyesModule : IContentModule
 
     private static void Eye(SceneObject body, int index, Vector3 at, float size, Material white, Material iris, Material pupil)
     {
-        SceneObject ball = Part(body, "Eye" + index, Primitives.Sphere, white, at, new Vector3(size));
-        Part(ball, "Iris", Primitives.Sphere, iris, new Vector3(0f, 0f, 0.36f), new Vector3(0.55f, 0.55f, 0.3f));
-        Part(ball, "Pupil", Primitives.Sphere, pupil, new Vector3(0f, 0f, 0.45f), new Vector3(0.25f, 0.25f, 0.15f));
-    }
-
-    internal static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        SceneObject part = MeshParts.Add(parent, name, mesh, material);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        return part;
+        SceneObject ball = MeshParts.Placed(body, "Eye" + index, Primitives.Sphere, white, at, new Vector3(size));
+        MeshParts.Placed(ball, "Iris", Primitives.Sphere, iris, new Vector3(0f, 0f, 0.36f), new Vector3(0.55f, 0.55f, 0.3f));
+        MeshParts.Placed(ball, "Pupil", Primitives.Sphere, pupil, new Vector3(0f, 0f, 0.45f), new Vector3(0.25f, 0.25f, 0.15f));
     }
 }

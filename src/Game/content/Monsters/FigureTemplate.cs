@@ -79,19 +79,19 @@ internal static class FigureTemplate
 
         var bodyObject = new SceneObject(world, "Body", root);
         bodyObject.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
-        EyesModule.Part(bodyObject, "Torso", Primitives.Capsule, flesh, new Vector3(0f, 0.45f, 0f), new Vector3(0.75f, 1.05f, 0.5f));
+        MeshParts.Placed(bodyObject, "Torso", Primitives.Capsule, flesh, new Vector3(0f, 0.45f, 0f), new Vector3(0.75f, 1.05f, 0.5f));
         for (int i = 0; i < 4; i++)
-            EyesModule.Part(bodyObject, $"Rib{i}", Primitives.Box, rib, new Vector3(0f, 0.2f + i * 0.18f, 0.24f), new Vector3(0.62f - i * 0.04f, 0.05f, 0.06f));
+            MeshParts.Placed(bodyObject, $"Rib{i}", Primitives.Box, rib, new Vector3(0f, 0.2f + i * 0.18f, 0.24f), new Vector3(0.62f - i * 0.04f, 0.05f, 0.06f));
 
         var head = new SceneObject(world, "Head", bodyObject);
         head.Transform.LocalPosition = new Vector3(0f, 1.1f, 0.12f);
-        EyesModule.Part(head, "Skull", Primitives.Sphere, flesh, Vector3.Zero, new Vector3(0.6f, 0.7f, 0.6f));
-        EyesModule.Part(head, "Maw", Primitives.Sphere, maw, new Vector3(0f, -0.05f, 0.22f), new Vector3(0.42f, 0.34f, 0.22f));
+        MeshParts.Placed(head, "Skull", Primitives.Sphere, flesh, Vector3.Zero, new Vector3(0.6f, 0.7f, 0.6f));
+        MeshParts.Placed(head, "Maw", Primitives.Sphere, maw, new Vector3(0f, -0.05f, 0.22f), new Vector3(0.42f, 0.34f, 0.22f));
         for (int i = 0; i < 6; i++)
         {
             float x = -0.16f + i * 0.064f;
-            EyesModule.Part(head, $"UpperTooth{i}", Primitives.Box, teeth, new Vector3(x, 0.08f, 0.32f), new Vector3(0.035f, 0.09f, 0.03f));
-            EyesModule.Part(head, $"LowerTooth{i}", Primitives.Box, teeth, new Vector3(x, -0.18f, 0.32f), new Vector3(0.035f, 0.09f, 0.03f));
+            MeshParts.Placed(head, $"UpperTooth{i}", Primitives.Box, teeth, new Vector3(x, 0.08f, 0.32f), new Vector3(0.035f, 0.09f, 0.03f));
+            MeshParts.Placed(head, $"LowerTooth{i}", Primitives.Box, teeth, new Vector3(x, -0.18f, 0.32f), new Vector3(0.035f, 0.09f, 0.03f));
         }
         var glow = new SceneObject(world, "MawLight", head);
         glow.Transform.LocalPosition = new Vector3(0f, -0.05f, 0.6f);
@@ -111,6 +111,6 @@ internal static class FigureTemplate
     {
         var pivot = new SceneObject(body.World, name, body);
         pivot.Transform.LocalPosition = joint;
-        EyesModule.Part(pivot, "Bone", Primitives.Capsule, material, new Vector3(0f, -length / 2f, 0f), new Vector3(thickness, length, thickness));
+        MeshParts.Placed(pivot, "Bone", Primitives.Capsule, material, new Vector3(0f, -length / 2f, 0f), new Vector3(thickness, length, thickness));
     }
 }

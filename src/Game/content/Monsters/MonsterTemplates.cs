@@ -27,20 +27,20 @@ internal static class MonsterTemplates
         // Built at full height, then stooped to pass under the hotel's doorways.
         var body = new SceneObject(world, "Figure", monster.enemyObj);
         body.Transform.LocalScale = new Vector3(0.82f);
-        Part(body, "Torso", Primitives.Capsule, skin, new Vector3(0f, 2.3f, 0f), new Vector3(1.1f, 1.9f, 0.8f));
-        Part(body, "Head", Primitives.Sphere, skin, new Vector3(0f, 3.75f, 0.15f), new Vector3(0.9f, 1.05f, 0.85f));
-        Part(body, "LeftEye", Primitives.Sphere, glow, new Vector3(-0.2f, 3.85f, 0.52f), new Vector3(0.26f));
-        Part(body, "RightEye", Primitives.Sphere, glow, new Vector3(0.2f, 3.85f, 0.52f), new Vector3(0.26f));
-        Part(body, "Mouth", Primitives.Box, glow, new Vector3(0f, 3.5f, 0.56f), new Vector3(0.45f, 0.08f, 0.05f));
+        MeshParts.Placed(body, "Torso", Primitives.Capsule, skin, new Vector3(0f, 2.3f, 0f), new Vector3(1.1f, 1.9f, 0.8f));
+        MeshParts.Placed(body, "Head", Primitives.Sphere, skin, new Vector3(0f, 3.75f, 0.15f), new Vector3(0.9f, 1.05f, 0.85f));
+        MeshParts.Placed(body, "LeftEye", Primitives.Sphere, glow, new Vector3(-0.2f, 3.85f, 0.52f), new Vector3(0.26f));
+        MeshParts.Placed(body, "RightEye", Primitives.Sphere, glow, new Vector3(0.2f, 3.85f, 0.52f), new Vector3(0.26f));
+        MeshParts.Placed(body, "Mouth", Primitives.Box, glow, new Vector3(0f, 3.5f, 0.56f), new Vector3(0.45f, 0.08f, 0.05f));
         for (int side = -1; side <= 1; side += 2)
         {
-            SceneObject arm = Part(body, side < 0 ? "LeftArm" : "RightArm", Primitives.Box, skin,
+            SceneObject arm = MeshParts.Placed(body, side < 0 ? "LeftArm" : "RightArm", Primitives.Box, skin,
                 new Vector3(side * 0.85f, 1.9f, 0.35f), new Vector3(0.22f, 2.4f, 0.22f));
             arm.Transform.LocalRotation = Rotations.FromEuler(30f, 0f, side * 18f);
         }
         for (int i = 0; i < 5; i++)
         {
-            SceneObject spine = Part(body, $"Spine{i}", Primitives.Box, skin,
+            SceneObject spine = MeshParts.Placed(body, $"Spine{i}", Primitives.Box, skin,
                 new Vector3(0f, 1.7f + i * 0.45f, -0.45f), new Vector3(0.12f, 0.5f, 0.12f));
             spine.Transform.LocalRotation = Rotations.FromEuler(-50f, 0f, 0f);
         }
@@ -54,18 +54,18 @@ internal static class MonsterTemplates
         var skin = new Material("VuzuvoSkin", Color.FromBytes(0xC8, 0xE0, 0xD0)) { Emission = Color.FromBytes(0x20, 0x60, 0x48) };
         var eyes = new Material("VuzuvoEyes", Color.FromBytes(0xFF, 0xE0, 0x30)) { Emission = Color.FromBytes(0xFF, 0xD0, 0x20) };
         SceneObject body = monster.enemyObj!;
-        Part(body, "Body", Primitives.Sphere, skin, new Vector3(0f, 1.6f, 0f), new Vector3(2.3f, 1.5f, 2.0f));
+        MeshParts.Placed(body, "Body", Primitives.Sphere, skin, new Vector3(0f, 1.6f, 0f), new Vector3(2.3f, 1.5f, 2.0f));
         for (int i = 0; i < 7; i++)
         {
             float angle = (i - 3) * 0.28f;
             float height = 1.75f + (i % 2) * 0.35f;
-            Part(body, $"Eye{i}", Primitives.Sphere, eyes, new Vector3(MathF.Sin(angle) * 1.05f, height, MathF.Cos(angle) * 0.95f), new Vector3(0.26f));
+            MeshParts.Placed(body, $"Eye{i}", Primitives.Sphere, eyes, new Vector3(MathF.Sin(angle) * 1.05f, height, MathF.Cos(angle) * 0.95f), new Vector3(0.26f));
         }
         for (int i = 0; i < 6; i++)
         {
             int side = i < 3 ? -1 : 1;
             float z = (i % 3 - 1) * 0.7f;
-            SceneObject leg = Part(body, $"Leg{i}", Primitives.Box, skin, new Vector3(side * 1.35f, 0.7f, z), new Vector3(0.16f, 1.6f, 0.16f));
+            SceneObject leg = MeshParts.Placed(body, $"Leg{i}", Primitives.Box, skin, new Vector3(side * 1.35f, 0.7f, z), new Vector3(0.16f, 1.6f, 0.16f));
             leg.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, side * 35f);
         }
         return root;
@@ -109,13 +109,5 @@ internal static class MonsterTemplates
 
         monster.particleDeath = MonsterEffects.Burst(root, "DeathEffect", new Vector3(0f, 2f, 0f), 0.18f, glow, undone);
         return (root, monster);
-    }
-
-    internal static SceneObject Part(SceneObject body, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        SceneObject part = MeshParts.Add(body, name, mesh, material);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        return part;
     }
 }

@@ -40,17 +40,17 @@ public sealed class RidavadModule : IContentModule
         var cloth = new Material("RidavadCloth", Color.FromBytes(0x1C, 0x18, 0x1E));
         var mouth = new Material("RidavadMouth", Color.FromBytes(0x70, 0x06, 0x08)) { Emission = Color.FromBytes(0x50, 0x02, 0x04) };
         var teeth = new Material("RidavadTeeth", Color.FromBytes(0xE8, 0xE2, 0xC8)) { Emission = Color.FromBytes(0x40, 0x3C, 0x30) };
-        EyesModule.Part(body, "Head", Primitives.Sphere, skin, Vector3.Zero, new Vector3(0.5f, 0.72f, 0.5f));
-        EyesModule.Part(body, "LeftHollow", Primitives.Sphere, dark, new Vector3(-0.11f, 0.1f, 0.21f), new Vector3(0.13f, 0.16f, 0.08f));
-        EyesModule.Part(body, "RightHollow", Primitives.Sphere, dark, new Vector3(0.11f, 0.1f, 0.21f), new Vector3(0.13f, 0.16f, 0.08f));
-        EyesModule.Part(body, "Mouth", Primitives.Sphere, mouth, new Vector3(0f, -0.17f, 0.21f), new Vector3(0.2f, 0.2f, 0.08f));
+        MeshParts.Placed(body, "Head", Primitives.Sphere, skin, Vector3.Zero, new Vector3(0.5f, 0.72f, 0.5f));
+        MeshParts.Placed(body, "LeftHollow", Primitives.Sphere, dark, new Vector3(-0.11f, 0.1f, 0.21f), new Vector3(0.13f, 0.16f, 0.08f));
+        MeshParts.Placed(body, "RightHollow", Primitives.Sphere, dark, new Vector3(0.11f, 0.1f, 0.21f), new Vector3(0.13f, 0.16f, 0.08f));
+        MeshParts.Placed(body, "Mouth", Primitives.Sphere, mouth, new Vector3(0f, -0.17f, 0.21f), new Vector3(0.2f, 0.2f, 0.08f));
         for (int i = 0; i < 4; i++)
-            EyesModule.Part(body, "Tooth" + i, Primitives.Box, teeth, new Vector3(-0.06f + i * 0.04f, -0.1f, 0.245f), new Vector3(0.02f, 0.05f, 0.01f));
-        EyesModule.Part(body, "Neck", Primitives.Capsule, cloth, new Vector3(0f, -0.55f, -0.05f), new Vector3(0.16f, 0.3f, 0.16f));
-        EyesModule.Part(body, "Torso", Primitives.Capsule, cloth, new Vector3(0f, -1.3f, -0.1f), new Vector3(0.55f, 0.8f, 0.35f));
+            MeshParts.Placed(body, "Tooth" + i, Primitives.Box, teeth, new Vector3(-0.06f + i * 0.04f, -0.1f, 0.245f), new Vector3(0.02f, 0.05f, 0.01f));
+        MeshParts.Placed(body, "Neck", Primitives.Capsule, cloth, new Vector3(0f, -0.55f, -0.05f), new Vector3(0.16f, 0.3f, 0.16f));
+        MeshParts.Placed(body, "Torso", Primitives.Capsule, cloth, new Vector3(0f, -1.3f, -0.1f), new Vector3(0.55f, 0.8f, 0.35f));
         for (int side = -1; side <= 1; side += 2)
         {
-            SceneObject arm = EyesModule.Part(body, side < 0 ? "LeftArm" : "RightArm", Primitives.Capsule, cloth,
+            SceneObject arm = MeshParts.Placed(body, side < 0 ? "LeftArm" : "RightArm", Primitives.Capsule, cloth,
                 new Vector3(side * 0.36f, -1.1f, 0.15f), new Vector3(0.1f, 0.75f, 0.1f));
             arm.Transform.LocalRotation = Rotations.FromEuler(-40f, 0f, side * 15f);
         }

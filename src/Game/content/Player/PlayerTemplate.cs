@@ -138,7 +138,7 @@ public static class PlayerTemplate
         rig.Transform.LocalPosition = new Vector3(0f, CameraFollowHeight, -6f);
         var camera = rig.AddComponent<Camera>();
         camera.FieldOfView = 65f;
-        camera.Priority = 10;
+        camera.Priority = CameraPriorities.Player;
         var follow = rig.AddComponent<CharacterCamera>();
         follow.Camera = camera;
         follow.sensitivitySettings = settings;

@@ -54,12 +54,10 @@ internal static class HotelExit
 
     private static Camera CutsceneCamera(SceneObject exit)
     {
-        var view = new SceneObject(exit.World, "CutsceneCamera", exit);
-        view.Transform.LocalPosition = new Vector3(1.6f, 2.6f, -5.5f);
-        view.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(-1.6f, -0.9f, 5.5f)));
-        Camera camera = view.AddComponent<Camera>();
-        camera.Priority = 10;
-        view.SetActive(false);
+        Camera camera = CameraPriorities.Cutscene(exit, CameraPriorities.ExitCutscene);
+        Transform view = camera.SceneObject.Transform;
+        view.LocalPosition = new Vector3(1.6f, 2.6f, -5.5f);
+        view.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(-1.6f, -0.9f, 5.5f)));
         return camera;
     }
 

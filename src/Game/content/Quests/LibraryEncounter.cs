@@ -94,11 +94,8 @@ public static class LibraryEncounter
 
     private static Camera CutsceneCamera(Transform at, Transform lookAt)
     {
-        var holder = new SceneObject(at.SceneObject.World, "CutsceneCamera", at.SceneObject);
-        holder.Transform.LookAt(lookAt.Position + new Vector3(0f, 1.5f, 0f));
-        Camera camera = holder.AddComponent<Camera>();
-        camera.Priority = 100;
-        holder.SetActive(false);
+        Camera camera = CameraPriorities.Cutscene(at.SceneObject, CameraPriorities.LibraryCutscene);
+        camera.SceneObject.Transform.LookAt(lookAt.Position + new Vector3(0f, 1.5f, 0f));
         return camera;
     }
 

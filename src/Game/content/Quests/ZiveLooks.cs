@@ -36,15 +36,15 @@ internal static class ZiveLooks
         var torso = new SceneObject(world, "Torso", body);
         torso.Transform.LocalPosition = TorsoRest;
         torso.Transform.LocalRotation = Rotations.FromEuler(25f, 0f, 0f);
-        MonsterTemplates.Part(torso, "Chest", Primitives.Capsule, skin, new Vector3(0f, 0.2f, 0f), new Vector3(0.9f, 1.6f, 0.6f));
-        MonsterTemplates.Part(torso, "Skull", Primitives.Sphere, skin, new Vector3(0f, 1.45f, 0.25f), new Vector3(0.75f, 1.1f, 0.9f));
-        MonsterTemplates.Part(torso, "Mouth", Primitives.Box, glow, new Vector3(0f, 1.15f, 0.68f), new Vector3(0.5f, 0.22f, 0.05f));
-        MonsterTemplates.Part(torso, "LeftEye", Primitives.Sphere, glow, new Vector3(-0.18f, 1.62f, 0.64f), new Vector3(0.16f));
-        MonsterTemplates.Part(torso, "RightEye", Primitives.Sphere, glow, new Vector3(0.18f, 1.62f, 0.64f), new Vector3(0.16f));
-        MonsterTemplates.Part(torso, "Ribs", Primitives.Box, dark, new Vector3(0f, 0.3f, 0.29f), new Vector3(0.55f, 0.7f, 0.04f));
+        MeshParts.Placed(torso, "Chest", Primitives.Capsule, skin, new Vector3(0f, 0.2f, 0f), new Vector3(0.9f, 1.6f, 0.6f));
+        MeshParts.Placed(torso, "Skull", Primitives.Sphere, skin, new Vector3(0f, 1.45f, 0.25f), new Vector3(0.75f, 1.1f, 0.9f));
+        MeshParts.Placed(torso, "Mouth", Primitives.Box, glow, new Vector3(0f, 1.15f, 0.68f), new Vector3(0.5f, 0.22f, 0.05f));
+        MeshParts.Placed(torso, "LeftEye", Primitives.Sphere, glow, new Vector3(-0.18f, 1.62f, 0.64f), new Vector3(0.16f));
+        MeshParts.Placed(torso, "RightEye", Primitives.Sphere, glow, new Vector3(0.18f, 1.62f, 0.64f), new Vector3(0.16f));
+        MeshParts.Placed(torso, "Ribs", Primitives.Box, dark, new Vector3(0f, 0.3f, 0.29f), new Vector3(0.55f, 0.7f, 0.04f));
         for (int side = -1; side <= 1; side += 2)
         {
-            SceneObject leg = MonsterTemplates.Part(body, side < 0 ? "LeftLeg" : "RightLeg", Primitives.Box, skin,
+            SceneObject leg = MeshParts.Placed(body, side < 0 ? "LeftLeg" : "RightLeg", Primitives.Box, skin,
                 new Vector3(side * 0.3f, 0.85f, 0f), new Vector3(0.2f, 1.7f, 0.2f));
             leg.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, side * 6f);
         }
@@ -57,10 +57,10 @@ internal static class ZiveLooks
         var skin = new Material("ZiveArm", Color.FromBytes(0x4E, 0x52, 0x56));
         var arm = new SceneObject(body.World, side < 0 ? "LeftArm" : "RightArm", body);
         arm.Transform.LocalPosition = new Vector3(side * 0.6f, 3.0f, 0.2f);
-        MonsterTemplates.Part(arm, "Limb", Primitives.Box, skin, new Vector3(0f, -0.3f, 0.8f), new Vector3(0.16f, 0.16f, 1.8f));
+        MeshParts.Placed(arm, "Limb", Primitives.Box, skin, new Vector3(0f, -0.3f, 0.8f), new Vector3(0.16f, 0.16f, 1.8f));
         for (int finger = -1; finger <= 1; finger++)
         {
-            SceneObject claw = MonsterTemplates.Part(arm, "Claw" + (finger + 1), Primitives.Box, skin,
+            SceneObject claw = MeshParts.Placed(arm, "Claw" + (finger + 1), Primitives.Box, skin,
                 new Vector3(finger * 0.09f, -0.35f, 1.9f), new Vector3(0.05f, 0.05f, 0.5f));
             claw.Transform.LocalRotation = Rotations.FromEuler(20f, finger * 12f, 0f);
         }

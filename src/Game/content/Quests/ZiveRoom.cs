@@ -156,12 +156,10 @@ internal static class ZiveRoom
     // Behind the players' start, above their heads, looking back past them at the doorway.
     private static Camera CutsceneCamera(SceneObject quest)
     {
-        var holder = new SceneObject(quest.World, "CutsceneCamera", quest);
-        holder.Transform.LocalPosition = new Vector3(2.6f, 3.8f, 18f);
-        holder.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0f, 2.2f, 1f) - holder.Transform.LocalPosition));
-        Camera camera = holder.AddComponent<Camera>();
-        camera.Priority = 50;
-        holder.SetActive(false);
+        Camera camera = CameraPriorities.Cutscene(quest, CameraPriorities.ZiveCutscene);
+        Transform view = camera.SceneObject.Transform;
+        view.LocalPosition = new Vector3(2.6f, 3.8f, 18f);
+        view.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0f, 2.2f, 1f) - view.LocalPosition));
         return camera;
     }
 

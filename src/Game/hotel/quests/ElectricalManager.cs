@@ -82,11 +82,8 @@ public sealed class ElectricalManager : NetworkedGameComponent, IRoomPart
             World.Log.Warning($"SetParentToPoint refused in '{Name}': view {pieceViewId} is no piece or view {pointViewId} no point of this room.");
             return;
         }
-        // The master made the piece in the point's pose: it takes that pose rather than its world pose here, which
-        // is stale while this client's room still stands at the origin waiting for its own pose.
-        piece.Transform.SetParent(point.Transform, worldPositionStays: false);
-        piece.Transform.LocalPosition = Vector3.Zero;
-        piece.Transform.LocalRotation = Quaternion.Identity;
+        // The master made the piece in the point's pose.
+        JustMadeViews.Hang(piece.Transform, point.Transform);
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]

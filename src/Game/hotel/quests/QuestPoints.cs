@@ -1,13 +1,12 @@
-using System.Numerics;
+using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Hotel.Quests;
 
 /// <summary>
-/// Hangs a piece that the master made at one of a quest manager's points under the manager, on every client.
-/// The piece takes the point's pose relative to the manager rather than its own world pose: a late joiner's
-/// room stands at the origin until its pose arrives, and a kept world pose would then be wrong.
+/// Hangs a piece that the master made at one of a quest manager's points under the manager, on every client,
+/// at the point's pose relative to the manager.
 /// </summary>
 internal static class QuestPoints
 {
@@ -27,10 +26,7 @@ internal static class QuestPoints
             manager.World.Log.Warning($"Refused to hang {child} on point {pointIndex} of '{manager.Name}': it takes only its own {typeof(T).Name} on one of its {points.Length} points.");
             return null;
         }
-        Transform under = manager.Transform, point = points[pointIndex];
-        child.Transform.SetParent(under, worldPositionStays: false);
-        child.Transform.LocalPosition = under.InverseTransformPoint(point.Position);
-        child.Transform.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(under.Rotation) * point.Rotation);
+        JustMadeViews.HangAt(child.Transform, manager.Transform, points[pointIndex]);
         return piece;
     }
 }

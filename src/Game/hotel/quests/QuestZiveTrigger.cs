@@ -45,12 +45,8 @@ public sealed class QuestZiveTrigger : NetworkedGameComponent, ITriggerEnterHand
     {
         if (!Client.IsMasterClient)
             return;
-        if (Client.GetView(playerViewId) is not { } view || view.OwnerActor != info.SenderActor
-            || view.GetComponent<PlayerController>() is null || view.GetComponent<PlayerHealth>() is { isDead: true })
-        {
-            CallRefusals.Of(World).Refuse(nameof(RequestStart), $"view {playerViewId} is not a living player of actor {info.SenderActor}");
+        if (SenderPlayers.LivingOrRefuse<PlayerController>(World, nameof(RequestStart), playerViewId, info) is null)
             return;
-        }
         BoxCollider? volume = GetComponent<BoxCollider>();
         Vector3 centre = volume is null ? Transform.Position : Transform.TransformPoint(volume.Center);
         if (!PeerReach.Allows(World, nameof(RequestStart), info, centre, volume is null ? 2f : volume.Size.Length() / 2f))

@@ -83,11 +83,8 @@ public sealed class TriggerActiveFigure : NetworkedGameComponent, ITriggerEnterH
     [RemoteCall(Caller = RemoteCaller.Master)]
     public void RPC_SetParent(int spawnedObjectViewID)
     {
-        if (FigureView(spawnedObjectViewID, logMissing: true) is not { } view || spawnPoint is null)
-            return;
-        view.Transform.SetParent(spawnPoint);
-        view.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        view.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        if (FigureView(spawnedObjectViewID, logMissing: true) is { } view && spawnPoint is not null)
+            JustMadeViews.Hang(view.Transform, spawnPoint);
     }
 
     [RemoteCall(Caller = RemoteCaller.Master)]

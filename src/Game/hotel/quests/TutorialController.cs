@@ -67,7 +67,7 @@ public sealed class TutorialController : Singleton<TutorialController>
 
     protected override void OnStart()
     {
-        bool done = HotelSaves.TutorialDone(Portal);
+        bool done = Portal.Saves().Tutorial;
         World.Log.Info("Tutorial: " + done);
         if (done)
         {
@@ -184,7 +184,7 @@ public sealed class TutorialController : Singleton<TutorialController>
 
     private IEnumerator EndTutorial()
     {
-        Portal.Current<PlayerSaves>().Tutorial = true;
+        Portal.Saves().Tutorial = true;
         World.Log.Info("Tutorial: " + true);
         Portal.Save();
         yield return Wait.Seconds(EndSeconds);

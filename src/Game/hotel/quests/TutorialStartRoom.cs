@@ -17,7 +17,7 @@ public sealed class TutorialStartRoom : GameComponent
 
     protected override void OnStart()
     {
-        if (!Client.IsMasterClient || HotelSaves.TutorialDone(Portal))
+        if (!Client.IsMasterClient || Portal.Saves().Tutorial)
             return;
         if (doorManager?.exitPointSpawn is { } exit)
         {
