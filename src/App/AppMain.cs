@@ -16,7 +16,7 @@ internal static class AppMain
           --screenshot PATH   write the last frame drawn as a PNG file
           --script STEPS      play timed input, for automated runs (the steps: docs/SCRIPT.md)
           --help              print this and exit
-        Server addresses, the data folder and the language are set by environment variables (README.md, "Settings").
+        Server addresses, the data folder and the language are set by environment variables (docs/SETTINGS.md).
         """;
 
     public static int Run(string[] args)

@@ -19,7 +19,7 @@ public class AppOptionsTests
         Assert.All(lines, line => Assert.True(line.Length <= 110, line));
         Assert.Contains("docs/SCRIPT.md", AppMain.Usage, StringComparison.Ordinal);
         Assert.DoesNotContain("spawn", AppMain.Usage, StringComparison.Ordinal);
-        Assert.True(File.Exists(Path.Combine(RepositoryRoot(), "docs", "SCRIPT.md")));
+        Assert.True(File.Exists(Path.Combine(Repository.Root(), "docs", "SCRIPT.md")));
     }
 
     [Fact]
@@ -31,13 +31,5 @@ public class AppOptionsTests
         Assert.Equal(0, exitCode);
         Assert.True(app.Saw("Usage: EndlessHotel"), app.Output);
         Assert.False(app.Saw("Unknown argument"), app.Output);
-    }
-
-    private static string RepositoryRoot()
-    {
-        string? folder = AppContext.BaseDirectory;
-        while (folder is not null && !File.Exists(Path.Combine(folder, "EndlessHotel.sln")))
-            folder = Path.GetDirectoryName(folder);
-        return folder ?? throw new InvalidOperationException("The repository root is not above the test's folder.");
     }
 }
