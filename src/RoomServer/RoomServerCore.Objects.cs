@@ -212,15 +212,38 @@ public sealed partial class RoomServerCore
         room.Buffer.RemoveCallsTo(viewId);
     }
 
-    private void OnPose(ClientSession session, PoseMessage pose)
+    /// <summary>
+    /// Checks a pose and names whom it goes to: the room's other players. The sends happen after the lock is let go,
+    /// since a pose changes nothing the server keeps and the transport takes sends from any thread.
+    /// </summary>
+    private PoseRelay TakePose(ClientSession session, PoseMessage pose)
     {
         if (session.Room is not { } room)
-            return;
+            return default;
         if (!room.IsKnownView(pose.ViewId) || !room.Controls(session.Actor, pose.ViewId))
         {
             Refuse(session, $"a pose of view {pose.ViewId}, which it does not control", tellClient: false);
-            return;
+            return default;
         }
-        Broadcast(room, pose, except: session);
+        int[] receivers = new int[room.PlayerCount - 1];
+        int count = 0;
+        foreach (ClientSession player in room.Players)
+            if (!ReferenceEquals(player, session) && !player.DropPending)
+                receivers[count++] = player.Connection;
+        MessageCodec.Encode(pose, writer);
+        return new PoseRelay(writer.ToArray(), receivers, count);
+    }
+}
+
+/// <summary>A pose on its way out: its bytes and the connections it goes to.</summary>
+internal readonly record struct PoseRelay(byte[]? Packet, int[] Receivers, int Count)
+{
+    public void Send(IServerTransport transport)
+    {
+        if (Packet is null)
+            return;
+        for (int i = 0; i < Count; i++)
+            transport.Send(Receivers[i], Packet, Delivery.Sequenced);
+        transport.Flush();
     }
 }

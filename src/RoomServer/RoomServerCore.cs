@@ -145,6 +145,9 @@ public sealed partial class RoomServerCore : IServerTransportHandler
 
     public void OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
+        // Decoding reads the packet alone, so it happens before the lock; so do the sends of a relayed pose.
+        bool decoded = MessageCodec.TryDecode(packet, out NetMessage? message, out string? error);
+        PoseRelay relay;
         lock (gate)
         {
             if (!sessions.TryGetValue(connection, out ClientSession? session))
@@ -161,7 +164,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 Refuse(session, "a message over the rate limit", tellClient: false);
                 return;
             }
-            if (!MessageCodec.TryDecode(packet, out NetMessage? message, out string? error))
+            if (!decoded)
             {
                 Refuse(session, $"a bad packet ({error})", tellClient: false);
                 return;
@@ -171,18 +174,27 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 Refuse(session, $"a {message.Kind} message, which only the server sends", tellClient: false);
                 return;
             }
-            try
+            if (message is PoseMessage pose && session.SaidHello)
             {
-                Dispatch(session, message);
+                relay = TakePose(session, pose);
             }
+            else
+            {
+                try
+                {
+                    Dispatch(session, message);
+                }
 #pragma warning disable CA1031 // Whatever a request causes ends with it; the server goes on serving everyone.
-            catch (Exception exception)
+                catch (Exception exception)
 #pragma warning restore CA1031
-            {
-                Log.Error($"A {message.Kind} from {session} failed and was dropped: {LogText.Quote(exception.Message)}");
+                {
+                    Log.Error($"A {message.Kind} from {session} failed and was dropped: {LogText.Quote(exception.Message)}");
+                }
+                FinishRequest();
+                return;
             }
-            FinishRequest();
         }
+        relay.Send(transport);
     }
 
     public void OnDisconnected(int connection)
@@ -235,7 +247,6 @@ public sealed partial class RoomServerCore : IServerTransportHandler
             case TransferRequestMessage transfer: OnTransfer(session, transfer.ViewId, transfer.NewOwner); break;
             case RemoveBufferedMessage remove: OnRemoveBuffered(session, remove.ViewId); break;
             case LoadSceneRequestMessage load: OnLoadScene(session, load.BuildIndex); break;
-            case PoseMessage pose: OnPose(session, pose); break;
             default: Refuse(session, $"an unexpected {message.Kind}", tellClient: false); break;
         }
     }

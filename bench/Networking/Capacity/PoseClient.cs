@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using System.Numerics;
@@ -29,7 +30,16 @@ internal sealed class PoseClient : INetEventListener
         this.room = room;
         this.latencies = latencies;
         this.clock = clock;
-        manager = new NetManager(this) { AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 30_000 };
+        manager = new NetManager(this)
+        {
+            AutoRecycle = true,
+            IPv6Enabled = false,
+            DisconnectTimeout = 30_000,
+            UseNativeSockets = true,
+            // Every packet waiting is taken at each update, and an empty socket is not waited on: one thread drives hundreds.
+            MaxPacketPerManualReceive = 0,
+            ReceivePollingTime = 0,
+        };
     }
 
     public int Actor { get; private set; }
@@ -84,17 +94,22 @@ internal sealed class PoseClient : INetEventListener
 
     void INetEventListener.OnNetworkReceive(NetPeer from, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
-        if (!MessageCodec.TryDecode(reader.GetRemainingBytesSpan(), out NetMessage? message, out _))
+        ReadOnlySpan<byte> packet = reader.GetRemainingBytesSpan();
+        // Poses are most of what arrives: only their send time is read (their last two bytes), so the load
+        // generator keeps up with the server it measures.
+        if (packet.Length > MessageCodec.HeaderBytes && packet[1] == (byte)MessageKind.Pose)
+        {
+            PosesReceived++;
+            latencies.Add((ushort)(clock() - BinaryPrimitives.ReadUInt16LittleEndian(packet[^2..])));
+            return;
+        }
+        if (!MessageCodec.TryDecode(packet, out NetMessage? message, out _))
         {
             Failed = true;
             return;
         }
         switch (message)
         {
-            case PoseMessage pose:
-                PosesReceived++;
-                latencies.Add((ushort)(clock() - pose.SentAtMilliseconds));
-                break;
             case RoomJoinedMessage joined:
                 Actor = joined.LocalActor;
                 PlayersInRoom = joined.Room.Players.Length;
