@@ -145,8 +145,11 @@ public sealed partial class RoomServerCore : IServerTransportHandler
 
     public void OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
-        // Decoding reads the packet alone, so it happens before the lock; so do the sends of a relayed pose.
-        bool decoded = MessageCodec.TryDecode(packet, out NetMessage? message, out string? error);
+        // A pose, small and most of what comes, is decoded before the lock and sent after it; anything else is
+        // decoded only once the sender is within its rates.
+        NetMessage? message = null;
+        string? error = null;
+        bool decoded = MessageCodec.IsPose(packet) && MessageCodec.TryDecode(packet, out message, out error);
         PoseRelay relay;
         lock (gate)
         {
@@ -164,7 +167,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 Refuse(session, "a message over the rate limit", tellClient: false);
                 return;
             }
-            if (!decoded)
+            if (!decoded && !MessageCodec.TryDecode(packet, out message, out error))
             {
                 Refuse(session, $"a bad packet ({error})", tellClient: false);
                 return;
