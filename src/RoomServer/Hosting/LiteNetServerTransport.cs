@@ -88,17 +88,20 @@ public sealed class LiteNetServerTransport : IServerTransport
     {
         if (!TryGetPeer(connection, out Lane? lane, out LiteNetPeer? peer))
             return;
-        lane.HasSends = true;
         if (delivery != Delivery.Reliable)
         {
             peer.Send(packet, DeliveryMethod.Sequenced);
-            return;
         }
-        // Reliable bytes count as pending until the peer acknowledges them.
-        var unacknowledged = peer.Tag as Unacknowledged ?? new Unacknowledged();
-        peer.Tag = unacknowledged;
-        Interlocked.Add(ref unacknowledged.Bytes, packet.Length);
-        peer.SendWithDeliveryEvent(packet, DeliveryMethod.ReliableOrdered, packet.Length);
+        else
+        {
+            // Reliable bytes count as pending until the peer acknowledges them.
+            var unacknowledged = peer.Tag as Unacknowledged ?? new Unacknowledged();
+            peer.Tag = unacknowledged;
+            Interlocked.Add(ref unacknowledged.Bytes, packet.Length);
+            peer.SendWithDeliveryEvent(packet, DeliveryMethod.ReliableOrdered, packet.Length);
+        }
+        // Marked once queued, so a flush on another thread that clears the mark wakes a send thread that finds the packet.
+        lane.HasSends = true;
     }
 
     /// <summary>
