@@ -16,6 +16,7 @@ internal static class CapacityRun
 {
     private const int Players = 8;
     private const double PoseInterval = 0.05;
+    private const double Warmup = 4;
 
     public static void Run(string[] args)
     {
@@ -48,21 +49,29 @@ internal static class CapacityRun
         var watch = Stopwatch.StartNew();
         ushort Clock() => unchecked((ushort)watch.ElapsedMilliseconds);
         var histograms = Enumerable.Range(0, drivers).Select(_ => new LatencyHistogram()).ToArray();
+        var window = new MeasuredWindow();
         var clients = Enumerable.Range(0, rooms * Players)
-            .Select(i => new PoseClient($"Capacity_{i / Players}", histograms[i % drivers], Clock)).ToList();
+            .Select(i => new PoseClient($"Capacity_{i / Players}", histograms[i % drivers], Clock, window)).ToList();
         var groups = clients.Select((c, i) => (c, i)).GroupBy(p => p.i % drivers).Select(g => g.Select(p => p.c).ToArray()).ToArray();
 
         bool ready = Setup(clients, groups, server.Address, TimeSpan.FromSeconds(60 + rooms / 10));
         // Staggered: each player's poses at its own phase of the tick; lock-step: every player in the same instant.
         var phases = clients.Select((_, i) => lockStep ? 0 : PoseInterval * i / clients.Count).ToArray();
         var index = clients.Select((c, i) => (c, i)).ToDictionary(p => p.c, p => p.i);
-        TimeSpan cpuBefore = server.ProcessorTime;
         double start = watch.Elapsed.TotalSeconds;
-        var threads = groups.Select(group => new Thread(() => Drive(group, [.. group.Select(c => phases[index[c]])], watch, start, duration.TotalSeconds))
+        double until = Warmup + duration.TotalSeconds;
+        var threads = groups.Select(group => new Thread(() => Drive(group, [.. group.Select(c => phases[index[c]])], window, watch, start, until))
         { IsBackground = true }).ToArray();
         foreach (Thread thread in threads) thread.Start();
+        // The first seconds warm the server up (its code is compiled to its fastest form while it runs); then the window opens.
+        Task.Delay(TimeSpan.FromSeconds(Warmup)).Wait();
+        TimeSpan cpuBefore = server.ProcessorTime;
+        double measured = watch.Elapsed.TotalSeconds;
+        window.From = Clock();
+        window.Milliseconds = (int)duration.TotalMilliseconds;
+        window.IsSet = true;
         foreach (Thread thread in threads) thread.Join();
-        double elapsed = watch.Elapsed.TotalSeconds - start;
+        double elapsed = watch.Elapsed.TotalSeconds - measured;
         TimeSpan cpu = server.ProcessorTime - cpuBefore;
         Pump(groups, 2);
 
@@ -125,7 +134,7 @@ internal static class CapacityRun
         }
     }
 
-    private static void Drive(PoseClient[] group, double[] phases, Stopwatch watch, double start, double duration)
+    private static void Drive(PoseClient[] group, double[] phases, MeasuredWindow window, Stopwatch watch, double start, double duration)
     {
         double[] nextPose = [.. phases];
         double[] nextCall = [.. phases.Select(p => p + 0.5)];
@@ -139,7 +148,7 @@ internal static class CapacityRun
             {
                 if (now >= nextPose[i])
                 {
-                    group[i].SendPose();
+                    group[i].SendPose(window);
                     nextPose[i] += PoseInterval;
                 }
                 if (now >= nextCall[i])

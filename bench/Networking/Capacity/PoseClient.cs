@@ -25,8 +25,11 @@ internal sealed class PoseClient : INetEventListener
     private NetPeer? peer;
     private ushort poseSequence;
 
-    public PoseClient(string room, LatencyHistogram latencies, Func<ushort> clock)
+    private readonly MeasuredWindow window;
+
+    public PoseClient(string room, LatencyHistogram latencies, Func<ushort> clock, MeasuredWindow window)
     {
+        this.window = window;
         this.room = room;
         this.latencies = latencies;
         this.clock = clock;
@@ -64,12 +67,16 @@ internal sealed class PoseClient : INetEventListener
         manager.PollEvents();
     }
 
-    public void SendPose()
+    public static bool InWindow(ushort stamp, MeasuredWindow window) => window.IsSet && (ushort)(stamp - window.From) <= window.Milliseconds;
+
+    public void SendPose(MeasuredWindow window)
     {
         if (!Ready)
             return;
-        PosesSent++;
-        Send(new PoseMessage(ViewIds.FirstOfBlock(Actor), ++poseSequence, Vector3.One, Quaternion.Identity, clock()));
+        ushort now = clock();
+        if (InWindow(now, window))
+            PosesSent++;
+        Send(new PoseMessage(ViewIds.FirstOfBlock(Actor), ++poseSequence, Vector3.One, Quaternion.Identity, now));
     }
 
     public void SendCall()
@@ -99,8 +106,12 @@ internal sealed class PoseClient : INetEventListener
         // generator keeps up with the server it measures.
         if (packet.Length > MessageCodec.HeaderBytes && packet[1] == (byte)MessageKind.Pose)
         {
-            PosesReceived++;
-            latencies.Add((ushort)(clock() - BinaryPrimitives.ReadUInt16LittleEndian(packet[^2..])));
+            ushort stamp = BinaryPrimitives.ReadUInt16LittleEndian(packet[^2..]);
+            if (InWindow(stamp, window))
+            {
+                PosesReceived++;
+                latencies.Add((ushort)(clock() - stamp));
+            }
             return;
         }
         if (!MessageCodec.TryDecode(packet, out NetMessage? message, out _))
@@ -152,4 +163,12 @@ internal sealed class PoseClient : INetEventListener
     void INetEventListener.OnPeerAddressChanged(NetPeer changedPeer, IPEndPoint previousAddress)
     {
     }
+}
+
+/// <summary>The part of a run that counts, on the run's wrapping millisecond clock: poses stamped within it are counted by sender and receivers alike.</summary>
+internal sealed class MeasuredWindow
+{
+    public volatile bool IsSet;
+    public ushort From;
+    public int Milliseconds;
 }
