@@ -63,11 +63,12 @@ internal static class CapacityRun
         var threads = groups.Select(group => new Thread(() => Drive(group, [.. group.Select(c => phases[index[c]])], window, watch, start, until))
         { IsBackground = true }).ToArray();
         foreach (Thread thread in threads) thread.Start();
-        // The first seconds warm the server up (its code is compiled to its fastest form while it runs); then the window opens.
+        // The first seconds warm the server up (its code is compiled to its fastest form while it runs); then the window
+        // opens a few milliseconds ahead, so no pose stamped within it was sent before a sender could see it open.
         Task.Delay(TimeSpan.FromSeconds(Warmup)).Wait();
         TimeSpan cpuBefore = server.ProcessorTime;
         double measured = watch.Elapsed.TotalSeconds;
-        window.From = Clock();
+        window.From = (ushort)(Clock() + 5);
         window.Milliseconds = (int)duration.TotalMilliseconds;
         window.IsSet = true;
         foreach (Thread thread in threads) thread.Join();

@@ -1,4 +1,6 @@
+using System.Net;
 using EndlessHotel.Platform.Networking;
+using EndlessHotel.RoomServer.Hosting;
 using EndlessHotel.RoomServer.Testing;
 using EndlessHotel.RoomServer.Tests.Support;
 
@@ -40,5 +42,18 @@ public class SharedPortTests
         Assert.True(harness.StepUntil(() => players.SkipLast(1).All(p => p.Client.Client.CurrentRoom?.PlayerCount == players.Count - 1)),
             "the others see the leaver go");
         Assert.True(harness.StepUntil(() => harness.Server.ConnectionCount == players.Count - 1));
+    }
+
+    [Fact]
+    public void EverySocketGetsTheLargerBuffersTheSystemAllows()
+    {
+        const int asked = 8 * 1024 * 1024;
+        using var transport = new LiteNetServerTransport(0, IPAddress.Loopback, sockets: 2, socketBufferBytes: asked);
+        new RoomServerCore(transport).Start();
+
+        // Linux grants twice what is asked, up to twice its ceiling; the library alone asks for 1 MB.
+        const string ceilingFile = "/proc/sys/net/core/rmem_max";
+        long ceiling = File.Exists(ceilingFile) ? long.Parse(File.ReadAllText(ceilingFile).Trim(), System.Globalization.CultureInfo.InvariantCulture) : asked;
+        Assert.True(transport.ReceiveBufferBytes >= Math.Min(asked, ceiling), $"{transport.ReceiveBufferBytes} bytes granted, {ceiling} allowed");
     }
 }
