@@ -24,9 +24,8 @@ public sealed class LiteNetServerTransport : IServerTransport
     private readonly IPAddress bindAddress;
     private readonly int requestedPort;
     private readonly long sendIntervalTicks;
-    private IServerTransportHandler? handler;
-
     private readonly int socketBufferBytes;
+    private IServerTransportHandler? handler;
 
     public LiteNetServerTransport(int port, IPAddress? bindAddress = null, int sockets = 1, TimeSpan sendInterval = default, int socketBufferBytes = 0)
     {
