@@ -213,6 +213,28 @@ public sealed partial class RoomServerCore
     }
 
     /// <summary>
+    /// A pose from a known client that said hello, handled under the shared lock: it reads the rooms and touches only
+    /// its sender's own session (rates and refusals), whose packets all come on one of the transport's threads. Anything
+    /// else (a new connection, a pose before hello) is left to the exclusive path.
+    /// </summary>
+    private PoseRelay TryTakePoseShared(int connection, int bytes, PoseMessage pose, out bool handled)
+    {
+        handled = false;
+        if (!sessions.TryGetValue(connection, out ClientSession? session) || !session.SaidHello)
+            return default;
+        handled = true;
+        if (session.DropPending)
+            return default;
+        long now = clock.GetTimestamp();
+        if (!session.Rate.TryTake(now, clock.TimestampFrequency) || !session.ByteRate.TryTake(now, clock.TimestampFrequency, bytes))
+        {
+            Refuse(session, "a message over the rate limit", tellClient: false);
+            return default;
+        }
+        return TakePose(session, pose);
+    }
+
+    /// <summary>
     /// Checks a pose and names whom it goes to: the room's other players. The sends happen after the lock is let go,
     /// since a pose changes nothing the server keeps and the transport takes sends from any thread.
     /// </summary>
@@ -230,8 +252,9 @@ public sealed partial class RoomServerCore
         foreach (ClientSession player in room.Players)
             if (!ReferenceEquals(player, session) && !player.DropPending)
                 receivers[count++] = player.Connection;
-        MessageCodec.Encode(pose, writer);
-        return new PoseRelay(writer.ToArray(), receivers, count);
+        WireWriter own = poseWriters.Value!;
+        MessageCodec.Encode(pose, own);
+        return new PoseRelay(own.ToArray(), receivers, count);
     }
 }
 

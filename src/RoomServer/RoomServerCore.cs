@@ -16,7 +16,7 @@ namespace EndlessHotel.RoomServer;
 /// </summary>
 public sealed partial class RoomServerCore : IServerTransportHandler
 {
-    private readonly Lock gate = new();
+    private readonly ServerGate gate = new();
     private readonly IServerTransport transport;
     private readonly TimeProvider clock;
     private readonly Dictionary<int, ClientSession> sessions = [];
@@ -30,6 +30,9 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     private readonly MemoryBudget budget;
     private readonly WireWriter writer = new(1024);
     private readonly WireWriter probe = new(1024);
+
+    /// <summary>Poses are encoded on the transport's threads side by side, each into a writer of its own.</summary>
+    private readonly ThreadLocal<WireWriter> poseWriters = new(() => new WireWriter(128));
     private int playersOnline;
     private long lastRoomListFlush;
 
@@ -48,29 +51,29 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     /// <summary>Clients that said hello.</summary>
     public int PlayersOnline
     {
-        get { lock (gate) return playersOnline; }
+        get { using (gate.Exclusive()) return playersOnline; }
     }
 
     public int RoomCount
     {
-        get { lock (gate) return rooms.Count; }
+        get { using (gate.Exclusive()) return rooms.Count; }
     }
 
     public int ConnectionCount
     {
-        get { lock (gate) return sessions.Count; }
+        get { using (gate.Exclusive()) return sessions.Count; }
     }
 
     /// <summary>The bytes the server holds for peers: buffers, properties and views.</summary>
     public long HeldBytes
     {
-        get { lock (gate) return budget.Held; }
+        get { using (gate.Exclusive()) return budget.Held; }
     }
 
     /// <summary>How many buffered calls and instantiations the rooms keep for one view (for tests and diagnostics).</summary>
     internal int BufferedEntriesOf(int viewId)
     {
-        lock (gate)
+        using (gate.Exclusive())
             return rooms.Values.Sum(room => room.Buffer.Live.Count(entry => entry.ViewId == viewId));
     }
 
@@ -80,7 +83,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     /// <summary>Closes silent connections, drops peers too far behind and sums up throttled logs; the host calls it a few times a second.</summary>
     public void Tick()
     {
-        lock (gate)
+        using (gate.Exclusive())
         {
             long now = clock.GetTimestamp();
             foreach (ClientSession session in sessions.Values)
@@ -119,7 +122,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
 
     public void OnConnected(int connection)
     {
-        lock (gate)
+        using (gate.Exclusive())
         {
             if (sessions.ContainsKey(connection))
                 return;
@@ -151,7 +154,18 @@ public sealed partial class RoomServerCore : IServerTransportHandler
         string? error = null;
         bool decoded = MessageCodec.IsPose(packet) && MessageCodec.TryDecode(packet, out message, out error);
         PoseRelay relay;
-        lock (gate)
+        if (decoded)
+        {
+            bool handled;
+            using (gate.Shared())
+                relay = TryTakePoseShared(connection, packet.Length, (PoseMessage)message!, out handled);
+            if (handled)
+            {
+                relay.Send(transport);
+                return;
+            }
+        }
+        using (gate.Exclusive())
         {
             if (!sessions.TryGetValue(connection, out ClientSession? session))
             {
@@ -202,7 +216,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
 
     public void OnDisconnected(int connection)
     {
-        lock (gate)
+        using (gate.Exclusive())
         {
             if (!sessions.Remove(connection, out ClientSession? session))
                 return;
@@ -213,7 +227,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
 
     public void OnRefusedByTransport(int connection, string why)
     {
-        lock (gate)
+        using (gate.Exclusive())
         {
             if (!sessions.TryGetValue(connection, out ClientSession? session) || session.DropPending)
                 return;
