@@ -16,7 +16,7 @@ namespace EndlessHotel.RoomServer;
 /// </summary>
 public sealed partial class RoomServerCore : IServerTransportHandler
 {
-    private readonly Lock gate = new();
+    private readonly ServerGate gate = new();
     private readonly IServerTransport transport;
     private readonly TimeProvider clock;
     private readonly Dictionary<int, ClientSession> sessions = [];
@@ -30,6 +30,9 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     private readonly MemoryBudget budget;
     private readonly WireWriter writer = new(1024);
     private readonly WireWriter probe = new(1024);
+
+    /// <summary>Poses are encoded on the transport's threads side by side, each into a writer of its own.</summary>
+    private readonly ThreadLocal<WireWriter> poseWriters = new(() => new WireWriter(128));
     private int playersOnline;
     private long lastRoomListFlush;
 
@@ -48,29 +51,29 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     /// <summary>Clients that said hello.</summary>
     public int PlayersOnline
     {
-        get { lock (gate) return playersOnline; }
+        get { using (gate.Exclusive()) return playersOnline; }
     }
 
     public int RoomCount
     {
-        get { lock (gate) return rooms.Count; }
+        get { using (gate.Exclusive()) return rooms.Count; }
     }
 
     public int ConnectionCount
     {
-        get { lock (gate) return sessions.Count; }
+        get { using (gate.Exclusive()) return sessions.Count; }
     }
 
     /// <summary>The bytes the server holds for peers: buffers, properties and views.</summary>
     public long HeldBytes
     {
-        get { lock (gate) return budget.Held; }
+        get { using (gate.Exclusive()) return budget.Held; }
     }
 
     /// <summary>How many buffered calls and instantiations the rooms keep for one view (for tests and diagnostics).</summary>
     internal int BufferedEntriesOf(int viewId)
     {
-        lock (gate)
+        using (gate.Exclusive())
             return rooms.Values.Sum(room => room.Buffer.Live.Count(entry => entry.ViewId == viewId));
     }
 
@@ -80,7 +83,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     /// <summary>Closes silent connections, drops peers too far behind and sums up throttled logs; the host calls it a few times a second.</summary>
     public void Tick()
     {
-        lock (gate)
+        using (gate.Exclusive())
         {
             long now = clock.GetTimestamp();
             foreach (ClientSession session in sessions.Values)
@@ -119,7 +122,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
 
     public void OnConnected(int connection)
     {
-        lock (gate)
+        using (gate.Exclusive())
         {
             if (sessions.ContainsKey(connection))
                 return;
@@ -145,7 +148,24 @@ public sealed partial class RoomServerCore : IServerTransportHandler
 
     public void OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
-        lock (gate)
+        // A pose, small and most of what comes, is decoded before the lock and sent after it; anything else is
+        // decoded only once the sender is within its rates.
+        NetMessage? message = null;
+        string? error = null;
+        bool decoded = MessageCodec.IsPose(packet) && MessageCodec.TryDecode(packet, out message, out error);
+        PoseRelay relay;
+        if (decoded)
+        {
+            bool handled;
+            using (gate.Shared())
+                relay = TryTakePoseShared(connection, packet.Length, (PoseMessage)message!, out handled);
+            if (handled)
+            {
+                relay.Send(transport);
+                return;
+            }
+        }
+        using (gate.Exclusive())
         {
             if (!sessions.TryGetValue(connection, out ClientSession? session))
             {
@@ -161,7 +181,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 Refuse(session, "a message over the rate limit", tellClient: false);
                 return;
             }
-            if (!MessageCodec.TryDecode(packet, out NetMessage? message, out string? error))
+            if (!decoded && !MessageCodec.TryDecode(packet, out message, out error))
             {
                 Refuse(session, $"a bad packet ({error})", tellClient: false);
                 return;
@@ -171,23 +191,32 @@ public sealed partial class RoomServerCore : IServerTransportHandler
                 Refuse(session, $"a {message.Kind} message, which only the server sends", tellClient: false);
                 return;
             }
-            try
+            if (message is PoseMessage pose && session.SaidHello)
             {
-                Dispatch(session, message);
+                relay = TakePose(session, pose);
             }
+            else
+            {
+                try
+                {
+                    Dispatch(session, message);
+                }
 #pragma warning disable CA1031 // Whatever a request causes ends with it; the server goes on serving everyone.
-            catch (Exception exception)
+                catch (Exception exception)
 #pragma warning restore CA1031
-            {
-                Log.Error($"A {message.Kind} from {session} failed and was dropped: {LogText.Quote(exception.Message)}");
+                {
+                    Log.Error($"A {message.Kind} from {session} failed and was dropped: {LogText.Quote(exception.Message)}");
+                }
+                FinishRequest();
+                return;
             }
-            FinishRequest();
         }
+        relay.Send(transport);
     }
 
     public void OnDisconnected(int connection)
     {
-        lock (gate)
+        using (gate.Exclusive())
         {
             if (!sessions.Remove(connection, out ClientSession? session))
                 return;
@@ -198,7 +227,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
 
     public void OnRefusedByTransport(int connection, string why)
     {
-        lock (gate)
+        using (gate.Exclusive())
         {
             if (!sessions.TryGetValue(connection, out ClientSession? session) || session.DropPending)
                 return;
@@ -235,7 +264,6 @@ public sealed partial class RoomServerCore : IServerTransportHandler
             case TransferRequestMessage transfer: OnTransfer(session, transfer.ViewId, transfer.NewOwner); break;
             case RemoveBufferedMessage remove: OnRemoveBuffered(session, remove.ViewId); break;
             case LoadSceneRequestMessage load: OnLoadScene(session, load.BuildIndex); break;
-            case PoseMessage pose: OnPose(session, pose); break;
             default: Refuse(session, $"an unexpected {message.Kind}", tellClient: false); break;
         }
     }

@@ -86,6 +86,24 @@ public sealed record RoomServerOptions
     /// <summary>A connection that has not said hello by then is closed.</summary>
     public TimeSpan HelloTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>
+    /// Sockets on the server's port, each served by threads of its own; the system spreads the clients over them, so the
+    /// transport's work spreads over as many cores. The dedicated server takes one a core; one keeps the port to itself.
+    /// </summary>
+    public int Workers { get; init; } = 1;
+
+    /// <summary>
+    /// The longest a packet waits before it is sent: while requests come faster, what they send to one peer is gathered
+    /// and leaves together, in fewer datagrams, once per interval; a quiet server sends at once.
+    /// </summary>
+    public TimeSpan SendInterval { get; init; } = TimeSpan.FromMilliseconds(5);
+
+    /// <summary>
+    /// The socket buffers the server asks for, so a burst of every client sending in the same instant waits in the
+    /// socket instead of being dropped; the system grants up to its own ceiling.
+    /// </summary>
+    public int SocketBufferBytes { get; init; } = 8 * 1024 * 1024;
+
     /// <summary>Refusals logged per client and second; the rest are counted and summed up.</summary>
     public int RefusalLogsPerSecond { get; init; } = 10;
 }

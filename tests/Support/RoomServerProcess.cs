@@ -38,16 +38,25 @@ public sealed class RoomServerProcess : IDisposable
     /// <summary>Starts the server with these extra settings (<c>--name value</c> pairs).</summary>
     public static RoomServerProcess Start(params string[] settings) => Start(TimeSpan.FromSeconds(30), settings);
 
-    public static RoomServerProcess Start(TimeSpan timeout, params string[] settings)
+    public static RoomServerProcess Start(TimeSpan timeout, params string[] settings) => Start(timeout, null, settings);
+
+    /// <summary>Starts the server on these cores only (a taskset list such as "0" or "0-3"), for figures per core.</summary>
+    public static RoomServerProcess StartPinned(string cores, params string[] settings) => Start(TimeSpan.FromSeconds(30), cores, settings);
+
+    private static RoomServerProcess Start(TimeSpan timeout, string? cores, string[] settings)
     {
         string program = typeof(RoomServerCore).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(cores is null ? "dotnet" : "taskset")
         {
-            ArgumentList = { program, "--port", "0", "--bind", "127.0.0.1" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (cores is not null)
+            foreach (string argument in (string[])["-c", cores, "dotnet"])
+                start.ArgumentList.Add(argument);
+        foreach (string argument in (string[])[program, "--port", "0", "--bind", "127.0.0.1"])
+            start.ArgumentList.Add(argument);
         foreach (string setting in settings)
             start.ArgumentList.Add(setting);
         start.Environment["Logging__LogLevel__Default"] = "Warning";

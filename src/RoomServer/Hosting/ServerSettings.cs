@@ -15,10 +15,14 @@ public sealed record ServerSettings(int Port, IPAddress Bind, RoomServerOptions 
 
     public const string Usage = """
         Usage: RoomServer [--port 0-65535] [--bind ADDRESS] [--appId ID] [--maxRooms N] [--maxRoomsPerAddress N]
-                          [--maxConnections N] [--maxConnectionsPerAddress N] [--memoryBudgetMB N]
+                          [--maxRoomsPerPrefix N] [--maxConnections N] [--maxConnectionsPerAddress N]
+                          [--maxConnectionsPerPrefix N] [--memoryBudgetMB N] [--workers N]
+                          [--sendIntervalMs N]
           --port      the UDP port to listen on (default 27015; 0 lets the system pick)
           --bind      the address to listen on (default 0.0.0.0, every interface)
           --appId     the application whose clients are let in (default endless-hotel)
+          --workers   sockets on the port, each with threads of its own (default one a core, at most 16)
+          --sendIntervalMs  the longest a packet waits, gathered with others to its peer (default 5)
           the others  bounds on rooms, connections and memory
           --help      print this and exit
         Each setting can also come from a ROOMSERVER_<name> variable (ROOMSERVER_port=27015).
@@ -27,8 +31,11 @@ public sealed record ServerSettings(int Port, IPAddress Bind, RoomServerOptions 
     /// <summary>True when the arguments ask for the usage only.</summary>
     public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(arg => arg is "--help" or "-h");
 
+    private const int MaxWorkers = 16;
+
     private static readonly string[] Names =
-        ["port", "bind", "appId", "maxRooms", "maxRoomsPerAddress", "maxConnections", "maxConnectionsPerAddress", "memoryBudgetMB"];
+        ["port", "bind", "appId", "maxRooms", "maxRoomsPerAddress", "maxRoomsPerPrefix", "maxConnections", "maxConnectionsPerAddress",
+            "maxConnectionsPerPrefix", "memoryBudgetMB", "workers", "sendIntervalMs"];
 
     public static bool TryParse(IReadOnlyList<string> args, IDictionary environment,
         [NotNullWhen(true)] out ServerSettings? settings, [NotNullWhen(false)] out string? error)
@@ -76,9 +83,13 @@ public sealed record ServerSettings(int Port, IPAddress Bind, RoomServerOptions 
         int port = Number(values, "port", Platform.Networking.Transport.ServerAddress.DefaultPort, 0, 65_535, ref error);
         int maxRooms = Number(values, "maxRooms", defaults.MaxRooms, 1, 1_000_000, ref error);
         int roomsPerAddress = Number(values, "maxRoomsPerAddress", defaults.MaxRoomsPerAddress, 1, 1_000_000, ref error);
+        int roomsPerPrefix = Number(values, "maxRoomsPerPrefix", defaults.MaxRoomsPerPrefix, 1, 1_000_000, ref error);
         int connections = Number(values, "maxConnections", defaults.MaxConnections, 1, 1_000_000, ref error);
         int connectionsPerAddress = Number(values, "maxConnectionsPerAddress", defaults.MaxConnectionsPerAddress, 1, 1_000_000, ref error);
+        int connectionsPerPrefix = Number(values, "maxConnectionsPerPrefix", defaults.MaxConnectionsPerPrefix, 1, 1_000_000, ref error);
         int budgetMb = Number(values, "memoryBudgetMB", (int)(defaults.MemoryBudgetBytes / (1024 * 1024)), 16, 1_000_000, ref error);
+        int workers = Number(values, "workers", Math.Min(Environment.ProcessorCount, MaxWorkers), 1, MaxWorkers, ref error);
+        int sendInterval = Number(values, "sendIntervalMs", (int)defaults.SendInterval.TotalMilliseconds, 0, 100, ref error);
         IPAddress bind = IPAddress.Any;
         if (error is null && values.TryGetValue("bind", out var bindText) && !IPAddress.TryParse(bindText.Value, out bind!))
             error = $"{bindText.Source} '{bindText.Value}' is not an IP address to listen on.";
@@ -92,9 +103,13 @@ public sealed record ServerSettings(int Port, IPAddress Bind, RoomServerOptions 
             AppId = appId,
             MaxRooms = maxRooms,
             MaxRoomsPerAddress = roomsPerAddress,
+            MaxRoomsPerPrefix = roomsPerPrefix,
             MaxConnections = connections,
             MaxConnectionsPerAddress = connectionsPerAddress,
+            MaxConnectionsPerPrefix = connectionsPerPrefix,
             MemoryBudgetBytes = budgetMb * 1024L * 1024,
+            Workers = workers,
+            SendInterval = TimeSpan.FromMilliseconds(sendInterval),
         });
         return true;
     }

@@ -26,7 +26,8 @@ public sealed class SocketRoomServer : IDisposable
     public static SocketRoomServer Start(int port, IPAddress? bindAddress = null, RoomServerOptions? options = null, Logger? log = null)
     {
         EnsurePortIsFree(port, bindAddress ?? IPAddress.Any);
-        var transport = new LiteNetServerTransport(port, bindAddress);
+        options ??= new RoomServerOptions();
+        var transport = new LiteNetServerTransport(port, bindAddress, options.Workers, options.SendInterval, options.SocketBufferBytes);
         var core = new RoomServerCore(transport, options, log);
         try
         {
@@ -38,6 +39,7 @@ public sealed class SocketRoomServer : IDisposable
             throw;
         }
         core.Log.Info($"Room server listening on {bindAddress ?? IPAddress.Any}:{transport.Port}.");
+        core.Log.Info($"{options.Workers} sockets on the port, receive buffers of {transport.ReceiveBufferBytes / 1024} KiB each.");
         return new SocketRoomServer(transport, core);
     }
 

@@ -18,7 +18,25 @@ public class ServerSettingsTests
         { ["--colour", "red"], "'--colour' is not an argument of the room server." },
         { ["27015"], "'27015' is not an argument of the room server." },
         { ["--port"], "--port needs a value." },
+        { ["--workers", "0"], "--workers '0' is not a number from 1 to 16." },
+        { ["--workers", "17"], "--workers '17' is not a number from 1 to 16." },
+        { ["--sendIntervalMs", "101"], "--sendIntervalMs '101' is not a number from 0 to 100." },
+        { ["--maxConnectionsPerPrefix", "0"], "--maxConnectionsPerPrefix '0' is not a number from 1 to 1000000." },
     };
+
+    [Fact]
+    public void TheNetworkLimitsWorkersAndSendIntervalAreRead()
+    {
+        Assert.True(ServerSettings.TryParse(["--maxConnectionsPerPrefix", "900", "--maxRoomsPerPrefix", "90", "--workers", "3", "--sendIntervalMs", "0"],
+            new Hashtable(), out ServerSettings? settings, out _));
+        Assert.Equal((900, 90, 3, TimeSpan.Zero),
+            (settings.Options.MaxConnectionsPerPrefix, settings.Options.MaxRoomsPerPrefix, settings.Options.Workers, settings.Options.SendInterval));
+
+        Assert.True(ServerSettings.TryParse([], new Hashtable(), out ServerSettings? defaults, out _));
+        var library = new RoomServerOptions();
+        Assert.Equal((library.MaxConnectionsPerPrefix, library.MaxRoomsPerPrefix, Math.Min(Environment.ProcessorCount, 16), library.SendInterval),
+            (defaults.Options.MaxConnectionsPerPrefix, defaults.Options.MaxRoomsPerPrefix, defaults.Options.Workers, defaults.Options.SendInterval));
+    }
 
     [Theory]
     [MemberData(nameof(BadArguments))]

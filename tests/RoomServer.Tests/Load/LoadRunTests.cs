@@ -15,8 +15,9 @@ public class LoadRunTests(ITestOutputHelper output)
     public void RoomsUnderLoadLoseNoReliableMessageAndKeepTheirOrder()
     {
         bool full = Environment.GetEnvironmentVariable("ENDLESS_HOTEL_LOAD_FULL") == "1";
-        // Every load client comes from loopback, so the per-address limits are raised to the run's size.
-        using RoomServerProcess server = RoomServerProcess.Start("--maxConnectionsPerAddress", "1000", "--maxRoomsPerAddress", "1000");
+        // Every load client comes from loopback, so the per-address and per-network limits are raised to the run's size.
+        using RoomServerProcess server = RoomServerProcess.Start("--maxConnectionsPerAddress", "1000", "--maxRoomsPerAddress", "1000",
+            "--maxConnectionsPerPrefix", "1000", "--maxRoomsPerPrefix", "1000");
 
         LoadRunResult result = LoadRun.Run(server.Address, rooms: full ? 100 : 4, clientsPerRoom: 8,
             duration: TimeSpan.FromSeconds(full ? 10 : 3), () => server.ProcessorTime, driverThreads: full ? 8 : 2);

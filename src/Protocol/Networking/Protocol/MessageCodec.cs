@@ -26,6 +26,10 @@ public static class MessageCodec
         return writer.ToArray();
     }
 
+    /// <summary>True when the packet's header names a pose, whatever its payload holds.</summary>
+    public static bool IsPose(ReadOnlySpan<byte> packet) =>
+        packet.Length >= HeaderBytes && packet[0] == ProtocolLimits.Version && packet[1] == (byte)MessageKind.Pose;
+
     public static bool TryDecode(ReadOnlySpan<byte> packet, out NetMessage? message, out string? error)
     {
         message = null;

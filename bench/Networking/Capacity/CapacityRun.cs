@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Globalization;
+using EndlessHotel.Platform.Networking.Transport;
+using EndlessHotel.RoomServer.Testing;
+
+namespace EndlessHotel.Benchmarks.Networking.Capacity;
+
+/// <summary>
+/// How many rooms of eight the console room server holds: rooms of players on loopback sending poses at 20 Hz and a
+/// reliable call a second, either staggered over the 50 ms tick or all in the same instant, for each room count
+/// asked. The server runs in a process of its own, pinned to the cores asked for, with its connection caps lifted.
+/// Each line gives the poses lost, their delays, the reliable calls and the cores the server used.
+/// <code>dotnet run -c Release --project bench -- capacity --rooms 100,300,500 --cores 0 [--workers 1] [--mode both] [--seconds 10] [--drivers 8]</code>
+/// </summary>
+internal static class CapacityRun
+{
+    private const int Players = 8;
+    private const double PoseInterval = 0.05;
+    private const double Warmup = 4;
+
+    public static void Run(string[] args)
+    {
+        var options = args.Select((a, i) => (a, i)).Where(p => p.a.StartsWith("--", StringComparison.Ordinal) && p.i + 1 < args.Length)
+            .ToDictionary(p => p.a[2..], p => args[p.i + 1], StringComparer.Ordinal);
+        int[] roomCounts = [.. options.GetValueOrDefault("rooms", "100").Split(',').Select(r => int.Parse(r, CultureInfo.InvariantCulture))];
+        string cores = options.GetValueOrDefault("cores", "0");
+        string? workers = options.GetValueOrDefault("workers");
+        string? sendInterval = options.GetValueOrDefault("sendIntervalMs");
+        string mode = options.GetValueOrDefault("mode", "both");
+        double seconds = double.Parse(options.GetValueOrDefault("seconds", "10"), CultureInfo.InvariantCulture);
+        int drivers = int.Parse(options.GetValueOrDefault("drivers", "8"), CultureInfo.InvariantCulture);
+        bool[] lockSteps = mode switch { "lockstep" => [true], "staggered" => [false], _ => [false, true] };
+        foreach (int rooms in roomCounts)
+            foreach (bool lockStep in lockSteps)
+                Console.WriteLine(RunOnce(rooms, lockStep, cores, workers, sendInterval, TimeSpan.FromSeconds(seconds), drivers));
+    }
+
+    private static string RunOnce(int rooms, bool lockStep, string cores, string? workers, string? sendInterval, TimeSpan duration, int drivers)
+    {
+        string caps = (rooms * Players * 2).ToString(CultureInfo.InvariantCulture);
+        List<string> settings = ["--maxConnections", caps, "--maxConnectionsPerAddress", caps, "--maxConnectionsPerPrefix", caps,
+            "--maxRooms", caps, "--maxRoomsPerAddress", caps, "--maxRoomsPerPrefix", caps];
+        if (workers is not null)
+            settings.AddRange(["--workers", workers]);
+        if (sendInterval is not null)
+            settings.AddRange(["--sendIntervalMs", sendInterval]);
+        using RoomServerProcess server = RoomServerProcess.StartPinned(cores, [.. settings]);
+
+        var watch = Stopwatch.StartNew();
+        ushort Clock() => unchecked((ushort)watch.ElapsedMilliseconds);
+        var histograms = Enumerable.Range(0, drivers).Select(_ => new LatencyHistogram()).ToArray();
+        var window = new MeasuredWindow();
+        var clients = Enumerable.Range(0, rooms * Players)
+            .Select(i => new PoseClient($"Capacity_{i / Players}", histograms[i % drivers], Clock, window)).ToList();
+        var groups = clients.Select((c, i) => (c, i)).GroupBy(p => p.i % drivers).Select(g => g.Select(p => p.c).ToArray()).ToArray();
+
+        bool ready = Setup(clients, groups, server.Address, TimeSpan.FromSeconds(60 + rooms / 10));
+        // Staggered: each player's poses at its own phase of the tick; lock-step: every player in the same instant.
+        var phases = clients.Select((_, i) => lockStep ? 0 : PoseInterval * i / clients.Count).ToArray();
+        var index = clients.Select((c, i) => (c, i)).ToDictionary(p => p.c, p => p.i);
+        double start = watch.Elapsed.TotalSeconds;
+        double until = Warmup + duration.TotalSeconds;
+        var threads = groups.Select(group => new Thread(() => Drive(group, [.. group.Select(c => phases[index[c]])], window, watch, start, until))
+        { IsBackground = true }).ToArray();
+        foreach (Thread thread in threads) thread.Start();
+        // The first seconds warm the server up (its code is compiled to its fastest form while it runs); then the window
+        // opens a few milliseconds ahead, so no pose stamped within it was sent before a sender could see it open.
+        Task.Delay(TimeSpan.FromSeconds(Warmup)).Wait();
+        TimeSpan cpuBefore = server.ProcessorTime;
+        double measured = watch.Elapsed.TotalSeconds;
+        window.From = (ushort)(Clock() + 5);
+        window.Milliseconds = (int)duration.TotalMilliseconds;
+        window.IsSet = true;
+        foreach (Thread thread in threads) thread.Join();
+        double elapsed = watch.Elapsed.TotalSeconds - measured;
+        TimeSpan cpu = server.ProcessorTime - cpuBefore;
+        Pump(groups, 2);
+
+        long expectedPoses = 0, expectedCalls = 0;
+        for (int room = 0; room < rooms; room++)
+        {
+            var members = clients.Skip(room * Players).Take(Players).ToArray();
+            expectedPoses += members.Sum(m => m.PosesSent) * (Players - 1);
+            expectedCalls += members.Sum(m => (long)m.CallsSent) * (Players - 1);
+        }
+        long poses = clients.Sum(c => c.PosesReceived), calls = clients.Sum(c => c.CallsReceived);
+        var all = new LatencyHistogram();
+        foreach (LatencyHistogram histogram in histograms)
+            all.AddAll(histogram);
+        string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+        foreach (PoseClient client in clients)
+            client.Stop();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{rooms,4} rooms {(lockStep ? "lock-step" : "staggered"),-9} cores {cores} workers {workers ?? "default"} send {sendInterval ?? "default"} ms: "
+            + $"{(ready ? "ready" : "NOT ALL READY")}, {clients.Count(c => c.Failed)} failed; "
+            + $"poses {poses}/{expectedPoses} ({100.0 * (expectedPoses - poses) / Math.Max(1, expectedPoses):0.000}% lost), "
+            + $"delay p50 {all.Percentile(0.5)} p99 {all.Percentile(0.99)} max {all.Max} ms; "
+            + $"calls {calls}/{expectedCalls}, {clients.Sum(c => c.CallsOutOfOrder)} out of order; "
+            + $"server {cpu.TotalSeconds / elapsed:0.00} cores; load average {load}");
+    }
+
+    /// <summary>Connects everyone in batches (the first of a room creates it, the rest join) and waits until every room is full.</summary>
+    private static bool Setup(List<PoseClient> clients, PoseClient[][] groups, ServerAddress server, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int first = 0; first < clients.Count; first += Players * 25)
+        {
+            foreach (PoseClient client in clients.Skip(first).Take(Players * 25))
+                client.Connect(server);
+            Pump(groups, 0.05);
+        }
+        while (watch.Elapsed < limit && !clients.All(c => c.Failed || c.PlayersInRoom == Players))
+            Pump(groups, 0.02);
+        return clients.All(c => !c.Failed && c.PlayersInRoom == Players);
+    }
+
+    private static void Pump(PoseClient[][] groups, double seconds)
+    {
+        var threads = groups.Select(group => new Thread(() => PumpFor(group, seconds)) { IsBackground = true }).ToArray();
+        foreach (Thread thread in threads) thread.Start();
+        foreach (Thread thread in threads) thread.Join();
+    }
+
+    private static void PumpFor(PoseClient[] group, double seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            double now = watch.Elapsed.TotalMilliseconds;
+            foreach (PoseClient client in group)
+                client.Update((float)(now - last));
+            last = now;
+            Thread.Yield();
+        }
+    }
+
+    private static void Drive(PoseClient[] group, double[] phases, MeasuredWindow window, Stopwatch watch, double start, double duration)
+    {
+        double[] nextPose = [.. phases];
+        double[] nextCall = [.. phases.Select(p => p + 0.5)];
+        double last = watch.Elapsed.TotalMilliseconds;
+        while (true)
+        {
+            double now = watch.Elapsed.TotalSeconds - start;
+            if (now >= duration)
+                return;
+            for (int i = 0; i < group.Length; i++)
+            {
+                if (now >= nextPose[i])
+                {
+                    group[i].SendPose(window);
+                    nextPose[i] += PoseInterval;
+                }
+                if (now >= nextCall[i])
+                {
+                    group[i].SendCall();
+                    nextCall[i] += 1.0;
+                }
+            }
+            double nowMs = watch.Elapsed.TotalMilliseconds;
+            foreach (PoseClient client in group)
+                client.Update((float)(nowMs - last));
+            last = nowMs;
+            Thread.Yield();
+        }
+    }
+}
