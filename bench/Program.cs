@@ -1,15 +1,25 @@
+using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
 namespace EndlessHotel.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args)
+    /// <summary>Runs the chosen benchmarks; the exit code is 1 when any of them failed, so a broken benchmark fails CI.</summary>
+    public static int Main(string[] args)
     {
         // The room server's capacity is a run of many seconds on its own process, not a micro-benchmark.
         if (args is ["capacity", .. var rest])
+        {
             Networking.Capacity.CapacityRun.Run(rest);
-        else
-            BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+            return 0;
+        }
+        IEnumerable<Summary> summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        List<string> failed = [.. summaries
+            .SelectMany(summary => summary.Reports.Where(report => !report.Success).Select(report => report.BenchmarkCase.DisplayInfo)
+                .Concat(summary.HasCriticalValidationErrors ? [summary.Title] : []))];
+        foreach (string name in failed)
+            Console.Error.WriteLine($"Benchmark failed: {name}");
+        return failed.Count == 0 ? 0 : 1;
     }
 }

@@ -27,6 +27,13 @@ public class MonsterRunBenchmark
         world = OfflineHotel.CreateWholeGame("run-bench");
         OfflineHotel.OpenNextDoor(world);
         OfflineHotel.OpenNextDoor(world);
+        // No run starts while the room before last holds a quest, so the hotel grows past one first.
+        for (int door = 0; RoomBeforeLastHoldsAQuest(world); door++)
+        {
+            if (door == 4)
+                throw new InvalidOperationException("Four more doors still left a quest room before the last room.");
+            OfflineHotel.OpenNextDoor(world);
+        }
         using (world.Enter())
         {
             Level[] rooms = LevelGenerator.Instance!.allLevels!;
@@ -46,13 +53,24 @@ public class MonsterRunBenchmark
             manager.Spawn(rooms);
         }
         world.RunFor(1.1f, OfflineHotel.FrameDelta);
-        world.Objects.FindFirst<DazuOrVuzuvoEnemy>()!.speed = 0.25f;
+        DazuOrVuzuvoEnemy monster = world.Objects.FindFirst<DazuOrVuzuvoEnemy>()
+            ?? throw new InvalidOperationException("The run should have made its monster.");
+        monster.speed = 0.25f;
         // The start delay, then a few seconds of running so that every volume pair has formed once.
         world.RunFor(8f, OfflineHotel.FrameDelta);
         if (world.Objects.FindFirst<DazuOrVuzuvoEnemy>() is not { startMove: true, death: false })
             throw new InvalidOperationException("The run should be under way when the frames are measured.");
         if (world.Objects.FindAll<PlayerController>().Count != 8)
             throw new InvalidOperationException("Eight players should stand in the rooms.");
+    }
+
+    private static bool RoomBeforeLastHoldsAQuest(World world)
+    {
+        using (world.Enter())
+        {
+            Level[] rooms = LevelGenerator.Instance!.allLevels!;
+            return rooms.Length >= 2 && rooms[^2].quest;
+        }
     }
 
     [Benchmark]

@@ -38,8 +38,10 @@ public class RelayBenchmark
         echoServer.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
         echoClient = RoundTripClient.Connect(echoServer.LocalPort, _ => true);
 
-        // The benchmark sends far faster than any player, so the per-client rate bound is lifted here.
-        roomServer = SocketRoomServer.Start(0, IPAddress.Loopback, new RoomServer.RoomServerOptions { MessagesPerSecond = 1e9, MessageBurst = 1e9 });
+        // The benchmark sends far faster than any player, so the per-client message and byte rate bounds are
+        // lifted here: either one left in place refuses every call once its burst is spent.
+        var unbounded = new RoomServer.RoomServerOptions { MessagesPerSecond = 1e9, MessageBurst = 1e9, BytesPerSecond = 1e12, ByteBurst = 1e12 };
+        roomServer = SocketRoomServer.Start(0, IPAddress.Loopback, unbounded);
         relayClient = RoundTripClient.Connect(roomServer.Port, message => message is CallMessage);
         relayClient.SendAndWait(MessageCodec.Encode(new HelloMessage("endless-hotel", "eu", "bench")), m => m is WelcomeMessage);
         relayClient.SendAndWait(MessageCodec.Encode(new CreateRoomMessage("Bench", new RoomOptions())), m => m is RoomJoinedMessage);

@@ -11,7 +11,7 @@ namespace EndlessHotel.RoomServer.Testing;
 /// <summary>
 /// A bare protocol client for load runs: its own socket in the library's manual mode (no threads of its own),
 /// driven by <see cref="Update"/>. It sends poses of one object and numbered reliable calls, and checks that
-/// the calls of every other player arrive complete and in order.
+/// the calls of every other player arrive complete and in order, and counts the poses that reach it.
 /// </summary>
 internal sealed class LoadClient : INetEventListener
 {
@@ -22,6 +22,7 @@ internal sealed class LoadClient : INetEventListener
     private NetPeer? peer;
     private ushort poseSequence;
     private int callsSent;
+    private int posesSent;
 
     public LoadClient(string room)
     {
@@ -34,6 +35,8 @@ internal sealed class LoadClient : INetEventListener
     public int CallsReceived { get; private set; }
     public int CallsOutOfOrder { get; private set; }
     public int CallsSent => callsSent;
+    public int PosesSent => posesSent;
+    public int PosesReceived { get; private set; }
     public bool Failed { get; private set; }
     public bool Ready => Actor > 0;
 
@@ -51,8 +54,10 @@ internal sealed class LoadClient : INetEventListener
 
     public void SendPose(float time)
     {
-        if (Ready)
-            Send(new PoseMessage(ViewIds.FirstOfBlock(Actor), ++poseSequence, new Vector3(MathF.Sin(time), 0, MathF.Cos(time)), Quaternion.Identity,
+        if (!Ready)
+            return;
+        posesSent++;
+        Send(new PoseMessage(ViewIds.FirstOfBlock(Actor), ++poseSequence, new Vector3(MathF.Sin(time), 0, MathF.Cos(time)), Quaternion.Identity,
                 unchecked((ushort)(long)(time * 1000))));
     }
 
@@ -100,6 +105,7 @@ internal sealed class LoadClient : INetEventListener
             case JoinFailedMessage or CreateFailedMessage:
                 Failed = true;
                 break;
+            case PoseMessage: PosesReceived++; break;
             case PlayerEnteredMessage: PlayersInRoom++; break;
             case PlayerLeftMessage: PlayersInRoom--; break;
             case CallMessage call when call.Arguments is [int number]:

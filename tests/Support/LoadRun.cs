@@ -6,17 +6,21 @@ namespace EndlessHotel.RoomServer.Testing;
 /// <summary>The figures of one load run.</summary>
 public sealed record LoadRunResult(
     int Rooms, int ClientsPerRoom, TimeSpan Duration, int ClientsReady, long CallsSent, long CallsReceived,
-    long CallsExpected, long CallsOutOfOrder, int FailedClients, TimeSpan ServerProcessorTime)
+    long CallsExpected, long CallsOutOfOrder, int FailedClients, TimeSpan ServerProcessorTime,
+    long PosesSent, long PosesReceived, long PosesExpected)
 {
     /// <summary>Server processor time over wall time: 1.0 is one core kept busy.</summary>
     public double ServerCores => ServerProcessorTime.TotalSeconds / Duration.TotalSeconds;
 
     public bool NoReliableMessageLost => CallsReceived == CallsExpected && CallsOutOfOrder == 0 && FailedClients == 0;
 
+    /// <summary>The share of the poses sent that reached the other players of their room (1.0 is none lost).</summary>
+    public double PosesDelivered => PosesExpected == 0 ? 1.0 : (double)PosesReceived / PosesExpected;
+
     public override string ToString() =>
         $"{Rooms} rooms x {ClientsPerRoom} clients for {Duration.TotalSeconds:0.0} s: {ClientsReady} ready, " +
         $"{CallsSent} reliable calls sent, {CallsReceived}/{CallsExpected} received, {CallsOutOfOrder} out of order, " +
-        $"{FailedClients} failed; server {ServerProcessorTime.TotalSeconds:0.00} s of processor time = {ServerCores:0.00} cores";
+        $"{FailedClients} failed; {PosesSent} poses sent, {PosesReceived}/{PosesExpected} delivered ({PosesDelivered:P2}); server {ServerProcessorTime.TotalSeconds:0.00} s of processor time = {ServerCores:0.00} cores";
 }
 
 /// <summary>
@@ -60,17 +64,22 @@ public static class LoadRun
         var drain = Stopwatch.StartNew();
         Pump(clients, () => drain.Elapsed > TimeSpan.FromSeconds(2), drain, TimeSpan.FromSeconds(3));
 
-        long expected = 0;
-        foreach (LoadClient receiver in clients)
+        long expected = 0, posesExpected = 0;
+        for (int index = 0; index < clients.Count; index++)
         {
-            int room = clients.IndexOf(receiver) / clientsPerRoom;
+            int room = index / clientsPerRoom;
             foreach (LoadClient sender in clients.Skip(room * clientsPerRoom).Take(clientsPerRoom))
-                if (sender != receiver)
-                    expected += sender.CallsSent;
+            {
+                if (sender == clients[index])
+                    continue;
+                expected += sender.CallsSent;
+                posesExpected += sender.PosesSent;
+            }
         }
         var result = new LoadRunResult(rooms, clientsPerRoom, elapsed, clients.Count(c => c.Ready),
             clients.Sum(c => (long)c.CallsSent), clients.Sum(c => (long)c.CallsReceived), expected,
-            clients.Sum(c => (long)c.CallsOutOfOrder), clients.Count(c => c.Failed), cpu);
+            clients.Sum(c => (long)c.CallsOutOfOrder), clients.Count(c => c.Failed), cpu,
+            clients.Sum(c => (long)c.PosesSent), clients.Sum(c => (long)c.PosesReceived), posesExpected);
         foreach (LoadClient client in clients)
             client.Stop();
         return result;

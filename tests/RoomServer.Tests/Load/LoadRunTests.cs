@@ -12,7 +12,7 @@ public class LoadRunTests(ITestOutputHelper output)
 {
     [Fact]
     [Trait("Category", "Load")]
-    public void RoomsUnderLoadLoseNoReliableMessageAndKeepTheirOrder()
+    public void RoomsUnderLoadLoseNoReliableMessageKeepTheirOrderAndDeliverThePoses()
     {
         bool full = Environment.GetEnvironmentVariable("ENDLESS_HOTEL_LOAD_FULL") == "1";
         // Every load client comes from loopback, so the per-address and per-network limits are raised to the run's size.
@@ -26,6 +26,9 @@ public class LoadRunTests(ITestOutputHelper output)
         Assert.Equal(result.Rooms * result.ClientsPerRoom, result.ClientsReady);
         Assert.True(result.NoReliableMessageLost, result.ToString());
         Assert.True(result.CallsSent >= result.ClientsReady * 2L, result.ToString());
+        // Poses go unreliable, so the socket may drop one now and then; a server that falls behind loses many.
+        Assert.True(result.PosesSent >= result.ClientsReady * 20L, result.ToString());
+        Assert.True(result.PosesDelivered >= 0.99, result.ToString());
         Assert.True(result.ServerCores < 1.0, result.ToString());
     }
 }
