@@ -19,7 +19,7 @@ public class ContentTableTests
         Assert.Equal(table.Count, table.Distinct().Count());
         Assert.All(table, id => Assert.True(ViewIds.IsSceneView(id), $"{id} is a scene view id"));
 
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         List<int> used = [.. game.World.Objects.FindAll<NetworkView>(includeInactive: true).Where(v => v.IsSceneView).Select(v => v.ViewId)];
         Assert.NotEmpty(used);
         Assert.Equal(used.Count, used.Distinct().Count());

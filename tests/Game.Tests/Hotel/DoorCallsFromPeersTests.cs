@@ -35,11 +35,11 @@ public class DoorCallsFromPeersTests
     [InlineData(DoorCall.OpenItselfWithoutTheMaster, false, "Refused call 'SetDoorStateRPC'")]
     public void AHostileGuestsDoorCallIsRefusedOnceAndChangesNothing(DoorCall call, bool fromAfar, string logged)
     {
-        using HotelRun run = HotelRun.Start(3);
+        using HotelFixture run = HotelFixture.Start(3);
         var players = run.SpawnPlayers();
         HarnessClient master = run.Master, honest = run.Clients[1], hostile = run.Clients[2];
         if (call is not DoorCall.OpenFromAfar)
-            master.Do(HotelRun.ExitDoorAhead(master)!.LockDoor);
+            master.Do(HotelFixture.ExitDoorAhead(master)!.LockDoor);
         if (fromAfar)
             run.MoveAway(hostile, players[hostile]);
         else
@@ -49,7 +49,7 @@ public class DoorCallsFromPeersTests
 
         hostile.Do(() =>
         {
-            DoorController door = HotelRun.ExitDoorAhead(hostile)!;
+            DoorController door = HotelFixture.ExitDoorAhead(hostile)!;
             for (int i = 0; i < Flood; i++)
             {
                 switch (call)
@@ -78,7 +78,7 @@ public class DoorCallsFromPeersTests
         run.Harness.Step(30);
 
         Assert.Equal(before.Take(2), run.Clients.Take(2).Select(DoorState));
-        Assert.All(run.Clients, c => Assert.Equal(0, HotelRun.Doors(c)));
+        Assert.All(run.Clients, c => Assert.Equal(0, HotelFixture.Doors(c)));
         var lines = master.Log.Entries.Where(e => e.Message.StartsWith(logged, StringComparison.Ordinal)).ToList();
         Assert.Single(lines, e => e.Level == LogLevel.Warning);
         Assert.DoesNotContain(honest.Log.Entries, e => e.Level >= LogLevel.Warning && !e.Message.StartsWith("Refused call", StringComparison.Ordinal));
@@ -87,29 +87,29 @@ public class DoorCallsFromPeersTests
     [Fact]
     public void AGuestThatOpenedOneDoorCannotOpenTheNextFromWhereItStands()
     {
-        using HotelRun run = HotelRun.Start(3);
+        using HotelFixture run = HotelFixture.Start(3);
         var players = run.SpawnPlayers();
         HarnessClient master = run.Master, hostile = run.Clients[2];
         run.WalkThroughNextDoor(hostile, players[hostile]);
-        Assert.All(run.Clients, c => Assert.Equal(1, HotelRun.Doors(c)));
+        Assert.All(run.Clients, c => Assert.Equal(1, HotelFixture.Doors(c)));
 
         // The guest stays back in the start room and asks for every door ahead, one after the other.
         hostile.Do(() =>
         {
             hostile.Client.GetView(players[hostile])!.Transform.Position = new System.Numerics.Vector3(0f, 0f, 1f);
-            foreach (Level? level in HotelRun.Controller(hostile)!.createdLevels.Skip(1))
+            foreach (Level? level in HotelFixture.Controller(hostile)!.createdLevels.Skip(1))
                 if (level?.doorManager?.exitDoor is { } door)
                     door.NetView!.Call(door.RequestOpenDoor, CallTarget.MasterClient);
         });
         run.Harness.Step(60);
 
-        Assert.All(run.Clients, c => Assert.Equal(1, HotelRun.Doors(c)));
+        Assert.All(run.Clients, c => Assert.Equal(1, HotelFixture.Doors(c)));
         Assert.Single(master.Log.Entries, e => e.Message.StartsWith("RequestOpenDoor refused: actor 3 stands out of reach.", StringComparison.Ordinal));
     }
 
     private static string DoorState(HarnessClient client)
     {
-        DoorController door = HotelRun.ExitDoorAhead(client)!;
-        return $"doors:{HotelRun.Doors(client)} locked:{door.isLocked} open:{door.isDoorOpen} padlock:{door.lockObject?.ActiveSelf}";
+        DoorController door = HotelFixture.ExitDoorAhead(client)!;
+        return $"doors:{HotelFixture.Doors(client)} locked:{door.isLocked} open:{door.isDoorOpen} padlock:{door.lockObject?.ActiveSelf}";
     }
 }

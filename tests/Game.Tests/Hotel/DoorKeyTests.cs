@@ -16,12 +16,12 @@ public class DoorKeyTests
     [Fact]
     public void ARefusedUnlockKeepsTheKeyAndAnUnlockInTheDoorwayUsesItUpOnceTheMasterHasUnlocked()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
-        DoorController Exit(HarnessClient c) => HotelRun.Controller(c)!.createdLevels[0]!.doorManager!.exitDoor!;
-        Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => HotelRun.Controller(c)?.createdLevels is [{ doorManager.exitDoor: not null }, ..]), 500));
+        DoorController Exit(HarnessClient c) => HotelFixture.Controller(c)!.createdLevels[0]!.doorManager!.exitDoor!;
+        Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => HotelFixture.Controller(c)?.createdLevels is [{ doorManager.exitDoor: not null }, ..]), 500));
         ann.Do(() => Exit(ann).LockDoor());
-        ItemSwitcher inventory = PlayerRoom.InventoryOf(bob, PlayerRoom.Actor(bob));
+        ItemSwitcher inventory = PlayerFixture.InventoryOf(bob, PlayerFixture.Actor(bob));
         bob.Do(() =>
         {
             inventory.AddItem(ItemType.Key);

@@ -32,7 +32,7 @@ public class DoorOpeningTests
     [Fact]
     public void TheFirstDoorReportsOnlyItsStartAndLaterDoorsFinishTheLevelBefore()
     {
-        using var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelFixture();
         var reports = new Reports();
         game.World.Services.Set<ILevelProgressAnalytics>(reports);
         game.Do(game.Controller.OpenDoorForAll);
@@ -47,7 +47,7 @@ public class DoorOpeningTests
     [InlineData(true, 1f, true)]
     public void ARoomIsLitByItsRollOrAlwaysWhileTheTutorialIsAhead(bool tutorialDone, float chance, bool lit)
     {
-        using var game = new OfflineHotelWorld(tutorialDone: tutorialDone);
+        using var game = new OfflineHotelFixture(tutorialDone: tutorialDone);
         game.Controller.lightConfigs = [new LevelLightConfig(1, 100, chance)];
         AudioBlackRoom dark = game.World.Objects.FindFirst<AudioBlackRoom>()!;
         game.Do(game.Controller.OpenDoorForAll);
@@ -62,7 +62,7 @@ public class DoorOpeningTests
     [Fact]
     public void ADoorOpenedPastTheRoomsThisClientHoldsIsCountedAndWarnedAbout()
     {
-        using var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelFixture();
         int rooms = game.Controller.createdLevels.Count;
         game.Do(() =>
         {
@@ -94,7 +94,7 @@ public class DoorOpeningTests
     public void ARoomOpenedBeforeOrJustAfterItsStartTakesItsRolledLightsAndOpensItsPartsWithTheSharedDraws(int framesBuiltBefore, float chance, bool lit)
     {
         const int seed = 4321;
-        using var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelFixture();
         game.Controller.lightConfigs = [new LevelLightConfig(1, 100, chance)];
         LevelGenerator generator = game.World.Objects.FindFirst<LevelGenerator>()!;
         Level fresh = null!;

@@ -25,9 +25,9 @@ public class DoorTests
         public void DoorOpen() => DoorOpens++;
     }
 
-    private static (OfflineHotelWorld Game, DoorController Door) LockedDoorAhead()
+    private static (OfflineHotelFixture Game, DoorController Door) LockedDoorAhead()
     {
-        using var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelFixture();
         DoorController door = game.ExitDoorAhead;
         game.Do(door.LockDoor);
         return (game, door);
@@ -94,7 +94,7 @@ public class DoorTests
     [Fact]
     public void TheNumberOnARoomsExitDoorIsItsIndexPlusOne()
     {
-        using var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelFixture();
         IReadOnlyList<Level?> rooms = game.Controller.GetCreatedLevels();
         Assert.All(rooms, room => Assert.Equal((room!.indexLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
             room.doorManager!.exitDoor!.textNumberRoom!.Text));
@@ -105,7 +105,7 @@ public class DoorTests
     [Fact]
     public void StandingOnInAnOpenDoorwayBuildsNoSecondRoomAndAClosedDoorNeverOpensAgain()
     {
-        using var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelFixture();
         DoorController door = game.ExitDoorAhead;
         int rooms = game.Controller.createdLevels.Count;
         game.StandIn(door);

@@ -14,7 +14,7 @@ public class ExitPoseStoreTests
     [InlineData(false, false)]
     public void APoseIsRestoredOnlyWhenBothValuesAreStored(bool position, bool rotation)
     {
-        var game = new OfflineHotelWorld();
+        var game = new OfflineHotelFixture();
         var at = new Vector3(3f, 0f, 41f);
         Quaternion turned = Rotations.FromEuler(0f, 90f, 0f);
         Transform? restored = null;

@@ -42,14 +42,14 @@ public class FurnishingTests
         Assert.Equal(planned, PlannedCount(points, draw));
 
     private static IEnumerable<Level> Rooms(HarnessClient client) =>
-        HotelRun.Generator(client).GetComponentsInChildren<Level>().Where(level => level.GetComponentInChildren<ShelfSpawnerManager>() is not null);
+        HotelFixture.Generator(client).GetComponentsInChildren<Level>().Where(level => level.GetComponentInChildren<ShelfSpawnerManager>() is not null);
 
     /// <summary>Each furnished room's points, in order: the piece each holds (and whether it sits at the point), and the wall colour.</summary>
     private static List<string> Furnishing(HarnessClient client) =>
         [.. Rooms(client).Select(level =>
         {
             IEnumerable<string> points = level.GetComponentsInChildren<ShelfSpawner>().Select(point => PieceAt(point.Transform));
-            return $"{HotelRun.TemplateOf(level)} [{string.Join(", ", points)}] {level.GetComponent<WallColorChanger>()!.Current}";
+            return $"{HotelFixture.TemplateOf(level)} [{string.Join(", ", points)}] {level.GetComponent<WallColorChanger>()!.Current}";
         })];
 
     private static string PieceAt(Transform point)
@@ -68,7 +68,7 @@ public class FurnishingTests
     [Fact]
     public void EveryClientAndALateJoinerShowTheMastersFurnitureAndWallColours()
     {
-        using HotelRun run = HotelRun.Start(2, extra: [new FurnitureModule()]);
+        using HotelFixture run = HotelFixture.Start(2, extra: [new FurnitureModule()]);
         Assert.True(run.Harness.StepUntil(() => Filled(run.Master), 500), "the master furnishes its rooms");
         run.Harness.Step(60);
         List<string> master = Furnishing(run.Master);
@@ -78,7 +78,7 @@ public class FurnishingTests
         HarnessClient late = run.AddClient("Late");
         run.Clients.Add(late);
         Assert.True(run.Harness.ConnectAll());
-        late.Do(() => late.Client.JoinRoom(HotelRun.RoomName));
+        late.Do(() => late.Client.JoinRoom(HotelFixture.RoomName));
         run.WaitForHotel(late);
         run.Harness.Step(60);
         Assert.Equal(master, Furnishing(late));
@@ -89,7 +89,7 @@ public class FurnishingTests
         {
             int closetPoints = level.GetComponentsInChildren<ShelfSpawner>().Count(point => point.Takes(ShelfType.ShelfHide));
             int closets = level.GetComponentsInChildren<ShelfPiece>().Count(piece => piece.SceneObject.Name == FurnitureTemplates.Closet);
-            Assert.True(closets >= Math.Min(closetPoints, MaxClosets), $"{HotelRun.TemplateOf(level)} has {closets} closets");
+            Assert.True(closets >= Math.Min(closetPoints, MaxClosets), $"{HotelFixture.TemplateOf(level)} has {closets} closets");
         });
         // Each room's colour is one of the six wall colours.
         Color[] six = [.. new[] { "777B3D", "447B3D", "3D767B", "3D427B", "7B3D79", "7B3D3F" }.Select(hex =>
@@ -114,7 +114,7 @@ public class FurnishingTests
     [InlineData(3, 2)]
     public void AFillPlacesOneClosetPerPlayerUpToTwoAndNinetyToAHundredPercentOfThePoints(int players, int closets)
     {
-        using var room = Tests.Player.PlayerRoom.Start([.. Enumerable.Range(1, players).Select(i => $"P{i}")]);
+        using var room = Tests.Player.PlayerFixture.Start([.. Enumerable.Range(1, players).Select(i => $"P{i}")]);
         HarnessClient master = room.Clients[0];
         var at = new Vector3(500f, 0f, 500f);
         ShelfSpawnerManager manager = master.Do(() =>
@@ -177,7 +177,7 @@ public class FurnishingTests
     [Fact]
     public void APointWithoutTheDrawnKindStaysEmptyAndLogs()
     {
-        using HotelRun run = HotelRun.Start(1, extra: [new FurnitureModule()]);
+        using HotelFixture run = HotelFixture.Start(1, extra: [new FurnitureModule()]);
         run.ExpectedErrors.Expect("No shelf data found for the given type or no shelf prefabs available.");
         Assert.True(run.Harness.StepUntil(() => Filled(run.Master), 500));
         ShelfSpawner point = Rooms(run.Master).First().GetComponentInChildren<ShelfSpawner>()!;
@@ -210,7 +210,7 @@ public class FurnishingTests
     [InlineData(PeerCall.ColourNotANumber, "not a number was refused")]
     public void AFurnitureCallThatNamesTheWrongThingOrComesFromAGuestChangesNothing(PeerCall call, string logged)
     {
-        using HotelRun run = HotelRun.Start(2, extra: [new FurnitureModule()]);
+        using HotelFixture run = HotelFixture.Start(2, extra: [new FurnitureModule()]);
         run.ExpectedErrors.Expect(logged);
         Assert.True(run.Harness.StepUntil(() => Filled(run.Master) && Filled(run.Clients[1]), 500));
         run.Harness.Step(30);

@@ -11,7 +11,7 @@ namespace EndlessHotel.Game.Tests.Hotel;
 public class HotelMultiplayerTests
 {
     private static IEnumerable<Level> OpenedRooms(HarnessClient client) =>
-        HotelRun.Controller(client)!.createdLevels.Skip(1).Where(l => l.IsAlive() && l.IsOpened)!;
+        HotelFixture.Controller(client)!.createdLevels.Skip(1).Where(l => l.IsAlive() && l.IsOpened)!;
 
     private static List<bool> LitRooms(HarnessClient client) =>
         [.. OpenedRooms(client).Select(l => l.lightController!.pointLights.Any(light => light.Enabled))];
@@ -22,25 +22,25 @@ public class HotelMultiplayerTests
     [Fact]
     public void EveryClientShowsTheSameInitialRoomsWithTheirNamesTemplatesAndPoses()
     {
-        using HotelRun run = HotelRun.Start(3);
+        using HotelFixture run = HotelFixture.Start(3);
         run.Harness.Step(30);
 
-        List<string> masterRows = HotelRun.RoomRows(run.Master);
+        List<string> masterRows = HotelFixture.RoomRows(run.Master);
         Assert.Equal(HotelScene.InitialSectionCount + 1, masterRows.Count);
         Assert.StartsWith("Start_Level Start (0.00, 0.00, 0.00) 0", masterRows[0]);
         Assert.StartsWith("Level_0 Pictures", masterRows[1]);
         foreach (HarnessClient guest in run.Clients.Skip(1))
         {
-            Assert.Equal(masterRows.Skip(1).Select(Unnamed), HotelRun.RoomRows(guest).Skip(1).Select(Unnamed));
-            var guestLevels = HotelRun.Controller(guest)!.createdLevels;
+            Assert.Equal(masterRows.Skip(1).Select(Unnamed), HotelFixture.RoomRows(guest).Skip(1).Select(Unnamed));
+            var guestLevels = HotelFixture.Controller(guest)!.createdLevels;
             Assert.All(guestLevels, level => Assert.True(level.IsAlive()));
-            Assert.Equal(HotelRun.Controller(run.Master)!.createdLevels.Select(l => l!.indexLevel), guestLevels.Select(l => l!.indexLevel));
+            Assert.Equal(HotelFixture.Controller(run.Master)!.createdLevels.Select(l => l!.indexLevel), guestLevels.Select(l => l!.indexLevel));
         }
 
         // Each room's entry lies on the exit of the room before it, facing the same way.
         run.Master.Do(() =>
         {
-            var levels = HotelRun.Controller(run.Master)!.createdLevels;
+            var levels = HotelFixture.Controller(run.Master)!.createdLevels;
             for (int i = 1; i < levels.Count; i++)
             {
                 Transform exit = levels[i - 1]!.exitPoint!.Transform, entry = levels[i]!.entryPoint!.Transform;
@@ -56,35 +56,35 @@ public class HotelMultiplayerTests
     [Fact]
     public void StandingInAnUnlockedDoorwayMakesTheMasterOpenTheDoorForAllAndBuildTheNextRoom()
     {
-        using HotelRun run = HotelRun.Start(3);
+        using HotelFixture run = HotelFixture.Start(3);
         var players = run.SpawnPlayers();
         HarnessClient walker = run.Clients[2];
-        DoorController firstDoor = HotelRun.ExitDoorAhead(run.Master)!;
-        int roomsBefore = HotelRun.Controller(run.Master)!.createdLevels.Count;
+        DoorController firstDoor = HotelFixture.ExitDoorAhead(run.Master)!;
+        int roomsBefore = HotelFixture.Controller(run.Master)!.createdLevels.Count;
 
         run.StepIntoExitDoorway(walker, players[walker]);
-        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelRun.Doors(c) == 1)));
+        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelFixture.Doors(c) == 1)));
         run.Harness.Step(60);
 
         Assert.All(run.Clients, client =>
         {
-            Assert.Equal(roomsBefore + 1, HotelRun.Controller(client)!.createdLevels.Count);
-            DoorController door = HotelRun.Controller(client)!.createdLevels[0]!.doorManager!.exitDoor!;
+            Assert.Equal(roomsBefore + 1, HotelFixture.Controller(client)!.createdLevels.Count);
+            DoorController door = HotelFixture.Controller(client)!.createdLevels[0]!.doorManager!.exitDoor!;
             Assert.True(door.isDoorOpen);
             Assert.True(Rotations.Angle(door.door!.LocalRotation, Rotations.FromEuler(door.openRotation)) < 0.5f, "the leaf stands open");
-            Assert.Equal("Level_1", HotelRun.Controller(client)!.createdLevels[1]!.SceneObject.Name);
+            Assert.Equal("Level_1", HotelFixture.Controller(client)!.createdLevels[1]!.SceneObject.Name);
         });
         Assert.True(firstDoor.isDoorOpen);
         // Standing on in the open doorway builds no further room.
         run.Harness.Step(50);
-        Assert.Equal(roomsBefore + 1, HotelRun.Controller(run.Master)!.createdLevels.Count);
-        Assert.Equal(1, HotelRun.Doors(run.Master));
+        Assert.Equal(roomsBefore + 1, HotelFixture.Controller(run.Master)!.createdLevels.Count);
+        Assert.Equal(1, HotelFixture.Doors(run.Master));
     }
 
     [Fact]
     public void EveryClientCountsTheDoorAndLightsOrDarkensTheSameRoomsFromTheSeed()
     {
-        using HotelRun run = HotelRun.Start(3);
+        using HotelFixture run = HotelFixture.Start(3);
         var players = run.SpawnPlayers();
         for (int door = 0; door < 8; door++)
         {
@@ -92,7 +92,7 @@ public class HotelMultiplayerTests
             run.Harness.Step(40);
         }
 
-        Assert.All(run.Clients, c => Assert.Equal(8, HotelRun.Doors(c)));
+        Assert.All(run.Clients, c => Assert.Equal(8, HotelFixture.Doors(c)));
         List<bool> rolled = RolledLit(run.Master);
         Assert.All(run.Clients.Skip(1), c => Assert.Equal(rolled, RolledLit(c)));
         Assert.InRange(rolled.Count(on => !on), 1, rolled.Count - 1);
@@ -104,35 +104,35 @@ public class HotelMultiplayerTests
     [Fact]
     public void WithMoreThanSixRoomsTheOldestClosesItsExitDoorAndIsDestroyedThreeSecondsLaterOnEveryClient()
     {
-        using HotelRun run = HotelRun.Start(3);
+        using HotelFixture run = HotelFixture.Start(3);
         var players = run.SpawnPlayers();
         // Start room and three ahead: the third door makes seven rooms.
         run.WalkThroughNextDoor(run.Master, players[run.Master]);
         run.WalkThroughNextDoor(run.Master, players[run.Master]);
-        int startRoomView = run.Master.Do(() => HotelRun.Controller(run.Master)!.createdLevels[0]!.NetView!.ViewId);
+        int startRoomView = run.Master.Do(() => HotelFixture.Controller(run.Master)!.createdLevels[0]!.NetView!.ViewId);
         run.StepIntoExitDoorway(run.Clients[1], players[run.Clients[1]]);
-        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelRun.Doors(c) == 3)));
+        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelFixture.Doors(c) == 3)));
         run.MoveAway(run.Clients[1], players[run.Clients[1]]);
         run.Harness.Step(50);
 
         Assert.All(run.Clients, client =>
         {
-            Level start = HotelRun.Controller(client)!.createdLevels[0]!;
+            Level start = HotelFixture.Controller(client)!.createdLevels[0]!;
             Assert.True(start.IsAlive(), "the closed room stands for a while");
             Assert.False(start.doorManager!.exitDoor!.isDoorOpen);
             Assert.False(start.doorManager.exitDoor.GetComponent<Platform.Physics.BoxCollider>()!.Enabled);
             Assert.All(start.lightController!.pointLights, light => Assert.False(light.Enabled));
         });
-        Assert.All(run.Clients, client => Assert.False(HotelRun.Generator(client).startPlatform!.SceneObject.ActiveSelf, $"{client} hides the start platform"));
+        Assert.All(run.Clients, client => Assert.False(HotelFixture.Generator(client).startPlatform!.SceneObject.ActiveSelf, $"{client} hides the start platform"));
 
         run.Harness.Step(110);
         Assert.All(run.Clients, client =>
         {
             Assert.Null(client.Client.GetView(startRoomView));
-            Assert.False(HotelRun.Controller(client)!.createdLevels[0].IsAlive());
-            Assert.Equal(6, HotelRun.Generator(client).GetComponentsInChildren<Level>().Count);
+            Assert.False(HotelFixture.Controller(client)!.createdLevels[0].IsAlive());
+            Assert.Equal(6, HotelFixture.Generator(client).GetComponentsInChildren<Level>().Count);
             // The room behind the deleted one shows its empty door, which cannot be used.
-            DoorController empty = HotelRun.Controller(client)!.createdLevels[1]!.doorManager!.emptyDoor!;
+            DoorController empty = HotelFixture.Controller(client)!.createdLevels[1]!.doorManager!.emptyDoor!;
             Assert.True(empty.SceneObject.ActiveSelf);
             Assert.False(empty.GetComponent<Platform.Physics.BoxCollider>()!.Enabled);
         });
@@ -142,7 +142,7 @@ public class HotelMultiplayerTests
     public void ALateJoinerRebuildsTheSameHotelFromTheBuffer()
     {
         // Every room dark: a replay that leaves the rooms as their templates light them shows.
-        using HotelRun run = HotelRun.Start(2, lightChance: 0f);
+        using HotelFixture run = HotelFixture.Start(2, lightChance: 0f);
         var players = run.SpawnPlayers();
         for (int door = 0; door < 4; door++)
             run.WalkThroughNextDoor(run.Master, players[run.Master]);
@@ -156,51 +156,51 @@ public class HotelMultiplayerTests
         HarnessClient late = run.JoinLate("Late");
         run.Harness.Step(100);
 
-        Assert.Equal(HotelRun.RoomRows(run.Master).Select(Unnamed), HotelRun.RoomRows(late).Select(Unnamed));
-        Assert.Equal(4, HotelRun.Doors(late));
+        Assert.Equal(HotelFixture.RoomRows(run.Master).Select(Unnamed), HotelFixture.RoomRows(late).Select(Unnamed));
+        Assert.Equal(4, HotelFixture.Doors(late));
         Assert.Equal(lit, LitRooms(late));
         Assert.Equal(RolledLit(run.Master), RolledLit(late));
         // The replay changes nothing for the players already there.
         Assert.Equal(lit, LitRooms(run.Master));
         Assert.Equal(lit, LitRooms(run.Clients[1]));
-        Assert.All(HotelRun.Controller(late)!.createdLevels.Where(l => l.IsAlive()), level => Assert.NotNull(level!.locationMesh));
+        Assert.All(HotelFixture.Controller(late)!.createdLevels.Where(l => l.IsAlive()), level => Assert.NotNull(level!.locationMesh));
     }
 
     [Fact]
     public void WhenTheMasterLeavesMidRunTheNewMasterContinuesTheChainFromTheStoredExitPose()
     {
-        using HotelRun run = HotelRun.Start(3);
+        using HotelFixture run = HotelFixture.Start(3);
         var players = run.SpawnPlayers();
         run.WalkThroughNextDoor(run.Master, players[run.Master]);
         HarnessClient next = run.Clients[1];
-        Transform lastExit = run.Master.Do(() => HotelRun.Generator(run.Master).currentExitPoint!);
+        Transform lastExit = run.Master.Do(() => HotelFixture.Generator(run.Master).currentExitPoint!);
         var (exitPosition, exitRotation) = (lastExit.Position, lastExit.Rotation);
 
         run.Master.Do(() => run.Master.Client.LeaveRoom());
         Assert.True(run.Harness.StepUntil(() => next.Client.IsMasterClient && run.Clients[2].Client.CurrentRoom?.PlayerCount == 2));
         run.Clients.RemoveAt(0);
         Assert.True(next.Log.ContainsText("Новый мастер: P2"));
-        Transform restored = HotelRun.Generator(next).currentExitPoint!;
+        Transform restored = HotelFixture.Generator(next).currentExitPoint!;
         Assert.Equal("TempExitPoint", restored.SceneObject.Name);
         Assert.True((restored.Position - exitPosition).Length() < 1e-3f);
 
         run.WalkThroughNextDoor(run.Clients[1], players[run.Clients[1]]);
         foreach (HarnessClient client in run.Clients)
         {
-            Level newest = HotelRun.Controller(client)!.createdLevels[^1]!;
+            Level newest = HotelFixture.Controller(client)!.createdLevels[^1]!;
             Assert.True((newest.entryPoint!.Transform.Position - exitPosition).Length() < 1e-2f, $"{client}: the new room sits on the stored exit");
             Assert.True(Rotations.Angle(newest.entryPoint.Transform.Rotation, exitRotation) < 0.5f);
         }
-        Assert.Equal(2, HotelRun.Doors(next));
+        Assert.Equal(2, HotelFixture.Doors(next));
     }
 
     [Fact]
     public void WhenOneOfTwoPlayersLeavesTheDoorwayTheOneStillStandingThereKeepsAskingForTheDoor()
     {
-        using HotelRun run = HotelRun.Start(2);
+        using HotelFixture run = HotelFixture.Start(2);
         var players = run.SpawnPlayers();
         HarnessClient master = run.Master, guest = run.Clients[1];
-        DoorController door = HotelRun.ExitDoorAhead(master)!;
+        DoorController door = HotelFixture.ExitDoorAhead(master)!;
         master.Do(door.LockDoor);
         run.StepIntoExitDoorway(guest, players[guest]);
         run.Harness.Step(20);
@@ -210,54 +210,54 @@ public class HotelMultiplayerTests
         run.Harness.Step(20);
 
         master.Do(() => door.NetView!.Call(door.UnlockDoorRPC, CallTarget.AllBuffered, 0, (int)DoorItem.Key));
-        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelRun.Doors(c) == 1), maxFrames: 100),
+        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelFixture.Doors(c) == 1), maxFrames: 100),
             "the guest, still in the doorway, gets the door opened");
     }
 
     [Fact]
     public void APeersRequestToOpenALockedDoorIsRefusedByTheMaster()
     {
-        using HotelRun run = HotelRun.Start(2);
+        using HotelFixture run = HotelFixture.Start(2);
         HarnessClient master = run.Master, guest = run.Clients[1];
-        master.Do(HotelRun.ExitDoorAhead(master)!.LockDoor);
+        master.Do(HotelFixture.ExitDoorAhead(master)!.LockDoor);
         run.Harness.Step(10);
         guest.Do(() =>
         {
-            DoorController door = HotelRun.ExitDoorAhead(guest)!;
+            DoorController door = HotelFixture.ExitDoorAhead(guest)!;
             door.NetView!.Call(door.RequestOpenDoor, CallTarget.MasterClient);
         });
         run.Harness.Step(20);
-        Assert.All(run.Clients, c => Assert.Equal(0, HotelRun.Doors(c)));
-        Assert.False(HotelRun.ExitDoorAhead(master)!.isDoorOpen);
+        Assert.All(run.Clients, c => Assert.Equal(0, HotelFixture.Doors(c)));
+        Assert.False(HotelFixture.ExitDoorAhead(master)!.isDoorOpen);
     }
 
     [Fact]
     public void APeersRequestToBuildTheNextRoomIsActedOnOnlyWhenAnOpenedDoorAwaitsItsRoom()
     {
-        using HotelRun run = HotelRun.Start(2);
+        using HotelFixture run = HotelFixture.Start(2);
         HarnessClient master = run.Master, guest = run.Clients[1];
-        int rooms = HotelRun.Controller(master)!.createdLevels.Count;
+        int rooms = HotelFixture.Controller(master)!.createdLevels.Count;
         void Request(int times) => guest.Do(() =>
         {
-            LevelGenerator generator = HotelRun.Generator(guest);
+            LevelGenerator generator = HotelFixture.Generator(guest);
             for (int i = 0; i < times; i++)
                 generator.NetView!.Call(generator.RequestSpawnNextSection, CallTarget.MasterClient);
         });
 
         Request(5);
         run.Harness.Step(20);
-        Assert.All(run.Clients, c => Assert.Equal(0, HotelRun.Doors(c)));
-        Assert.All(run.Clients, c => Assert.Equal(rooms, HotelRun.Controller(c)!.createdLevels.Count));
+        Assert.All(run.Clients, c => Assert.Equal(0, HotelFixture.Doors(c)));
+        Assert.All(run.Clients, c => Assert.Equal(rooms, HotelFixture.Controller(c)!.createdLevels.Count));
 
         // A door the master opened without building its room: the request is owed once.
         master.Do(() =>
         {
-            DoorController door = HotelRun.ExitDoorAhead(master)!;
+            DoorController door = HotelFixture.ExitDoorAhead(master)!;
             door.NetView!.Call(door.SetDoorStateRPC, CallTarget.AllBuffered, true);
         });
         Request(3);
         run.Harness.Step(20);
-        Assert.All(run.Clients, c => Assert.Equal(1, HotelRun.Doors(c)));
-        Assert.All(run.Clients, c => Assert.Equal(rooms + 1, HotelRun.Controller(c)!.createdLevels.Count));
+        Assert.All(run.Clients, c => Assert.Equal(1, HotelFixture.Doors(c)));
+        Assert.All(run.Clients, c => Assert.Equal(rooms + 1, HotelFixture.Controller(c)!.createdLevels.Count));
     }
 }

@@ -38,7 +38,7 @@ public class LightCallsFromPeersTests
     [InlineData(LightCall.DarkRoomSoundAgainAndAgain, 0f, 0, "PlaySoundRPC refused: actor 3 already sent the sound of this door.")]
     public void AHostileGuestsLightCallIsRefusedAndNoLightChanges(LightCall call, float lightChance, int roomsAhead, string logged)
     {
-        using HotelRun run = HotelRun.Start(3, lightChance);
+        using HotelFixture run = HotelFixture.Start(3, lightChance);
         var players = run.SpawnPlayers();
         CountDarkSounds(run);
         HarnessClient hostile = run.Clients[2];
@@ -48,7 +48,7 @@ public class LightCallsFromPeersTests
 
         hostile.Do(() =>
         {
-            LevelController rooms = HotelRun.Controller(hostile)!;
+            LevelController rooms = HotelFixture.Controller(hostile)!;
             Level room = rooms.LevelAt(rooms.indexOpenDoor + roomsAhead)!;
             LightController lights = room.lightController!;
             for (int i = 0; i < Flood; i++)
@@ -85,13 +85,13 @@ public class LightCallsFromPeersTests
             int lines = client.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith(logged, StringComparison.Ordinal));
             Assert.Equal(1, lines);
         }
-        Assert.All(run.Clients, c => Assert.DoesNotContain(HotelRun.Controller(c)!.createdLevels, l => l?.lightController?.dazuMove == true));
+        Assert.All(run.Clients, c => Assert.DoesNotContain(HotelFixture.Controller(c)!.createdLevels, l => l?.lightController?.dazuMove == true));
     }
 
     [Fact]
     public void APlayerOnItsFirstRunLightsForEveryoneTheRoomsTheSeedLeavesDark()
     {
-        using HotelRun run = HotelRun.Start(3, lightChance: 0f);
+        using HotelFixture run = HotelFixture.Start(3, lightChance: 0f);
         var players = run.SpawnPlayers();
         CountDarkSounds(run);
         HarnessClient novice = run.Clients[2];
@@ -110,10 +110,10 @@ public class LightCallsFromPeersTests
     [Fact]
     public void TheFlickerTheMasterAsksForRunsOnEveryClientWithoutARefusal()
     {
-        using HotelRun run = HotelRun.Start(3, lightChance: 1f);
+        using HotelFixture run = HotelFixture.Start(3, lightChance: 1f);
         run.SpawnPlayers();
-        run.Master.Do(() => HotelRun.Controller(run.Master)!.FlickerLight());
-        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelRun.Controller(c)!.LevelAt(1)!.lightController!.isFlickering), 30));
+        run.Master.Do(() => HotelFixture.Controller(run.Master)!.FlickerLight());
+        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => HotelFixture.Controller(c)!.LevelAt(1)!.lightController!.isFlickering), 30));
         run.Harness.Step(150);
         Assert.All(run.Clients, c => Assert.DoesNotContain(c.Log.Entries, e => e.Message.Contains("refused", StringComparison.Ordinal)));
     }
@@ -121,7 +121,7 @@ public class LightCallsFromPeersTests
     /// <summary>The lights of the room the players are in: on, off, or mixed.</summary>
     private static string Lights(HarnessClient client)
     {
-        LevelController rooms = HotelRun.Controller(client)!;
+        LevelController rooms = HotelFixture.Controller(client)!;
         LightSource[] lights = rooms.LevelAt(rooms.indexOpenDoor)!.lightController!.pointLights;
         return lights.All(l => l.Enabled) ? "on" : lights.All(l => !l.Enabled) ? "off" : "mixed";
     }
@@ -129,7 +129,7 @@ public class LightCallsFromPeersTests
     /// <summary>Dark-room sounds played on the client so far: the clips are made many, so the turn never comes round.</summary>
     private static int DarkSounds(HarnessClient client) => client.World.Objects.FindFirst<AudioBlackRoom>()!.currentIndex;
 
-    private static void CountDarkSounds(HotelRun run)
+    private static void CountDarkSounds(HotelFixture run)
     {
         foreach (HarnessClient client in run.Clients)
         {

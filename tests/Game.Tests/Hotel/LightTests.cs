@@ -7,9 +7,9 @@ namespace EndlessHotel.Game.Tests.Hotel;
 
 public class LightTests
 {
-    private static (OfflineHotelWorld Game, LightController Lights) RoomAhead()
+    private static (OfflineHotelFixture Game, LightController Lights) RoomAhead()
     {
-        using var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelFixture();
         LightController lights = game.Controller.LevelAt(1)!.lightController!;
         game.Do(lights.Initialized);
         return (game, lights);

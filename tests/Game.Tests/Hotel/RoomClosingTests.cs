@@ -10,7 +10,7 @@ public class RoomClosingTests
     [InlineData(4f)]
     public void DoorsOpenedQuicklyOrSlowlyEachCloseTheOldestStandingRoomAndSixRoomsRemain(float secondsBetweenDoors)
     {
-        using var game = new OfflineHotelWorld();
+        using var game = new OfflineHotelFixture();
         LevelGenerator generator = game.World.Objects.FindFirst<LevelGenerator>()!;
         var closed = new List<Level>();
         for (int door = 0; door < 8; door++)

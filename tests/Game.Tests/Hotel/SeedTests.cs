@@ -8,7 +8,7 @@ public class SeedTests
     /// <summary>Each room of the hotel as it stands (which room it is and where, in creation order), then the shuffled rooms still to come.</summary>
     private static List<string> Hotel(int seed)
     {
-        using var player = new OfflinePlayer(seed: seed);
+        using var player = new OfflinePlayerFixture(seed: seed);
         player.UntilTheHotelStands();
         LevelGenerator generator = player.World.Objects.FindFirst<LevelGenerator>()!;
         return [.. player.World.Objects.FindFirst<LevelController>()!.createdLevels

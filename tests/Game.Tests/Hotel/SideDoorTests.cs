@@ -27,11 +27,11 @@ public class SideDoorTests
     [InlineData("Open", true, "SideDoor", null)]
     public void EveryClientAndALateJoinerHangTheMastersDoorAndItsHiddenRoom(string flags, bool drawsFake, string door, string? room)
     {
-        using var doors = SideDoorRoom.Start(3);
+        using var doors = SideDoorFixture.Start(3);
         int id = doors.Make(flags, drawsFake);
         doors.JoinLate("Late", id);
 
-        string state = SideDoorRoom.State(doors.Master, id);
+        string state = SideDoorFixture.State(doors.Master, id);
         Assert.StartsWith($"{door} under Point{flags} at (0.00, 0.00, 0.50)", state, StringComparison.Ordinal);
         if (room is null)
         {
@@ -40,70 +40,70 @@ public class SideDoorTests
         else
         {
             // Hidden, but standing: no renderer shows, every collider holds.
-            MiniRoom mini = SideDoorRoom.Door(doors.Master, id)!.MiniRoom!;
+            MiniRoom mini = SideDoorFixture.Door(doors.Master, id)!.MiniRoom!;
             Assert.Contains(mini.Name, room == "Big" ? MiniRoomTemplates.Big : MiniRoomTemplates.Small);
             Assert.Contains("shown:False renderers:0 colliders:", state, StringComparison.Ordinal);
             Assert.DoesNotContain("colliders:0", state, StringComparison.Ordinal);
         }
-        Assert.All(doors.Clients, c => Assert.Equal(state, SideDoorRoom.State(c, id)));
+        Assert.All(doors.Clients, c => Assert.Equal(state, SideDoorFixture.State(c, id)));
     }
 
     [Fact]
     public void TheStartRoomsSideDoorIsTheSameOnEveryClientAndALateJoiner()
     {
-        using var doors = SideDoorRoom.Start(2);
-        int id = HotelRun.Controller(doors.Master)!.createdLevels[0]!.GetComponentInChildren<PointMiniRoomSpawnDoor>()!.NetView!.ViewId;
+        using var doors = SideDoorFixture.Start(2);
+        int id = HotelFixture.Controller(doors.Master)!.createdLevels[0]!.GetComponentInChildren<PointMiniRoomSpawnDoor>()!.NetView!.ViewId;
         doors.WaitForDoor(id);
         doors.JoinLate("Late", id);
-        string state = SideDoorRoom.State(doors.Master, id);
-        Assert.All(doors.Clients, c => Assert.Equal(state, SideDoorRoom.State(c, id)));
+        string state = SideDoorFixture.State(doors.Master, id);
+        Assert.All(doors.Clients, c => Assert.Equal(state, SideDoorFixture.State(c, id)));
     }
 
     [Fact]
     public void AGuestOpeningTheDoorShowsItsRoomToEveryoneAndToALateJoiner()
     {
-        using var doors = SideDoorRoom.Start(3);
+        using var doors = SideDoorFixture.Start(3);
         HarnessClient guest = doors.Clients[1];
         int id = doors.Make("Small", drawsFake: false);
 
         doors.StandInDoorway(guest, id);
-        Assert.True(doors.Run.Harness.StepUntil(() => doors.Clients.All(c => SideDoorRoom.Door(c, id) is { isDoorOpen: true, MiniRoom.IsShown: true }), 120),
+        Assert.True(doors.Run.Harness.StepUntil(() => doors.Clients.All(c => SideDoorFixture.Door(c, id) is { isDoorOpen: true, MiniRoom.IsShown: true }), 120),
             "the door opens and its room shows on every client");
         doors.MoveAway(guest);
         doors.Run.Harness.Step(90);
-        Assert.All(doors.Clients, c => Assert.Contains("open:True leaf:260", SideDoorRoom.State(c, id), StringComparison.Ordinal));
+        Assert.All(doors.Clients, c => Assert.Contains("open:True leaf:260", SideDoorFixture.State(c, id), StringComparison.Ordinal));
         Assert.All(doors.Clients, c => Assert.Single(c.Log.Entries, e => e.Message == "Дверь открыта!"));
 
         HarnessClient late = doors.JoinLate("Late", id);
         doors.Run.Harness.Step(10);
-        Assert.True(SideDoorRoom.Door(late, id)!.MiniRoom!.IsShown, "the late joiner sees the room that stands open");
+        Assert.True(SideDoorFixture.Door(late, id)!.MiniRoom!.IsShown, "the late joiner sees the room that stands open");
         // The door that shows its room stands open with it, without a second opening's sound.
-        Assert.Equal(SideDoorRoom.State(doors.Master, id), SideDoorRoom.State(late, id));
+        Assert.Equal(SideDoorFixture.State(doors.Master, id), SideDoorFixture.State(late, id));
         Assert.DoesNotContain(late.Log.Entries, e => e.Message == "Дверь открыта!");
     }
 
     [Fact]
     public void ALateJoinerSeesADoorWithoutARoomAsItsOpeningLeavesIt()
     {
-        using var doors = SideDoorRoom.Start(2);
+        using var doors = SideDoorFixture.Start(2);
         HarnessClient guest = doors.Clients[1];
         int id = doors.Make("Open", drawsFake: false);
         doors.StandInDoorway(guest, id);
-        Assert.True(doors.Run.Harness.StepUntil(() => doors.Clients.All(c => SideDoorRoom.Door(c, id) is { isDoorOpen: true }), 120));
+        Assert.True(doors.Run.Harness.StepUntil(() => doors.Clients.All(c => SideDoorFixture.Door(c, id) is { isDoorOpen: true }), 120));
         doors.MoveAway(guest);
         doors.Run.Harness.Step(60);
 
         HarnessClient late = doors.JoinLate("Late", id);
         doors.Run.Harness.Step(10);
         // The opening of a door with nothing behind it is not kept: shut, and no room, the same on the late joiner's screen.
-        Assert.Contains("open:False", SideDoorRoom.State(late, id), StringComparison.Ordinal);
-        Assert.EndsWith("no room", SideDoorRoom.State(late, id), StringComparison.Ordinal);
+        Assert.Contains("open:False", SideDoorFixture.State(late, id), StringComparison.Ordinal);
+        Assert.EndsWith("no room", SideDoorFixture.State(late, id), StringComparison.Ordinal);
     }
 
     [Fact]
     public void AfterTheMasterLeavesAGuestOpeningTheDoorShowsItsRoomOnEveryClientAndALateJoiner()
     {
-        using var doors = SideDoorRoom.Start(3);
+        using var doors = SideDoorFixture.Start(3);
         int id = doors.Make("Small", drawsFake: false);
         HarnessClient next = doors.Clients[1], guest = doors.Clients[2];
         doors.Master.Do(() => doors.Master.Client.LeaveRoom());
@@ -111,24 +111,24 @@ public class SideDoorTests
         doors.Clients.RemoveAt(0);
 
         doors.StandInDoorway(guest, id);
-        Assert.True(doors.Run.Harness.StepUntil(() => doors.Clients.All(c => SideDoorRoom.Door(c, id) is { isDoorOpen: true, MiniRoom.IsShown: true }), 120),
+        Assert.True(doors.Run.Harness.StepUntil(() => doors.Clients.All(c => SideDoorFixture.Door(c, id) is { isDoorOpen: true, MiniRoom.IsShown: true }), 120),
             "the new master shows the room it did not make");
         doors.MoveAway(guest);
         doors.Run.Harness.Step(90);
 
         HarnessClient late = doors.JoinLate("Late", id);
         doors.Run.Harness.Step(10);
-        Assert.All(doors.Clients, c => Assert.Equal(SideDoorRoom.State(next, id), SideDoorRoom.State(c, id)));
-        Assert.Contains("open:True leaf:260", SideDoorRoom.State(late, id), StringComparison.Ordinal);
+        Assert.All(doors.Clients, c => Assert.Equal(SideDoorFixture.State(next, id), SideDoorFixture.State(c, id)));
+        Assert.Contains("open:True leaf:260", SideDoorFixture.State(late, id), StringComparison.Ordinal);
     }
 
     [Fact]
     public void AFakeDoorNeverOpens()
     {
-        using var doors = SideDoorRoom.Start(2);
+        using var doors = SideDoorFixture.Start(2);
         HarnessClient guest = doors.Clients[1];
         int id = doors.Make("Fake", drawsFake: false);
-        string before = SideDoorRoom.State(doors.Master, id);
+        string before = SideDoorFixture.State(doors.Master, id);
 
         doors.StandInDoorway(guest, id);
         doors.StandInDoorway(doors.Master, id);
@@ -136,8 +136,8 @@ public class SideDoorTests
 
         Assert.All(doors.Clients, c =>
         {
-            Assert.Equal(before, SideDoorRoom.State(c, id));
-            Assert.Null(SideDoorRoom.Point(c, id)!.SpawnedDoor!.GetComponent<DoorMiniRoomController>());
+            Assert.Equal(before, SideDoorFixture.State(c, id));
+            Assert.Null(SideDoorFixture.Point(c, id)!.SpawnedDoor!.GetComponent<DoorMiniRoomController>());
             Assert.DoesNotContain(c.Log.Entries, e => e.Message == "Дверь открыта!");
         });
     }
@@ -165,25 +165,25 @@ public class SideDoorTests
     [InlineData(BadCall.ShowAMissingRoom, "Room with ViewID 999999 not found!")]
     public void ACallThatDoesNotFitChangesNothingAndLogs(BadCall what, string logged)
     {
-        using var doors = SideDoorRoom.Start(2);
+        using var doors = SideDoorFixture.Start(2);
         HarnessClient master = doors.Master, guest = doors.Clients[1];
         if (what is BadCall.HangAMissingView or BadCall.ShowAMissingRoom)
             doors.Run.ExpectedErrors.Expect(logged);
         int id = doors.Make("Small", drawsFake: false);
-        int roomId = SideDoorRoom.Door(master, id)!.MiniRoom!.NetView!.ViewId;
+        int roomId = SideDoorFixture.Door(master, id)!.MiniRoom!.NetView!.ViewId;
         int playerId = doors.Players[guest];
         if (what == BadCall.CloseFromAPlayer)
         {
             doors.StandInDoorway(guest, id);
             doors.Run.Harness.Step(90);
         }
-        string[] before = [.. doors.Clients.Select(c => SideDoorRoom.State(c, id))];
+        string[] before = [.. doors.Clients.Select(c => SideDoorFixture.State(c, id))];
 
         HarnessClient sender = what is BadCall.CloseFromAPlayer or BadCall.OpenOutOfReach or BadCall.HangFromAGuest or BadCall.RoomStateFromAGuest ? guest : master;
         sender.Do(() =>
         {
-            PointMiniRoomSpawnDoor point = SideDoorRoom.Point(sender, id)!;
-            DoorMiniRoomController door = SideDoorRoom.Door(sender, id)!;
+            PointMiniRoomSpawnDoor point = SideDoorFixture.Point(sender, id)!;
+            DoorMiniRoomController door = SideDoorFixture.Door(sender, id)!;
             switch (what)
             {
                 case BadCall.CloseFromAPlayer:
@@ -215,7 +215,7 @@ public class SideDoorTests
         doors.Run.Harness.Step(30);
 
         Assert.Contains(doors.Clients.SelectMany(c => c.Log.Entries), e => e.Message.Contains(logged, StringComparison.Ordinal));
-        string[] after = [.. doors.Clients.Select(c => SideDoorRoom.State(c, id))];
+        string[] after = [.. doors.Clients.Select(c => SideDoorFixture.State(c, id))];
         Assert.Equal(before, after);
     }
 }

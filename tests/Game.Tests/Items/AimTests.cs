@@ -17,7 +17,7 @@ public class AimTests
     [InlineData("item,drawer", null)]
     public void LootAimedAtThroughItsDrawerIsWhatTheDrawerAimMeans(string along, string? aimed)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         OfflineItems.Do(game, () =>
         {
             var drawer = new SceneObject(game.World, "drawer");

@@ -32,7 +32,7 @@ public class DrawerAndCoinTests
     [Fact]
     public void ADrawerSlidesOneMetreOutFromItsRestPoseAndBackAndIgnoresPressesWhileItMoves()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         game.Seconds(8f); // the room meshes load, then the rooms stand
         ShelfController drawer = game.World.Objects.FindFirst<ShelfController>()!;
         ShelfInteraction presser = OfflineItems.Do(game, () => ShelfInteraction.Local(game.World)!);
@@ -55,7 +55,7 @@ public class DrawerAndCoinTests
     [Fact]
     public void TheSpiderScareCostsTheOpenerFiveHealthWithTheSpiderCause()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         OfflineItems.Do(game, () => ShelfInteraction.Local(game.World)!.SpiderAttack());
         Assert.Equal(95f, OfflineItems.Health(game).currentHealth);
         Assert.Equal(DeathType.Spider, OfflineItems.Health(game).currentTypeDamage);
@@ -81,7 +81,7 @@ public class DrawerAndCoinTests
     [InlineData(true, 0, false)]
     public void OnlyAnOpeningRollOfOneInAHundredSetsTheSpiderOn(bool closing, int roll, bool scared)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         game.Seconds(8f); // the room meshes load, then the rooms stand
         ShelfController drawer = game.World.Objects.FindFirst<ShelfController>()!;
         ShelfInteraction presser = OfflineItems.Do(game, () => ShelfInteraction.Local(game.World)!);
@@ -106,7 +106,7 @@ public class DrawerAndCoinTests
     [Fact]
     public void ACoinIsWorthThreeToFiveAndAddsOneCup()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         Vector3 at = game.Controller.Transform.Position + Vector3.UnitX;
         var worths = new HashSet<int>();
         for (int coin = 1; coin <= 40; coin++)
@@ -127,7 +127,7 @@ public class DrawerAndCoinTests
     [Fact]
     public void ACoinNobodyTakesGoesAfterThirtySeconds()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         Vector3 at = game.Controller.Transform.Position + Vector3.UnitX;
         MoneyController left = OfflineItems.Do(game, () => NetworkClient.Of(game.World).Instantiate(CoinTemplate.Name, at, Quaternion.Identity)!.GetComponent<MoneyController>()!);
         game.Seconds(29.5f);

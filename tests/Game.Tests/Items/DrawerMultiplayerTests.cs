@@ -24,10 +24,10 @@ public class DrawerMultiplayerTests
     private static List<ShelfController> StartRoomDrawers(HarnessClient client) =>
         [.. client.World.Objects.FindAll<ShelfController>().Where(d => d.GetComponentInParent<Level>() is { indexLevel: -1 })];
 
-    private static void StandBefore(PlayerRoom players, HarnessClient client, ShelfController drawer)
+    private static void StandBefore(PlayerFixture players, HarnessClient client, ShelfController drawer)
     {
         Vector3 front = drawer.Transform.Position + drawer.Transform.Forward * 1.6f;
-        client.Do(() => ItemRoom.OwnInventory(client).GetComponent<KinematicCharacterMotor>()!.SetPosition(new Vector3(front.X, 0.1f, front.Z)));
+        client.Do(() => ItemSteps.OwnInventory(client).GetComponent<KinematicCharacterMotor>()!.SetPosition(new Vector3(front.X, 0.1f, front.Z)));
         players.Harness.Step(30);
     }
 
@@ -37,11 +37,11 @@ public class DrawerMultiplayerTests
     [Fact]
     public void ADrawersLootIsRolledOnceAndIsTheSameEverywhereAndForALateJoiner()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
-        ItemRoom.WaitForDrawers(players);
+        ItemSteps.WaitForDrawers(players);
         int drawerId = StartRoomDrawers(ann)[0].NetView!.ViewId;
-        ShelfController Drawer(HarnessClient c) => ItemRoom.Copy<ShelfController>(c, drawerId)!;
+        ShelfController Drawer(HarnessClient c) => ItemSteps.Copy<ShelfController>(c, drawerId)!;
         StandBefore(players, ann, Drawer(ann));
         StandBefore(players, bob, Drawer(bob));
 
@@ -79,9 +79,9 @@ public class DrawerMultiplayerTests
     [Fact]
     public void ADrawerOpenedByAGuestTogglesForEveryoneAndRollsOnTheMaster()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
-        ItemRoom.WaitForDrawers(players);
+        ItemSteps.WaitForDrawers(players);
         List<ShelfController> drawers = StartRoomDrawers(bob);
         foreach (ShelfController drawer in drawers)
         {
@@ -92,7 +92,7 @@ public class DrawerMultiplayerTests
 
         foreach (ShelfController drawer in drawers)
         {
-            ShelfController master = ItemRoom.Copy<ShelfController>(ann, drawer.NetView!.ViewId)!;
+            ShelfController master = ItemSteps.Copy<ShelfController>(ann, drawer.NetView!.ViewId)!;
             Assert.True(drawer.isOpen && master.isOpen);
             Assert.True(master.hasSpawnedMoney);
             Assert.False(drawer.hasSpawnedMoney);

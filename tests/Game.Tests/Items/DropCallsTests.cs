@@ -29,7 +29,7 @@ public class DropCallsTests
 
     private static void AskDrops(HarnessClient sender, ItemType type, int count) => sender.Do(() =>
     {
-        ItemSwitcher own = ItemRoom.OwnInventory(sender);
+        ItemSwitcher own = ItemSteps.OwnInventory(sender);
         for (int i = 0; i < count; i++)
             own.NetView!.Call(own.RequestItemDrop, CallTarget.MasterClient, (int)type);
     });
@@ -40,7 +40,7 @@ public class DropCallsTests
     [InlineData(ItemType.Batteries, 4, 3)]
     public void AGuestAskingForMoreThanAPlayerCarriesGetsOnlyThatMuchAndOneLine(ItemType type, int asked, int dropped)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
 
         AskDrops(cid, type, asked);
@@ -53,26 +53,26 @@ public class DropCallsTests
         // An honest player's drop is its own: Cid's spent allowance does not touch it.
         bob.Do(() =>
         {
-            ItemSwitcher own = ItemRoom.OwnInventory(bob);
+            ItemSwitcher own = ItemSteps.OwnInventory(bob);
             own.AddItem(ItemType.Key);
             own.SelectItem(0);
             own.timerDiscard = 0f;
         });
-        ItemRoom.InputOf(bob).TapButton(InputNames.Drop);
+        ItemSteps.InputOf(bob).TapButton(InputNames.Drop);
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => WorldItems(c, ItemType.Key) == 1)), "Bob's key lies on every client");
     }
 
     [Fact]
     public void AFloodOfDropsKeepsTheMasterWithinItsRateAndEveryClientSeesTheSameItems()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], cid = players.Clients[2];
         ItemType[] types = Enum.GetValues<ItemType>().Where(type => type != ItemType.None).ToArray();
-        int capacity = ItemRoom.OwnInventory(cid).items.Sum(slot => slot.maxQuantity);
+        int capacity = ItemSteps.OwnInventory(cid).items.Sum(slot => slot.maxQuantity);
 
         cid.Do(() =>
         {
-            ItemSwitcher own = ItemRoom.OwnInventory(cid);
+            ItemSwitcher own = ItemSteps.OwnInventory(cid);
             for (int i = 0; i < 400; i++)
                 own.NetView!.Call(own.RequestItemDrop, CallTarget.MasterClient, (int)types[i % types.Length]);
         });
@@ -91,7 +91,7 @@ public class DropCallsTests
     [Fact]
     public void UnitsTheMasterGrantedGoBackWhateverTheDropsBefore()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         AskDrops(bob, ItemType.Cross, 3); // spends Bob's allowance of crosses
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => WorldItems(c, ItemType.Cross) == 3)));
@@ -100,12 +100,12 @@ public class DropCallsTests
         foreach (ItemPickup cross in bob.World.Objects.FindAll<ItemPickup>().Where(item => item.itemType == ItemType.Cross).ToArray())
         {
             Vector3 near = cross.Transform.Position;
-            bob.Do(() => PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).Transform.Position = near);
+            bob.Do(() => PlayerFixture.HealthOf(bob, PlayerFixture.Actor(bob)).Transform.Position = near);
             players.Harness.Step(10);
-            bob.Do(() => cross.PickupItem(ItemRoom.OwnInventory(bob)));
+            bob.Do(() => cross.PickupItem(ItemSteps.OwnInventory(bob)));
             Assert.True(players.Harness.StepUntil(() => !cross.IsAlive()), "the master granted the cross");
         }
-        Assert.Equal(3, ItemRoom.OwnInventory(bob).GetItemByType(ItemType.Cross)!.currentQuantity);
+        Assert.Equal(3, ItemSteps.OwnInventory(bob).GetItemByType(ItemType.Cross)!.currentQuantity);
         AskDrops(bob, ItemType.Cross, 3);
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => WorldItems(c, ItemType.Cross) == 3)), "the granted crosses all went back");
         Assert.Equal(0, Refusals(ann, nameof(ItemSwitcher.RequestItemDrop)));
@@ -121,12 +121,12 @@ public class DropCallsTests
     [InlineData(Leaving.ClosingTheWindow, 0, 4)]
     public void APlayerWhoLeavesOnPurposeLeavesWhatItCarriedWhereItStood(Leaving how, int leaverIndex, int dropped)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient leaver = players.Clients[leaverIndex];
         HarnessClient[] stayers = [.. players.Clients.Where(c => c != leaver)];
         leaver.Do(() =>
         {
-            ItemSwitcher own = ItemRoom.OwnInventory(leaver);
+            ItemSwitcher own = ItemSteps.OwnInventory(leaver);
             own.AddItem(ItemType.Cross);
             own.AddItem(ItemType.Cross);
             own.AddItem(ItemType.LockPick);
@@ -134,7 +134,7 @@ public class DropCallsTests
             own.SelectItem(1);
         });
         players.Harness.Step(5);
-        Vector3 stood = ItemRoom.PositionOf(leaver, leaver);
+        Vector3 stood = ItemSteps.PositionOf(leaver, leaver);
 
         switch (how)
         {
@@ -173,9 +173,9 @@ public class DropCallsTests
     [Fact]
     public void AnExitDropNamingAPointWhereTheSenderDoesNotStandIsRefused()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], cid = players.Clients[2];
-        Vector3 elsewhere = ItemRoom.PositionOf(cid, players.Clients[1]) + new Vector3(0f, 0f, 30f);
+        Vector3 elsewhere = ItemSteps.PositionOf(cid, players.Clients[1]) + new Vector3(0f, 0f, 30f);
         cid.Do(() =>
         {
             PlayerExitHandler handler = PlayerExitHandler.Instance!;

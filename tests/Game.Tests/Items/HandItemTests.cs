@@ -21,12 +21,12 @@ public class HandItemTests
     [InlineData(ItemType.FlashLightNoLimits, 12f, 10f, false)] // out at 10 s, then recharging 5 a second
     public void ALightLeftOnDrainsTenASecondAndGoesOutAtZero(ItemType type, float seconds, float left, bool on)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         Flashlight flashlight = OfflineItems.Hold<Flashlight>(game, type);
         game.Tap(InputNames.Active);
         Assert.True(flashlight.flashlight!.SceneObject.ActiveSelf);
 
-        game.Seconds(seconds - 2 * OfflinePlayer.FrameDelta);
+        game.Seconds(seconds - 2 * OfflinePlayerFixture.FrameDelta);
 
         Assert.Equal(left, flashlight.currentBattery, 0.5f);
         Assert.Equal(on, flashlight.isFlashlightOn);
@@ -39,7 +39,7 @@ public class HandItemTests
     [InlineData(ItemType.FlashLightNoLimits, 25f)]
     public void AnEmptyFlashlightCannotBeSwitchedOnAndOnlyTheRechargingOneRefillsWhileHeld(ItemType type, float afterFiveSeconds)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         Flashlight flashlight = OfflineItems.Hold<Flashlight>(game, type);
         flashlight.currentBattery = 0f;
         BeamSwitches switches = OfflineItems.Do(game, () => flashlight.flashlight!.SceneObject.AddComponent<BeamSwitches>());
@@ -60,7 +60,7 @@ public class HandItemTests
     [InlineData(30f, 80f)]
     public void BatteriesChargeTheFlashlightByFiftyUpToFull(float before, float after)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         Flashlight flashlight = OfflineItems.Hold<Flashlight>(game, ItemType.FlashLight);
         flashlight.currentBattery = before;
         OfflineItems.Do(game, () => OfflineItems.Inventory(game).AddBatteriesInLight());
@@ -70,7 +70,7 @@ public class HandItemTests
     [Fact]
     public void ABurntOutLighterIsUsedUpAndTheHandIsEmpty()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         Lighter lighter = OfflineItems.Hold<Lighter>(game, ItemType.Lighter);
         game.Tap(InputNames.Active);
         Assert.True(lighter.flashlight!.ActiveSelf);
@@ -86,7 +86,7 @@ public class HandItemTests
     [Fact]
     public void EachUseOfTheSpeedBottleStartsTheBoostAndUsesOneBottleUp()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         OfflineItems.Hold<BottleSpeed>(game, ItemType.BottleSpeed);
         game.Tap(InputNames.Active);
 

@@ -12,7 +12,7 @@ public class InventoryBarTests
     [Fact]
     public void IconsShowTheirNumberKeyACountWhenTheTypeStacksAndAChargeBarForLights()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = OfflineItems.Inventory(game);
         InventoryUI bar = OfflineItems.Bar(game);
         OfflineItems.Do(game, () =>
@@ -47,7 +47,7 @@ public class InventoryBarTests
     [Fact]
     public void HoldingAnItemHighlightsItsIconAndShowsTheHintAndPuttingItAwayClearsAll()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = OfflineItems.Inventory(game);
         InventoryUI bar = OfflineItems.Bar(game);
         OfflineItems.Do(game, () =>
@@ -76,7 +76,7 @@ public class InventoryBarTests
     [InlineData(float.NaN, 0f)]
     public void AChargeOutsideZeroToOneShowsEmptyOrFull(float charge, float shown)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         OfflineItems.Do(game, () => OfflineItems.Inventory(game).AddItem(ItemType.FlashLight));
         ItemUi icon = OfflineItems.Bar(game).GetIcon(ItemType.FlashLight)!;
         icon.SetBar(charge);
@@ -86,7 +86,7 @@ public class InventoryBarTests
     [Fact]
     public void RemovingATypeWithoutAnIconWarnsAndChangesNothing()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         OfflineItems.Do(game, () => OfflineItems.Inventory(game).AddItem(ItemType.Key));
         OfflineItems.Do(game, () => OfflineItems.Bar(game).RemoveItem(ItemType.Cross));
         Assert.Single(OfflineItems.Bar(game).itemIcons);

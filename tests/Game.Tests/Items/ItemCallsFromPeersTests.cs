@@ -35,66 +35,66 @@ public class ItemCallsFromPeersTests
     [InlineData(Case.HolderCallNamingAPlayer, "named another view")]
     public void ACallNamingSomethingGoneOrOutOfReachChangesNothingAndLogs(Case what, string logged)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
-        Vector3 nearBob = ItemRoom.PositionOf(ann, bob) + new Vector3(1f, 0.5f, 0f);
+        Vector3 nearBob = ItemSteps.PositionOf(ann, bob) + new Vector3(1f, 0.5f, 0f);
         Vector3 farAway = nearBob + new Vector3(40f, 0f, 0f);
         HarnessClient receiver = ann;
         int item = 0, coin = 0;
-        Vector3 bobsPlayer = ItemRoom.PositionOf(ann, bob);
+        Vector3 bobsPlayer = ItemSteps.PositionOf(ann, bob);
 
         switch (what)
         {
             case Case.ItemOutOfReach:
-                item = ItemRoom.SpawnItem(players, ItemType.Cross, farAway);
-                bob.Do(() => Ask(ItemRoom.Copy<ItemPickup>(bob, item)!));
+                item = ItemSteps.SpawnItem(players, ItemType.Cross, farAway);
+                bob.Do(() => Ask(ItemSteps.Copy<ItemPickup>(bob, item)!));
                 break;
             case Case.CoinOutOfReach:
-                coin = ItemRoom.Spawn(players, CoinTemplate.Name, farAway, roomObject: false);
-                bob.Do(() => Ask(ItemRoom.Copy<MoneyController>(bob, coin)!));
+                coin = ItemSteps.Spawn(players, CoinTemplate.Name, farAway, roomObject: false);
+                bob.Do(() => Ask(ItemSteps.Copy<MoneyController>(bob, coin)!));
                 break;
             case Case.DrawerOutOfReach:
-                int chest = ItemRoom.Spawn(players, ShelfSpawner.TemplateFolder + "Chest", farAway);
+                int chest = ItemSteps.Spawn(players, ShelfSpawner.TemplateFolder + "Chest", farAway);
                 ShelfController far = bob.Client.GetView(chest)!.GetComponentInChildren<ShelfController>()!;
                 Assert.True(Vector3.Distance(far.Transform.Position, bobsPlayer) > ShelfInteraction.DefaultReach + 6f);
                 bob.Do(() => far.NetView!.Call(far.RequestToggleShelf, CallTarget.MasterClient));
                 break;
             case Case.ItemGone:
-                item = ItemRoom.SpawnItem(players, ItemType.Cross, nearBob);
+                item = ItemSteps.SpawnItem(players, ItemType.Cross, nearBob);
                 ann.Do(() => ann.Client.Destroy(ann.Client.GetView(item)!));
-                bob.Do(() => Ask(ItemRoom.Copy<ItemPickup>(bob, item)!));
+                bob.Do(() => Ask(ItemSteps.Copy<ItemPickup>(bob, item)!));
                 break;
             case Case.CoinGone:
-                coin = ItemRoom.Spawn(players, CoinTemplate.Name, nearBob, roomObject: false);
+                coin = ItemSteps.Spawn(players, CoinTemplate.Name, nearBob, roomObject: false);
                 ann.Do(() => ann.Client.Destroy(ann.Client.GetView(coin)!));
-                bob.Do(() => Ask(ItemRoom.Copy<MoneyController>(bob, coin)!));
+                bob.Do(() => Ask(ItemSteps.Copy<MoneyController>(bob, coin)!));
                 break;
             case Case.GrantFromAGuest:
-                item = ItemRoom.SpawnItem(players, ItemType.Cross, nearBob);
+                item = ItemSteps.SpawnItem(players, ItemType.Cross, nearBob);
                 receiver = bob;
-                bob.Do(() => ItemRoom.Copy<ItemPickup>(bob, item)!.isTaken = true); // Bob waits for an answer; Cid answers instead of the master
+                bob.Do(() => ItemSteps.Copy<ItemPickup>(bob, item)!.isTaken = true); // Bob waits for an answer; Cid answers instead of the master
                 cid.Do(() =>
                 {
-                    ItemPickup copy = ItemRoom.Copy<ItemPickup>(cid, item)!;
+                    ItemPickup copy = ItemSteps.Copy<ItemPickup>(cid, item)!;
                     copy.NetView!.Call(copy.GrantTake, bob.Client.LocalPlayer);
                 });
                 break;
             case Case.HolderCallFromAGuest:
-                item = ItemRoom.SpawnItem(players, ItemType.Cross, nearBob);
+                item = ItemSteps.SpawnItem(players, ItemType.Cross, nearBob);
                 receiver = cid;
                 bob.Do(() =>
                 {
-                    ShelfObject copy = ItemRoom.Copy<ShelfObject>(bob, item)!;
-                    copy.NetView!.Call(copy.SetParentToShelf, CallTarget.Others, item, PlayerRoom.HealthOf(bob, PlayerRoom.Actor(cid)).NetView!.ViewId);
+                    ShelfObject copy = ItemSteps.Copy<ShelfObject>(bob, item)!;
+                    copy.NetView!.Call(copy.SetParentToShelf, CallTarget.Others, item, PlayerFixture.HealthOf(bob, PlayerFixture.Actor(cid)).NetView!.ViewId);
                 });
                 break;
             case Case.HolderCallNamingAPlayer:
-                item = ItemRoom.SpawnItem(players, ItemType.Cross, nearBob);
+                item = ItemSteps.SpawnItem(players, ItemType.Cross, nearBob);
                 receiver = bob;
                 ann.Do(() =>
                 {
-                    ShelfObject copy = ItemRoom.Copy<ShelfObject>(ann, item)!;
-                    int bobsView = PlayerRoom.HealthOf(ann, PlayerRoom.Actor(bob)).NetView!.ViewId;
+                    ShelfObject copy = ItemSteps.Copy<ShelfObject>(ann, item)!;
+                    int bobsView = PlayerFixture.HealthOf(ann, PlayerFixture.Actor(bob)).NetView!.ViewId;
                     copy.NetView!.Call(copy.SetParentToShelf, CallTarget.Others, bobsView, ann.Client.GetView(item)!.ViewId);
                 });
                 break;
@@ -106,13 +106,13 @@ public class ItemCallsFromPeersTests
         Assert.Contains(log, entry => entry.Message.Contains(logged, StringComparison.Ordinal));
         foreach (HarnessClient viewer in players.Clients)
         {
-            Assert.All(ItemRoom.OwnInventory(viewer).items, slot => Assert.Equal(0, slot.currentQuantity));
-            Assert.Equal(0, ItemRoom.OwnUI(viewer).money);
+            Assert.All(ItemSteps.OwnInventory(viewer).items, slot => Assert.Equal(0, slot.currentQuantity));
+            Assert.Equal(0, ItemSteps.OwnUI(viewer).money);
             if (what is Case.ItemOutOfReach or Case.GrantFromAGuest or Case.HolderCallFromAGuest or Case.HolderCallNamingAPlayer)
                 Assert.NotNull(viewer.Client.GetView(item));
             if (what == Case.CoinOutOfReach)
                 Assert.NotNull(viewer.Client.GetView(coin));
-            foreach (PlayerHealth player in PlayerRoom.Healths(viewer))
+            foreach (PlayerHealth player in PlayerFixture.Healths(viewer))
                 Assert.Null(player.Transform.Parent);
         }
         Assert.All(ann.World.Objects.FindAll<ShelfController>(), d => Assert.False(d.isOpen));

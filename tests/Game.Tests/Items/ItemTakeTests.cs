@@ -23,7 +23,7 @@ public class ItemTakeTests
     [InlineData(ItemType.Batteries, 3, 100f, Outcome.UsedUp)]
     public void AFreeItemGoesIntoTheInventoryWhenItFitsElseABandageHealsAndBatteriesAreUsedUp(ItemType type, int carried, float health, Outcome outcome)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         if (outcome == Outcome.UsedUp)
             game.ExpectedErrors.Expect("no flashlight to charge");
         ItemSwitcher inventory = OfflineItems.Inventory(game);
@@ -50,7 +50,7 @@ public class ItemTakeTests
     [InlineData(0.5f, false)]
     public void TheInteractionTakesTheItemInTheMiddleOfTheScreenWithinReachOfThePlayer(float reach, bool taken)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         game.Frames(5);
         game.World.Objects.FindFirst<ItemRaycastPickup>()!.maxRaycastDistance = reach;
         var camera = game.Camera.Camera!;
@@ -70,7 +70,7 @@ public class ItemTakeTests
     [Fact]
     public void AnItemTakenOnceCannotBeTakenAgainBeforeTheMastersRemovalArrives()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = OfflineItems.Inventory(game);
         ItemPickup item = OfflineItems.Spawn(game, ItemType.Key, game.Controller.Transform.Position + Vector3.UnitX);
         game.Frames(2);
@@ -94,12 +94,12 @@ public class ItemTakeTests
     [Fact]
     public void ARandomSpawnerDrawsEachOfItsNineCandidatesAndNeverTheKey()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         const int Spawners = 180;
         List<SpawnItem> spawners = OfflineItems.Do(game, () => Enumerable.Range(0, Spawners).Select(i =>
         {
             SpawnItem spawner = NetworkClient.Of(game.World).InstantiateRoomObject(DropSpawnerTemplate,
-                OfflinePlayer.OpenFloor + new Vector3(i % 15 * 2f, 1f, i / 15 * 2f), Quaternion.Identity)!.GetComponent<SpawnItem>()!;
+                OfflinePlayerFixture.OpenFloor + new Vector3(i % 15 * 2f, 1f, i / 15 * 2f), Quaternion.Identity)!.GetComponent<SpawnItem>()!;
             (spawner.randomSpawn, spawner.timerActive) = (true, false);
             return spawner;
         }).ToList());

@@ -16,7 +16,7 @@ namespace EndlessHotel.Game.Tests.Items;
 public class ItemsMultiplayerTests
 {
     private static Vector3 Between(HarnessClient master, HarnessClient a, HarnessClient b) =>
-        (ItemRoom.PositionOf(master, a) + ItemRoom.PositionOf(master, b)) / 2f + new Vector3(0f, 0.5f, 0f);
+        (ItemSteps.PositionOf(master, a) + ItemSteps.PositionOf(master, b)) / 2f + new Vector3(0f, 0.5f, 0f);
 
     // Ann is the master; Bob and Cid are guests. Both takers press in the same frame, each on their own client.
     [Theory]
@@ -26,16 +26,16 @@ public class ItemsMultiplayerTests
     [InlineData(1, 0)]
     public void TwoPlayersTakingTheSameItemInOneFrameGiveItToExactlyOne(int first, int second)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient a = players.Clients[first], b = players.Clients[second];
-        int id = ItemRoom.SpawnItem(players, ItemType.Cross, Between(players.Clients[0], a, b));
+        int id = ItemSteps.SpawnItem(players, ItemType.Cross, Between(players.Clients[0], a, b));
 
-        a.Do(() => Assert.True(ItemRoom.Copy<ItemPickup>(a, id)!.PickupItem(ItemRoom.OwnInventory(a))));
-        b.Do(() => Assert.True(ItemRoom.Copy<ItemPickup>(b, id)!.PickupItem(ItemRoom.OwnInventory(b))));
+        a.Do(() => Assert.True(ItemSteps.Copy<ItemPickup>(a, id)!.PickupItem(ItemSteps.OwnInventory(a))));
+        b.Do(() => Assert.True(ItemSteps.Copy<ItemPickup>(b, id)!.PickupItem(ItemSteps.OwnInventory(b))));
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.Client.GetView(id) is null)), "the item is gone everywhere");
         players.Harness.Step(5);
 
-        int[] crosses = [.. players.Clients.Select(c => ItemRoom.OwnInventory(c).GetItemByType(ItemType.Cross)!.currentQuantity)];
+        int[] crosses = [.. players.Clients.Select(c => ItemSteps.OwnInventory(c).GetItemByType(ItemType.Cross)!.currentQuantity)];
         Assert.Equal(1, crosses.Sum());
         Assert.Equal(1, crosses[first] + crosses[second]);
     }
@@ -46,20 +46,20 @@ public class ItemsMultiplayerTests
     [InlineData(2, 0)]
     public void TwoPlayersTakingTheSameCoinInOneFrameGiveItToExactlyOne(int first, int second)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient a = players.Clients[first], b = players.Clients[second];
-        int id = ItemRoom.Spawn(players, CoinTemplate.Name, Between(players.Clients[0], a, b), roomObject: false);
+        int id = ItemSteps.Spawn(players, CoinTemplate.Name, Between(players.Clients[0], a, b), roomObject: false);
         players.Harness.Step(2);
 
-        a.Do(() => Assert.True(ItemRoom.Copy<MoneyController>(a, id)!.PickUpMoney()));
-        b.Do(() => Assert.True(ItemRoom.Copy<MoneyController>(b, id)!.PickUpMoney()));
+        a.Do(() => Assert.True(ItemSteps.Copy<MoneyController>(a, id)!.PickUpMoney()));
+        b.Do(() => Assert.True(ItemSteps.Copy<MoneyController>(b, id)!.PickUpMoney()));
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.Client.GetView(id) is null)), "the coin is gone everywhere");
         players.Harness.Step(5);
 
-        int[] gold = [.. players.Clients.Select(c => ItemRoom.OwnUI(c).money)];
+        int[] gold = [.. players.Clients.Select(c => ItemSteps.OwnUI(c).money)];
         Assert.Single(gold, g => g > 0);
         Assert.InRange(gold[first] + gold[second], MoneyController.MinValue, MoneyController.MaxValueExclusive - 1);
-        Assert.Equal(1, players.Clients.Sum(c => ItemRoom.OwnUI(c).cup));
+        Assert.Equal(1, players.Clients.Sum(c => ItemSteps.OwnUI(c).cup));
     }
 
     private static bool HearsPickup(HarnessClient client) =>
@@ -68,43 +68,43 @@ public class ItemsMultiplayerTests
     [Fact]
     public void ATakeSoundsOnlyWhenTheMasterGrantsItAndABoughtItemIsSilent()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = players.Clients[1], cid = players.Clients[2];
-        int free = ItemRoom.SpawnItem(players, ItemType.Cross, Between(players.Clients[0], bob, cid));
-        int priced = ItemRoom.SpawnItem(players, ItemType.Lighter, ItemRoom.PositionOf(players.Clients[0], bob) + new Vector3(1f, 0.5f, 0f));
+        int free = ItemSteps.SpawnItem(players, ItemType.Cross, Between(players.Clients[0], bob, cid));
+        int priced = ItemSteps.SpawnItem(players, ItemType.Lighter, ItemSteps.PositionOf(players.Clients[0], bob) + new Vector3(1f, 0.5f, 0f));
         foreach (HarnessClient client in players.Clients)
-            client.Do(() => ItemRoom.Copy<ItemPickup>(client, priced)!.SetCost(5));
+            client.Do(() => ItemSteps.Copy<ItemPickup>(client, priced)!.SetCost(5));
 
         // Both guests press for the same item: neither hears anything until the master answers, and only the one it grants hears the take.
         foreach (HarnessClient taker in new[] { bob, cid })
-            taker.Do(() => Assert.True(ItemRoom.Copy<ItemPickup>(taker, free)!.PickupItem(ItemRoom.OwnInventory(taker))));
+            taker.Do(() => Assert.True(ItemSteps.Copy<ItemPickup>(taker, free)!.PickupItem(ItemSteps.OwnInventory(taker))));
         Assert.False(HearsPickup(bob) || HearsPickup(cid));
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.Client.GetView(free) is null)));
-        HarnessClient granted = ItemRoom.OwnInventory(bob).HasItem(ItemType.Cross) ? bob : cid;
+        HarnessClient granted = ItemSteps.OwnInventory(bob).HasItem(ItemType.Cross) ? bob : cid;
         Assert.True(HearsPickup(granted), $"{granted} hears the take it was granted");
         Assert.False(HearsPickup(granted == bob ? cid : bob), "the refused taker hears nothing");
 
         Assert.True(players.Harness.StepUntil(() => !HearsPickup(bob)), "any earlier take has sounded out");
         bob.Do(() =>
         {
-            ItemRoom.OwnUI(bob).AddMoney(5);
-            Assert.True(ItemRoom.Copy<ItemPickup>(bob, priced)!.PickupItem(ItemRoom.OwnInventory(bob)));
+            ItemSteps.OwnUI(bob).AddMoney(5);
+            Assert.True(ItemSteps.Copy<ItemPickup>(bob, priced)!.PickupItem(ItemSteps.OwnInventory(bob)));
         });
         // Looked at in the very frame the master's grant lands, before a short sound could end.
-        Assert.True(players.Harness.StepUntil(() => ItemRoom.OwnInventory(bob).HasItem(ItemType.Lighter)), "the lighter is bought");
+        Assert.True(players.Harness.StepUntil(() => ItemSteps.OwnInventory(bob).HasItem(ItemType.Lighter)), "the lighter is bought");
         Assert.False(HearsPickup(bob), "a purchase plays no pickup sound");
     }
 
     [Fact]
     public void ADroppedItemLiesWhereItWasDroppedOnEveryClientAndOnALateJoiner()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient bob = players.Clients[1];
-        var input = ItemRoom.InputOf(bob);
+        var input = ItemSteps.InputOf(bob);
         bob.Do(() =>
         {
-            ItemRoom.OwnInventory(bob).AddItem(ItemType.Bandage);
-            ItemRoom.OwnInventory(bob).SelectItem(0);
+            ItemSteps.OwnInventory(bob).AddItem(ItemType.Bandage);
+            ItemSteps.OwnInventory(bob).SelectItem(0);
         });
         players.Harness.Step(60); // past the drop cooldown
         input.TapButton(InputNames.Drop);
@@ -113,14 +113,14 @@ public class ItemsMultiplayerTests
         HarnessClient cid = players.Join("Cid");
 
         Vector3 where = Dropped(players.Clients[0], name)!.Transform.Position;
-        Assert.InRange(Vector3.Distance(where, ItemRoom.PositionOf(players.Clients[0], bob)), 1f, 2.5f);
+        Assert.InRange(Vector3.Distance(where, ItemSteps.PositionOf(players.Clients[0], bob)), 1f, 2.5f);
         foreach (HarnessClient viewer in players.Clients)
         {
             ItemPickup copy = Dropped(viewer, name)!;
             Assert.True(Vector3.Distance(where, copy.Transform.Position) < 1e-3f, $"{viewer} sees it at {copy.Transform.Position}, the master at {where}");
             Assert.Equal(DropSpawnerTemplate, copy.Transform.Parent?.SceneObject.Name);
         }
-        Assert.Equal(0, ItemRoom.OwnInventory(bob).GetItemByType(ItemType.Bandage)!.currentQuantity);
+        Assert.Equal(0, ItemSteps.OwnInventory(bob).GetItemByType(ItemType.Bandage)!.currentQuantity);
         Assert.NotNull(cid);
     }
 
@@ -132,21 +132,21 @@ public class ItemsMultiplayerTests
     public void APricedItemIsBoughtOnlyWithEnoughGold(int gold, int bought, int goldLeft)
     {
         const int price = 5;
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient bob = players.Clients[1];
-        int id = ItemRoom.SpawnItem(players, ItemType.Cross, ItemRoom.PositionOf(players.Clients[0], bob) + new Vector3(1f, 0.5f, 0f));
+        int id = ItemSteps.SpawnItem(players, ItemType.Cross, ItemSteps.PositionOf(players.Clients[0], bob) + new Vector3(1f, 0.5f, 0f));
         foreach (HarnessClient client in players.Clients)
-            client.Do(() => ItemRoom.Copy<ItemPickup>(client, id)!.SetCost(price));
+            client.Do(() => ItemSteps.Copy<ItemPickup>(client, id)!.SetCost(price));
         bob.Do(() =>
         {
             if (gold > 0)
-                ItemRoom.OwnUI(bob).AddMoney(gold);
-            ItemRoom.Copy<ItemPickup>(bob, id)!.PickupItem(ItemRoom.OwnInventory(bob));
+                ItemSteps.OwnUI(bob).AddMoney(gold);
+            ItemSteps.Copy<ItemPickup>(bob, id)!.PickupItem(ItemSteps.OwnInventory(bob));
         });
         players.Harness.Step(10);
 
-        Assert.Equal(bought, ItemRoom.OwnInventory(bob).GetItemByType(ItemType.Cross)!.currentQuantity);
-        Assert.Equal(gold == 0 ? 0 : bought == 1 ? goldLeft : gold, ItemRoom.OwnUI(bob).money);
+        Assert.Equal(bought, ItemSteps.OwnInventory(bob).GetItemByType(ItemType.Cross)!.currentQuantity);
+        Assert.Equal(gold == 0 ? 0 : bought == 1 ? goldLeft : gold, ItemSteps.OwnUI(bob).money);
         Assert.Equal(bought == 0, players.Clients.All(c => c.Client.GetView(id) is not null));
     }
 
@@ -156,14 +156,14 @@ public class ItemsMultiplayerTests
     [InlineData(ItemType.Lighter, "Flame")]
     public void TheHeldLightIsSeenLitOnOtherCopies(ItemType type, string lightName)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = players.Clients[1];
-        int bobActor = PlayerRoom.Actor(bob);
-        var input = ItemRoom.InputOf(bob);
+        int bobActor = PlayerFixture.Actor(bob);
+        var input = ItemSteps.InputOf(bob);
         bob.Do(() =>
         {
-            ItemRoom.OwnInventory(bob).AddItem(type);
-            ItemRoom.OwnInventory(bob).SelectItem(0);
+            ItemSteps.OwnInventory(bob).AddItem(type);
+            ItemSteps.OwnInventory(bob).SelectItem(0);
         });
         players.Harness.Step(3);
 
@@ -179,7 +179,7 @@ public class ItemsMultiplayerTests
     }
 
     private static SceneObject LightOf(HarnessClient viewer, int actor, ItemType type, string lightName) =>
-        PlayerRoom.InventoryOf(viewer, actor).GetItemByType(type)!.itemObject!.Transform.Find(lightName)!.SceneObject;
+        PlayerFixture.InventoryOf(viewer, actor).GetItemByType(type)!.itemObject!.Transform.Find(lightName)!.SceneObject;
 
     private static ItemPickup? Dropped(HarnessClient client, string name) =>
         client.World.Objects.FindAll<ItemPickup>(includeInactive: true).FirstOrDefault(item => item.Name == name);
@@ -190,12 +190,12 @@ public class ItemsMultiplayerTests
     [InlineData(ItemType.Lighter)]
     public void AnotherPlayerTakingOutOrPuttingAwayAnItemLeavesTheLocalActionButtonAsItIs(ItemType type)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         void Hold(HarnessClient client) =>
             client.Do(() =>
             {
-                ItemSwitcher inventory = PlayerRoom.InventoryOf(client, PlayerRoom.Actor(client));
+                ItemSwitcher inventory = PlayerFixture.InventoryOf(client, PlayerFixture.Actor(client));
                 inventory.AddItem(type);
                 inventory.SelectItem(inventory.items.FindIndex(slot => slot.itemType == type));
             });
@@ -208,10 +208,10 @@ public class ItemsMultiplayerTests
         Hold(ann);
         players.Harness.Step(3);
         Assert.Equal(1f, annsButton.Alpha);
-        bob.Do(() => PlayerRoom.InventoryOf(bob, PlayerRoom.Actor(bob)).SelectItem(
-            PlayerRoom.InventoryOf(bob, PlayerRoom.Actor(bob)).items.FindIndex(slot => slot.itemType == type))); // put away
+        bob.Do(() => PlayerFixture.InventoryOf(bob, PlayerFixture.Actor(bob)).SelectItem(
+            PlayerFixture.InventoryOf(bob, PlayerFixture.Actor(bob)).items.FindIndex(slot => slot.itemType == type))); // put away
         players.Harness.Step(3);
-        Assert.False(PlayerRoom.InventoryOf(ann, PlayerRoom.Actor(bob)).GetItemByType(type)!.itemObject!.ActiveSelf, "Ann sees Bob's hand empty");
+        Assert.False(PlayerFixture.InventoryOf(ann, PlayerFixture.Actor(bob)).GetItemByType(type)!.itemObject!.ActiveSelf, "Ann sees Bob's hand empty");
         Assert.Equal(1f, annsButton.Alpha);
     }
 
@@ -236,10 +236,10 @@ public class ItemsMultiplayerTests
     [Fact]
     public void ALateJoinerSeesAnItemsHighlightFiveSecondsAfterItArrivesThere()
     {
-        using var players = PlayerRoom.Start("Ann");
+        using var players = PlayerFixture.Start("Ann");
         HarnessClient ann = players.Clients[0];
-        int id = ItemRoom.SpawnItem(players, ItemType.Cross, ItemRoom.PositionOf(ann, ann) + new Vector3(2f, 0.5f, 0f));
-        ItemPickup original = ItemRoom.Copy<ItemPickup>(ann, id)!;
+        int id = ItemSteps.SpawnItem(players, ItemType.Cross, ItemSteps.PositionOf(ann, ann) + new Vector3(2f, 0.5f, 0f));
+        ItemPickup original = ItemSteps.Copy<ItemPickup>(ann, id)!;
         players.Harness.Step((int)(4.8f / players.Harness.FrameDelta));
         Assert.False(original.lightHelper!.ActiveSelf);
         players.Harness.Step((int)(0.4f / players.Harness.FrameDelta));

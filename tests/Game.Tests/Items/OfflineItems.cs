@@ -8,34 +8,34 @@ using static EndlessHotel.Game.Player.ItemSwitcher;
 
 namespace EndlessHotel.Game.Tests.Items;
 
-/// <summary>Helpers over an <see cref="OfflinePlayer"/> for its items.</summary>
+/// <summary>Helpers over an <see cref="OfflinePlayerFixture"/> for its items.</summary>
 internal static class OfflineItems
 {
-    public static ItemSwitcher Inventory(OfflinePlayer game) => game.World.Objects.FindFirst<ItemSwitcher>()!;
+    public static ItemSwitcher Inventory(OfflinePlayerFixture game) => game.World.Objects.FindFirst<ItemSwitcher>()!;
 
-    public static InventoryUI Bar(OfflinePlayer game) => (InventoryUI)Inventory(game).inventoryUI!;
+    public static InventoryUI Bar(OfflinePlayerFixture game) => (InventoryUI)Inventory(game).inventoryUI!;
 
-    public static PlayerHealth Health(OfflinePlayer game) => game.World.Objects.FindFirst<PlayerHealth>()!;
+    public static PlayerHealth Health(OfflinePlayerFixture game) => game.World.Objects.FindFirst<PlayerHealth>()!;
 
-    public static PlayerUI UI(OfflinePlayer game) => game.World.Objects.FindFirst<PlayerUI>()!;
+    public static PlayerUI UI(OfflinePlayerFixture game) => game.World.Objects.FindFirst<PlayerUI>()!;
 
-    public static void Do(OfflinePlayer game, Action action)
+    public static void Do(OfflinePlayerFixture game, Action action)
     {
         using (game.World.Enter())
             action();
     }
 
-    public static T Do<T>(OfflinePlayer game, Func<T> action)
+    public static T Do<T>(OfflinePlayerFixture game, Func<T> action)
     {
         using (game.World.Enter())
             return action();
     }
 
-    public static ItemPickup Spawn(OfflinePlayer game, ItemType type, Vector3 position) =>
+    public static ItemPickup Spawn(OfflinePlayerFixture game, ItemType type, Vector3 position) =>
         Do(game, () => NetworkClient.Of(game.World).InstantiateRoomObject(InventoryModule.WorldItemName(type), position, Quaternion.Identity)!.GetComponent<ItemPickup>()!);
 
     /// <summary>Adds units and holds the type's slot.</summary>
-    public static T Hold<T>(OfflinePlayer game, ItemType type, int units = 1) where T : Component
+    public static T Hold<T>(OfflinePlayerFixture game, ItemType type, int units = 1) where T : Component
     {
         ItemSwitcher inventory = Inventory(game);
         Do(game, () =>

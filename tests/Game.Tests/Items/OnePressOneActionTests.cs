@@ -15,7 +15,7 @@ public sealed class OnePressOneActionTests
     [InlineData(false)]
     public void AtTheLockedToolboxThePressOpensItWithAHeldLockPickAndOtherwiseTakesTheItemInAim(bool lockPickHeld)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         game.UntilTheHotelStands();
         ToolboxController box = ToolboxTests.StartRoomToolbox(game.World);
         game.Teleport(ToolboxTests.InFront(box));
@@ -35,7 +35,7 @@ public sealed class OnePressOneActionTests
     [Fact]
     public void ThePressThatLeavesAClosetLeavesTheItemOutsideWhereItLies()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         game.UntilTheHotelStands();
         ShelfHide closet = game.World.Objects.FindFirst<ShelfHide>()!;
         game.Teleport(closet.posStayPlayer!.Position + closet.posStayPlayer.Forward * 1.5f + new Vector3(0f, 0.05f, 0f));
@@ -54,7 +54,7 @@ public sealed class OnePressOneActionTests
     }
 
     // A bandage on the view's centre line, its prompt showing: the item the next press would take.
-    private static ItemPickup InAim(OfflinePlayer game)
+    private static ItemPickup InAim(OfflinePlayerFixture game)
     {
         var camera = game.Camera.Camera!.Transform;
         ItemPickup bandage = OfflineItems.Spawn(game, ItemType.Bandage, camera.Position + camera.Forward * 2f);
@@ -63,5 +63,5 @@ public sealed class OnePressOneActionTests
         return bandage;
     }
 
-    private static int Bandages(OfflinePlayer game) => OfflineItems.Inventory(game).GetItemByType(ItemType.Bandage)?.currentQuantity ?? 0;
+    private static int Bandages(OfflinePlayerFixture game) => OfflineItems.Inventory(game).GetItemByType(ItemType.Bandage)?.currentQuantity ?? 0;
 }

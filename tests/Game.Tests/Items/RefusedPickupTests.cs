@@ -18,19 +18,19 @@ public class RefusedPickupTests
 {
     public enum Thing { Item, Coin }
 
-    private static int Spawn(PlayerRoom players, Thing thing, Vector3 at) => thing == Thing.Item
-        ? ItemRoom.SpawnItem(players, ItemType.Cross, at)
-        : ItemRoom.Spawn(players, CoinTemplate.Name, at, roomObject: false);
+    private static int Spawn(PlayerFixture players, Thing thing, Vector3 at) => thing == Thing.Item
+        ? ItemSteps.SpawnItem(players, ItemType.Cross, at)
+        : ItemSteps.Spawn(players, CoinTemplate.Name, at, roomObject: false);
 
     private static bool Take(HarnessClient taker, Thing thing, int id) => taker.Do(() => thing == Thing.Item
-        ? ItemRoom.Copy<ItemPickup>(taker, id)!.PickupItem(ItemRoom.OwnInventory(taker))
-        : ItemRoom.Copy<MoneyController>(taker, id)!.PickUpMoney());
+        ? ItemSteps.Copy<ItemPickup>(taker, id)!.PickupItem(ItemSteps.OwnInventory(taker))
+        : ItemSteps.Copy<MoneyController>(taker, id)!.PickUpMoney());
 
     private static bool Shown(HarnessClient viewer, int id) => viewer.Client.GetView(id) is { } view && view.SceneObject.ActiveSelf;
 
     private static int Taken(HarnessClient taker, Thing thing) => thing == Thing.Item
-        ? ItemRoom.OwnInventory(taker).GetItemByType(ItemType.Cross)!.currentQuantity
-        : ItemRoom.OwnUI(taker).money;
+        ? ItemSteps.OwnInventory(taker).GetItemByType(ItemType.Cross)!.currentQuantity
+        : ItemSteps.OwnUI(taker).money;
 
     private static string Call(Thing thing) => thing == Thing.Item ? nameof(ItemPickup.RequestTake) : nameof(MoneyController.RequestAddMoneyAndDestroy);
 
@@ -42,14 +42,14 @@ public class RefusedPickupTests
     [InlineData(Thing.Coin)]
     public void ATakeRefusedForALaggingCopyShowsTheThingAgainAndALaterTakeSucceeds(Thing thing)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
-        Vector3 at = ItemRoom.PositionOf(ann, bob) + new Vector3(10f, 0.5f, 0f);
+        Vector3 at = ItemSteps.PositionOf(ann, bob) + new Vector3(10f, 0.5f, 0f);
         int id = Spawn(players, thing, at);
         players.Harness.Step(2);
 
         // Bob steps up to it and takes it in one frame: the master's copy of him still stands 10 m away.
-        bob.Do(() => ItemRoom.OwnInventory(bob).GetComponent<KinematicCharacterMotor>()!.SetPosition(at - new Vector3(1f, 0.5f, 0f)));
+        bob.Do(() => ItemSteps.OwnInventory(bob).GetComponent<KinematicCharacterMotor>()!.SetPosition(at - new Vector3(1f, 0.5f, 0f)));
         Assert.True(Take(bob, thing, id));
         Assert.False(Shown(bob, id));
         Assert.True(players.Harness.StepUntil(() => Shown(bob, id), 10), "the refusal shows it again at once");
@@ -71,9 +71,9 @@ public class RefusedPickupTests
     [InlineData(Thing.Coin)]
     public void AFloodOfRefusedTakesGetsFewAnswersAndAnUnansweredTakeShowsTheThingAfterTheWait(Thing thing)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
-        int id = Spawn(players, thing, ItemRoom.PositionOf(ann, cid) + new Vector3(30f, 0.5f, 0f));
+        int id = Spawn(players, thing, ItemSteps.PositionOf(ann, cid) + new Vector3(30f, 0.5f, 0f));
         players.Harness.Step(2);
 
         cid.Do(() =>

@@ -18,18 +18,18 @@ public class RepeatedCallsTests
     private static int Refusals(HarnessClient client, string call) =>
         client.Log.Entries.Count(entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith(call + " refused", StringComparison.Ordinal));
 
-    private static void AssertNoRateRefusals(PlayerRoom players) =>
+    private static void AssertNoRateRefusals(PlayerFixture players) =>
         Assert.DoesNotContain(players.Harness.ServerLog.Entries, entry => entry.Message.Contains("rate limit", StringComparison.Ordinal));
 
     [Fact]
     public void ADrawerPressedAHundredTimesInOneFrameMovesOnceForEveryone()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], cid = players.Clients[2];
-        ItemRoom.WaitForDrawers(players);
+        ItemSteps.WaitForDrawers(players);
         ShelfController drawer = cid.World.Objects.FindAll<ShelfController>().First(d => d.GetComponentInParent<Level>() is { indexLevel: -1 });
         Vector3 front = drawer.Transform.Position + drawer.Transform.Forward * 1.6f;
-        cid.Do(() => ItemRoom.OwnInventory(cid).GetComponent<KinematicCharacterMotor>()!.SetPosition(new Vector3(front.X, 0.1f, front.Z)));
+        cid.Do(() => ItemSteps.OwnInventory(cid).GetComponent<KinematicCharacterMotor>()!.SetPosition(new Vector3(front.X, 0.1f, front.Z)));
         players.Harness.Step(30);
 
         cid.Do(() =>
@@ -40,22 +40,22 @@ public class RepeatedCallsTests
         players.Harness.Step(90);
 
         int id = drawer.NetView!.ViewId;
-        Assert.All(players.Clients, c => Assert.True(ItemRoom.Copy<ShelfController>(c, id)!.isOpen, $"open on {c}"));
+        Assert.All(players.Clients, c => Assert.True(ItemSteps.Copy<ShelfController>(c, id)!.isOpen, $"open on {c}"));
         Assert.Single(ann.Log.Entries, entry => entry.Message == "Полка открыта");
         Assert.Equal(1, Refusals(ann, nameof(ShelfController.RequestToggleShelf)));
         AssertNoRateRefusals(players);
         HarnessClient dan = players.Join("Dan");
-        Assert.True(ItemRoom.Copy<ShelfController>(dan, id)!.isOpen, "a late joiner replays one toggle");
+        Assert.True(ItemSteps.Copy<ShelfController>(dan, id)!.isOpen, "a late joiner replays one toggle");
     }
 
     [Fact]
     public void AnOwnerAsksHowItsPlayerStandsNineHundredTimesAndAnswersOnce()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = players.Clients[1], cid = players.Clients[2];
         cid.Do(() =>
         {
-            PlayerAnimatorSync bobs = PlayerRoom.HealthOf(cid, PlayerRoom.Actor(bob)).GetComponentInChildren<PlayerAnimatorSync>()!;
+            PlayerAnimatorSync bobs = PlayerFixture.HealthOf(cid, PlayerFixture.Actor(bob)).GetComponentInChildren<PlayerAnimatorSync>()!;
             NetworkPlayer owner = bobs.NetView!.Owner!;
             for (int i = 0; i < 900; i++)
                 bobs.NetView.Call(bobs.RequestAnimator, owner);

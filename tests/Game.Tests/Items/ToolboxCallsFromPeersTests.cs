@@ -27,12 +27,12 @@ public class ToolboxCallsFromPeersTests
     [InlineData(Case.OpenLockedWithoutALockPick, "RequestOpenToolbox refused: actor 2 asked to open the locked toolbox")]
     public void ACallFromAGuestOrFromTooFarChangesNothingAndLogs(Case what, string logged)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.World.Objects.FindFirst<ToolboxController>() is not null), 2000));
         ToolboxController bobs = ToolboxTests.StartRoomToolbox(bob.World);
         Vector3 where = what == Case.UnlockOutOfReach ? ToolboxTests.InFront(bobs) + new Vector3(-30f, 0f, 20f) : ToolboxTests.InFront(bobs);
-        bob.Do(() => ItemRoom.OwnInventory(bob).GetComponent<KinematicCharacterMotor>()!.SetPosition(where));
+        bob.Do(() => ItemSteps.OwnInventory(bob).GetComponent<KinematicCharacterMotor>()!.SetPosition(where));
         players.Harness.Step(30);
 
         bob.Do(() =>
@@ -41,7 +41,7 @@ public class ToolboxCallsFromPeersTests
             switch (what)
             {
                 case Case.UnlockFromAGuest:
-                    view.Call(bobs.UnlockToolboxRPC, CallTarget.Others, PlayerRoom.Actor(bob));
+                    view.Call(bobs.UnlockToolboxRPC, CallTarget.Others, PlayerFixture.Actor(bob));
                     break;
                 case Case.OpenFromAGuest:
                     view.Call(bobs.SetToolboxStateRPC, CallTarget.Others, true);

@@ -15,18 +15,18 @@ public class ToolboxMultiplayerTests
 {
     private static ToolboxController Box(HarnessClient client) => ToolboxTests.StartRoomToolbox(client.World);
 
-    private static void WaitForToolbox(PlayerRoom players) =>
+    private static void WaitForToolbox(PlayerFixture players) =>
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.World.Objects.FindFirst<ToolboxController>() is not null), 2000), "the start room stands");
 
-    private static void MoveTo(PlayerRoom players, HarnessClient client, Vector3 position)
+    private static void MoveTo(PlayerFixture players, HarnessClient client, Vector3 position)
     {
-        client.Do(() => ItemRoom.OwnInventory(client).GetComponent<KinematicCharacterMotor>()!.SetPosition(position));
+        client.Do(() => ItemSteps.OwnInventory(client).GetComponent<KinematicCharacterMotor>()!.SetPosition(position));
         players.Harness.Step(30);
     }
 
     private static void HoldLockPick(HarnessClient client)
     {
-        ItemSwitcher inventory = ItemRoom.OwnInventory(client);
+        ItemSwitcher inventory = ItemSteps.OwnInventory(client);
         client.Do(() =>
         {
             inventory.AddItem(ItemType.LockPick);
@@ -34,7 +34,7 @@ public class ToolboxMultiplayerTests
         });
     }
 
-    private static int LockPicks(HarnessClient client) => ItemRoom.OwnInventory(client).GetItemByType(ItemType.LockPick)!.currentQuantity;
+    private static int LockPicks(HarnessClient client) => ItemSteps.OwnInventory(client).GetItemByType(ItemType.LockPick)!.currentQuantity;
 
     private static int CoinsMade(HarnessClient master) =>
         master.Log.Entries.Count(entry => entry.Message.Contains("Network-instantiated object 'Coin'", StringComparison.Ordinal));
@@ -52,7 +52,7 @@ public class ToolboxMultiplayerTests
     [Fact]
     public void AGuestsLockPickOpensTheBoxOnceForEveryoneAndALateJoinerSeesItOpen()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
         WaitForToolbox(players);
         Vector3 front = ToolboxTests.InFront(Box(ann));
@@ -61,7 +61,7 @@ public class ToolboxMultiplayerTests
         Assert.True(Box(bob).canvasUi!.ActiveSelf, "Bob at the box sees the prompt");
         Assert.All([ann, cid], c => Assert.False(Box(c).canvasUi!.ActiveSelf, $"the prompt shows only to the player at the box, not on {c}"));
 
-        ItemRoom.InputOf(bob).TapButton(InputNames.Interact);
+        ItemSteps.InputOf(bob).TapButton(InputNames.Interact);
         players.Harness.Step(90);
 
         int points = Box(ann).points.Length;
@@ -74,7 +74,7 @@ public class ToolboxMultiplayerTests
         // Cid comes with a lock pick of his own: the open box takes nothing.
         MoveTo(players, cid, front + Box(cid).Transform.Right * 0.6f);
         HoldLockPick(cid);
-        ItemRoom.InputOf(cid).TapButton(InputNames.Interact);
+        ItemSteps.InputOf(cid).TapButton(InputNames.Interact);
         players.Harness.Step(30);
         Assert.Equal(1, LockPicks(cid));
 
@@ -89,7 +89,7 @@ public class ToolboxMultiplayerTests
     [Fact]
     public void OfTwoPlayersUnlockingAtOnceOnlyTheFirstUsesALockPick()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
         WaitForToolbox(players);
         Vector3 front = ToolboxTests.InFront(Box(ann));
@@ -99,10 +99,10 @@ public class ToolboxMultiplayerTests
         HoldLockPick(cid);
         // Each box remembers the last player in its volume: here each presser, on its own client.
         foreach (HarnessClient presser in new[] { bob, cid })
-            presser.Do(() => Box(presser).currentPlayerInTrigger = ItemRoom.OwnInventory(presser).SceneObject);
+            presser.Do(() => Box(presser).currentPlayerInTrigger = ItemSteps.OwnInventory(presser).SceneObject);
 
-        ItemRoom.InputOf(bob).TapButton(InputNames.Interact);
-        ItemRoom.InputOf(cid).TapButton(InputNames.Interact);
+        ItemSteps.InputOf(bob).TapButton(InputNames.Interact);
+        ItemSteps.InputOf(cid).TapButton(InputNames.Interact);
         players.Harness.Step(90);
 
         Assert.Equal(1, LockPicks(bob) + LockPicks(cid));
@@ -113,7 +113,7 @@ public class ToolboxMultiplayerTests
     [Fact]
     public void AnUnlockRefusedForALaggingCopyKeepsTheLockPick()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         WaitForToolbox(players);
         Vector3 front = ToolboxTests.InFront(Box(ann));
@@ -123,10 +123,10 @@ public class ToolboxMultiplayerTests
         // Bob steps up and presses in one frame: the master's copy of him still stands 12 m off.
         bob.Do(() =>
         {
-            ItemRoom.OwnInventory(bob).GetComponent<KinematicCharacterMotor>()!.SetPosition(front);
-            Box(bob).currentPlayerInTrigger = ItemRoom.OwnInventory(bob).SceneObject;
+            ItemSteps.OwnInventory(bob).GetComponent<KinematicCharacterMotor>()!.SetPosition(front);
+            Box(bob).currentPlayerInTrigger = ItemSteps.OwnInventory(bob).SceneObject;
         });
-        ItemRoom.InputOf(bob).TapButton(InputNames.Interact);
+        ItemSteps.InputOf(bob).TapButton(InputNames.Interact);
         players.Harness.Step(30);
 
         Assert.Equal(1, LockPicks(bob));
@@ -134,7 +134,7 @@ public class ToolboxMultiplayerTests
         Assert.Single(ann.Log.Entries, entry => entry.Message.StartsWith("RequestUnlockToolbox refused", StringComparison.Ordinal));
 
         // Pressed again once the master has caught up, the pick opens the box and goes.
-        ItemRoom.InputOf(bob).TapButton(InputNames.Interact);
+        ItemSteps.InputOf(bob).TapButton(InputNames.Interact);
         players.Harness.Step(60);
         Assert.Equal(0, LockPicks(bob));
         Assert.All(players.Clients, c => AssertOpenWithCoins(c, Box(ann).points.Length));
@@ -143,7 +143,7 @@ public class ToolboxMultiplayerTests
     [Fact]
     public void ALateJoinerDoesNotLockTheBoxAgainForTheOthers()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         WaitForToolbox(players);
         // Ann opens the box while it stays closed: unlocked everywhere, with nobody at it yet.
@@ -160,7 +160,7 @@ public class ToolboxMultiplayerTests
     [Fact]
     public void AnotherPlayerLeavingTheVolumeClearsTheRememberedPlayer()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         WaitForToolbox(players);
         Vector3 front = ToolboxTests.InFront(Box(ann));
@@ -170,7 +170,7 @@ public class ToolboxMultiplayerTests
         MoveTo(players, ann, front + new Vector3(-8f, 0f, 0f));
         Assert.Null(Box(bob).currentPlayerInTrigger);
 
-        ItemRoom.InputOf(bob).TapButton(InputNames.Interact);
+        ItemSteps.InputOf(bob).TapButton(InputNames.Interact);
         players.Harness.Step(30);
         Assert.All(players.Clients, c => Assert.False(Box(c).isToolboxOpen));
         Assert.Equal(1, LockPicks(bob));
@@ -178,7 +178,7 @@ public class ToolboxMultiplayerTests
         // Stepping back in makes the press work again.
         MoveTo(players, bob, front + new Vector3(-8f, 0f, 0f));
         MoveTo(players, bob, front);
-        ItemRoom.InputOf(bob).TapButton(InputNames.Interact);
+        ItemSteps.InputOf(bob).TapButton(InputNames.Interact);
         players.Harness.Step(60);
         Assert.All(players.Clients, c => Assert.True(Box(c).isToolboxOpen));
     }

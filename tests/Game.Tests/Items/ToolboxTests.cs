@@ -14,9 +14,9 @@ public class ToolboxTests
     /// <summary>A point inside the box's step-up volume, in front of it.</summary>
     internal static Vector3 InFront(ToolboxController box) => box.Transform.Position + box.Transform.Forward * 0.9f + new Vector3(0f, 0.05f, 0f);
 
-    private static OfflinePlayer AtTheToolbox(out ToolboxController box, Action<ToolboxController>? before = null)
+    private static OfflinePlayerFixture AtTheToolbox(out ToolboxController box, Action<ToolboxController>? before = null)
     {
-        var player = new OfflinePlayer();
+        var player = new OfflinePlayerFixture();
         player.UntilTheHotelStands();
         box = StartRoomToolbox(player.World);
         before?.Invoke(box);
@@ -25,7 +25,7 @@ public class ToolboxTests
         return player;
     }
 
-    private static void Carry(OfflinePlayer player, ItemType type, bool held)
+    private static void Carry(OfflinePlayerFixture player, ItemType type, bool held)
     {
         ItemSwitcher inventory = player.Controller.GetComponent<ItemSwitcher>()!;
         player.Do(() =>
@@ -36,7 +36,7 @@ public class ToolboxTests
         });
     }
 
-    private static int LockPicks(OfflinePlayer player) => player.Controller.GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.LockPick)!.currentQuantity;
+    private static int LockPicks(OfflinePlayerFixture player) => player.Controller.GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.LockPick)!.currentQuantity;
 
     internal static List<ShelfObject> Coins(ToolboxController box) => box.GetComponentsInChildren<ShelfObject>(includeInactive: true);
 
@@ -45,7 +45,7 @@ public class ToolboxTests
     [InlineData(true, false)]
     public void ALockedBoxStaysShutWithoutAHeldLockPick(bool owned, bool held)
     {
-        using OfflinePlayer player = AtTheToolbox(out ToolboxController box);
+        using OfflinePlayerFixture player = AtTheToolbox(out ToolboxController box);
         if (owned)
             Carry(player, ItemType.LockPick, held);
         Assert.True(box.canvasUi!.ActiveSelf, "the prompt shows to the player at the box");
@@ -64,7 +64,7 @@ public class ToolboxTests
     [Fact]
     public void AHeldLockPickIsUsedUpAndTheBoxOpensWithACoinAtEachPoint()
     {
-        using OfflinePlayer player = AtTheToolbox(out ToolboxController box);
+        using OfflinePlayerFixture player = AtTheToolbox(out ToolboxController box);
         Carry(player, ItemType.LockPick, held: true);
 
         player.Tap(InputNames.Interact);
@@ -87,7 +87,7 @@ public class ToolboxTests
     [Fact]
     public void AnUnlockedBoxOpensWhenThePlayerStepsUpWithoutAPress()
     {
-        using OfflinePlayer player = AtTheToolbox(out ToolboxController box, before: b => b.isLocked = false);
+        using OfflinePlayerFixture player = AtTheToolbox(out ToolboxController box, before: b => b.isLocked = false);
         player.Seconds(1.5f);
 
         Assert.True(box.isToolboxOpen);
@@ -98,7 +98,7 @@ public class ToolboxTests
     [Fact]
     public void WithoutACoinTemplateEachPointWarnsAndNoCoinIsMade()
     {
-        using OfflinePlayer player = AtTheToolbox(out ToolboxController box, before: b =>
+        using OfflinePlayerFixture player = AtTheToolbox(out ToolboxController box, before: b =>
         {
             b.isLocked = false;
             b.coinPrefab = "";

@@ -13,7 +13,7 @@ public class GameStartTests
     [Fact]
     public void TheMasterLeavingTheWaitingRoomHandsTheStartToTheNextMaster()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer[] players = run.InRoom("Hall", 3, "Ann", "Ben", "Cid");
         (LobbyPlayer ann, LobbyPlayer ben, LobbyPlayer cid) = (players[0], players[1], players[2]);
         Assert.True(run.StepUntil(() => ben.WaitingRoomNames().Length == 3));
@@ -38,7 +38,7 @@ public class GameStartTests
     [Fact]
     public void AGameStartedWhileAPlayerIsStillJoiningBringsThatPlayerIn()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer host = run.InRoom("Parlour", 4, "Host")[0];
         LobbyPlayer late = run.LoggedIn("Late");
         Assert.True(run.StepUntil(() => late.Row("Parlour") is not null));
@@ -55,7 +55,7 @@ public class GameStartTests
     [Fact]
     public void AJoinOnItsWayWhenTheGameStartsSeesTheHotelAsTheMasterHasIt()
     {
-        using var run = new LobbyRun { Modules = [.. GameContent.Modules().Select(m => m is HotelModule ? new HotelModule(meshLoadSeconds: 0f) : m)] };
+        using var run = new LobbyFixture { Modules = [.. GameContent.Modules().Select(m => m is HotelModule ? new HotelModule(meshLoadSeconds: 0f) : m)] };
         LobbyPlayer host = run.InRoom("Parlour", 4, "Host")[0];
         LobbyPlayer late = run.LoggedIn("Late");
         Assert.True(run.StepUntil(() => late.Row("Parlour") is not null));
@@ -63,29 +63,29 @@ public class GameStartTests
         late.Do(late.Row("Parlour")!.ClickedJoinRoom);
         host.Do(host.Connexion.StartGame);
         LobbyPlayer[] both = [host, late];
-        Assert.True(run.StepUntil(() => both.All(p => HotelStands(p) && PlayerRoom.Healths(p.Harnessed).Count == 2), 3000),
+        Assert.True(run.StepUntil(() => both.All(p => HotelStands(p) && PlayerFixture.Healths(p.Harnessed).Count == 2), 3000),
             "both stand in the hotel, each with both players");
         Assert.False(host.Client.CurrentRoom!.IsOpen);
         Assert.Equal(Rooms(host), Rooms(late));
 
-        host.Do(() => HotelRun.Controller(host.Harnessed)!.OpenDoorForAll());
-        Assert.True(run.StepUntil(() => both.All(p => HotelRun.Doors(p.Harnessed) == 1), 300), "the door the master opens opens for the late player");
+        host.Do(() => HotelFixture.Controller(host.Harnessed)!.OpenDoorForAll());
+        Assert.True(run.StepUntil(() => both.All(p => HotelFixture.Doors(p.Harnessed) == 1), 300), "the door the master opens opens for the late player");
         run.Harness.Step(30);
         Assert.Equal(Rooms(host), Rooms(late));
     }
 
     /// <summary>The hotel's rooms by template and pose; only the master names them.</summary>
-    private static string[] Rooms(LobbyPlayer player) => [.. HotelRun.RoomRows(player.Harnessed).Select(row => row[(row.IndexOf(' ') + 1)..])];
+    private static string[] Rooms(LobbyPlayer player) => [.. HotelFixture.RoomRows(player.Harnessed).Select(row => row[(row.IndexOf(' ') + 1)..])];
 
     private static bool HotelStands(LobbyPlayer player) =>
-        player.InGame && HotelRun.Controller(player.Harnessed) is { } hotel && hotel.createdLevels.Count > HotelScene.InitialSectionCount;
+        player.InGame && HotelFixture.Controller(player.Harnessed) is { } hotel && hotel.createdLevels.Count > HotelScene.InitialSectionCount;
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void AfterAGameEveryoneComesBackToTheLobbyWithTheListShownAgain(bool leftOnTheWay)
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer[] players = run.InRoom("Trip", 2, "Ann", "Ben");
         run.Create("Other", 2, run.LoggedIn("Cid"));
         players[0].Do(players[0].Connexion.StartGame);
@@ -116,7 +116,7 @@ public class GameStartTests
     [Fact]
     public void EachClientCreatesThePlayerManagerOncePerLoadOfTheGameScene()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer[] players = run.InRoom("Pm", 2, "Ann", "Ben");
         players[0].Do(players[0].Connexion.StartGame);
         Assert.True(run.StepUntil(() => players.All(p => p.InGame && PlayerManagers(p) == 2)));

@@ -14,7 +14,7 @@ public class LobbyChatHostileTests
     [Fact]
     public void AMemberWhoSends4200LinesBeforeStartLeavesTheRoomItsLastLinesAndTheGameItsPlayers()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer[] players = run.InRoom("Chatty", 4, "Ann", "Ben");
         (LobbyPlayer ann, LobbyPlayer ben) = (players[0], players[1]);
         // Five lines a frame: 250 a second, within the server's rate.
@@ -41,7 +41,7 @@ public class LobbyChatHostileTests
     [Fact]
     public void APlayerWhoTakesAnotherPlayersNameWritesUnderANumberedOneAndDirectionControlsAreStripped()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer[] players = run.InRoom("Names", 4, "Ann", "Ben");
         (LobbyPlayer ann, LobbyPlayer ben) = (players[0], players[1]);
         ben.Do(() => ben.Client.NickName = "\u202EAnn");

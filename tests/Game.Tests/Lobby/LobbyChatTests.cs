@@ -11,7 +11,7 @@ public class LobbyChatTests
     [Fact]
     public void ALineReachesEveryoneUnderItsRealSendersNameAndALateJoinerReadsTheEarlierLinesFirst()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer[] players = run.InRoom("Hall", 4, "Ann", "Ben", "Cid");
         (LobbyPlayer ann, LobbyPlayer ben, LobbyPlayer cid) = (players[0], players[1], players[2]);
         // Notices are not kept for later joiners: the master saw every arrival, each player at least its own.
@@ -40,7 +40,7 @@ public class LobbyChatTests
     [Fact]
     public void ReturnSelectsTheLineSendsWhatIsTypedAndRefocusesAndOnAnEmptyLineLeavesIt()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer ann = run.InRoom("Den", 2, "Ann")[0];
         TChat chat = ann.Chat;
 
@@ -78,7 +78,7 @@ public class LobbyChatTests
     [MemberData(nameof(HostileTexts))]
     public void TextThatSkippedTheSendersFilterIsShownLiterallyCappedAndFilteredOnEveryReceiver(string sent, string shown)
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer[] players = run.InRoom("Den", 2, "Ann", "Ben");
         LobbyPlayer ben = players[1];
         ben.Do(() => ben.Chat.NetView!.Call(ben.Chat.SendChatToLobby, CallTarget.AllBuffered, sent, "Ben"));
@@ -90,7 +90,7 @@ public class LobbyChatTests
     [Fact]
     public void LeavingTheRoomLeavesItsLinesBehind()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer[] players = run.InRoom("Den", 2, "Ann", "Ben");
         players[0].Say("first room");
         Assert.True(run.StepUntil(() => Messages(players[1]).Length == 1));
@@ -106,7 +106,7 @@ public class LobbyChatTests
     [Fact]
     public void ANewConnectionNoticeNamingSomeoneElseIsNeverShown()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer[] players = run.InRoom("Hall", 4, "Ann", "Ben", "Cid");
         LobbyPlayer cid = players[2];
         Assert.True(run.StepUntil(() => players[0].ChatLines().Length == 3));

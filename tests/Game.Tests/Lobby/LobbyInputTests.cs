@@ -24,7 +24,7 @@ public class LobbyInputTests
     [MemberData(nameof(TypedNames))]
     public void ATypedNameIsCleanedCappedAndFilteredBeforeItIsSavedAndSent(string typed, string sent)
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer player = run.Add("x");
         player.Do(() => player.Template.PlayerNameInput!.SetTextWithoutNotify(typed));
         player.Do(player.Connexion.OnLoginButtonClicked);
@@ -36,7 +36,7 @@ public class LobbyInputTests
     [Fact]
     public void ANameWithTagsShowsLiterallyInOtherPlayersWaitingRooms()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer host = run.Add("<b>Host</b>");
         host.Do(host.Connexion.OnLoginButtonClicked);
         Assert.True(run.StepUntil(() => host.Client.InLobby));
@@ -54,7 +54,7 @@ public class LobbyInputTests
     [InlineData("\u0001\u0002")]
     public void AnEmptyNameIsRefusedOnTheLoginPanel(string typed)
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         run.ExpectedErrors.Expect("Player Name is invalid.");
         LobbyPlayer player = run.Add("x");
         player.Do(() => player.Template.PlayerNameInput!.SetTextWithoutNotify(typed));
@@ -68,7 +68,7 @@ public class LobbyInputTests
     [Fact]
     public void ARoomNameAlreadyTakenCreatesNothing()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         run.Create("Den", 2, run.LoggedIn("Ann"));
         LobbyPlayer ben = run.LoggedIn("Ben");
         Assert.True(run.StepUntil(() => ben.ListRoom.RoomExists("Den")));
@@ -88,7 +88,7 @@ public class LobbyInputTests
     [Fact]
     public void ARoomNameTakenByAnUnlistedRoomIsRefusedByTheServerAndTheFormStaysUsable()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer ann = run.InRoom("Den", 2, "Ann")[0];
         ann.Do(ann.Connexion.StartGame);
         LobbyPlayer ben = run.LoggedIn("Ben");
@@ -107,7 +107,7 @@ public class LobbyInputTests
     [InlineData(1)]
     public void ASizeBelowTwoStartsTheOfflineGame(int size)
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer player = run.LoggedIn("Solo");
         player.Create("Alone", size);
         Assert.True(run.StepUntil(() => player.InGame && player.Client.OfflineMode), "the offline game starts");
@@ -122,7 +122,7 @@ public class LobbyInputTests
     [InlineData(1000, 8)]
     public void ASizeAboveEightMakesAnEightPlayerRoom(int size, int made)
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer player = run.LoggedIn("Host");
         run.Create("Big", size, player);
         Assert.Equal(made, player.Client.CurrentRoom!.MaxPlayers);

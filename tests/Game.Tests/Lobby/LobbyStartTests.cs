@@ -54,7 +54,7 @@ public class LobbyStartTests
     [Fact]
     public void LoggingInAgainOnTheSameConnectionShowsTheListAtOnce()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer player = run.LoggedIn("Ann");
         player.Do(player.Connexion.ButtonBack);
         Assert.True(player.Template.LoginPanel!.ActiveSelf);
@@ -69,7 +69,7 @@ public class LobbyStartTests
     [Fact]
     public void TheOfflineButtonWhileConnectedDisconnectsFirstAndStartsTwoSecondsLater()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer player = run.LoggedIn("Ann");
         player.Do(player.Connexion.StartOfflineGame);
         Assert.True(player.Connexion.offlineContainer!.ActiveSelf);
@@ -85,7 +85,7 @@ public class LobbyStartTests
     [Fact]
     public void BackFromAnOfflineGameTheLoginPanelShowsAndPlayConnectsAgain()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer player = run.Add("Solo");
         player.Do(player.Connexion.StartOfflineGame);
         Assert.True(run.StepUntil(() => player.InGame));
@@ -104,7 +104,7 @@ public class LobbyStartTests
     [Fact]
     public void TwoClicksOnARowWithinTheCooldownMakeOneAttempt()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         run.Create("Once", 4, run.LoggedIn("Host"));
         LobbyPlayer guest = run.LoggedIn("Guest");
         Assert.True(run.StepUntil(() => guest.Row("Once") is not null));

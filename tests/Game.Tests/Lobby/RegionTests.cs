@@ -18,7 +18,7 @@ public sealed class RegionTests : IDisposable
 
     private static Color ButtonColor(UiButton? button) => button!.GetComponent<UiImage>()!.Color;
 
-    private static void Login(LobbyRun run, LobbyPlayer player)
+    private static void Login(LobbyFixture run, LobbyPlayer player)
     {
         player.Do(player.Connexion.OnLoginButtonClicked);
         Assert.True(run.StepUntil(() => player.Client.InLobby && player.Template.ListRoomPanel!.ActiveSelf), $"{player} reaches the room list");
@@ -29,7 +29,7 @@ public sealed class RegionTests : IDisposable
     [InlineData("en", "us", "Region: US", "Ping: 0 ms")]
     public void TheFirstStartTakesTheLanguagesRegionAndTheNextStartConnectsToTheOneChosenSince(string language, string first, string regionLine, string pingLine)
     {
-        using (var run = new LobbyRun())
+        using (var run = new LobbyFixture())
         {
             LobbyPlayer ann = run.Add("Ann", language, folder);
             Assert.Equal(first, Saved(ann));
@@ -52,7 +52,7 @@ public sealed class RegionTests : IDisposable
             Assert.Equal(RegionSelector.White, ButtonColor(ann.Regions.regionRU));
         }
 
-        using var next = new LobbyRun();
+        using var next = new LobbyFixture();
         LobbyPlayer again = next.Add("Ann", language, folder);
         Assert.Equal("eu", again.Regions.savedRegion);
         Login(next, again);
@@ -63,7 +63,7 @@ public sealed class RegionTests : IDisposable
     [Fact]
     public void AnotherRegionEmptiesAListThatHadRoomsInIt()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         run.Create("Alpha", 4, run.LoggedIn("Host"));
         LobbyPlayer watcher = run.LoggedIn("Watcher");
         Assert.True(run.StepUntil(() => watcher.Row("Alpha") is not null), "the list holds the room");
@@ -89,7 +89,7 @@ public sealed class RegionTests : IDisposable
     [InlineData("leaving a room")]
     public void RefreshTheSameRegionAndLeavingARoomReconnectToTheSavedRegion(string way)
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer ann = run.Add("Ann", "en", folder);
         Login(run, ann);
         if (way == "leaving a room")
@@ -125,7 +125,7 @@ public sealed class RegionTests : IDisposable
     [Fact]
     public void LeavingARoomWhileTheRegionBarIsHiddenStillBringsTheListBack()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer ann = run.Add("Ann", "en", folder);
         Login(run, ann);
         ann.Create("Den", 2);
@@ -142,7 +142,7 @@ public sealed class RegionTests : IDisposable
     {
         using var silent = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         int port = ((IPEndPoint)silent.Client.LocalEndPoint!).Port;
-        using var run = new LobbyRun(sockets: true);
+        using var run = new LobbyFixture(sockets: true);
         LobbyPlayer ann = run.Add("Ann");
         ann.Client.Settings.RegionAddresses["asia"] = ServerAddress.Loopback(port);
         Login(run, ann);
@@ -167,7 +167,7 @@ public sealed class RegionTests : IDisposable
     [Fact]
     public void WhileConnectedOnTheRoomListThePingLineNeverReadsNotConnected()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer ann = run.Add("Ann");
         var lies = new List<string>();
         bool OnList() => ann.Client.IsConnected && !ann.Client.InRoom && ann.Client.InLobby && ann.Template.ListRoomPanel!.ActiveSelf;

@@ -8,7 +8,7 @@ public class RoomJoinTests
     [Fact]
     public void AFullRoomRefusesTheNextPlayer()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         run.InRoom("Pair", 2, "Ann", "Ben");
         LobbyPlayer late = run.LoggedIn("Cid");
         Assert.True(run.StepUntil(() => late.Row("Pair")?.Slogan!.Text == "Player(s) in Room - 02/02"));
@@ -29,7 +29,7 @@ public class RoomJoinTests
     [Fact]
     public void AWrongPasswordIsRefusedWithAMessageAndTheRightOneJoins()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer host = run.LoggedIn("Host");
         run.Create("Den", 2, host, password: "open sesame");
         LobbyPlayer guest = run.LoggedIn("Guest");
@@ -58,7 +58,7 @@ public class RoomJoinTests
     [Fact]
     public void APrivateRowClickedWithTheMouseOpensThePromptReadyForTyping()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         run.Create("Den", 2, run.LoggedIn("Host"), password: "pw");
         LobbyPlayer guest = run.LoggedIn("Guest");
         Assert.True(run.StepUntil(() => guest.Row("Den") is not null));
@@ -76,7 +76,7 @@ public class RoomJoinTests
     [Fact]
     public void APrivateRowClickedAgainWithinASecondOpensNoSecondPrompt()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         run.Create("Den", 2, run.LoggedIn("Host"), password: "pw");
         LobbyPlayer guest = run.LoggedIn("Guest");
         Assert.True(run.StepUntil(() => guest.Row("Den") is not null));
@@ -96,7 +96,7 @@ public class RoomJoinTests
     [Fact]
     public void StartClosesTheRoomAndTakesItOffTheListOfThoseStillInTheLobby()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer[] players = run.InRoom("Parlour", 4, "Host", "Guest");
         LobbyPlayer host = players[0], guest = players[1];
         LobbyPlayer watcher = run.LoggedIn("Watcher");
@@ -114,7 +114,7 @@ public class RoomJoinTests
     [Fact]
     public void TheEightPlayerSizeComesOnlyAfterTheAdvertAndThenStays()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer host = run.LoggedIn("Host");
         CountPlayerInRoom sizes = host.World.Objects.FindFirst<CountPlayerInRoom>()!;
         host.Do(() => sizes.SetCount(4));

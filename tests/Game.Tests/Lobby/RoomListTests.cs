@@ -9,7 +9,7 @@ public class RoomListTests
     [Fact]
     public void TheListFollowsRoomsAppearingFillingAndClosing()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer watcher = run.LoggedIn("Watcher");
         Assert.True(watcher.Template.ListRoomEmpty!.ActiveSelf);
 
@@ -39,7 +39,7 @@ public class RoomListTests
     [Fact]
     public void APrivateRoomIsListedWithItsLockAndNeverWithItsPassword()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer host = run.LoggedIn("Host");
         LobbyPlayer guest = run.LoggedIn("Guest");
         host.Create("Den", 2, password: "Tr1cky-pass");
@@ -58,7 +58,7 @@ public class RoomListTests
     [Fact]
     public void TheEmptyListNoteComesBackWhenTheLastRoomCloses()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer watcher = run.LoggedIn("Watcher");
         LobbyPlayer[] players = run.InRoom("Solo", 2, "Ann");
         Assert.True(run.StepUntil(() => watcher.Row("Solo") is not null));
@@ -70,7 +70,7 @@ public class RoomListTests
     [Fact]
     public void RefreshAsksForTheWholeListAgain()
     {
-        using var run = new LobbyRun();
+        using var run = new LobbyFixture();
         LobbyPlayer watcher = run.LoggedIn("Watcher");
         run.InRoom("Kept", 2, "Ann");
         Assert.True(run.StepUntil(() => watcher.Row("Kept") is not null));

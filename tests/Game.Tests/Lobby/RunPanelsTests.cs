@@ -29,7 +29,7 @@ public class RunPanelsTests
     [Fact]
     public void ARunLineGoesThroughTheMasterAndShowsTheRealSenderAndRoleWhateverTheCallClaims()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         (HarnessClient ann, HarnessClient bob) = (players.Clients[0], players.Clients[1]);
 
         ann.Do(() => Say(Chat(ann), "go"));
@@ -60,7 +60,7 @@ public class RunPanelsTests
     [Fact]
     public void TheMainListKeepsTheLastTwentyLinesInOrderAndReusesItsOldestRow()
     {
-        using var players = PlayerRoom.Start("Ann");
+        using var players = PlayerFixture.Start("Ann");
         HarnessClient ann = players.Clients[0];
         for (int i = 1; i <= 23; i++)
         {
@@ -75,13 +75,13 @@ public class RunPanelsTests
     [Fact]
     public void TheListFollowsJoinsDeathsRespawnsAndLeavesAndRefusesAMarkAboutSomeoneElse()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         (HarnessClient ann, HarnessClient bob, HarnessClient cid) = (players.Clients[0], players.Clients[1], players.Clients[2]);
         foreach (HarnessClient client in players.Clients)
             Assert.Equal(["Ann Master Client alive", "Bob Client alive", "Cid Client alive"], Rows(client));
 
-        bob.Do(() => PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).TakeDamage(500f, DeathType.Spider));
-        ann.Do(() => List(ann).NetView!.Call(List(ann).RPC_SetPlayerDeadStatus, CallTarget.All, PlayerRoom.Actor(cid), true));
+        bob.Do(() => PlayerFixture.HealthOf(bob, PlayerFixture.Actor(bob)).TakeDamage(500f, DeathType.Spider));
+        ann.Do(() => List(ann).NetView!.Call(List(ann).RPC_SetPlayerDeadStatus, CallTarget.All, PlayerFixture.Actor(cid), true));
         players.Harness.Step(5);
         foreach (HarnessClient client in players.Clients)
             Assert.Equal(["Ann Master Client alive", "Bob Client dead", "Cid Client alive"], Rows(client));
@@ -93,7 +93,7 @@ public class RunPanelsTests
             Assert.Equal(["Ann Master Client alive", "Bob Client dead", "Cid Client alive", "Dan Client alive"], Rows(client));
         Assert.All(List(dan).playerListItems.Values, row => Assert.Equal(TemplateColour(dan), row.imageDeath!.Color));
 
-        bob.Do(() => PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).Respawn());
+        bob.Do(() => PlayerFixture.HealthOf(bob, PlayerFixture.Actor(bob)).Respawn());
         cid.Do(() => cid.Client.LeaveRoom());
         Assert.True(players.Harness.StepUntil(() => new[] { ann, bob, dan }.All(c => Rows(c).Length == 3)));
         foreach (HarnessClient client in new[] { ann, bob, dan })
@@ -104,9 +104,9 @@ public class RunPanelsTests
     [Fact]
     public void AMasterSwitchRebuildsTheRolesAndEveryMarkReturnsToTheTemplatesColour()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         (HarnessClient ann, HarnessClient bob, HarnessClient cid) = (players.Clients[0], players.Clients[1], players.Clients[2]);
-        cid.Do(() => PlayerRoom.HealthOf(cid, PlayerRoom.Actor(cid)).TakeDamage(500f, DeathType.Eyes));
+        cid.Do(() => PlayerFixture.HealthOf(cid, PlayerFixture.Actor(cid)).TakeDamage(500f, DeathType.Eyes));
         players.Harness.Step(5);
         Assert.All(players.Clients, client => Assert.Contains("Cid Client dead", Rows(client)));
         ann.Do(() => ann.Client.LeaveRoom());
@@ -121,7 +121,7 @@ public class RunPanelsTests
     [Fact]
     public void LeavingTheRoomEmptiesTheListAndTheNextGameListsOnlyItsOwnPlayers()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient bob = players.Clients[1];
         bob.Do(() => bob.Client.LeaveRoom());
         Assert.True(players.Harness.StepUntil(() => !bob.Client.InRoom && bob.Client.IsConnectedAndReady));
@@ -147,7 +147,7 @@ public class RunChatKeyTests
     [Fact]
     public void TOpensTheRunsChatOnceAndItsCloseButtonClosesItAndOfflineThePingReadsZero()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.UntilTheHotelStands();
         ChatInput input = player.World.Objects.FindFirst<ChatInput>()!;
         Assert.Equal("Ping: 0ms", player.World.Objects.FindFirst<PingDisplay>()!.pingText!.Text);
@@ -177,7 +177,7 @@ public class RunChatKeyTests
     [Fact]
     public void LettersTypedIntoTheRunsChatLandThereAndActInTheGameOnlyOnceTheFieldLetsGo()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.OnOpenFloor();
         player.Seconds(1f); // the drop cooldown that starts with the player
         ItemSwitcher inventory = player.World.Objects.FindFirst<ItemSwitcher>()!;
@@ -226,7 +226,7 @@ public class RunChatKeyTests
     }
 
     /// <summary>What a keyboard press gives in one frame: the key, the named control it maps to, and its character.</summary>
-    private static void Press(OfflinePlayer player, char typed, Key key, string? button = null)
+    private static void Press(OfflinePlayerFixture player, char typed, Key key, string? button = null)
     {
         player.Input.TapKey(key);
         if (button is not null)

@@ -9,7 +9,7 @@ namespace EndlessHotel.Game.Tests.Monsters;
 
 public class DeathScreenTests
 {
-    private static DeathScreenManager Manager(OfflinePlayer game) => game.World.Objects.FindFirst<DeathScreenManager>()!;
+    private static DeathScreenManager Manager(OfflinePlayerFixture game) => game.World.Objects.FindFirst<DeathScreenManager>()!;
 
     public static TheoryData<DeathType> Causes => [.. Enum.GetValues<DeathType>()];
 
@@ -17,7 +17,7 @@ public class DeathScreenTests
     [MemberData(nameof(Causes))]
     public void EachCauseShowsItsOwnScreamerThenThePanelTypesTheCauseAndShowsTheGreenHint(DeathType cause)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         DeathScreenManager manager = Manager(game);
         BaseScreamerUI screamer = manager.screamers[cause];
         DeathContainer panel = manager.deathContainer!;
@@ -51,7 +51,7 @@ public class DeathScreenTests
     [Fact]
     public void EachScreamerHasAPictureAndAScreamOfItsOwn()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         List<BaseScreamerUI> screamers = [.. Manager(game).screamers.Values];
 
         Assert.Equal(9, screamers.Select(s => s.GetType()).Distinct().Count());
@@ -63,7 +63,7 @@ public class DeathScreenTests
     [Fact]
     public void AnUndefinedCauseIsLoggedAndStillOpensThePanelWithTheGeneralTextAndItsButtons()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         PlayerHealth health = game.World.Objects.FindFirst<PlayerHealth>()!;
         DeathContainer panel = Manager(game).deathContainer!;
 
@@ -102,7 +102,7 @@ public class DeathScreenTests
     [Fact]
     public void TheRussianAndEnglishTablesHoldEveryCause()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         DeathContainer panel = Manager(game).deathContainer!;
 
         Assert.Equal(9, panel.russianText.Count);
@@ -113,7 +113,7 @@ public class DeathScreenTests
     [Fact]
     public void RestartInAnOfflineGameReloadsTheGameScene()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         PlayerHealth dead = game.World.Objects.FindFirst<PlayerHealth>()!;
         game.Do(() => dead.TakeDamage(1000f, DeathType.Ridavad));
         game.Seconds(9f);
@@ -132,7 +132,7 @@ public class DeathScreenTests
     [Fact]
     public void TheMenuButtonLeavesTheRoomForTheMenuScene()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         game.Do(() => game.World.Objects.FindFirst<PlayerHealth>()!.TakeDamage(1000f, DeathType.Figure));
         game.Seconds(9f);
 
@@ -149,7 +149,7 @@ public class DeathScreenTests
     [InlineData(DeathType.Figure)]
     public void TheScreamerFlashesForThreeSecondsThenHidesAndGivesItsColourBack(DeathType cause)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         BaseScreamerUI screamer = Manager(game).screamers[cause];
         Color before = screamer.screamerImage!.Color;
         game.Do(() => Manager(game).OnPlayerDeath(cause));
@@ -169,7 +169,7 @@ public class DeathScreenTests
     [InlineData("en", DeathType.Dazu, "You died from Dazu! Be more careful!", "Hint: Hide in a closet when the lights flicker!")]
     public void ThePanelTypesTheCauseAndHintInThePlayersLanguage(string language, DeathType cause, string text, string hint)
     {
-        using var game = new OfflinePlayer(language: language);
+        using var game = new OfflinePlayerFixture(language: language);
         game.Do(() => game.World.Objects.FindFirst<PlayerHealth>()!.TakeDamage(1000f, cause));
         game.Seconds(12f);
         Assert.Equal(text + "\n" + DeathContainer.HintColorTag + hint + "</color>", Manager(game).deathContainer!.textDeath!.Text);

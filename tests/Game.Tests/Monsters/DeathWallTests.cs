@@ -21,7 +21,7 @@ public class DeathWallTests
             client.Do(() =>
             {
                 var wall = new SceneObject(client.World, "DeathWall");
-                wall.Transform.Position = HauntedRoom.Floor + WallAt + new Vector3(0f, 1.5f, 0f);
+                wall.Transform.Position = HauntedFloorFixture.Floor + WallAt + new Vector3(0f, 1.5f, 0f);
                 BoxCollider volume = wall.AddComponent<BoxCollider>();
                 volume.IsTrigger = true;
                 volume.Size = new Vector3(4f, 3f, 4f);
@@ -30,31 +30,31 @@ public class DeathWallTests
     }
 
     private static Vector3 PositionOn(HarnessClient viewer, HarnessClient owner) =>
-        PlayerRoom.HealthOf(viewer, PlayerRoom.Actor(owner)).Transform.Position;
+        PlayerFixture.HealthOf(viewer, PlayerFixture.Actor(owner)).Transform.Position;
 
     [Fact]
     public void AHealthyPlayerLosesFortyAndStandsBehindTheLivingPlayerFarthestFromTheOriginOnEveryClient()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1], cid = room.Clients[2];
         room.Place(ann, new Vector3(0f, 0f, 0f), Vector3.UnitZ);
         room.Place(cid, new Vector3(10f, 0f, 0f), Vector3.UnitZ);
         room.Place(bob, new Vector3(-5f, 0f, 0f), Vector3.UnitZ);
         room.Step(10);
         RaiseWall(room.Clients);
-        Vector3 cidAt = PositionOn(bob, cid), cidForward = PlayerRoom.HealthOf(bob, PlayerRoom.Actor(cid)).Transform.Forward;
+        Vector3 cidAt = PositionOn(bob, cid), cidForward = PlayerFixture.HealthOf(bob, PlayerFixture.Actor(cid)).Transform.Forward;
 
         room.Place(bob, WallAt, Vector3.UnitZ);
         room.Step(3);
-        Assert.Equal(60f, HauntedRoom.Health(bob).currentHealth);
-        Assert.Equal(DeathType.Wall, HauntedRoom.Health(bob).currentTypeDamage);
+        Assert.Equal(60f, HauntedFloorFixture.Health(bob).currentHealth);
+        Assert.Equal(DeathType.Wall, HauntedFloorFixture.Health(bob).currentTypeDamage);
         Vector3 expected = cidAt - cidForward * 2f + Vector3.UnitY * 0.5f;
         Assert.True(Vector3.Distance(expected, PositionOn(bob, bob)) < 0.6f, $"Bob at {PositionOn(bob, bob)}, behind Cid is {expected}");
         room.Step(20);
         foreach (HarnessClient viewer in room.Clients)
             Assert.True(Vector3.Distance(PositionOn(bob, bob), PositionOn(viewer, bob)) < 0.3f, $"{viewer} sees Bob moved");
-        Assert.Equal(100f, HauntedRoom.Health(ann).currentHealth);
-        Assert.Equal(100f, HauntedRoom.Health(cid).currentHealth);
+        Assert.Equal(100f, HauntedFloorFixture.Health(ann).currentHealth);
+        Assert.Equal(100f, HauntedFloorFixture.Health(cid).currentHealth);
     }
 
     // Cid, farthest from the origin, leaves in the very frame Bob enters the wall, while Cid's figure is still
@@ -64,7 +64,7 @@ public class DeathWallTests
     [InlineData(false)]
     public void APlayerWhoLeftCountsForTheWallAsIfItNeverWas(bool annStays)
     {
-        using HauntedRoom room = annStays ? HauntedRoom.Start("Ann", "Bob", "Cid") : HauntedRoom.Start("Bob", "Cid");
+        using HauntedFloorFixture room = annStays ? HauntedFloorFixture.Start("Ann", "Bob", "Cid") : HauntedFloorFixture.Start("Bob", "Cid");
         HarnessClient bob = room.Clients[^2], cid = room.Clients[^1];
         if (annStays)
             room.Place(room.Master, new Vector3(0f, 0f, 0f), Vector3.UnitZ);
@@ -72,7 +72,7 @@ public class DeathWallTests
         room.Place(bob, new Vector3(-5f, 0f, 0f), Vector3.UnitZ);
         room.Step(10);
         RaiseWall(room.Clients);
-        Transform ann = PlayerRoom.HealthOf(bob, PlayerRoom.Actor(room.Master)).Transform;
+        Transform ann = PlayerFixture.HealthOf(bob, PlayerFixture.Actor(room.Master)).Transform;
         Vector3 behindAnn = ann.Position - ann.Forward * 2f + Vector3.UnitY * 0.5f;
 
         cid.Do(() => cid.Client.LeaveRoom());
@@ -80,10 +80,10 @@ public class DeathWallTests
         room.Place(bob, WallAt, Vector3.UnitZ);
         room.Step(3);
 
-        Assert.Equal(!annStays, HauntedRoom.Health(bob).isDead);
+        Assert.Equal(!annStays, HauntedFloorFixture.Health(bob).isDead);
         if (annStays)
         {
-            Assert.Equal(60f, HauntedRoom.Health(bob).currentHealth);
+            Assert.Equal(60f, HauntedFloorFixture.Health(bob).currentHealth);
             Assert.True(Vector3.Distance(behindAnn, PositionOn(bob, bob)) < 0.6f, $"Bob at {PositionOn(bob, bob)}, behind Ann is {behindAnn}");
         }
     }
@@ -93,48 +93,48 @@ public class DeathWallTests
     [InlineData(25f)]
     public void APlayerWhoCannotSurviveTheHitDiesAtOnce(float health)
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
         room.Place(bob, Vector3.Zero, Vector3.UnitZ);
-        bob.Do(() => HauntedRoom.Health(bob).TakeDamage(100f - health, DeathType.Spider));
+        bob.Do(() => HauntedFloorFixture.Health(bob).TakeDamage(100f - health, DeathType.Spider));
         RaiseWall(room.Clients);
         room.Place(bob, WallAt, Vector3.UnitZ);
         room.Step(3);
-        Assert.True(HauntedRoom.Health(bob).isDead);
-        Assert.Equal(DeathType.Wall, HauntedRoom.Health(bob).currentTypeDamage);
-        Assert.True(room.Players.Harness.StepUntil(() => PlayerRoom.HealthOf(room.Master, PlayerRoom.Actor(bob)).isDead), "the master sees Bob dead");
+        Assert.True(HauntedFloorFixture.Health(bob).isDead);
+        Assert.Equal(DeathType.Wall, HauntedFloorFixture.Health(bob).currentTypeDamage);
+        Assert.True(room.Players.Harness.StepUntil(() => PlayerFixture.HealthOf(room.Master, PlayerFixture.Actor(bob)).isDead), "the master sees Bob dead");
     }
 
     [Fact]
     public void WithEveryOtherPlayerDeadTheWallHurtsThenKills()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1];
-        ann.Do(() => HauntedRoom.Health(ann).TakeDamage(1000f, DeathType.Dazu));
-        Assert.True(room.Players.Harness.StepUntil(() => PlayerRoom.HealthOf(bob, PlayerRoom.Actor(ann)).isDead));
+        ann.Do(() => HauntedFloorFixture.Health(ann).TakeDamage(1000f, DeathType.Dazu));
+        Assert.True(room.Players.Harness.StepUntil(() => PlayerFixture.HealthOf(bob, PlayerFixture.Actor(ann)).isDead));
         room.Place(bob, Vector3.Zero, Vector3.UnitZ);
         RaiseWall(room.Clients);
         room.Place(bob, WallAt, Vector3.UnitZ);
         room.Step(3);
-        Assert.True(HauntedRoom.Health(bob).isDead);
-        Assert.Equal(0f, HauntedRoom.Health(bob).currentHealth);
+        Assert.True(HauntedFloorFixture.Health(bob).isDead);
+        Assert.Equal(0f, HauntedFloorFixture.Health(bob).currentHealth);
     }
 
     [Fact]
     public void AloneInTheRoomTheWallKillsWhateverTheHealth()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.OnOpenFloor();
         player.Do(() =>
         {
             var wall = new SceneObject(player.World, "DeathWall");
-            wall.Transform.Position = OfflinePlayer.OpenFloor + new Vector3(5f, 1.5f, 0f);
+            wall.Transform.Position = OfflinePlayerFixture.OpenFloor + new Vector3(5f, 1.5f, 0f);
             BoxCollider volume = wall.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.Size = new Vector3(3f, 3f, 3f);
             wall.AddComponent<DeathWallCollider>();
         });
-        player.Teleport(OfflinePlayer.OpenFloor + new Vector3(5f, 0.05f, 0f));
+        player.Teleport(OfflinePlayerFixture.OpenFloor + new Vector3(5f, 0.05f, 0f));
         player.Frames(3);
         Assert.True(player.World.Objects.FindFirst<PlayerHealth>()!.isDead);
     }
@@ -142,7 +142,7 @@ public class DeathWallTests
     [Fact]
     public void ARoomsWallRisesOnlyWhenTheRoomStartsClosing()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.UntilTheHotelStands();
         Level room = player.World.Objects.FindFirst<LevelController>()!.createdLevels[0]!;
         Collider wall = room.GetComponentInChildren<DeathWallCollider>()!.GetComponent<Collider>()!;

@@ -17,7 +17,7 @@ public class EyesTests
     private static EnemyEyes? EyesOn(HarnessClient client) => client.World.Objects.FindFirst<EnemyEyes>();
 
     /// <summary>The master spawns the Eyes from the first room spawner that every client holds, and every client has them under it.</summary>
-    private static int SpawnFromARoom(HauntedRoom room)
+    private static int SpawnFromARoom(HauntedFloorFixture room)
     {
         Assert.True(room.Players.Harness.StepUntil(() => room.Clients.All(c => c.World.Objects.FindFirst<SpawnerEnemyEyes>() is not null)),
             "every client holds a room with an Eyes spawner");
@@ -33,15 +33,15 @@ public class EyesTests
     }
 
     /// <summary>Moves every client's copy of the Eyes to the same spot over the open floor (nothing sends their pose).</summary>
-    private static void HoverOverTheFloor(HauntedRoom room, Vector3 offset)
+    private static void HoverOverTheFloor(HauntedFloorFixture room, Vector3 offset)
     {
         foreach (HarnessClient client in room.Clients)
-            client.Do(() => EyesOn(client)!.Transform.Position = HauntedRoom.Floor + offset);
+            client.Do(() => EyesOn(client)!.Transform.Position = HauntedFloorFixture.Floor + offset);
     }
 
-    private static HauntedRoom ThreePlayersBeforeTheEyes()
+    private static HauntedFloorFixture ThreePlayersBeforeTheEyes()
     {
-        HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob", "Cid");
         SpawnFromARoom(room);
         HoverOverTheFloor(room, new Vector3(0f, 3f, 10f));
         room.Place(room.Clients[0], new Vector3(-12f, 0f, -6f), -Vector3.UnitZ);
@@ -54,7 +54,7 @@ public class EyesTests
     [Fact]
     public void TheMastersEyesStandUnderTheSameSpawnerOnEveryClientAtHeightThreeAndOnALateJoiner()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob", "Cid");
         int spawnerView = SpawnFromARoom(room);
         HarnessClient dan = room.Players.Join("Dan");
         room.Players.Clients.Remove(dan);
@@ -71,72 +71,72 @@ public class EyesTests
     [Fact]
     public void OnlyThePlayerWhoLooksIsHurtAndShakenAndNotBeforeTheEyesHaveGrown()
     {
-        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        using HauntedFloorFixture room = ThreePlayersBeforeTheEyes();
         HarnessClient ann = room.Clients[0], bob = room.Clients[1], cid = room.Clients[2];
 
         room.Seconds(2.5f);
-        Assert.Equal(100f, HauntedRoom.Health(bob).currentHealth);
+        Assert.Equal(100f, HauntedFloorFixture.Health(bob).currentHealth);
 
         room.Seconds(2f);
-        float afterOneSecond = HauntedRoom.Health(bob).currentHealth;
+        float afterOneSecond = HauntedFloorFixture.Health(bob).currentHealth;
         room.Seconds(1f);
-        float lost = afterOneSecond - HauntedRoom.Health(bob).currentHealth;
+        float lost = afterOneSecond - HauntedFloorFixture.Health(bob).currentHealth;
         Assert.InRange(lost, 9.5f, 10.5f);
-        Assert.True(HauntedRoom.Own(bob).CharacterCamera!.isShaking);
-        Assert.Equal(100f, HauntedRoom.Health(ann).currentHealth);
-        Assert.Equal(100f, HauntedRoom.Health(cid).currentHealth);
-        Assert.False(HauntedRoom.Own(cid).CharacterCamera!.isShaking);
+        Assert.True(HauntedFloorFixture.Own(bob).CharacterCamera!.isShaking);
+        Assert.Equal(100f, HauntedFloorFixture.Health(ann).currentHealth);
+        Assert.Equal(100f, HauntedFloorFixture.Health(cid).currentHealth);
+        Assert.False(HauntedFloorFixture.Own(cid).CharacterCamera!.isShaking);
 
-        HauntedRoom.Face(bob, -Vector3.UnitZ);
+        HauntedFloorFixture.Face(bob, -Vector3.UnitZ);
         room.Step(3);
-        float turnedAway = HauntedRoom.Health(bob).currentHealth;
-        Assert.False(HauntedRoom.Own(bob).CharacterCamera!.isShaking);
+        float turnedAway = HauntedFloorFixture.Health(bob).currentHealth;
+        Assert.False(HauntedFloorFixture.Own(bob).CharacterCamera!.isShaking);
         room.Seconds(1f);
-        Assert.Equal(turnedAway, HauntedRoom.Health(bob).currentHealth);
+        Assert.Equal(turnedAway, HauntedFloorFixture.Health(bob).currentHealth);
     }
 
     [Fact]
     public void AWallBetweenKeepsTheLookerWhole()
     {
-        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        using HauntedFloorFixture room = ThreePlayersBeforeTheEyes();
         HarnessClient bob = room.Clients[1];
         bob.Do(() =>
         {
             var wall = new SceneObject(bob.World, "Wall");
-            wall.Transform.Position = HauntedRoom.Floor + new Vector3(0f, 2f, 7f);
+            wall.Transform.Position = HauntedFloorFixture.Floor + new Vector3(0f, 2f, 7f);
             wall.AddComponent<EndlessHotel.Platform.Physics.BoxCollider>().Size = new Vector3(6f, 4f, 0.3f);
         });
         room.Seconds(5f);
-        Assert.Equal(100f, HauntedRoom.Health(bob).currentHealth);
-        Assert.False(HauntedRoom.Own(bob).CharacterCamera!.isShaking);
+        Assert.Equal(100f, HauntedFloorFixture.Health(bob).currentHealth);
+        Assert.False(HauntedFloorFixture.Own(bob).CharacterCamera!.isShaking);
     }
 
     [Fact]
     public void EyesThatGoWhileTheyHurtLeaveNoCameraShaking()
     {
-        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        using HauntedFloorFixture room = ThreePlayersBeforeTheEyes();
         HarnessClient bob = room.Clients[1];
         room.Seconds(4f);
-        Assert.True(HauntedRoom.Own(bob).CharacterCamera!.isShaking);
+        Assert.True(HauntedFloorFixture.Own(bob).CharacterCamera!.isShaking);
 
         room.Master.Do(() => EyesOn(room.Master)!.DestroyForAll());
         Assert.True(room.Players.Harness.StepUntil(() => room.Clients.All(c => EyesOn(c) is null)), "the Eyes are gone everywhere");
-        Assert.False(HauntedRoom.Own(bob).CharacterCamera!.isShaking);
+        Assert.False(HauntedFloorFixture.Own(bob).CharacterCamera!.isShaking);
     }
 
     [Fact]
     public void TheCrossKillsTheEyesForEveryoneIsUsedUpAndTheyAreGoneEightSecondsLater()
     {
-        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        using HauntedFloorFixture room = ThreePlayersBeforeTheEyes();
         HarnessClient bob = room.Clients[1];
-        HauntedRoom.Give(bob, ItemType.Cross);
+        HauntedFloorFixture.Give(bob, ItemType.Cross);
         room.Seconds(2f);
-        Assert.Equal(1, HauntedRoom.Own(bob).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
+        Assert.Equal(1, HauntedFloorFixture.Own(bob).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
 
         room.Seconds(1.5f);
         Assert.All(room.Clients, c => Assert.True(EyesOn(c)!.death, $"the Eyes are dead on {c}"));
-        Assert.Equal(100f, HauntedRoom.Health(bob).currentHealth);
-        Assert.Equal(0, HauntedRoom.Own(bob).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
+        Assert.Equal(100f, HauntedFloorFixture.Health(bob).currentHealth);
+        Assert.Equal(0, HauntedFloorFixture.Own(bob).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
 
         room.Seconds(7.5f);
         Assert.All(room.Clients, c => Assert.NotNull(EyesOn(c)));
@@ -147,7 +147,7 @@ public class EyesTests
     [Fact]
     public void TheMasterRemovesTheEyesAMinuteAfterTheyCame()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob");
         SpawnFromARoom(room);
         room.Seconds(59.5f);
         Assert.All(room.Clients, c => Assert.NotNull(EyesOn(c)));
@@ -162,7 +162,7 @@ public class EyesTests
     [InlineData(MasterChange.Left)]
     public void AfterAChangeOfMasterTheNewMasterRemovesTheEyesAtTheirMinute(MasterChange how)
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob", "Cid");
         SpawnFromARoom(room);
         HarnessClient ann = room.Clients[0], bob = room.Clients[1];
         room.Seconds(20f);
@@ -184,9 +184,9 @@ public class EyesTests
     [Fact]
     public void WhenTheCrossUserLeavesAfterTheKillTheMasterRemovesTheEyes()
     {
-        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        using HauntedFloorFixture room = ThreePlayersBeforeTheEyes();
         HarnessClient ann = room.Clients[0], bob = room.Clients[1], cid = room.Clients[2];
-        HauntedRoom.Give(bob, ItemType.Cross);
+        HauntedFloorFixture.Give(bob, ItemType.Cross);
         room.Seconds(3.5f);
         Assert.All(room.Clients, c => Assert.True(EyesOn(c)!.death, $"the Eyes are dead on {c}"));
 
@@ -203,16 +203,16 @@ public class EyesTests
     [Fact]
     public void ADeadPlayerCannotKillTheEyes()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob");
         SpawnFromARoom(room);
         HarnessClient bob = room.Clients[1];
-        bob.Do(() => HauntedRoom.Health(bob).TakeDamage(1000f, DeathType.Zive));
+        bob.Do(() => HauntedFloorFixture.Health(bob).TakeDamage(1000f, DeathType.Zive));
         room.Step(5);
         bob.Do(() =>
         {
             EnemyEyes eyes = EyesOn(bob)!;
             eyes.NetView!.Call(eyes.RequestKill, CallTarget.MasterClient);
-            eyes.NetView.Call(eyes.SetDeathState, CallTarget.AllBuffered, PlayerRoom.Actor(bob));
+            eyes.NetView.Call(eyes.SetDeathState, CallTarget.AllBuffered, PlayerFixture.Actor(bob));
         });
         room.Step(5);
         Assert.All(room.Clients, c => Assert.False(EyesOn(c)!.death));
@@ -222,24 +222,24 @@ public class EyesTests
     [Fact]
     public void AKillAskedFromFarAwayIsRefusedAndTheCrossIsKept()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob", "Cid");
         SpawnFromARoom(room);
         HarnessClient cid = room.Clients[2];
-        HauntedRoom.Give(cid, ItemType.Cross);
+        HauntedFloorFixture.Give(cid, ItemType.Cross);
         room.Place(cid, new Vector3(0f, 0f, -EnemyEyes.RayLength - 20f), Vector3.UnitZ);
         room.Seconds(3.5f);
         cid.Do(() => EyesOn(cid)!.NetView!.Call(EyesOn(cid)!.RequestKill, CallTarget.MasterClient));
         room.Step(10);
 
         Assert.All(room.Clients, c => Assert.False(EyesOn(c)!.death, $"alive on {c}"));
-        Assert.Equal(1, HauntedRoom.Own(cid).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
+        Assert.Equal(1, HauntedFloorFixture.Own(cid).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
         Assert.Single(room.Master.Log.Entries, e => e.Message.StartsWith("RequestKill refused: actor 3 is out of the Eyes' reach", StringComparison.Ordinal));
     }
 
     [Fact]
     public void APeerCannotEndOrRemoveTheEyes()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob");
         SpawnFromARoom(room);
         HarnessClient bob = room.Clients[1];
         bob.Do(() =>
@@ -255,7 +255,7 @@ public class EyesTests
     [Fact]
     public void ARoomOpenedBeforeTheTutorialIsOverHasNoEyesButItsRollIsStillDrawnEverywhere()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob");
         Assert.True(room.Players.Harness.StepUntil(() => room.Clients.All(c => c.World.Objects.FindFirst<SpawnerEnemyEyes>() is not null)));
         var oneDrawOn = new SeededRandom(42);
         _ = oneDrawOn.Value;
@@ -291,11 +291,11 @@ public class EyesTests
     [InlineData(-33f, false)]
     public void OnlyALookWithinThirtyDegreesOfTheEyesHurts(float degreesOff, bool hurt)
     {
-        using HauntedRoom room = ThreePlayersBeforeTheEyes();
+        using HauntedFloorFixture room = ThreePlayersBeforeTheEyes();
         HarnessClient bob = room.Clients[1];
         float radians = degreesOff * MathF.PI / 180f;
-        HauntedRoom.Face(bob, new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)));
+        HauntedFloorFixture.Face(bob, new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)));
         room.Seconds(5f);
-        Assert.Equal(hurt, HauntedRoom.Health(bob).currentHealth < 100f);
+        Assert.Equal(hurt, HauntedFloorFixture.Health(bob).currentHealth < 100f);
     }
 }

@@ -11,9 +11,9 @@ public class FigureAllocationTests
     [Fact]
     public void ASteadyFrameOfAHuntOfEightPlayersAllocatesNothing()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         game.UntilTheHotelStands();
-        FigureHunt.Start(game.World, OfflinePlayer.FrameDelta);
+        FigureHunt.Start(game.World, OfflinePlayerFixture.FrameDelta);
         FigureAI figure = game.World.Objects.FindFirst<FigureAI>()!;
         Assert.Equal(FigureAI.State.Chasing, figure.currentState);
         Assert.Equal(8, game.World.Objects.FindAll<PlayerController>().Count(player => !player.death));

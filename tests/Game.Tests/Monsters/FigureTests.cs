@@ -12,9 +12,9 @@ namespace EndlessHotel.Game.Tests.Monsters;
 
 public class FigureTests
 {
-    private static FigureAI Figure(HarnessClient client) => FigureRoom.Figure(client)!;
+    private static FigureAI Figure(HarnessClient client) => FigureFixture.Figure(client)!;
 
-    private static void AssertSameEverywhere(FigureRoom room)
+    private static void AssertSameEverywhere(FigureFixture room)
     {
         FigureAI master = Figure(room.Master);
         foreach (HarnessClient client in room.Clients.Skip(1))
@@ -32,7 +32,7 @@ public class FigureTests
     [Fact]
     public void TheMasterSetsItPatrollingAfterItsStartDelayAndEveryCopyWalksTheSamePatrol()
     {
-        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        using var room = FigureFixture.Start("Ann", "Bob", "Cid");
         room.Seconds(FigureAI.StartDelay - 0.5f);
         Assert.All(room.Clients, client => Assert.False(Figure(client).start));
         Assert.Equal(FigureAI.State.Idle, Figure(room.Master).currentState);
@@ -54,7 +54,7 @@ public class FigureTests
     [Fact]
     public void WhenTheMasterLeavesBeforeTheHuntTheNewMasterStartsItAndDrivesIt()
     {
-        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        using var room = FigureFixture.Start("Ann", "Bob", "Cid");
         room.Seconds(2f);
         // The leaver's own world goes on without a room; its hotel cannot build there.
         room.Players.ExpectedErrors.Expect("not in a room");
@@ -75,12 +75,12 @@ public class FigureTests
     [InlineData(1f, true, false)]
     public void OnlyAPlayerWhoMovesUprightInItsHearingIsHeardAndChased(float forward, bool crouched, bool heard)
     {
-        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        using var room = FigureFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = room.Clients[1];
         room.UntilTheHuntBegins();
-        room.PutFigure(FigureRoom.Ground);
+        room.PutFigure(FigureFixture.Ground);
         // Six metres off, walking away from it and from its way to the first patrol point.
-        room.Place(bob, FigureRoom.Ground + new Vector3(6f, 0f, 2f));
+        room.Place(bob, FigureFixture.Ground + new Vector3(6f, 0f, 2f));
         room.Walk(bob, Vector3.UnitZ, forward, crouched);
         room.Seconds(0.3f);
 
@@ -92,8 +92,8 @@ public class FigureTests
         }
         Assert.Equal(FigureAI.State.Chasing, Figure(room.Master).currentState);
         Assert.All(room.Clients, client => Assert.True(Figure(client).isPlayerHeard, $"{client} knows Bob is heard"));
-        Assert.Same(PlayerRoom.HealthOf(room.Master, PlayerRoom.Actor(bob)).GetComponent<ExampleCharacterController>(), Figure(room.Master).playerController);
-        Vector3 bobAt = bob.Do(() => FigureRoom.Own(bob).Transform.Position);
+        Assert.Same(PlayerFixture.HealthOf(room.Master, PlayerFixture.Actor(bob)).GetComponent<ExampleCharacterController>(), Figure(room.Master).playerController);
+        Vector3 bobAt = bob.Do(() => FigureFixture.Own(bob).Transform.Position);
         Assert.True(Vector3.Distance(bobAt, Figure(room.Master).lastHeardPosition) <= FigureHearing.ReportSpacing + 0.2f,
             $"heard at {Figure(room.Master).lastHeardPosition}, Bob at {bobAt}");
         Assert.Equal(FigureAI.ChaseSpeed, Figure(room.Master).agent!.Speed);
@@ -111,11 +111,11 @@ public class FigureTests
     [Fact]
     public void AHeardPlayerWhoLeavesIsHeardNoMoreAndItSearchesWhereItLastHeardThem()
     {
-        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        using var room = FigureFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = room.Clients[1];
         room.UntilTheHuntBegins();
-        room.PutFigure(FigureRoom.Ground);
-        room.Place(bob, FigureRoom.Ground + new Vector3(6f, 0f, 2f));
+        room.PutFigure(FigureFixture.Ground);
+        room.Place(bob, FigureFixture.Ground + new Vector3(6f, 0f, 2f));
         room.Walk(bob, Vector3.UnitZ, 1f);
         room.Seconds(0.3f);
         Assert.Equal(FigureAI.State.Chasing, Figure(room.Master).currentState);
@@ -132,18 +132,18 @@ public class FigureTests
     [Fact]
     public void TheMastersOwnMovingPlayerIsChasedToWhereItReallyIs()
     {
-        using var room = FigureRoom.Start("Ann", "Bob");
+        using var room = FigureFixture.Start("Ann", "Bob");
         HarnessClient ann = room.Master;
         room.UntilTheHuntBegins();
-        room.PutFigure(FigureRoom.Ground);
-        room.Place(ann, FigureRoom.Ground + new Vector3(6f, 0f, 2f));
+        room.PutFigure(FigureFixture.Ground);
+        room.Place(ann, FigureFixture.Ground + new Vector3(6f, 0f, 2f));
         room.Walk(ann, Vector3.UnitZ, 1f);
         room.Seconds(0.3f);
         Assert.Equal(FigureAI.State.Chasing, Figure(ann).currentState);
 
         // Between two reports of the heard spot, the chase follows the player itself.
         room.Harness.Step(3);
-        Vector3 annAt = FigureRoom.Own(ann).Transform.Position;
+        Vector3 annAt = FigureFixture.Own(ann).Transform.Position;
         Assert.True(Vector3.Distance(annAt with { Y = 0f }, Figure(ann).agent!.Destination with { Y = 0f }) < 0.3f,
             $"it runs to {Figure(ann).agent!.Destination}, Ann is at {annAt}");
         room.Walk(ann, Vector3.UnitZ, 0f);
@@ -152,58 +152,58 @@ public class FigureTests
     [Fact]
     public void AHidingPlayerIsNeitherHeardNorKilled()
     {
-        using var room = FigureRoom.Start("Ann", "Bob");
+        using var room = FigureFixture.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
         room.UntilTheHuntBegins();
-        bob.Do(() => FigureRoom.Own(bob).isHide = true);
-        room.PutFigure(FigureRoom.Ground);
-        room.Place(bob, FigureRoom.Ground + new Vector3(-5f, 0f, 0f));
+        bob.Do(() => FigureFixture.Own(bob).isHide = true);
+        room.PutFigure(FigureFixture.Ground);
+        room.Place(bob, FigureFixture.Ground + new Vector3(-5f, 0f, 0f));
         room.Walk(bob, -Vector3.UnitX, 1f);
         room.Seconds(0.5f);
         Assert.Equal(FigureAI.State.Patrolling, Figure(room.Master).currentState);
 
         room.Walk(bob, -Vector3.UnitX, 0f);
         room.Place(bob, Figure(bob).Transform.Position);
-        Assert.False(FigureRoom.Health(bob).isDead);
+        Assert.False(FigureFixture.Health(bob).isDead);
     }
 
     [Fact]
     public void ATouchKillsWithTheFiguresCauseEvenBeforeTheHuntBegins()
     {
-        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        using var room = FigureFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = room.Clients[1];
-        room.Place(bob, FigureRoom.Ground + new Vector3(0f, 0f, 0.3f));
+        room.Place(bob, FigureFixture.Ground + new Vector3(0f, 0f, 0.3f));
         room.Harness.Step(3);
 
         Assert.False(Figure(room.Master).start);
-        Assert.True(FigureRoom.Health(bob).isDead);
-        Assert.Equal(DeathType.Figure, FigureRoom.Health(bob).currentTypeDamage);
-        Assert.All(room.Clients, client => Assert.True(PlayerRoom.HealthOf(client, PlayerRoom.Actor(bob)).isDead, $"dead on {client}"));
-        Assert.False(FigureRoom.Health(room.Master).isDead);
+        Assert.True(FigureFixture.Health(bob).isDead);
+        Assert.Equal(DeathType.Figure, FigureFixture.Health(bob).currentTypeDamage);
+        Assert.All(room.Clients, client => Assert.True(PlayerFixture.HealthOf(client, PlayerFixture.Actor(bob)).isDead, $"dead on {client}"));
+        Assert.False(FigureFixture.Health(room.Master).isDead);
     }
 
     [Fact]
     public void ACrossStunsItForElevenSecondsOnceAndIsUsedUpThenItStandsIdle()
     {
-        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        using var room = FigureFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = room.Clients[1], cid = room.Clients[2];
         room.UntilTheHuntBegins();
-        HauntedRoom.Give(bob, ItemSwitcher.ItemType.Cross);
+        HauntedFloorFixture.Give(bob, ItemSwitcher.ItemType.Cross);
         room.Place(bob, Figure(bob).Transform.Position);
 
-        Assert.False(FigureRoom.Health(bob).isDead);
-        Assert.Equal(0, PlayerRoom.InventoryOf(bob, PlayerRoom.Actor(bob)).GetItemByType(ItemSwitcher.ItemType.Cross)?.currentQuantity ?? 0);
+        Assert.False(FigureFixture.Health(bob).isDead);
+        Assert.Equal(0, PlayerFixture.InventoryOf(bob, PlayerFixture.Actor(bob)).GetItemByType(ItemSwitcher.ItemType.Cross)?.currentQuantity ?? 0);
         Assert.All(room.Clients, client => Assert.True(Figure(client).crossEffect && Figure(client).agent!.IsStopped, $"stunned on {client}"));
-        Assert.All(room.Clients, client => Assert.Equal(PlayerRoom.Actor(bob), Figure(client).StunnerActor));
+        Assert.All(room.Clients, client => Assert.Equal(PlayerFixture.Actor(bob), Figure(client).StunnerActor));
         Vector3 frozenAt = Figure(room.Master).Transform.Position;
 
         // A touch during the stun does nothing, and the Figure stays put.
         room.Place(cid, Figure(cid).Transform.Position);
         room.Seconds(5f);
-        Assert.False(FigureRoom.Health(cid).isDead);
+        Assert.False(FigureFixture.Health(cid).isDead);
         Assert.Equal(frozenAt, Figure(room.Master).Transform.Position);
 
-        room.Place(cid, FigureRoom.Aside);
+        room.Place(cid, FigureFixture.Aside);
         room.Seconds(FigureAI.StunSeconds - 5f - 0.5f);
         Assert.True(Figure(room.Master).crossEffect);
         room.Seconds(1f);
@@ -212,16 +212,16 @@ public class FigureTests
         Assert.Equal(FigureAI.State.Patrolling, Figure(room.Master).currentState);
         room.Harness.Step(2);
         AssertSameEverywhere(room);
-        Assert.False(FigureRoom.Health(bob).isDead, "Bob, who stayed in its touch through the stun, is not hurt");
+        Assert.False(FigureFixture.Health(bob).isDead, "Bob, who stayed in its touch through the stun, is not hurt");
     }
 
     [Fact]
     public void WhenTheCrossHolderLeavesDuringTheStunTheMasterEndsIt()
     {
-        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        using var room = FigureFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = room.Clients[1];
         room.UntilTheHuntBegins();
-        HauntedRoom.Give(bob, ItemSwitcher.ItemType.Cross);
+        HauntedFloorFixture.Give(bob, ItemSwitcher.ItemType.Cross);
         room.Place(bob, Figure(bob).Transform.Position);
         Assert.True(Figure(room.Master).crossEffect);
 
@@ -236,12 +236,12 @@ public class FigureTests
     [Fact]
     public void ALateJoinerSeesItWhereItIsAndAReplayedStunEndSendsNothing()
     {
-        using var room = FigureRoom.Start("Ann", "Bob");
+        using var room = FigureFixture.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
         room.UntilTheHuntBegins();
-        HauntedRoom.Give(bob, ItemSwitcher.ItemType.Cross);
+        HauntedFloorFixture.Give(bob, ItemSwitcher.ItemType.Cross);
         room.Place(bob, Figure(bob).Transform.Position);
-        room.Place(bob, FigureRoom.Aside);
+        room.Place(bob, FigureFixture.Aside);
         room.Seconds(FigureAI.StunSeconds + 3f);
         Assert.Equal(FigureAI.State.Patrolling, Figure(room.Master).currentState);
 
@@ -252,19 +252,19 @@ public class FigureTests
         Assert.False(seen.crossEffect);
         AssertSameEverywhere(room);
         Assert.False(room.Master.Log.ContainsText("Refused") || room.Master.Log.ContainsText(" refused: "), "the joiner sent nothing that only the master may send");
-        Assert.True(Vector3.Distance(FigureRoom.Ground, Figure(room.Master).Transform.Position) > 1f, "it had walked off its start");
+        Assert.True(Vector3.Distance(FigureFixture.Ground, Figure(room.Master).Transform.Position) > 1f, "it had walked off its start");
     }
 
     [Fact]
     public void ALateJoinerDuringAStunSeesItStunnedUntilItEnds()
     {
-        using var room = FigureRoom.Start("Ann", "Bob");
+        using var room = FigureFixture.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
         room.UntilTheHuntBegins();
         room.Seconds(1f);
-        HauntedRoom.Give(bob, ItemSwitcher.ItemType.Cross);
+        HauntedFloorFixture.Give(bob, ItemSwitcher.ItemType.Cross);
         room.Place(bob, Figure(bob).Transform.Position);
-        room.Place(bob, FigureRoom.Aside);
+        room.Place(bob, FigureFixture.Aside);
 
         HarnessClient cid = room.Join("Cid");
         room.Harness.Step(5);
@@ -280,7 +280,7 @@ public class FigureTests
     [Fact]
     public void TheRoomsBufferDoesNotGrowWhileItPatrolsAndChases()
     {
-        using var room = FigureRoom.Start("Ann", "Bob");
+        using var room = FigureFixture.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
         room.UntilTheHuntBegins();
         room.Harness.Step(5);
@@ -288,8 +288,8 @@ public class FigureTests
         int kept = room.Harness.Server.BufferedEntriesOf(view);
         Assert.Equal(2, kept); // its instantiation and the start of the hunt
 
-        room.PutFigure(FigureRoom.Ground);
-        room.Place(bob, FigureRoom.Ground + new Vector3(6f, 0f, 2f));
+        room.PutFigure(FigureFixture.Ground);
+        room.Place(bob, FigureFixture.Ground + new Vector3(6f, 0f, 2f));
         room.Walk(bob, Vector3.UnitZ, 1f);
         room.Seconds(0.3f);
         Assert.Equal(FigureAI.State.Chasing, Figure(room.Master).currentState);
@@ -301,7 +301,7 @@ public class FigureTests
             room.Seconds(0.2f);
         }
         room.Walk(bob, Vector3.UnitZ, 0f);
-        room.Place(bob, FigureRoom.Aside);
+        room.Place(bob, FigureFixture.Aside);
         room.Seconds(10f);
 
         Assert.Equal(FigureAI.State.Patrolling, Figure(room.Master).currentState);
@@ -311,15 +311,15 @@ public class FigureTests
     [Fact]
     public void APlayerReportedHeardWhereItDoesNotStandIsNotChased()
     {
-        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        using var room = FigureFixture.Start("Ann", "Bob", "Cid");
         HarnessClient cid = room.Clients[2];
         room.UntilTheHuntBegins();
         room.Harness.Step(3);
-        Vector3 lure = FigureRoom.Ground + new Vector3(15f, 0f, 15f);
+        Vector3 lure = FigureFixture.Ground + new Vector3(15f, 0f, 15f);
         cid.Do(() =>
         {
             FigureAI figure = Figure(cid);
-            figure.NetView!.Call(figure.RPC_UpdatePlayerHeard, CallTarget.All, true, FigureRoom.Own(cid).view!.ViewId, lure);
+            figure.NetView!.Call(figure.RPC_UpdatePlayerHeard, CallTarget.All, true, FigureFixture.Own(cid).view!.ViewId, lure);
         });
         room.Harness.Step(5);
 
@@ -331,11 +331,11 @@ public class FigureTests
     [Fact]
     public void ItsCallsFromAPeerThatIsNotTheMasterOrTheNamedPlayerChangeNothing()
     {
-        using var room = FigureRoom.Start("Ann", "Bob", "Cid");
+        using var room = FigureFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = room.Clients[1], cid = room.Clients[2];
         room.UntilTheHuntBegins();
         room.Harness.Step(3);
-        int bobView = bob.Do(() => FigureRoom.Own(bob).view!.ViewId);
+        int bobView = bob.Do(() => FigureFixture.Own(bob).view!.ViewId);
         Vector3 destination = Figure(room.Master).agent!.Destination;
 
         cid.Do(() =>
@@ -346,7 +346,7 @@ public class FigureTests
             figure.NetView.Call(figure.RPC_SetDestination, CallTarget.All, new Vector3(510f, 0f, 10f));
             figure.NetView.Call(figure.RPC_Start, CallTarget.All, false);
             figure.NetView.Call(figure.RPC_CurrentState, CallTarget.All, 3, Vector3.Zero, Vector3.Zero, 1);
-            figure.NetView.Call(figure.RPC_UpdatePlayerHeard, CallTarget.All, true, bobView, FigureRoom.Ground);
+            figure.NetView.Call(figure.RPC_UpdatePlayerHeard, CallTarget.All, true, bobView, FigureFixture.Ground);
             figure.NetView.Call(figure.ActiveEffect, CallTarget.AllBuffered, bobView);
         });
         room.Harness.Step(5);
@@ -368,7 +368,7 @@ public class FigureTests
     [Fact]
     public void TheMastersOutOfRangeArgumentsAreRefusedWithOneLineACallASecond()
     {
-        using var room = FigureRoom.Start("Ann", "Bob");
+        using var room = FigureFixture.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
         room.UntilTheHuntBegins();
         room.Harness.Step(3);

@@ -13,14 +13,14 @@ namespace EndlessHotel.Game.Tests.Monsters;
 public class MonsterRunTests
 {
     private static int[] MarkedRooms(HarnessClient client) =>
-        [.. RunRoom.Levels(client).Select((level, door) => (level, door)).Where(room => room.level.IsAlive() && room.level.lightController is { dazuMove: true }).Select(room => room.door)];
+        [.. RunFixture.Levels(client).Select((level, door) => (level, door)).Where(room => room.level.IsAlive() && room.level.lightController is { dazuMove: true }).Select(room => room.door)];
 
     [Fact]
     public void EveryClientSeesTheMastersRunAtTheSameRoomsAndMoment()
     {
-        using var run = RunRoom.Start("Ann", "Bob", "Cid");
+        using var run = RunFixture.Start("Ann", "Bob", "Cid");
         run.DecideRun();
-        DazuOrVuzuvoEnemy master = RunRoom.Monster(run.Master)!;
+        DazuOrVuzuvoEnemy master = RunFixture.Monster(run.Master)!;
         Assert.False(master.GetVuzuvo);
         Assert.Equal(run.RoutePoint(0, 0), master.Transform.Position);
 
@@ -31,7 +31,7 @@ public class MonsterRunTests
         Vector3 now = master.Transform.Position;
         Assert.True(Vector3.Distance(now, run.RoutePoint(0, 0)) > 10f, "it has run on");
         foreach (HarnessClient guest in run.Clients.Skip(1))
-            Assert.True(Vector3.Distance(RunRoom.Monster(guest)!.Transform.Position, now) < 1.5f, $"{guest} sees it where the master has it");
+            Assert.True(Vector3.Distance(RunFixture.Monster(guest)!.Transform.Position, now) < 1.5f, $"{guest} sees it where the master has it");
 
         run.UntilRunEnds();
         int[] marked = MarkedRooms(run.Master);
@@ -45,39 +45,39 @@ public class MonsterRunTests
     [InlineData(MonsterTemplates.Vuzuvo, DeathType.Vuzuvo)]
     public void APlayerInSightDiesOfThatMonsterAndOneOutOfSightLives(string template, DeathType cause)
     {
-        using var run = RunRoom.Start("Ann", "Bob");
+        using var run = RunFixture.Start("Ann", "Bob");
         HarnessClient bob = run.Clients[1];
         run.Place(bob, run.MidRoom(2));
         run.DecideRun(template);
         run.UntilRunEnds();
 
-        PlayerHealth bobs = PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob));
+        PlayerHealth bobs = PlayerFixture.HealthOf(bob, PlayerFixture.Actor(bob));
         Assert.True(bobs.isDead);
         Assert.Equal(cause, bobs.currentTypeDamage);
-        Assert.True(PlayerRoom.HealthOf(run.Master, PlayerRoom.Actor(bob)).isDead, "every copy knows");
-        Assert.False(PlayerRoom.HealthOf(run.Master, PlayerRoom.Actor(run.Master)).isDead, "Ann stood far off its route");
+        Assert.True(PlayerFixture.HealthOf(run.Master, PlayerFixture.Actor(bob)).isDead, "every copy knows");
+        Assert.False(PlayerFixture.HealthOf(run.Master, PlayerFixture.Actor(run.Master)).isDead, "Ann stood far off its route");
     }
 
     [Fact]
     public void AHiddenPlayerIsSparedWhereAnotherWouldDie()
     {
-        using var run = RunRoom.Start("Ann", "Bob");
+        using var run = RunFixture.Start("Ann", "Bob");
         HarnessClient bob = run.Clients[1];
         run.Hide(bob);
         run.Place(run.Master, run.BeforeCloset() - new Vector3(0f, 0f, 2f));
         run.DecideRun();
         run.UntilRunEnds();
 
-        Assert.False(PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).isDead);
-        Assert.True(RunRoom.Own(bob).isHide);
-        Assert.False(RunRoom.Own(run.Master).isHide);
-        Assert.False(PlayerRoom.HealthOf(run.Master, PlayerRoom.Actor(bob)).playerController!.isHide, "only the hider's own client marks the hider");
-        Assert.True(PlayerRoom.HealthOf(run.Master, PlayerRoom.Actor(run.Master)).isDead, "Ann, in the open beside the closet, was seen");
+        Assert.False(PlayerFixture.HealthOf(bob, PlayerFixture.Actor(bob)).isDead);
+        Assert.True(RunFixture.Own(bob).isHide);
+        Assert.False(RunFixture.Own(run.Master).isHide);
+        Assert.False(PlayerFixture.HealthOf(run.Master, PlayerFixture.Actor(bob)).playerController!.isHide, "only the hider's own client marks the hider");
+        Assert.True(PlayerFixture.HealthOf(run.Master, PlayerFixture.Actor(run.Master)).isDead, "Ann, in the open beside the closet, was seen");
     }
 
     internal static ItemSwitcher HoldCrosses(HarnessClient client, int count)
     {
-        ItemSwitcher inventory = PlayerRoom.InventoryOf(client, PlayerRoom.Actor(client));
+        ItemSwitcher inventory = PlayerFixture.InventoryOf(client, PlayerFixture.Actor(client));
         client.Do(() =>
         {
             for (int i = 0; i < count; i++)
@@ -92,17 +92,17 @@ public class MonsterRunTests
     [Fact]
     public void AHeldCrossStopsTheMonsterForEveryoneIsUsedUpAndTheMonsterShrinksAway()
     {
-        using var run = RunRoom.Start("Ann", "Bob", "Cid");
+        using var run = RunFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = run.Clients[1];
         ItemSwitcher crosses = HoldCrosses(bob, 2);
         run.Place(bob, run.MidRoom(2));
         run.DecideRun();
 
-        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => RunRoom.Monster(c)!.death), maxFrames: 1_000), "stopped on every client");
-        DazuOrVuzuvoEnemy stopped = RunRoom.Monster(run.Master)!;
+        Assert.True(run.Harness.StepUntil(() => run.Clients.All(c => RunFixture.Monster(c)!.death), maxFrames: 1_000), "stopped on every client");
+        DazuOrVuzuvoEnemy stopped = RunFixture.Monster(run.Master)!;
         Vector3 where = stopped.Transform.Position;
         Assert.Equal(1, Crosses(crosses));
-        Assert.Equal(PlayerRoom.Actor(bob), stopped.StopperActor);
+        Assert.Equal(PlayerFixture.Actor(bob), stopped.StopperActor);
 
         run.Harness.Step((int)(5.5f / run.Harness.FrameDelta));
         Assert.Equal(where, stopped.Transform.Position);
@@ -110,23 +110,23 @@ public class MonsterRunTests
         run.Harness.Step((int)(1.5f / run.Harness.FrameDelta));
         foreach (HarnessClient client in run.Clients)
         {
-            Transform body = RunRoom.Monster(client)!.enemyObj!.Transform;
+            Transform body = RunFixture.Monster(client)!.enemyObj!.Transform;
             Assert.True(body.LocalScale.X < 1e-3f && MathF.Abs(body.LocalPosition.Y + 1f) < 1e-3f, $"the body has shrunk and sunk on {client}");
         }
-        Assert.True(RunRoom.Manager(run.Master).spawnActive, "the run lasts until the effect is over");
+        Assert.True(RunFixture.Manager(run.Master).spawnActive, "the run lasts until the effect is over");
         run.UntilRunEnds(maxFrames: (int)(2.5f / run.Harness.FrameDelta));
-        Assert.False(PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).isDead);
+        Assert.False(PlayerFixture.HealthOf(bob, PlayerFixture.Actor(bob)).isDead);
     }
 
     [Fact]
     public void WhenTheCrossHolderLeavesDuringTheStopTheMasterEndsTheRun()
     {
-        using var run = RunRoom.Start("Ann", "Bob", "Cid");
+        using var run = RunFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = run.Clients[1];
         HoldCrosses(bob, 1);
         run.Place(bob, run.MidRoom(2));
         run.DecideRun();
-        Assert.True(run.Harness.StepUntil(() => RunRoom.Monster(run.Master)!.death, maxFrames: 1_000));
+        Assert.True(run.Harness.StepUntil(() => RunFixture.Monster(run.Master)!.death, maxFrames: 1_000));
 
         bob.Do(() => bob.Client.LeaveRoom());
         run.Clients.Remove(bob);
@@ -136,9 +136,9 @@ public class MonsterRunTests
     [Fact]
     public void ARoomBuiltDuringTheRunLengthensTheRoute()
     {
-        using var run = RunRoom.Start("Ann");
+        using var run = RunFixture.Start("Ann");
         run.DecideRun();
-        DazuOrVuzuvoEnemy monster = RunRoom.Monster(run.Master)!;
+        DazuOrVuzuvoEnemy monster = RunFixture.Monster(run.Master)!;
         int before = monster.waypoints.Count;
         run.Master.Do(() => run.Master.World.Objects.FindFirst<LevelGenerator>()!.SpawnSection());
         run.Harness.Step(3);
@@ -167,17 +167,17 @@ public class MonsterRunTests
     [InlineData(21, 20, false)]
     public void VuzuvoComesOnARollBelowTwentyOnlyPastTwentyRooms(int rooms, int roll, bool vuzuvo)
     {
-        using var run = RunRoom.Start("Ann");
+        using var run = RunFixture.Start("Ann");
         run.Master.Do(() =>
         {
-            DashManager manager = RunRoom.Manager(run.Master);
+            DashManager manager = RunFixture.Manager(run.Master);
             manager.chance.currentLevel = rooms;
             List<Transform> route = [.. run.Master.World.Objects.FindFirst<LevelGenerator>()!.allLevels!
                 .SelectMany(level => level.GetComponentInChildren<DashPoints>()!.GetActivePoints())];
             run.Master.World.Random.State = StateBeforeRoll(roll);
             manager.SpawnDashEnemy(route);
         });
-        Assert.Equal(vuzuvo, RunRoom.Monster(run.Master)!.GetVuzuvo);
+        Assert.Equal(vuzuvo, RunFixture.Monster(run.Master)!.GetVuzuvo);
     }
 
     [Theory]
@@ -185,9 +185,9 @@ public class MonsterRunTests
     [InlineData(MonsterTemplates.Vuzuvo, true)]
     public void DazuEndsAtTheRoutesLastPointAndVuzuvoRunsBackToItsFirst(string template, bool back)
     {
-        using var run = RunRoom.Start("Ann");
+        using var run = RunFixture.Start("Ann");
         run.DecideRun(template);
-        DazuOrVuzuvoEnemy monster = RunRoom.Monster(run.Master)!;
+        DazuOrVuzuvoEnemy monster = RunFixture.Monster(run.Master)!;
         Vector3 first = monster.waypoints[0];
         bool reachedLast = false;
         Vector3 last = monster.Transform.Position;

@@ -19,21 +19,21 @@ public class RidavadTests
 
     private static MonsterTrigger TriggerOf(PlayerController player) => player.GetComponent<MonsterTrigger>()!;
 
-    private static void OpenFirstDoor(HauntedRoom room)
+    private static void OpenFirstDoor(HauntedFloorFixture room)
     {
         foreach (HarnessClient client in room.Clients)
             client.Do(() => LevelController.Instance!.indexOpenDoor = 1);
     }
 
     /// <summary>Bob's Ridavad comes at once; Bob looks away from it, so it waits.</summary>
-    private static HauntedRoom BobIsHunted()
+    private static HauntedFloorFixture BobIsHunted()
     {
-        HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob", "Cid");
         OpenFirstDoor(room);
         room.Place(room.Clients[1], Vector3.Zero, Vector3.UnitZ);
         room.Step(3);
         HarnessClient bob = room.Clients[1];
-        bob.Do(() => TriggerOf(HauntedRoom.Own(bob)).ActivateMonster());
+        bob.Do(() => TriggerOf(HauntedFloorFixture.Own(bob)).ActivateMonster());
         Assert.NotNull(RidavadOn(bob));
         // Behind the camera: not in view.
         bob.Do(() =>
@@ -58,14 +58,14 @@ public class RidavadTests
     [Fact]
     public void OnlyTheHuntedPlayersClientHasARidavadAndOnlyOnceTheFirstDoorIsOpen()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = room.Clients[1];
-        bob.Do(() => TriggerOf(HauntedRoom.Own(bob)).ActivateMonster());
+        bob.Do(() => TriggerOf(HauntedFloorFixture.Own(bob)).ActivateMonster());
         Assert.Null(RidavadOn(bob));
 
         OpenFirstDoor(room);
         foreach (HarnessClient viewer in room.Clients)
-            viewer.Do(() => TriggerOf(PlayerRoom.HealthOf(viewer, PlayerRoom.Actor(bob)).playerController!).ActivateMonster());
+            viewer.Do(() => TriggerOf(PlayerFixture.HealthOf(viewer, PlayerFixture.Actor(bob)).playerController!).ActivateMonster());
         Assert.NotNull(RidavadOn(bob));
         Assert.Null(RidavadOn(room.Clients[0]));
         Assert.Null(RidavadOn(room.Clients[2]));
@@ -74,14 +74,14 @@ public class RidavadTests
     [Fact]
     public void TheTimerBringsOneRidavadAtATimeBesideThePlayerAndItKeepsItsWorldOffset()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob");
         OpenFirstDoor(room);
         HarnessClient bob = room.Clients[1];
         room.Place(bob, Vector3.Zero, -Vector3.UnitZ);
         bob.Do(() =>
         {
             // A second timer with short waits; the template's own waits two minutes at least.
-            PlayerController player = HauntedRoom.Own(bob);
+            PlayerController player = HauntedFloorFixture.Own(bob);
             MonsterTrigger trigger = player.SceneObject.AddComponent<MonsterTrigger>();
             (trigger.minSpawnTime, trigger.maxSpawnTime) = (1f, 2f);
             trigger.monsterPrefab = RidavadModule.Template;
@@ -92,7 +92,7 @@ public class RidavadTests
         room.Seconds(1.2f);
         Ridavad ridavad = RidavadOn(bob)!;
         Vector3 offset = ridavad.monsterOffset;
-        CharacterCamera rig = HauntedRoom.Own(bob).CharacterCamera!;
+        CharacterCamera rig = HauntedFloorFixture.Own(bob).CharacterCamera!;
         Assert.True(Vector3.Distance(ridavad.Transform.Position, rig.leftSpawnPoint!.Position) < 0.5f
             || Vector3.Distance(ridavad.Transform.Position, rig.rightSpawnPoint!.Position) < 0.5f, "it comes at a side point of the camera");
 
@@ -100,7 +100,7 @@ public class RidavadTests
         room.Seconds(3f);
         Assert.Same(ridavad, RidavadOn(bob));
         Assert.Single(bob.World.Objects.FindAll<Ridavad>());
-        Vector3 now = ridavad.Transform.Position - HauntedRoom.Own(bob).Transform.Position;
+        Vector3 now = ridavad.Transform.Position - HauntedFloorFixture.Own(bob).Transform.Position;
         Assert.True(Vector3.Distance(offset, now) < 1e-3f, $"offset {offset} kept, now {now}");
     }
 
@@ -110,33 +110,33 @@ public class RidavadTests
     [InlineData(10f, 60f, false)]
     public void FacingItInTimeDodgesTheStrikeAndLaterItCostsForty(float facedAfter, float health, bool dodged)
     {
-        using HauntedRoom room = BobIsHunted();
+        using HauntedFloorFixture room = BobIsHunted();
         HarnessClient bob = room.Clients[1];
         room.Seconds(facedAfter);
-        Assert.Equal(100f, HauntedRoom.Health(bob).currentHealth);
+        Assert.Equal(100f, HauntedFloorFixture.Health(bob).currentHealth);
         BobFacesIt(bob);
         room.Seconds(0.7f);
 
-        Assert.Equal(health, HauntedRoom.Health(bob).currentHealth);
+        Assert.Equal(health, HauntedFloorFixture.Health(bob).currentHealth);
         Assert.Equal(dodged, Unlocked(bob, AchievementType.DodgeRidavad));
         if (!dodged)
-            Assert.Equal(DeathType.Ridavad, HauntedRoom.Health(bob).currentTypeDamage);
+            Assert.Equal(DeathType.Ridavad, HauntedFloorFixture.Health(bob).currentTypeDamage);
         Assert.Null(RidavadOn(bob));
-        Assert.All(room.Clients.Where(c => c != bob), c => Assert.Equal(100f, PlayerRoom.HealthOf(c, PlayerRoom.Actor(bob)).currentHealth));
+        Assert.All(room.Clients.Where(c => c != bob), c => Assert.Equal(100f, PlayerFixture.HealthOf(c, PlayerFixture.Actor(bob)).currentHealth));
     }
 
     [Fact]
     public void ALateStrikeOnACrossHolderKillsRidavadUsesTheCrossUpAndItIsGoneEightSecondsLater()
     {
-        using HauntedRoom room = BobIsHunted();
+        using HauntedFloorFixture room = BobIsHunted();
         HarnessClient bob = room.Clients[1];
-        HauntedRoom.Give(bob, ItemType.Cross);
+        HauntedFloorFixture.Give(bob, ItemType.Cross);
         room.Seconds(6f);
         BobFacesIt(bob);
         room.Seconds(0.7f);
 
-        Assert.Equal(100f, HauntedRoom.Health(bob).currentHealth);
-        Assert.Equal(0, HauntedRoom.Own(bob).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
+        Assert.Equal(100f, HauntedFloorFixture.Health(bob).currentHealth);
+        Assert.Equal(0, HauntedFloorFixture.Own(bob).GetComponent<ItemSwitcher>()!.GetItemByType(ItemType.Cross)!.currentQuantity);
         Assert.True(RidavadOn(bob)!.crossEffectActive);
         room.Seconds(7f);
         Assert.NotNull(RidavadOn(bob));
@@ -147,13 +147,13 @@ public class RidavadTests
     [Fact]
     public void ADodgeBeforeTheTutorialIsOverEarnsNothing()
     {
-        using HauntedRoom room = BobIsHunted();
+        using HauntedFloorFixture room = BobIsHunted();
         HarnessClient bob = room.Clients[1];
         bob.Do(() => GamePortal.Of(bob.World).Current<PlayerSaves>().Tutorial = false);
         room.Seconds(1f);
         BobFacesIt(bob);
         room.Seconds(0.7f);
-        Assert.Equal(100f, HauntedRoom.Health(bob).currentHealth);
+        Assert.Equal(100f, HauntedFloorFixture.Health(bob).currentHealth);
         Assert.False(Unlocked(bob, AchievementType.DodgeRidavad));
     }
 
@@ -163,7 +163,7 @@ public class RidavadTests
     [InlineData(47f, false)]
     public void ItLungesOnlyWhenTheCameraFacesItWithinADotOfSevenTenths(float degreesOff, bool lunges)
     {
-        using HauntedRoom room = BobIsHunted();
+        using HauntedFloorFixture room = BobIsHunted();
         HarnessClient bob = room.Clients[1];
         bob.Do(() =>
         {

@@ -8,9 +8,9 @@ namespace EndlessHotel.Game.Tests.Monsters;
 
 public class RunAchievementTests
 {
-    private static RunRoom AfterTheTutorial(params string[] names)
+    private static RunFixture AfterTheTutorial(params string[] names)
     {
-        RunRoom run = RunRoom.Start(names);
+        RunFixture run = RunFixture.Start(names);
         foreach (HarnessClient client in run.Clients)
             client.Do(() => GamePortal.Of(client.World).Current<PlayerSaves>().Tutorial = true);
         return run;
@@ -22,7 +22,7 @@ public class RunAchievementTests
     [Fact]
     public void WhenTheRunEndsEveryLivingPlayerAndOnlyTheyHaveSurvivedIt()
     {
-        using RunRoom run = AfterTheTutorial("Ann", "Bob", "Cid");
+        using RunFixture run = AfterTheTutorial("Ann", "Bob", "Cid");
         HarnessClient ann = run.Clients[0], bob = run.Clients[1], cid = run.Clients[2];
         run.Place(bob, run.MidRoom(2));
         run.Aside(ann, 0);
@@ -39,9 +39,9 @@ public class RunAchievementTests
     [Fact]
     public void TheCrossThatStopsDazuEarnsItsAchievementForItsHolderAlone()
     {
-        using RunRoom run = AfterTheTutorial("Ann", "Bob");
+        using RunFixture run = AfterTheTutorial("Ann", "Bob");
         HarnessClient ann = run.Clients[0], bob = run.Clients[1];
-        HauntedRoom.Give(bob, ItemType.Cross);
+        HauntedFloorFixture.Give(bob, ItemType.Cross);
         run.Place(bob, run.MidRoom(2));
         run.Aside(ann, 0);
         run.DecideRun();

@@ -11,7 +11,7 @@ public class RunAllocationTests
     [Fact]
     public void ASteadyFrameOfARunAllocatesNothing()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         game.OnOpenFloor();
         game.Do(() =>
         {

@@ -63,7 +63,7 @@ public class RunSchedulerTests
     [Fact]
     public void TheFirstGamesForcedRunMarksTheTutorialSeenAndSavesIt()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.UntilTheHotelStands();
         player.Frames(30);
         int savesBefore = player.Portal.Current<PlayerSaves>().idSave;
@@ -78,7 +78,7 @@ public class RunSchedulerTests
     [Fact]
     public void ARoomAfterAQuestRoomIsNotConsidered()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.UntilTheHotelStands();
         player.Frames(30);
         Level[] levels = RunRoomOffline.Levels(player);
@@ -94,7 +94,7 @@ public class RunSchedulerTests
     [InlineData(1)]
     public void ARouteOfFewerThanTwoPointsLeavesTheRunOffWithALogLine(int points)
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.UntilTheHotelStands();
         player.Frames(30);
         Level[] levels = RunRoomOffline.Levels(player);
@@ -115,7 +115,7 @@ public class RunSchedulerTests
     [Fact]
     public void ATemplateWithoutTheMonsterLeavesTheRunOffAndItsObjectGoes()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.UntilTheHotelStands();
         player.Frames(30);
         player.World.Templates.Register("Hollow", w =>
@@ -137,8 +137,8 @@ public class RunSchedulerTests
     /// <summary>The offline game's scheduler and rooms.</summary>
     private static class RunRoomOffline
     {
-        public static DashManager Manager(OfflinePlayer player) => player.World.Objects.FindFirst<DashManager>()!;
+        public static DashManager Manager(OfflinePlayerFixture player) => player.World.Objects.FindFirst<DashManager>()!;
 
-        public static Level[] Levels(OfflinePlayer player) => player.World.Objects.FindFirst<LevelGenerator>()!.allLevels!;
+        public static Level[] Levels(OfflinePlayerFixture player) => player.World.Objects.FindFirst<LevelGenerator>()!.allLevels!;
     }
 }

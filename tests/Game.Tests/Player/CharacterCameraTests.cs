@@ -118,7 +118,7 @@ public class CharacterCameraTests
     [Fact]
     public void TheGameOpensLookingDownFortyDegreesAlongItsOpeningDirection()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.Frames(3);
 
         CharacterCamera camera = player.Camera;

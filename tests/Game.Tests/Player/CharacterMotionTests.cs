@@ -16,7 +16,7 @@ public class CharacterMotionTests
     [InlineData(true, true, 8.6f)]
     public void TheGroundSpeedFollowsPostureAndBoostInTheSameFrame(bool crouch, bool boost, float expected)
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         if (boost)
             player.Controller.ActiveBoost();
         if (crouch)
@@ -40,7 +40,7 @@ public class CharacterMotionTests
     [InlineData(-1f, 0.5f)]
     public void WalkingReachesTheWalkSpeedWhateverTheStickDirection(float right, float forward)
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.OnOpenFloor();
         player.Input.SetAxis(InputNames.Horizontal, right);
         player.Input.SetAxis(InputNames.Vertical, forward);
@@ -55,7 +55,7 @@ public class CharacterMotionTests
     [Fact]
     public void ABoostLastsSevenSecondsAndAFrame()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.Controller.ActiveBoost();
         player.Seconds(7f);
         Assert.True(player.Controller.boostSpeed);
@@ -67,7 +67,7 @@ public class CharacterMotionTests
     [Fact]
     public void CrouchRefusesToStandUnderALowCeilingAndStandsOnceTheSpaceFrees()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.Teleport(new Vector3(0f, 0.05f, 0f));
         player.Frames(5);
         player.Tap(InputNames.Crouch);
@@ -92,7 +92,7 @@ public class CharacterMotionTests
     [Fact]
     public void ACrouchPressWhileWaitingToStandCancelsTheWish()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.Teleport(new Vector3(0f, 0.05f, 0f));
         player.Frames(5);
         player.Tap(InputNames.Crouch);
@@ -109,7 +109,7 @@ public class CharacterMotionTests
     [Fact]
     public void AFrozenPlayerStandsStillButCanStillCrouch()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.OnOpenFloor();
         player.Controller.DeactivateInput(true);
         player.Input.SetAxis(InputNames.Vertical, 1f);
@@ -129,7 +129,7 @@ public class CharacterMotionTests
     [Fact]
     public void AHidingPlayerStopsAtOnceWithTheStickHeld()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.Teleport(new Vector3(0f, 0.05f, 0f));
         player.Input.SetAxis(InputNames.Vertical, 1f);
         player.Seconds(0.5f);
@@ -143,7 +143,7 @@ public class CharacterMotionTests
     [Fact]
     public void ADeadPlayerKeepsItsLastInputRecord()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.OnOpenFloor();
         player.Input.SetAxis(InputNames.Vertical, 1f);
         player.Frames(5);
@@ -164,7 +164,7 @@ public class CharacterMotionTests
     [InlineData(OrientationMethod.TowardsCamera, 1f, 0f, 0f, 1f)] // faces where the camera looks, not where it walks
     public void TheCharacterTurnsToFaceItsMotionOrItsCamera(OrientationMethod method, float right, float forward, float expectedRight, float expectedForward)
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.OnOpenFloor();
         player.Character.OrientationMethod = method;
         player.Camera.PlanarDirection = Vector3.UnitX; // the view turned a quarter right of the world's forward
@@ -182,9 +182,9 @@ public class CharacterMotionTests
     [Fact]
     public void InTheAirTheCharacterFallsWithThirtyMetresASecondSquaredLessTheDrag()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.OnOpenFloor();
-        player.Teleport(OfflinePlayer.OpenFloor + new Vector3(0f, 40f, 0f));
+        player.Teleport(OfflinePlayerFixture.OpenFloor + new Vector3(0f, 40f, 0f));
         player.Seconds(1f);
 
         // v' = -30 - 0.1 v, from rest: v(1) = -300 (1 - e^-0.1) = -28.55 m/s.

@@ -18,27 +18,27 @@ public class DeathMultiplayerTests
     [Fact]
     public void DamageAppliesOnlyOnTheOwnersCopy()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
-        int bobActor = PlayerRoom.Actor(bob);
+        int bobActor = PlayerFixture.Actor(bob);
 
         // Every client that sees the hit calls it; only Bob's own client acts.
         foreach (HarnessClient client in players.Clients)
-            client.Do(() => PlayerRoom.HealthOf(client, bobActor).TakeDamage(30f, DeathType.Spider));
+            client.Do(() => PlayerFixture.HealthOf(client, bobActor).TakeDamage(30f, DeathType.Spider));
         players.Harness.Step(3);
 
-        Assert.Equal(70f, PlayerRoom.HealthOf(bob, bobActor).currentHealth);
-        Assert.Equal(100f, PlayerRoom.HealthOf(ann, bobActor).currentHealth);
-        Assert.Equal(100f, PlayerRoom.HealthOf(players.Clients[2], bobActor).currentHealth);
+        Assert.Equal(70f, PlayerFixture.HealthOf(bob, bobActor).currentHealth);
+        Assert.Equal(100f, PlayerFixture.HealthOf(ann, bobActor).currentHealth);
+        Assert.Equal(100f, PlayerFixture.HealthOf(players.Clients[2], bobActor).currentHealth);
     }
 
     [Fact]
     public void AtZeroHealthEverythingCarriedLandsInTheWorldAndEveryCopyIsDeadAndTheDeathIsCountedOnce()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = players.Clients[1];
-        int bobActor = PlayerRoom.Actor(bob);
-        ItemSwitcher inventory = PlayerRoom.InventoryOf(bob, bobActor);
+        int bobActor = PlayerFixture.Actor(bob);
+        ItemSwitcher inventory = PlayerFixture.InventoryOf(bob, bobActor);
         bob.Do(() =>
         {
             inventory.AddItem(ItemType.Key);
@@ -49,63 +49,63 @@ public class DeathMultiplayerTests
 
         bob.Do(() =>
         {
-            PlayerRoom.HealthOf(bob, bobActor).TakeDamage(1000f, DeathType.Dazu);
-            PlayerRoom.HealthOf(bob, bobActor).TakeDamage(1000f, DeathType.Figure); // the same frame: counted once
+            PlayerFixture.HealthOf(bob, bobActor).TakeDamage(1000f, DeathType.Dazu);
+            PlayerFixture.HealthOf(bob, bobActor).TakeDamage(1000f, DeathType.Figure); // the same frame: counted once
         });
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => WorldItems(c, ItemType.Cross) == 2 && WorldItems(c, ItemType.Key) == 1)),
             "every carried unit lies in the world on every client");
 
         foreach (HarnessClient client in players.Clients)
-            Assert.True(PlayerRoom.HealthOf(client, bobActor).isDead, $"Bob is dead on {client}");
+            Assert.True(PlayerFixture.HealthOf(client, bobActor).isDead, $"Bob is dead on {client}");
         Assert.All(inventory.items, slot => Assert.Equal(0, slot.currentQuantity));
         Assert.Equal(1, bob.Do(() => GamePortal.Of(bob.World).Current<PlayerSaves>().Death));
-        Assert.Equal(DeathType.Dazu, PlayerRoom.HealthOf(bob, bobActor).currentTypeDamage);
-        Assert.False(PlayerRoom.HealthOf(players.Clients[0], PlayerRoom.Actor(players.Clients[0])).isDead);
+        Assert.Equal(DeathType.Dazu, PlayerFixture.HealthOf(bob, bobActor).currentTypeDamage);
+        Assert.False(PlayerFixture.HealthOf(players.Clients[0], PlayerFixture.Actor(players.Clients[0])).isDead);
 
         HarnessClient dan = players.Join("Dan");
-        Assert.True(PlayerRoom.HealthOf(dan, bobActor).isDead, "a late joiner gets the dead mark from the buffer");
+        Assert.True(PlayerFixture.HealthOf(dan, bobActor).isDead, "a late joiner gets the dead mark from the buffer");
         Assert.Equal(1, WorldItems(dan, ItemType.Key));
     }
 
     [Fact]
     public void TheHeldItemsHandObjectShowsOnEveryCopyAndOnALateJoiner()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient bob = players.Clients[1];
-        int bobActor = PlayerRoom.Actor(bob);
+        int bobActor = PlayerFixture.Actor(bob);
         bob.Do(() =>
         {
-            PlayerRoom.InventoryOf(bob, bobActor).AddItem(ItemType.FlashLight);
-            PlayerRoom.InventoryOf(bob, bobActor).SelectItem(0);
+            PlayerFixture.InventoryOf(bob, bobActor).AddItem(ItemType.FlashLight);
+            PlayerFixture.InventoryOf(bob, bobActor).SelectItem(0);
         });
         players.Harness.Step(3);
         HarnessClient cid = players.Join("Cid");
 
         foreach (HarnessClient viewer in players.Clients)
         {
-            ItemSwitcher copy = PlayerRoom.InventoryOf(viewer, bobActor);
+            ItemSwitcher copy = PlayerFixture.InventoryOf(viewer, bobActor);
             Assert.True(copy.GetItemByType(ItemType.FlashLight)!.itemObject!.ActiveSelf, $"{viewer} sees the flashlight in Bob's hand");
             Assert.All(copy.items.Where(slot => slot.itemType != ItemType.FlashLight), slot => Assert.False(slot.itemObject!.ActiveSelf));
             Assert.Equal(viewer == bob, copy.GetActiveItem() is not null);
         }
 
-        bob.Do(() => PlayerRoom.InventoryOf(bob, bobActor).SelectItem(0)); // the held item again: put away
+        bob.Do(() => PlayerFixture.InventoryOf(bob, bobActor).SelectItem(0)); // the held item again: put away
         players.Harness.Step(3);
-        Assert.False(PlayerRoom.InventoryOf(cid, bobActor).GetItemByType(ItemType.FlashLight)!.itemObject!.ActiveSelf);
+        Assert.False(PlayerFixture.InventoryOf(cid, bobActor).GetItemByType(ItemType.FlashLight)!.itemObject!.ActiveSelf);
     }
 
     [Fact]
     public void ADropASelectionOrADeathAskedByAnyoneButTheOwnerChangesNothing()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
-        int bobActor = PlayerRoom.Actor(bob);
+        int bobActor = PlayerFixture.Actor(bob);
         cid.Do(() =>
         {
-            ItemSwitcher bobsCopy = PlayerRoom.InventoryOf(cid, bobActor);
+            ItemSwitcher bobsCopy = PlayerFixture.InventoryOf(cid, bobActor);
             bobsCopy.NetView!.Call(bobsCopy.RequestItemDrop, CallTarget.MasterClient, (int)ItemType.Key);
             bobsCopy.NetView.Call(bobsCopy.SetItemActiveState, CallTarget.Others, "Hand" + ItemType.Cross, true);
-            PlayerHealth bobsHealth = PlayerRoom.HealthOf(cid, bobActor);
+            PlayerHealth bobsHealth = PlayerFixture.HealthOf(cid, bobActor);
             bobsHealth.NetView!.Call(bobsHealth.DeathGame, CallTarget.Others, true);
         });
         players.Harness.Step(10);
@@ -113,8 +113,8 @@ public class DeathMultiplayerTests
         foreach (HarnessClient viewer in players.Clients)
         {
             Assert.Equal(0, WorldItems(viewer, ItemType.Key));
-            Assert.All(PlayerRoom.InventoryOf(viewer, bobActor).items, slot => Assert.False(slot.itemObject!.ActiveSelf));
-            Assert.False(PlayerRoom.HealthOf(viewer, bobActor).isDead);
+            Assert.All(PlayerFixture.InventoryOf(viewer, bobActor).items, slot => Assert.False(slot.itemObject!.ActiveSelf));
+            Assert.False(PlayerFixture.HealthOf(viewer, bobActor).isDead);
         }
         Assert.DoesNotContain(ann.World.Objects.FindAll<SpawnItem>(), spawner => spawner.Name == DropSpawnerTemplate);
     }
@@ -125,11 +125,11 @@ public class DeathMultiplayerTests
     [InlineData(-3)]
     public void ADropRequestNamingNoItemTypeIsRefusedOnTheMaster(int itemType)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         bob.Do(() =>
         {
-            ItemSwitcher own = PlayerRoom.InventoryOf(bob, PlayerRoom.Actor(bob));
+            ItemSwitcher own = PlayerFixture.InventoryOf(bob, PlayerFixture.Actor(bob));
             own.NetView!.Call(own.RequestItemDrop, CallTarget.MasterClient, itemType);
         });
         players.Harness.Step(10);
@@ -141,9 +141,9 @@ public class DeathMultiplayerTests
     [Fact]
     public void TheDeathPanelOfAnOnlineGameOffersNoRestart()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient bob = players.Clients[1];
-        bob.Do(() => PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).TakeDamage(1000f, DeathType.Spider));
+        bob.Do(() => PlayerFixture.HealthOf(bob, PlayerFixture.Actor(bob)).TakeDamage(1000f, DeathType.Spider));
         players.Harness.Step((int)(5f / players.Harness.FrameDelta));
 
         DeathContainer panel = bob.World.Objects.FindFirst<DeathScreenManager>()!.deathContainer!;

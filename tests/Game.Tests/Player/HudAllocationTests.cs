@@ -11,7 +11,7 @@ public class HudAllocationTests
     [Fact]
     public void ASteadyFrameOfAHurtPlayerHoldingAnItemAllocatesNothing()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         game.Do(() =>
         {
             ItemSwitcher inventory = game.World.Objects.FindFirst<ItemSwitcher>()!;

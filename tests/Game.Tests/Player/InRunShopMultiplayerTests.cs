@@ -22,7 +22,7 @@ public class InRunShopMultiplayerTests
     public void EachPlayerShopsOnlyInTheirOwnPanelAndARefusedPurchaseSpendsNothing()
     {
         // Past the tutorial, which would close every shop as it begins.
-        using var players = new PlayerRoom();
+        using var players = new PlayerFixture();
         foreach (string name in new[] { "Ann", "Bob", "Cid" })
             players.Join(name, save => save.Tutorial = true);
         HarnessClient bob = players.Clients[1];
@@ -36,7 +36,7 @@ public class InRunShopMultiplayerTests
         bob.Do(() => GamePortal.Of(bob.World).Current<PlayerSaves>().cup = pick.cost - 1);
         bob.Do(() => pick.currentButton!.Click());
         Assert.Equal(pick.cost - 1, Cups(bob));
-        Assert.False(ItemRoom.OwnInventory(bob).HasItem(ItemType.LockPick));
+        Assert.False(ItemSteps.OwnInventory(bob).HasItem(ItemType.LockPick));
 
         bob.Do(() => GamePortal.Of(bob.World).Current<PlayerSaves>().cup = pick.cost);
         bob.Do(() => pick.currentButton!.Click());
@@ -48,8 +48,8 @@ public class InRunShopMultiplayerTests
         ShopButtonInGame cross = Offer(bob, ItemType.Cross);
         bob.Do(() =>
         {
-            while (ItemRoom.OwnInventory(bob).CanCarry(ItemType.Cross, 1))
-                ItemRoom.OwnInventory(bob).AddItem(ItemType.Cross);
+            while (ItemSteps.OwnInventory(bob).CanCarry(ItemType.Cross, 1))
+                ItemSteps.OwnInventory(bob).AddItem(ItemType.Cross);
             cross.currentButton!.Click();
         });
         Assert.Equal(50, Cups(bob));
@@ -60,14 +60,14 @@ public class InRunShopMultiplayerTests
         bob.Do(() => OwnShop(bob).startButton!.Click());
         Assert.True(players.Harness.StepUntil(() => bob.World.Objects.FindFirst<ToolboxController>() is not null, 2000));
         ToolboxController box = ToolboxTests.StartRoomToolbox(bob.World);
-        ItemSwitcher inventory = ItemRoom.OwnInventory(bob);
+        ItemSwitcher inventory = ItemSteps.OwnInventory(bob);
         bob.Do(() =>
         {
             inventory.GetComponent<KinematicCharacterMotor>()!.SetPosition(ToolboxTests.InFront(box));
             inventory.SelectItem(inventory.items.FindIndex(slot => slot.itemType == ItemType.LockPick));
         });
         players.Harness.Step(30);
-        ItemRoom.InputOf(bob).TapButton(InputNames.Interact);
+        ItemSteps.InputOf(bob).TapButton(InputNames.Interact);
         players.Harness.Step(60);
         Assert.All(players.Clients, c => Assert.True(ToolboxTests.StartRoomToolbox(c.World).isToolboxOpen, $"open on {c}"));
     }

@@ -9,9 +9,9 @@ namespace EndlessHotel.Game.Tests.Player;
 public class InRunShopTests
 {
     /// <summary>A game past the tutorial, which would close the shop, with the cups in the record.</summary>
-    private static OfflinePlayer WithCups(int cups, string? folder = null, bool tutorialDone = true)
+    private static OfflinePlayerFixture WithCups(int cups, string? folder = null, bool tutorialDone = true)
     {
-        var player = new OfflinePlayer(dataFolder: folder, beforeScene: world =>
+        var player = new OfflinePlayerFixture(dataFolder: folder, beforeScene: world =>
         {
             GamePortal portal = GamePortal.Of(world);
             portal.UseRecord<PlayerSaves>();
@@ -22,20 +22,20 @@ public class InRunShopTests
         return player;
     }
 
-    private static ShopManagerInGame Shop(OfflinePlayer player) => player.World.Objects.FindFirst<ShopManagerInGame>()!;
+    private static ShopManagerInGame Shop(OfflinePlayerFixture player) => player.World.Objects.FindFirst<ShopManagerInGame>()!;
 
-    private static ShopButtonInGame Offer(OfflinePlayer player, ItemType type) =>
+    private static ShopButtonInGame Offer(OfflinePlayerFixture player, ItemType type) =>
         player.World.Objects.FindAll<ShopButtonInGame>().Single(offer => offer.itemType == type);
 
-    private static int Carried(OfflinePlayer player, ItemType type) =>
+    private static int Carried(OfflinePlayerFixture player, ItemType type) =>
         player.Controller.GetComponent<ItemSwitcher>()!.GetItemByType(type)!.currentQuantity;
 
-    private static int Cups(OfflinePlayer player) => player.Portal.Current<PlayerSaves>().cup;
+    private static int Cups(OfflinePlayerFixture player) => player.Portal.Current<PlayerSaves>().cup;
 
     [Fact]
     public void TheShopIsOpenWhenTheRunStartsWithTheCupsAndTheCursorFree()
     {
-        using OfflinePlayer player = WithCups(12);
+        using OfflinePlayerFixture player = WithCups(12);
         ShopManagerInGame shop = Shop(player);
         Assert.True(shop.IsOpen);
         Assert.True(shop.currentContainer!.BlocksPointer);
@@ -49,7 +49,7 @@ public class InRunShopTests
     [Fact]
     public void AFirstGamesTutorialClosesTheShopAsItBegins()
     {
-        using OfflinePlayer player = WithCups(12, tutorialDone: false);
+        using OfflinePlayerFixture player = WithCups(12, tutorialDone: false);
         player.Seconds(1f);
         Assert.False(Shop(player).IsOpen);
         Assert.False(player.World.Input.CursorVisible);
@@ -58,7 +58,7 @@ public class InRunShopTests
     [Fact]
     public void BuyingWithExactlyThePriceLeavesNoCupsAndSellsTheOfferForTheRun()
     {
-        using OfflinePlayer player = WithCups(0);
+        using OfflinePlayerFixture player = WithCups(0);
         ShopButtonInGame pick = Offer(player, ItemType.LockPick);
         player.Portal.Current<PlayerSaves>().cup = pick.cost;
 
@@ -76,7 +76,7 @@ public class InRunShopTests
     [Fact]
     public void AnOfferOfSeveralUnitsAddsThemAll()
     {
-        using OfflinePlayer player = WithCups(50);
+        using OfflinePlayerFixture player = WithCups(50);
         ShopButtonInGame bandages = Offer(player, ItemType.Bandage);
         player.Do(bandages.BuyClick);
 
@@ -98,7 +98,7 @@ public class InRunShopTests
     [InlineData(Refusal.SlotFull, "No room in the inventory")]
     public void APurchaseThePlayerCannotPayForOrCarrySpendsNothing(Refusal why, string logged)
     {
-        using OfflinePlayer player = WithCups(100);
+        using OfflinePlayerFixture player = WithCups(100);
         ShopButtonInGame offer = Offer(player, why == Refusal.SlotFull ? ItemType.LockPick : ItemType.Bandage);
         ItemSwitcher inventory = player.Controller.GetComponent<ItemSwitcher>()!;
         int held = why switch
@@ -130,7 +130,7 @@ public class InRunShopTests
         string folder = Directory.CreateTempSubdirectory("shop-save-").FullName;
         try
         {
-            using (OfflinePlayer player = WithCups(40, folder))
+            using (OfflinePlayerFixture player = WithCups(40, folder))
             {
                 ShopManagerInGame shop = Shop(player);
                 player.Do(() => Offer(player, ItemType.Cross).currentButton!.Click());

@@ -11,10 +11,10 @@ namespace EndlessHotel.Game.Tests.Player;
 public class InventoryTests
 {
     // The room templates carry spawners of their own; a drop spawner keeps the template's name.
-    private static List<SpawnItem> DropSpawners(OfflinePlayer game) =>
+    private static List<SpawnItem> DropSpawners(OfflinePlayerFixture game) =>
         [.. game.World.Objects.FindAll<SpawnItem>().Where(spawner => spawner.Name == DropSpawnerTemplate)];
 
-    private static ItemSwitcher Inventory(OfflinePlayer game) => game.World.Objects.FindFirst<ItemSwitcher>()!;
+    private static ItemSwitcher Inventory(OfflinePlayerFixture game) => game.World.Objects.FindFirst<ItemSwitcher>()!;
 
     private static ItemType[] Order(ItemSwitcher inventory) => [.. inventory.items.Select(slot => slot.itemType)];
 
@@ -23,7 +23,7 @@ public class InventoryTests
     [Fact]
     public void EveryCarriedTypeHasASlotWithAHandObjectOfItsOwnAllHiddenAtFirst()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = Inventory(game);
 
         Assert.Equal(ItemLooks.Carried, Order(inventory));
@@ -35,7 +35,7 @@ public class InventoryTests
     [Fact]
     public void TakingAFlashlightWhileHoldingTheKeyKeepsTheKeyHeldAndPutsTheFlashlightAfterTheOwnedSlots()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = Inventory(game);
         game.Do(() =>
         {
@@ -55,7 +55,7 @@ public class InventoryTests
     [Fact]
     public void UsingTheLastHeldKeyEmptiesTheHandAndLeavesNoSlotMarkedHeld()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = Inventory(game);
         game.Do(() =>
         {
@@ -79,7 +79,7 @@ public class InventoryTests
     [InlineData(Key.Alpha2, true)]  // another owned slot is taken in hand
     public void ADigitKeySelectsOrPutsAway(Key key, bool crossHeld)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = Inventory(game);
         game.Do(() =>
         {
@@ -101,7 +101,7 @@ public class InventoryTests
     [Fact]
     public void DroppingTwiceWithinASecondDropsOnce()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = Inventory(game);
         game.Seconds(1f); // the cooldown that starts with the player
         game.Do(() =>
@@ -123,7 +123,7 @@ public class InventoryTests
     [Fact]
     public void DyingWithThreeUnitsDropsThemOverThreeFramesEachAsItsOwnDropNearThePlayer()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = Inventory(game);
         game.Do(() =>
         {
@@ -154,7 +154,7 @@ public class InventoryTests
     [Fact]
     public void AFullSlotTakesNoMoreUnits()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = Inventory(game);
         game.Do(() =>
         {
@@ -171,7 +171,7 @@ public class InventoryTests
     [InlineData(DoorItem.LockPick, ItemType.LockPick)]
     public void ADoorSeesTheHeldKeyOrLockPickAndUsesItUp(DoorItem doorItem, ItemType type)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = Inventory(game);
         IDoorInventory door = game.Controller.SceneObject.GetComponent<IDoorInventory>()!;
         game.Do(() => inventory.AddItem(type));

@@ -26,7 +26,7 @@ public sealed class OwnFigureFadeTests
     [Fact]
     public void ACameraPulledIntoTheBodyHidesTheOwnFigureAndDrawingBackShowsItAsItWas()
     {
-        using var solo = new OfflinePlayer();
+        using var solo = new OfflinePlayerFixture();
         solo.UntilTheHotelStands();
         solo.OnOpenFloor();
         OwnFigureFade fade = solo.Controller.GetComponent<OwnFigureFade>()!;

@@ -24,7 +24,7 @@ public class PlayerAnimationTests
     [InlineData(true, PlayerAnimations.CrouchWalkState, "PlayWalk")]
     public void WalkingSwingsTheLegsAndSoundsItsSteps(bool crouched, string state, string stepEvent)
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.OnOpenFloor();
         Animator animator = player.Controller.animator!;
         AudioSource footsteps = player.Controller.SceneObject.GetComponentInChildren<WalkSound>()!.audioSource!;

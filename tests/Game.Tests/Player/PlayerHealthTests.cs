@@ -8,14 +8,14 @@ namespace EndlessHotel.Game.Tests.Player;
 
 public class PlayerHealthTests
 {
-    private static PlayerHealth Health(OfflinePlayer game) => game.World.Objects.FindFirst<PlayerHealth>()!;
+    private static PlayerHealth Health(OfflinePlayerFixture game) => game.World.Objects.FindFirst<PlayerHealth>()!;
 
-    private static PlayerSaves Record(OfflinePlayer game) => game.Portal.Current<PlayerSaves>();
+    private static PlayerSaves Record(OfflinePlayerFixture game) => game.Portal.Current<PlayerSaves>();
 
     [Fact]
     public void DamageLowersHealthFillsTheBarAndFlashesRedThenTheFlashFades()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         PlayerHealth health = Health(game);
 
         game.Do(() => health.TakeDamage(6f, DeathType.Spider));
@@ -38,7 +38,7 @@ public class PlayerHealthTests
     [InlineData(float.NegativeInfinity)]
     public void DamageThatIsNotAFiniteAmountIsRefusedWithALogLine(float damage)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         PlayerHealth health = Health(game);
         game.Do(() => health.TakeDamage(50f, DeathType.Wall));
 
@@ -55,7 +55,7 @@ public class PlayerHealthTests
     [InlineData(100f, -1000f, 100f)]
     public void NegativeDamageHealsUpToTheMaximum(float before, float damage, float after)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         PlayerHealth health = Health(game);
         game.Do(() => health.TakeDamage(100f - before, DeathType.Wall));
         int warnings = game.Log.Entries.Count(e => e.Level == LogLevel.Warning);
@@ -72,7 +72,7 @@ public class PlayerHealthTests
     [Fact]
     public void TwoLethalHitsInOneFrameKillOnceAndCountOneDeath()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         PlayerHealth health = Health(game);
         int before = Record(game).Death;
 
@@ -95,7 +95,7 @@ public class PlayerHealthTests
     [Fact]
     public void ABandageHealsUpToTheMaximum()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         PlayerHealth health = Health(game);
         game.Do(() =>
         {
@@ -108,7 +108,7 @@ public class PlayerHealthTests
     [Fact]
     public void AGoldGainAddsOneCupToTheCurrentRecordAndAPurchaseBeyondTheGoldIsRefused()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         PlayerUI ui = Health(game).playerUI!;
         game.Do(() => Record(game).cup = 10); // another part of the game changed the record after the HUD read it
 
@@ -131,7 +131,7 @@ public class PlayerHealthTests
     [Fact]
     public void CountsAtTheirTopStayThereAndNeverWrapToNegative()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         PlayerHealth health = Health(game);
         PlayerUI ui = health.playerUI!;
         game.Do(() =>
@@ -152,7 +152,7 @@ public class PlayerHealthTests
         Assert.Equal("2147483647", ui.playerStatsUI.deathText!.Text);
     }
 
-    private static bool Unlocked(OfflinePlayer game, AchievementType type)
+    private static bool Unlocked(OfflinePlayerFixture game, AchievementType type)
     {
         bool unlocked = false;
         game.Do(() => unlocked = AchievementManager.Instance!.achievementStates.IsUnlocked(type));
@@ -164,7 +164,7 @@ public class PlayerHealthTests
     [InlineData(10f)]
     public void AnEyesHitThatKillsOrNotGrantsSurviveEyes(float healthLeftBefore)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         game.Do(() => Record(game).Tutorial = true);
         PlayerHealth health = Health(game);
         game.Do(() => health.TakeDamage(90f, DeathType.Spider));
@@ -185,7 +185,7 @@ public class PlayerHealthTests
     [InlineData(999, new[] { AchievementType.FirstDeath, AchievementType.TenthDeath, AchievementType.HundredthDeath, AchievementType.ThousandthDeath })]
     public void TheTenthHundredthAndThousandthDeathsGrantTheirAchievements(int deathsBefore, AchievementType[] granted)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         game.Do(() => (Record(game).Tutorial, Record(game).Death) = (true, deathsBefore));
         game.Do(() => Health(game).TakeDamage(1000f, DeathType.Wall));
 

@@ -20,9 +20,9 @@ public class PlayersWhoLeaveTests
     [InlineData(true, true)]
     public void ALeaversFigureGoesFromEveryClientAndNeverReachesALaterJoinerWhileItsItemStays(bool leaverIsMaster, bool connectionDrops)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient leaver = leaverIsMaster ? players.Clients[0] : players.Clients[2];
-        int actor = PlayerRoom.Actor(leaver);
+        int actor = PlayerFixture.Actor(leaver);
         string tag = PlayerNames.ForDisplay(leaver.Name);
         int item = leaver.Do(() => leaver.Client.Instantiate(InventoryModule.WorldItemName(ItemType.Cross), new Vector3(2f, 1f, 2f), Quaternion.Identity)!
             .GetComponent<NetworkView>()!.ViewId);

@@ -21,7 +21,7 @@ public sealed class SaveTimerTests : IDisposable
         }));
 
     /// <summary>The game scene's door counter, set as if that many doors had been opened.</summary>
-    private static LevelController SetDoorCount(OfflinePlayer player, int doors)
+    private static LevelController SetDoorCount(OfflinePlayerFixture player, int doors)
     {
         LevelController counter = player.World.Objects.FindFirst<LevelController>()!;
         counter.indexOpenDoor = doors;
@@ -33,7 +33,7 @@ public sealed class SaveTimerTests : IDisposable
     {
         StoreRecentVisit();
         int opening;
-        using (var player = new OfflinePlayer(folder))
+        using (var player = new OfflinePlayerFixture(folder))
         {
             opening = player.Portal.Current<PlayerSaves>().idSave;
             LevelController counter = SetDoorCount(player, 3);
@@ -53,7 +53,7 @@ public sealed class SaveTimerTests : IDisposable
         }
 
         // The next game reads the record and saves it once more as its shop opens.
-        using var next = new OfflinePlayer(folder);
+        using var next = new OfflinePlayerFixture(folder);
         PlayerSaves read = next.Portal.Current<PlayerSaves>();
         Assert.Equal(opening + 4, read.idSave);
         Assert.Equal(5, read.OpenRoderCountNew);
@@ -63,7 +63,7 @@ public sealed class SaveTimerTests : IDisposable
     public void ADoorCountEqualToTheBestSubmitsNothingButStillSaves()
     {
         StoreRecentVisit();
-        using var player = new OfflinePlayer(folder);
+        using var player = new OfflinePlayerFixture(folder);
         int opening = player.Portal.Current<PlayerSaves>().idSave;
         player.Portal.Current<PlayerSaves>().OpenRoderCountNew = 5;
         // Past the tutorial: at five doors a first game would start its forced monster run, which saves too.
@@ -79,7 +79,7 @@ public sealed class SaveTimerTests : IDisposable
     public void WithNoDoorOpenedTheTimerStillSavesAndSubmitsNothing()
     {
         StoreRecentVisit();
-        using var player = new OfflinePlayer(folder);
+        using var player = new OfflinePlayerFixture(folder);
         int opening = player.Portal.Current<PlayerSaves>().idSave;
         player.Seconds(20.1f);
         Assert.Equal(opening + 2, player.Portal.Current<PlayerSaves>().idSave);
@@ -89,7 +89,7 @@ public sealed class SaveTimerTests : IDisposable
     [Fact]
     public void ASaveBeforeThePortalIsReadyIsRefusedAndLogged()
     {
-        using var player = new OfflinePlayer(folder, holdPortal: true);
+        using var player = new OfflinePlayerFixture(folder, holdPortal: true);
         player.ExpectedErrors.Expect("before the games portal was ready");
         player.Seconds(10.1f);
 
@@ -107,7 +107,7 @@ public sealed class SaveTimerTests : IDisposable
     {
         StoreRecentVisit();
         int opening;
-        using (var player = new OfflinePlayer(folder))
+        using (var player = new OfflinePlayerFixture(folder))
         {
             PlayerSaves record = player.Portal.Current<PlayerSaves>();
             opening = record.idSave;
@@ -125,7 +125,7 @@ public sealed class SaveTimerTests : IDisposable
             Assert.Equal("Ann", stored.RootElement.GetProperty("PlayerName").GetString());
         }
 
-        using var next = new OfflinePlayer(folder);
+        using var next = new OfflinePlayerFixture(folder);
         PlayerSaves read = next.Portal.Current<PlayerSaves>();
         Assert.Equal((12, "Ann", true, opening + 2), (read.cup, read.PlayerName, read.Tutorial, read.idSave));
     }

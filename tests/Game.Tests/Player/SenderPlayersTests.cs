@@ -18,25 +18,25 @@ public class SenderPlayersTests
     [InlineData(Named.NoView, false, false)]
     public void AViewNamesThePlayerOfTheSenderOnlyWhenTheSenderOwnsIt(Named named, bool own, bool living)
     {
-        using var run = RunRoom.Start("Ann", "Bob", "Cid");
+        using var run = RunFixture.Start("Ann", "Bob", "Cid");
         HarnessClient master = run.Master, bob = run.Clients[1], cid = run.Clients[2];
-        int cidActor = PlayerRoom.Actor(cid);
+        int cidActor = PlayerFixture.Actor(cid);
         int viewId = named switch
         {
-            Named.AnotherPlayers => RunRoom.Own(bob).view!.ViewId,
+            Named.AnotherPlayers => RunFixture.Own(bob).view!.ViewId,
             Named.NoView => 999_999,
-            _ => RunRoom.Own(cid).view!.ViewId,
+            _ => RunFixture.Own(cid).view!.ViewId,
         };
         if (named is Named.OwnDead)
-            PlayerRoom.HealthOf(master, cidActor).isDead = true;
+            PlayerFixture.HealthOf(master, cidActor).isDead = true;
 
         master.Do(() =>
         {
-            NetworkView anyView = master.Client.GetView(RunRoom.Own(bob).view!.ViewId)!;
+            NetworkView anyView = master.Client.GetView(RunFixture.Own(bob).view!.ViewId)!;
             var info = new RemoteCallInfo(master.Client.CurrentRoom!.GetPlayer(cidActor)!, anyView);
             Assert.Equal(own, SenderPlayers.Own<PlayerController>(master.World, viewId, info) is not null);
             Assert.Equal(living, SenderPlayers.Living<PlayerController>(master.World, viewId, info) is not null);
-            Vector3 standing = PlayerRoom.HealthOf(master, cidActor).playerController!.Transform.Position;
+            Vector3 standing = PlayerFixture.HealthOf(master, cidActor).playerController!.Transform.Position;
             Assert.Equal(living ? null : $"view {viewId} is not a living player of actor {cidActor}",
                 SenderPlayers.CrossRefusal(master.World, viewId, info, standing, 1f, "it"));
             Assert.Equal(living ? $"actor {cidActor} is not near it" : $"view {viewId} is not a living player of actor {cidActor}",

@@ -13,9 +13,9 @@ public sealed class SensitivitySettingsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("eh-prefs-").FullName;
 
-    private static SensitivitySettings Settings(OfflinePlayer player) => player.World.Objects.FindFirst<SensitivitySettings>()!;
+    private static SensitivitySettings Settings(OfflinePlayerFixture player) => player.World.Objects.FindFirst<SensitivitySettings>()!;
 
-    private static void Click(OfflinePlayer player, Vector2 at)
+    private static void Click(OfflinePlayerFixture player, Vector2 at)
     {
         player.Input.SetMousePosition(at);
         player.Frames(1);
@@ -31,7 +31,7 @@ public sealed class SensitivitySettingsTests : IDisposable
     [InlineData(0.9f, 0.8f)]
     public void ClickingTheSettingsButtonOpensThePanel(float across, float down)
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.UntilTheHotelStands();
         // The first game's tutorial has closed the in-run shop, which locks the cursor: Tab frees it.
         player.Input.TapKey(Key.Tab);
@@ -55,7 +55,7 @@ public sealed class SensitivitySettingsTests : IDisposable
     [InlineData(true, new[] { 0f, 0f })] // the chat is open: O is a letter
     public void OTogglesThePanelOnlyWhileTheChatIsClosed(bool chatOpen, float[] alphaAfterEachPress)
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.UntilTheHotelStands();
         SensitivitySettings settings = Settings(player);
         if (chatOpen)
@@ -73,7 +73,7 @@ public sealed class SensitivitySettingsTests : IDisposable
     [Fact]
     public void OOverTheOpenShopCoversItAndTakesThePointerAndClosingShowsTheShopAgain()
     {
-        using var player = new OfflinePlayer(beforeScene: world =>
+        using var player = new OfflinePlayerFixture(beforeScene: world =>
         {
             GamePortal portal = GamePortal.Of(world);
             portal.UseRecord<PlayerSaves>();
@@ -106,7 +106,7 @@ public sealed class SensitivitySettingsTests : IDisposable
     public void TheSensitivityIsStoredAtOnceAndTheNextRunStartsFromIt()
     {
         string preferences = Path.Combine(folder, "prefs.json");
-        using (var first = new OfflinePlayer(preferencesPath: preferences))
+        using (var first = new OfflinePlayerFixture(preferencesPath: preferences))
         {
             SensitivitySettings settings = Settings(first);
             Assert.Equal(SensitivitySettings.DefaultSensitivity, settings.GetSensitivity());
@@ -114,7 +114,7 @@ public sealed class SensitivitySettingsTests : IDisposable
             Assert.Equal(1.25f, first.World.Preferences.GetFloat(SensitivitySettings.SensitivityKey));
         }
 
-        using var next = new OfflinePlayer(preferencesPath: preferences);
+        using var next = new OfflinePlayerFixture(preferencesPath: preferences);
         Assert.Equal(1.25f, Settings(next).GetSensitivity());
         Assert.Equal(1.25f, Settings(next).sensitivitySlider!.Value);
     }

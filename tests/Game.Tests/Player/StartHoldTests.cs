@@ -9,7 +9,7 @@ public class StartHoldTests
     [Fact]
     public void APlayerHoldingForwardWaitsWhereItSpawnedUntilTheStartRoomStandsThenWalksIn()
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         LevelController levels = player.World.Objects.FindFirst<LevelController>()!;
         Vector3 spawn = player.Motor.SimulatedPosition;
         player.Input.SetAxis(InputNames.Vertical, 1f);

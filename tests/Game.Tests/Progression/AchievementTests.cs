@@ -30,7 +30,7 @@ public sealed class AchievementTests : IDisposable
     public void TwoCausesInOneFrameGrantOnceShowOnePopupAndTheGrantOutlivesARestart()
     {
         StoreRecord(new { Tutorial = true, timerWelcomeBack = WelcomeBackTime.Format(DateTime.UtcNow) });
-        using (var player = new OfflinePlayer(folder))
+        using (var player = new OfflinePlayerFixture(folder))
         {
             player.Frames(5);
             int savesBefore = Record(player.World).idSave;
@@ -49,7 +49,7 @@ public sealed class AchievementTests : IDisposable
             Assert.Equal(0, Popups(player.World, "The Eyes' gaze"));
         }
 
-        using var next = new OfflinePlayer(folder);
+        using var next = new OfflinePlayerFixture(folder);
         next.Frames(5);
         Assert.True(Manager(next.World).achievementStates.IsUnlocked(AchievementType.SurviveEyes));
         next.Do(() => Manager(next.World).UnlockAchievement(AchievementType.SurviveEyes));
@@ -61,7 +61,7 @@ public sealed class AchievementTests : IDisposable
     public void AGrantBeforeTheTutorialIsOverIsDroppedAndEarnedLaterAndAStoredFalseCanBeEarned()
     {
         StoreRecord(new { AchievementJson = """{"FirstDeath":false,"Someday":true}""", timerWelcomeBack = WelcomeBackTime.Format(DateTime.UtcNow) });
-        using var player = new OfflinePlayer(folder);
+        using var player = new OfflinePlayerFixture(folder);
         player.Frames(5);
         player.Do(() => Manager(player.World).UnlockAchievement(AchievementType.FirstDeath));
         Assert.Equal("""{"FirstDeath":false,"Someday":true}""", Record(player.World).AchievementJson);
@@ -75,7 +75,7 @@ public sealed class AchievementTests : IDisposable
     public void ADeathGrantsItsCountsAchievements()
     {
         StoreRecord(new { Tutorial = true, Death = 99, timerWelcomeBack = WelcomeBackTime.Format(DateTime.UtcNow) });
-        using var player = new OfflinePlayer(folder);
+        using var player = new OfflinePlayerFixture(folder);
         player.Frames(5);
         player.Do(() => player.World.Objects.FindFirst<EndlessHotel.Game.Player.PlayerHealth>()!.TakeDamage(1000f, DeathType.Dazu));
         AchievementStates states = Manager(player.World).achievementStates;
@@ -88,7 +88,7 @@ public sealed class AchievementTests : IDisposable
     {
         const string Stored = """{"EscapeHotel":true,"WelcomeBack":true,"Welcome":false}""";
         StoreRecord(new { Tutorial = true, AchievementJson = Stored, timerWelcomeBack = WelcomeBackTime.Format(DateTime.UtcNow) });
-        using var player = new OfflinePlayer(folder);
+        using var player = new OfflinePlayerFixture(folder);
         player.Frames(5);
         AchievementManager manager = Manager(player.World);
         player.Do(manager.ToggleAchievements);
@@ -107,7 +107,7 @@ public sealed class AchievementTests : IDisposable
     [Fact]
     public void AZoneGrantsOnlyTheNamedPlayersClientAndACallInAnotherPlayersNameIsRefused()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1], cid = room.Clients[2];
         Assert.True(room.Players.Harness.StepUntil(() => room.Clients.All(c => c.World.Objects.FindFirst<AchievementTrigger>() is not null)),
             "every client holds the start room's zone");
@@ -122,18 +122,18 @@ public sealed class AchievementTests : IDisposable
                 zone.NetView!.Call(zone.UnlockAchievementForPlayerRPC, CallTarget.All, actor);
             });
 
-        Send(cid, PlayerRoom.Actor(bob));
+        Send(cid, PlayerFixture.Actor(bob));
         room.Step(5);
         Assert.False(Welcomed(bob));
         Assert.Contains(bob.Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith("UnlockAchievementForPlayerRPC refused: actor", StringComparison.Ordinal));
 
-        Send(bob, PlayerRoom.Actor(bob));
+        Send(bob, PlayerFixture.Actor(bob));
         room.Step(5);
         Assert.True(Welcomed(bob));
         Assert.False(Welcomed(ann));
         Assert.False(Welcomed(cid));
 
-        Send(ann, PlayerRoom.Actor(cid));
+        Send(ann, PlayerFixture.Actor(cid));
         room.Step(5);
         Assert.True(Welcomed(cid));
     }
@@ -141,7 +141,7 @@ public sealed class AchievementTests : IDisposable
     [Fact]
     public void WalkingIntoTheWelcomeZoneGrantsItOnTheWalkersOwnClientOnly()
     {
-        using HauntedRoom room = HauntedRoom.Start("Ann", "Bob", "Cid");
+        using HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = room.Clients[1];
         Assert.True(room.Players.Harness.StepUntil(() => room.Clients.All(c => c.World.Objects.FindFirst<AchievementTrigger>() is not null)),
             "every client holds the start room's zone");
@@ -157,7 +157,7 @@ public sealed class AchievementTests : IDisposable
         bob.Do(() =>
         {
             BoxCollider zone = bob.World.Objects.FindFirst<AchievementTrigger>()!.GetComponent<BoxCollider>()!;
-            HauntedRoom.Own(bob).Character!.Motor!.SetPosition(zone.Transform.TransformPoint(zone.Center with { Y = 0.05f }));
+            HauntedFloorFixture.Own(bob).Character!.Motor!.SetPosition(zone.Transform.TransformPoint(zone.Center with { Y = 0.05f }));
         });
         room.Step(10);
 
@@ -175,7 +175,7 @@ public sealed class AchievementTests : IDisposable
         var now = new DateTimeOffset(2026, 12, 27, 20, 0, 0, TimeSpan.Zero);
         string stored = WelcomeBackTime.Format(now.UtcDateTime.AddHours(-hoursAgo));
         StoreRecord(new { Tutorial = true, timerWelcomeBack = stored });
-        using var player = new OfflinePlayer(folder, beforeScene: world => world.Services.Set<TimeProvider>(new FixedClock(now)));
+        using var player = new OfflinePlayerFixture(folder, beforeScene: world => world.Services.Set<TimeProvider>(new FixedClock(now)));
         player.Seconds(2.5f);
         Assert.Equal(granted, Manager(player.World).achievementStates.IsUnlocked(AchievementType.WelcomeBack));
         Assert.Equal(renewed ? WelcomeBackTime.Format(now.UtcDateTime) : stored, Record(player.World).timerWelcomeBack);
@@ -188,7 +188,7 @@ public sealed class AchievementTests : IDisposable
     {
         var now = new DateTimeOffset(2026, 12, 27, 20, 0, 0, TimeSpan.Zero);
         StoreRecord(new { Tutorial = true, timerWelcomeBack = stored });
-        using var player = new OfflinePlayer(folder, beforeScene: world => world.Services.Set<TimeProvider>(new FixedClock(now)));
+        using var player = new OfflinePlayerFixture(folder, beforeScene: world => world.Services.Set<TimeProvider>(new FixedClock(now)));
         player.Seconds(2.5f);
         Assert.False(Manager(player.World).achievementStates.IsUnlocked(AchievementType.WelcomeBack));
         Assert.Equal(WelcomeBackTime.Format(now.UtcDateTime), Record(player.World).timerWelcomeBack);

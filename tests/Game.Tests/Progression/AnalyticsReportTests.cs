@@ -29,10 +29,10 @@ public class AnalyticsReportTests
     [Fact]
     public void EveryClientAndALateJoinerReportEachOpenedRoomAsAFinishedAndAStartedLevelInOrder()
     {
-        using HotelRun run = HotelRun.Start(2, 0.5f, new ProgressionModule());
+        using HotelFixture run = HotelFixture.Start(2, 0.5f, new ProgressionModule());
         for (int door = 0; door < 3; door++)
         {
-            run.Master.Do(() => HotelRun.Controller(run.Master)!.OpenDoorForAll());
+            run.Master.Do(() => HotelFixture.Controller(run.Master)!.OpenDoorForAll());
             run.Harness.Step(5);
         }
         run.JoinLate("Late");
@@ -51,17 +51,17 @@ public class AnalyticsReportTests
     [Fact]
     public void FailingAnalyticsLogOneErrorPerEventAndTheRunGoesOn()
     {
-        using HotelRun run = HotelRun.Start(1, 0.5f, new FailingAnalytics(), new ProgressionModule());
+        using HotelFixture run = HotelFixture.Start(1, 0.5f, new FailingAnalytics(), new ProgressionModule());
         run.ExpectedErrors.Expect("Failed to send level_start event: disk full");
         run.ExpectedErrors.Expect("Failed to send level_finish event: disk full");
         var log = new MemoryLogSink();
         run.Master.World.Log.AddSink(log);
         for (int door = 0; door < 2; door++)
         {
-            run.Master.Do(() => HotelRun.Controller(run.Master)!.OpenDoorForAll());
+            run.Master.Do(() => HotelFixture.Controller(run.Master)!.OpenDoorForAll());
             run.Harness.Step(5);
         }
-        Assert.Equal(2, HotelRun.Doors(run.Master));
+        Assert.Equal(2, HotelFixture.Doors(run.Master));
         Assert.Equal(["Failed to send level_start event: disk full", "Failed to send level_finish event: disk full", "Failed to send level_start event: disk full"],
             log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
     }
@@ -71,7 +71,7 @@ public class AnalyticsReportTests
     [InlineData(true, "ping mode=solo")]
     public void ACustomEventIsReportedWithOrWithoutItsParameters(bool withParameters, string expected)
     {
-        using HotelRun run = HotelRun.Start(1, 0.5f, new ProgressionModule());
+        using HotelFixture run = HotelFixture.Start(1, 0.5f, new ProgressionModule());
         run.Master.Do(() => AnalyticsManager.Instance!.SendCustomEvent("ping", withParameters ? new Dictionary<string, object> { ["mode"] = "solo" } : null));
         Assert.Equal([expected], Reported(run.Master));
     }

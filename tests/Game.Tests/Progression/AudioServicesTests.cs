@@ -123,7 +123,7 @@ public class AudioServicesTests
     [InlineData("drawer", "CabinetOpen")]
     public void TakingAnItemGainingGoldAndOpeningADrawerPlayTheirSoundsInTheRun(string action, string sound)
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = OfflineItems.Inventory(game);
         ItemPickup pickup = OfflineItems.Spawn(game, ItemSwitcher.ItemType.Key, game.Controller.Transform.Position + Vector3.UnitX);
         // The drawers stand once the room meshes have loaded.

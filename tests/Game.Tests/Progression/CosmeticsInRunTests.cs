@@ -21,13 +21,13 @@ public class CosmeticsInRunTests
 
     /// <summary>What a viewer draws of a player's character: its shown renderers, by name and material.</summary>
     private static string[] Drawn(HarnessClient viewer, int actor) =>
-        [.. PlayerRoom.HealthOf(viewer, actor).SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+        [.. PlayerFixture.HealthOf(viewer, actor).SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
             .Where(r => r.SceneObject.ActiveInHierarchy).Select(r => $"{r.SceneObject.Name}:{r.SharedMaterial?.Name}").Order()];
 
     [Fact]
     public void ThePiecesSelectedInTheShopAreWornByNoCharacterOnAnyClientNorByALateJoinersView()
     {
-        using var players = new PlayerRoom();
+        using var players = new PlayerFixture();
         HarnessClient ann = players.Join("Ann", Selecting(2, 4, 1));
         HarnessClient bob = players.Join("Bob");
         players.Harness.Step(10);
@@ -35,12 +35,12 @@ public class CosmeticsInRunTests
         players.Harness.Step(10);
 
         // Bob selected nothing: every character, seen by another player or by its own, is drawn as his.
-        string[] seen = Drawn(ann, PlayerRoom.Actor(bob)), own = Drawn(bob, PlayerRoom.Actor(bob));
+        string[] seen = Drawn(ann, PlayerFixture.Actor(bob)), own = Drawn(bob, PlayerFixture.Actor(bob));
         Assert.DoesNotContain(seen, part => part.Contains('/'));
         foreach (HarnessClient viewer in players.Clients)
         {
             foreach (HarnessClient player in players.Clients)
-                Assert.Equal(viewer == player ? own : seen, Drawn(viewer, PlayerRoom.Actor(player)));
+                Assert.Equal(viewer == player ? own : seen, Drawn(viewer, PlayerFixture.Actor(player)));
         }
     }
 }

@@ -16,17 +16,17 @@ public class ItemGrantTests
     [Fact]
     public void BuyingAPricedItemEarnsBuyFromRavuForTheBuyerAlone()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         foreach (HarnessClient client in players.Clients)
             client.Do(() => GamePortal.Of(client.World).Current<PlayerSaves>().Tutorial = true);
-        int id = ItemRoom.SpawnItem(players, ItemType.Cross, ItemRoom.PositionOf(ann, bob) + new Vector3(1f, 0.5f, 0f));
+        int id = ItemSteps.SpawnItem(players, ItemType.Cross, ItemSteps.PositionOf(ann, bob) + new Vector3(1f, 0.5f, 0f));
         foreach (HarnessClient client in players.Clients)
-            client.Do(() => ItemRoom.Copy<ItemPickup>(client, id)!.SetCost(5));
+            client.Do(() => ItemSteps.Copy<ItemPickup>(client, id)!.SetCost(5));
         bob.Do(() =>
         {
-            ItemRoom.OwnUI(bob).AddMoney(5);
-            ItemRoom.Copy<ItemPickup>(bob, id)!.PickupItem(ItemRoom.OwnInventory(bob));
+            ItemSteps.OwnUI(bob).AddMoney(5);
+            ItemSteps.Copy<ItemPickup>(bob, id)!.PickupItem(ItemSteps.OwnInventory(bob));
         });
         players.Harness.Step(10);
 
@@ -37,7 +37,7 @@ public class ItemGrantTests
     [Fact]
     public void TheDrawerSpidersOwnJumpDealsNoDamage()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         Spider spider = game.World.Objects.FindFirst<Spider>(includeInactive: true)!;
         game.Do(spider.ActiveAnim);
         game.Seconds(1f);

@@ -85,7 +85,7 @@ public class NotificationAndLinkTests
     [Fact]
     public void TheLobbyShowsARoomOccupiedToastWhenTheChosenRoomIsFull()
     {
-        using var run = new LobbyRun { Modules = [new LobbyModule(), new ProgressionModule()] };
+        using var run = new LobbyFixture { Modules = [new LobbyModule(), new ProgressionModule()] };
         run.InRoom("Pair", 2, "Ann", "Ben");
         LobbyPlayer late = run.LoggedIn("Cid");
         Assert.True(run.StepUntil(() => late.Row("Pair")?.Slogan!.Text == "Player(s) in Room - 02/02"));
@@ -115,7 +115,7 @@ public class NotificationAndLinkTests
     [InlineData(true, 1)]
     public void TheChannelLinkOpensEveryTimeAndGrantsGroupMemberOnceOnlyAfterTheTutorial(bool tutorialDone, int popups)
     {
-        using var player = new OfflinePlayer();
+        using var player = new OfflinePlayerFixture();
         player.Do(() => GamePortal.Of(player.World).Current<PlayerSaves>().Tutorial = tutorialDone);
         OpenChannelLink channel = player.World.Objects.FindFirst<OpenChannelLink>()!;
         player.Do(channel.OpenLink);

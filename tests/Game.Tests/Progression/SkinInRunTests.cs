@@ -27,7 +27,7 @@ public class SkinInRunTests
     [Fact]
     public void EveryClientAndALateJoinerDressEachPlayerInTheSkinItsOwnerSelected()
     {
-        using var players = new PlayerRoom();
+        using var players = new PlayerFixture();
         HarnessClient ann = players.Join("Ann", Selected(2));
         HarnessClient bob = players.Join("Bob", Selected(5));
         HarnessClient cid = players.Join("Cid", Selected(null));
@@ -35,12 +35,12 @@ public class SkinInRunTests
 
         foreach (HarnessClient viewer in players.Clients)
         {
-            Assert.Equal(2, Shown(viewer, PlayerRoom.Actor(ann)));
-            Assert.Equal(5, Shown(viewer, PlayerRoom.Actor(bob)));
-            Assert.Equal(-1, Shown(viewer, PlayerRoom.Actor(cid)));
+            Assert.Equal(2, Shown(viewer, PlayerFixture.Actor(ann)));
+            Assert.Equal(5, Shown(viewer, PlayerFixture.Actor(bob)));
+            Assert.Equal(-1, Shown(viewer, PlayerFixture.Actor(cid)));
         }
         // Each character has its own materials: dressing one never dressed another.
-        Assert.NotSame(SkinOf(ann, PlayerRoom.Actor(ann)).meshRenderers[0].SharedMaterial, SkinOf(ann, PlayerRoom.Actor(bob)).meshRenderers[0].SharedMaterial);
+        Assert.NotSame(SkinOf(ann, PlayerFixture.Actor(ann)).meshRenderers[0].SharedMaterial, SkinOf(ann, PlayerFixture.Actor(bob)).meshRenderers[0].SharedMaterial);
     }
 
     [Theory]
@@ -49,14 +49,14 @@ public class SkinInRunTests
     [InlineData(8)]
     public void ASkinCallFromAPeerThatDoesNotOwnTheCharacterOrOutsideTheListChangesNothing(int skin)
     {
-        using var players = new PlayerRoom();
+        using var players = new PlayerFixture();
         HarnessClient ann = players.Join("Ann", Selected(2));
         HarnessClient bob = players.Join("Bob", Selected(5));
         players.ExpectedErrors.Expect("RPC_ActiveSkin");
-        bob.Do(() => SkinOf(bob, PlayerRoom.Actor(ann)).NetView!.Call(SkinOf(bob, PlayerRoom.Actor(ann)).RPC_ActiveSkin, CallTarget.All, skin));
-        ann.Do(() => SkinOf(ann, PlayerRoom.Actor(ann)).NetView!.Call(SkinOf(ann, PlayerRoom.Actor(ann)).RPC_ActiveSkin, CallTarget.All, skin is 7 ? 99 : skin));
+        bob.Do(() => SkinOf(bob, PlayerFixture.Actor(ann)).NetView!.Call(SkinOf(bob, PlayerFixture.Actor(ann)).RPC_ActiveSkin, CallTarget.All, skin));
+        ann.Do(() => SkinOf(ann, PlayerFixture.Actor(ann)).NetView!.Call(SkinOf(ann, PlayerFixture.Actor(ann)).RPC_ActiveSkin, CallTarget.All, skin is 7 ? 99 : skin));
         players.Harness.Step(10);
         foreach (HarnessClient viewer in players.Clients)
-            Assert.Equal(2, Shown(viewer, PlayerRoom.Actor(ann)));
+            Assert.Equal(2, Shown(viewer, PlayerFixture.Actor(ann)));
     }
 }

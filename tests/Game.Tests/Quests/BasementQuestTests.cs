@@ -7,7 +7,7 @@ using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
-using static EndlessHotel.Game.Tests.Quests.BasementRooms;
+using static EndlessHotel.Game.Tests.Quests.BasementSteps;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
@@ -22,7 +22,7 @@ public class BasementQuestTests
     [Fact]
     public void TheSwitchStandsAtTheMastersPointOnEveryClientAndALateJoiner()
     {
-        using PlayerRoom players = Start(100f, "Ann", "Bob", "Cid");
+        using PlayerFixture players = Start(100f, "Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0];
         QuestBasementManager manager = Basement(ann)!;
         ButtonSwitch button = Switch(ann);
@@ -40,7 +40,7 @@ public class BasementQuestTests
     [Fact]
     public void PressingTheSwitchRemovesTheGateEverywhereOnceAndALateJoinerSeesItGone()
     {
-        using PlayerRoom players = Start(0f, "Ann", "Bob", "Cid");
+        using PlayerFixture players = Start(0f, "Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
         Place(players, bob, BeforeSwitch(bob));
         Place(players, cid, BeforeSwitch(cid) + new Vector3(0.3f, 0f, 0.3f));
@@ -68,10 +68,10 @@ public class BasementQuestTests
     [Fact]
     public void AfterTheMasterLeavesTheNewMasterStillOpensTheGate()
     {
-        using PlayerRoom players = Start(0f, "Ann", "Bob", "Cid");
+        using PlayerFixture players = Start(0f, "Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
         ann.Do(() => ann.Client.LeaveRoom());
-        Assert.True(players.Harness.StepUntil(() => bob.Client.IsMasterClient && cid.Client.CurrentRoom!.MasterClientId == PlayerRoom.Actor(bob)), "Bob becomes master");
+        Assert.True(players.Harness.StepUntil(() => bob.Client.IsMasterClient && cid.Client.CurrentRoom!.MasterClientId == PlayerFixture.Actor(bob)), "Bob becomes master");
         Place(players, cid, BeforeSwitch(cid));
 
         cid.Do(() => Switch(cid).NetView!.Call(Switch(cid).RequestActiveSwitch, CallTarget.MasterClient));
@@ -87,11 +87,11 @@ public class BasementQuestTests
     [Fact]
     public void AimingAtTheSwitchShowsItsHintAndThePressGoesThroughTheMaster()
     {
-        using PlayerRoom players = Start(0f, "Ann", "Bob");
+        using PlayerFixture players = Start(0f, "Ann", "Bob");
         HarnessClient bob = players.Clients[1];
         var input = InputOf(bob);
         Place(players, bob, BeforeSwitch(bob));
-        RayCashSwitch aim = PlayerRoom.HealthOf(bob, PlayerRoom.Actor(bob)).GetComponent<RayCashSwitch>()!;
+        RayCashSwitch aim = PlayerFixture.HealthOf(bob, PlayerFixture.Actor(bob)).GetComponent<RayCashSwitch>()!;
         // The follow camera takes its place again after every frame: each frame of the aim puts it before the switch.
         void AimForAFrame()
         {
@@ -138,7 +138,7 @@ public class BasementQuestTests
     [InlineData(BadCall.KeyHangASwitch, "it takes only its own SpawnItem")]
     public void ACallThatDoesNotFitChangesNothingAndLogs(BadCall what, string logged)
     {
-        using PlayerRoom players = Start(100f, "Ann", "Bob");
+        using PlayerFixture players = Start(100f, "Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         if (what == BadCall.HangAMissingView)
             players.ExpectedErrors.Expect(logged);
@@ -162,7 +162,7 @@ public class BasementQuestTests
             case BadCall.HangAPlayer or BadCall.HangOnAPointOutOfRange or BadCall.HangAMissingView:
                 int child = what switch
                 {
-                    BadCall.HangAPlayer => PlayerRoom.HealthOf(ann, PlayerRoom.Actor(bob)).NetView!.ViewId,
+                    BadCall.HangAPlayer => PlayerFixture.HealthOf(ann, PlayerFixture.Actor(bob)).NetView!.ViewId,
                     BadCall.HangAMissingView => 999_999,
                     _ => switchId,
                 };
@@ -189,7 +189,7 @@ public class BasementQuestTests
     [InlineData(0f, false)]
     public void TheKeyRoomIsLockedWithAKeyOrOpenAsTheMasterDrewOnEveryClientAndALateJoiner(float chance, bool locked)
     {
-        using PlayerRoom players = Start(chance, "Ann", "Bob", "Cid");
+        using PlayerFixture players = Start(chance, "Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0];
         Assert.Equal(locked, KeyManager(ann)!.SpawnedSpawner is not null);
         Assert.Equal(locked, KeyDoor(ann)!.isLocked);
@@ -215,12 +215,12 @@ public class BasementQuestTests
     [Fact]
     public void TheKeyFromTheRoomUnlocksItsDoorWhichThenOpensForEveryone()
     {
-        using PlayerRoom players = Start(100f, "Ann", "Bob", "Cid");
+        using PlayerFixture players = Start(100f, "Ann", "Bob", "Cid");
         HarnessClient bob = players.Clients[1];
         var input = InputOf(bob);
         ItemPickup key = Key(bob)!;
         Place(players, bob, key.Transform.Position with { Y = RoomOf(key).Transform.Position.Y + 0.05f });
-        ItemSwitcher inventory = PlayerRoom.InventoryOf(bob, PlayerRoom.Actor(bob));
+        ItemSwitcher inventory = PlayerFixture.InventoryOf(bob, PlayerFixture.Actor(bob));
         bob.Do(() => Assert.True(key.PickupItem(inventory)));
         Assert.True(players.Harness.StepUntil(() => inventory.HasItem(ItemSwitcher.ItemType.Key) && players.Clients.All(c => Key(c) is null), 300), "Bob takes the key");
         bob.Do(() => inventory.SelectItem(inventory.items.FindIndex(item => item.itemType == ItemSwitcher.ItemType.Key)));

@@ -8,7 +8,7 @@ using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
-using static EndlessHotel.Game.Tests.Quests.ElectricityRoomFixture;
+using static EndlessHotel.Game.Tests.Quests.ElectricityFixture;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
@@ -17,7 +17,7 @@ public class ElectricityQuestTests
     [Fact]
     public void EveryClientHasTheMastersPiecesAndALateJoinerSeesTheHalfLitPanel()
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1];
         Assert.Equal(PiecePlaces(ann), PiecePlaces(bob));
         Assert.All(Pieces(ann), piece => Assert.StartsWith("PiecePoint", piece.Transform.Parent!.SceneObject.Name, StringComparison.Ordinal));
@@ -37,7 +37,7 @@ public class ElectricityQuestTests
     [Fact]
     public void TheNinthPieceLeavesTheMeterOffAndTheTenthSwitchesItOnEverywhere()
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1];
         room.Take(bob, 9);
         Assert.All(room.Clients, c => Assert.Equal("1111111110 next 9 meter False", PanelState(c)));
@@ -52,7 +52,7 @@ public class ElectricityQuestTests
     [Fact]
     public void TheMeterOpensOnlyForTheLocalPlayerInItsVolumeAndAWrongAnswerKeepsTheStage()
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1];
         room.Take(bob, 10);
 
@@ -94,7 +94,7 @@ public class ElectricityQuestTests
     [InlineData(3)]
     public void AnAnswerMissingSomeOfTheStagesNumbersKeepsTheStageAndFillsTheBarByWhatItHas(int missing)
     {
-        using var room = ElectricityRoomFixture.Start("Ann");
+        using var room = ElectricityFixture.Start("Ann");
         HarnessClient ann = room.Clients[0];
         room.Take(ann, 10);
         room.OpenMeter(ann);
@@ -112,7 +112,7 @@ public class ElectricityQuestTests
     [Fact]
     public void APlayerWhoWalkedAwayFromTheMeterOpensNothingWithE()
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
         room.Take(bob, 10);
         room.Place(bob, BeforeMeter(bob));
@@ -131,7 +131,7 @@ public class ElectricityQuestTests
     [Fact]
     public void SolvingTheLastStageClosesThePanelEverywhereAndSwitchesTheMeterOffForGood()
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1];
         room.Take(ann, 10);
         room.OpenMeter(ann);
@@ -174,7 +174,7 @@ public class ElectricityQuestTests
     [InlineData(BadCall.CompletedByAGuest, "only the master client may call it")]
     public void ACallThatDoesNotFitChangesNothingAndLogs(BadCall what, string logged)
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1];
         if (what == BadCall.CompletedFromAfar)
             room.Take(ann, 10);
@@ -250,7 +250,7 @@ public class ElectricityQuestTests
     [Fact]
     public void AnOfflineRestartGetsAWorkingManagerOfItsOwn()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ElectricalManager Build()
         {
             game.Do(() => Network.InstantiateRoomObject(ElectricityRoom.Template, RoomAt, Quaternion.Identity));

@@ -3,7 +3,7 @@ using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.RoomServer.Testing;
-using static EndlessHotel.Game.Tests.Quests.ElectricityRoomFixture;
+using static EndlessHotel.Game.Tests.Quests.ElectricityFixture;
 
 namespace EndlessHotel.Game.Tests.Quests;
 

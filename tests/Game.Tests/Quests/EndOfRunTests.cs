@@ -10,7 +10,7 @@ using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Player.ItemSwitcher;
-using static EndlessHotel.Game.Tests.Quests.ElectricityRoomFixture;
+using static EndlessHotel.Game.Tests.Quests.ElectricityFixture;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
@@ -25,7 +25,7 @@ public class EndOfRunTests
     public static ExitTrigger Exit(HarnessClient client) => client.World.Objects.FindFirst<ExitTrigger>()!;
 
     /// <summary>The room's electricity quest solved by the solver at the meter.</summary>
-    internal static void Complete(ElectricityRoomFixture room, HarnessClient solver)
+    internal static void Complete(ElectricityFixture room, HarnessClient solver)
     {
         room.Take(solver, 10);
         room.OpenMeter(solver);
@@ -35,7 +35,7 @@ public class EndOfRunTests
     [Fact]
     public void TheCompletionOpensTheDoorsInACutsceneThatGivesControlBackAfterSevenSecondsOnEveryClient()
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob", "Cid");
+        using var room = ElectricityFixture.Start("Ann", "Bob", "Cid");
         Dictionary<HarnessClient, CutsceneClock> clocks = room.Clients.ToDictionary(c => c, c => c.Do(() => new SceneObject(c.World, "Clock").AddComponent<CutsceneClock>()));
         Complete(room, room.Clients[1]);
         Assert.All(room.Clients, c =>
@@ -78,7 +78,7 @@ public class EndOfRunTests
     [Fact]
     public void OnlyTheLocalPlayerWalkingOutSeesTheEndPanelWithTheCursorFree()
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1];
         Complete(room, ann);
         room.Harness.Step(CutsceneFrames);
@@ -95,7 +95,7 @@ public class EndOfRunTests
     [Fact]
     public void ThePlayerAtTheExitTakesTheWholeRoomBackToTheLobby()
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1];
         Complete(room, ann);
         room.Harness.Step(CutsceneFrames);
@@ -118,7 +118,7 @@ public class EndOfRunTests
     [InlineData(BadExit.FromInsideTheHotel, "refused: the sender is not at the exit")]
     public void AnExitRequestThatDoesNotFitLeavesTheRoomPlaying(BadExit what, string logged)
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1];
         if (what == BadExit.FromInsideTheHotel)
             Complete(room, ann);
@@ -135,7 +135,7 @@ public class EndOfRunTests
     [InlineData(true, "RPC_OpenRoder refused: the electricity quest is not completed.")]
     public void DoorsAskedOpenBeforeTheQuestIsSolvedOrByAGuestStayShut(bool byTheMaster, string logged)
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient asker = room.Clients[byTheMaster ? 0 : 1];
         asker.Do(() => Cutscene(asker).NetView!.Call(Cutscene(asker).RPC_OpenRoder, CallTarget.AllBuffered));
         room.Harness.Step(20);
@@ -152,7 +152,7 @@ public class EndOfRunTests
     [Fact]
     public void ALateJoinerAfterTheEndFindsTheExitOpenAndHoldsNobodyElseAgain()
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient ann = room.Clients[0], bob = room.Clients[1];
         Complete(room, bob);
         room.Harness.Step(CutsceneFrames);
@@ -173,9 +173,9 @@ public class EndOfRunTests
     [InlineData(false)]
     public void AnExitNotAtTheHotelsDoorTakesOnlyThisClientBackAndTheMasterHandsItsRoleToTheLowestOtherActor(bool master)
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob", "Cid");
+        using var room = ElectricityFixture.Start("Ann", "Bob", "Cid");
         HarnessClient leaver = master ? room.Clients[0] : room.Clients[2];
-        int bobActor = PlayerRoom.Actor(room.Clients[1]);
+        int bobActor = PlayerFixture.Actor(room.Clients[1]);
         int masterBefore = room.Master.Client.CurrentRoom!.MasterClientId;
 
         leaver.Do(() => End(leaver).ShowEndGamePanel());
@@ -193,7 +193,7 @@ public class EndOfRunTests
     [Fact]
     public void ALostConnectionInTheGameReturnsToTheMenuWithAWarning()
     {
-        using var room = ElectricityRoomFixture.Start("Ann", "Bob");
+        using var room = ElectricityFixture.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
         bob.Do(() => bob.Client.Disconnect());
         Assert.True(room.Harness.StepUntil(() => bob.World.Scenes.IsActive(BuildScenes.Menu), 300), "Bob is back in the menu");
@@ -203,7 +203,7 @@ public class EndOfRunTests
     [Fact]
     public void TheEndPanelCountsFreeItemsTakenIntoTheInventoryAndLAndOShowIt()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         ItemSwitcher inventory = OfflineItems.Inventory(game);
         void Take(ItemType type)
         {

@@ -10,7 +10,7 @@ using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
-using static EndlessHotel.Game.Tests.Quests.LibraryEncounterRoom;
+using static EndlessHotel.Game.Tests.Quests.LibraryEncounterFixture;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
@@ -18,7 +18,7 @@ public class LibraryEncounterTests
 {
     private static Vector3 Where(HarnessClient client) => client.Do(() => Own(client).Transform.Position);
 
-    private static void EnterTheLibrary(LibraryEncounterRoom room, HarnessClient walker)
+    private static void EnterTheLibrary(LibraryEncounterFixture room, HarnessClient walker)
     {
         room.Place(walker, Origin + new Vector3(0f, 0f, 2f));
         Assert.True(room.Harness.StepUntil(() => room.Clients.All(c => Start(c)!.Started && Figure(c) is not null)), "the hunt starts everywhere");
@@ -28,7 +28,7 @@ public class LibraryEncounterTests
     [Fact]
     public void AGuestOnTheActivationTriggerSetsTheFigureLooseOnceAndEveryPlayerLandsOnItsOwnPoint()
     {
-        using var room = LibraryEncounterRoom.Start("Ann", "Bob", "Cid");
+        using var room = LibraryEncounterFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = room.Clients[1];
         room.Place(bob, Origin + new Vector3(0f, 0f, -2f));
         Assert.All(room.Clients, client => Assert.True(Doors(client).isOpen, $"the doors opened on {client}"));
@@ -69,12 +69,12 @@ public class LibraryEncounterTests
         });
     }
 
-    private static float StartTimer(LibraryEncounterRoom room) => Start(room.Master)!.timer;
+    private static float StartTimer(LibraryEncounterFixture room) => Start(room.Master)!.timer;
 
     [Fact]
     public void TheExitHidesTheFigureAndMovesTheLivingOutWithTheirAchievementButNotTheDead()
     {
-        using var room = LibraryEncounterRoom.Start("Ann", "Bob", "Cid");
+        using var room = LibraryEncounterFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = room.Master, bob = room.Clients[1], cid = room.Clients[2];
         EnterTheLibrary(room, bob);
         room.Seconds(StartTimer(room) + 0.2f);
@@ -100,7 +100,7 @@ public class LibraryEncounterTests
     [Fact]
     public void ALateJoinerDuringTheHuntSeesTheFigureHunting()
     {
-        using var room = LibraryEncounterRoom.Start("Ann", "Bob");
+        using var room = LibraryEncounterFixture.Start("Ann", "Bob");
         EnterTheLibrary(room, room.Clients[1]);
         room.Seconds(StartTimer(room) + 2f);
 
@@ -116,7 +116,7 @@ public class LibraryEncounterTests
     [Fact]
     public void TheEncountersCallsFromAPeerThatIsNotTheMasterChangeNothing()
     {
-        using var room = LibraryEncounterRoom.Start("Ann", "Bob");
+        using var room = LibraryEncounterFixture.Start("Ann", "Bob");
         HarnessClient bob = room.Clients[1];
         Vector3 before = Where(room.Master);
         bob.Do(() =>
@@ -144,10 +144,10 @@ public class LibraryEncounterInTheLibraryTests
     [Fact]
     public void TheLibraryRoomHoldsTheEncounterFromTheStartToTheExit()
     {
-        using PlayerRoom players = PlayerRoom.Start("Ann", "Bob");
+        using PlayerFixture players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
-        LibraryFixture.Build(players);
-        Transform library = LibraryFixture.Lock(ann).SceneObject.GetComponentInParent<Level>()!.Transform;
+        LibrarySteps.Build(players);
+        Transform library = LibrarySteps.Lock(ann).SceneObject.GetComponentInParent<Level>()!.Transform;
         void Put(HarnessClient client, Vector3 local)
         {
             client.Do(() => Own(client).Character!.Motor!.SetPosition(library.TransformPoint(local)));
@@ -166,8 +166,8 @@ public class LibraryEncounterInTheLibraryTests
         Assert.True(Vector3.Distance(spawn, Figure(ann)!.Transform.Position) > 1f, "it walks the library");
 
         // The code opens the exit leaves; then Ann walks through them.
-        LibraryFixture.Dial(players, ann, LibraryFixture.CodeFromBooks(ann));
-        LibraryFixture.Press(players, ann, ButtonIndex.ButtonIndexType.Check);
+        LibrarySteps.Dial(players, ann, LibrarySteps.CodeFromBooks(ann));
+        LibrarySteps.Press(players, ann, ButtonIndex.ButtonIndexType.Check);
         players.Harness.Step(60);
         Put(ann, LibraryRoom.Points.ExitTrigger with { Y = 0.05f });
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => Exit(c).teleport)), "the exit fires");
@@ -175,8 +175,8 @@ public class LibraryEncounterInTheLibraryTests
         Assert.All(players.Clients, client => Assert.False(Figure(client)!.SceneObject.ActiveSelf));
         // The patrol may have caught a player meanwhile: the dead stay where they fell.
         Assert.All(players.Clients, client => Assert.True(
-            PlayerRoom.HealthOf(client, PlayerRoom.Actor(client)).isDead || library.InverseTransformPoint(Own(client).Transform.Position).Z > LibraryRoom.Length,
+            PlayerFixture.HealthOf(client, PlayerFixture.Actor(client)).isDead || library.InverseTransformPoint(Own(client).Transform.Position).Z > LibraryRoom.Length,
             $"{client} is out of the library"));
-        Assert.False(PlayerRoom.HealthOf(ann, PlayerRoom.Actor(ann)).isDead);
+        Assert.False(PlayerFixture.HealthOf(ann, PlayerFixture.Actor(ann)).isDead);
     }
 }

@@ -6,7 +6,7 @@ using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Hotel.Quests.BookManager;
 using static EndlessHotel.Game.Hotel.Quests.ButtonIndex;
-using static EndlessHotel.Game.Tests.Quests.LibraryFixture;
+using static EndlessHotel.Game.Tests.Quests.LibrarySteps;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
@@ -46,7 +46,7 @@ public class LibraryQuestTests
     [Fact]
     public void EveryClientHoldsTheMastersCodeAndFiguresAndTheBooksCarryThem()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         Build(players);
 
@@ -68,7 +68,7 @@ public class LibraryQuestTests
     [Fact]
     public void WheelsWrapAtBothEndsOnEveryClient()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         Build(players);
 
@@ -92,7 +92,7 @@ public class LibraryQuestTests
     [Fact]
     public void AWrongCodeKeepsTheLeavesShutAndTheRightOneOpensThemOnEveryClient()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         Build(players);
         int[] code = CodeFromBooks(bob);
@@ -125,7 +125,7 @@ public class LibraryQuestTests
     [Fact]
     public void CollectingABookOrThePaperShowsTheSameOnEveryClientAndALateJoinerSeesTheHalfSolvedLibrary()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         Build(players);
         Collect(players, bob, 2);
@@ -193,7 +193,7 @@ public class LibraryQuestTests
     [InlineData(BadCall.PaperTakenTwice, "the paper is already taken")]
     public void ACallThatDoesNotFitChangesNothingAndLogs(BadCall what, string logged)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         Build(players);
         if (what == BadCall.BookCollectedTwice)

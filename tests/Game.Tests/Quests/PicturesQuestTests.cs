@@ -6,7 +6,7 @@ using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Hotel.Quests.QuestPictureRayCast;
 using static EndlessHotel.Game.Hotel.Quests.QuestPicturesManager;
-using static EndlessHotel.Game.Tests.Quests.PicturesRoomFixture;
+using static EndlessHotel.Game.Tests.Quests.PicturesSteps;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
@@ -120,7 +120,7 @@ public class PicturesQuestTests
     [Fact]
     public void EveryClientLaysOutTheMastersDrawAndALateJoinerSeesAHalfSolvedRoom()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         WaitForLayout(players);
         Assert.Equal(State(ann), State(bob));
@@ -137,7 +137,7 @@ public class PicturesQuestTests
         string[] state = State(ann);
         Assert.All(state.Take(SlotsToOpen), line => Assert.EndsWith(":True", line, StringComparison.Ordinal));
         Assert.Equal(lockedAtStart + 1, state.Count(line => line.Contains(":locked:", StringComparison.Ordinal)));
-        Assert.Contains(state, line => line.StartsWith($"actor{PlayerRoom.Actor(ann)}:Picture", StringComparison.Ordinal) && line.EndsWith(":True", StringComparison.Ordinal));
+        Assert.Contains(state, line => line.StartsWith($"actor{PlayerFixture.Actor(ann)}:Picture", StringComparison.Ordinal) && line.EndsWith(":True", StringComparison.Ordinal));
         Assert.Equal(state, State(bob));
         Assert.Equal(state, State(cid));
         Assert.All(players.Clients, c => Assert.Equal(lockedAtStart + 1, Manager(c).countCompleted));
@@ -146,7 +146,7 @@ public class PicturesQuestTests
     [Fact]
     public void TheFourthLockSinksTheDoorOnceToOneDepthOnEveryClient()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         WaitForLayout(players);
         float closed = Manager(ann).door!.Transform.Position.Y;
@@ -176,7 +176,7 @@ public class PicturesQuestTests
     [InlineData(false)]
     public void APlayerWhoLeavesHoldingAPaintingLeavesItOnAnEmptySlotAndTheOthersCanStillFinishTheRoom(bool leavesHoldingIt)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
         WaitForLayout(players);
         PointStayPictures[] open = [.. Manager(bob).pointStayPictures.Where(s => !s.completed)];
@@ -241,7 +241,7 @@ public class PicturesQuestTests
     [InlineData(BadCall.ArrangementWithASlotTwice, "Pictures arrangement [0, 0, 1, 2] refused")]
     public void ACallThatDoesNotFitChangesNothingAndLogs(BadCall what, string logged)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob");
+        using var players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         WaitForLayout(players);
         PointStayPictures[] open = [.. Manager(ann).pointStayPictures.Where(slot => !slot.completed)];

@@ -41,18 +41,18 @@ public class QuestCallsFromPeersTests
     [InlineData(LibraryCall.CheckWithoutTheMaster, "Refused call 'CheckPasswordRPC'")]
     public void AHostileGuestsLibraryCallIsRefusedAndTheLibraryStandsAsItWas(LibraryCall call, string logged)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
-        LibraryFixture.Build(players);
+        LibrarySteps.Build(players);
         // The honest guest stands in the library; the hostile one stays in the start room, some 300 m off.
-        LibraryFixture.StepIn(players, bob);
-        string[] before = LibraryFixture.State(ann);
+        LibrarySteps.StepIn(players, bob);
+        string[] before = LibrarySteps.State(ann);
 
         cid.Do(() =>
         {
-            Book book = LibraryFixture.Books(cid)[0];
-            Paper paper = LibraryFixture.PaperOf(cid);
-            SafeLock3D safe = LibraryFixture.Lock(cid);
+            Book book = LibrarySteps.Books(cid)[0];
+            Paper paper = LibrarySteps.PaperOf(cid);
+            SafeLock3D safe = LibrarySteps.Lock(cid);
             for (int i = 0; i < Flood; i++)
             {
                 switch (call)
@@ -89,7 +89,7 @@ public class QuestCallsFromPeersTests
         bool request = call is LibraryCall.BookFromAfar or LibraryCall.PaperFromAfar or LibraryCall.WheelFromAfar or LibraryCall.CheckFromAfar;
         foreach (HarnessClient client in new[] { ann, bob })
         {
-            Assert.Equal(before, LibraryFixture.State(client));
+            Assert.Equal(before, LibrarySteps.State(client));
             int lines = client.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith(logged, StringComparison.Ordinal));
             // A request is judged by the master alone; the dispatcher refuses a forged effect on every client. Both log one throttled line.
             Assert.Equal(request && client != ann ? 0 : 1, lines);
@@ -99,14 +99,14 @@ public class QuestCallsFromPeersTests
     [Fact]
     public void AFloodOfTurnsFromInsideTheLibraryIsHeldToAPlayersPaceSoTheMasterSendsNoMoreThanAPlayerWould()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
-        LibraryFixture.Build(players);
-        LibraryFixture.StepIn(players, cid);
+        LibrarySteps.Build(players);
+        LibrarySteps.StepIn(players, cid);
 
         cid.Do(() =>
         {
-            SafeLock3D safe = LibraryFixture.Lock(cid);
+            SafeLock3D safe = LibrarySteps.Lock(cid);
             for (int i = 0; i < 400; i++)
                 safe.NetView!.Call(safe.RequestChangeDigit, CallTarget.MasterClient, 0, 1);
         });
@@ -114,26 +114,26 @@ public class QuestCallsFromPeersTests
 
         // Each turn taken is one call the master sends to all, buffered: only the pace's burst is.
         int taken = (int)RequestPace.Burst;
-        Assert.All(players.Clients, c => Assert.Equal(taken % 10, LibraryFixture.Lock(c).currentInput[0]));
+        Assert.All(players.Clients, c => Assert.Equal(taken % 10, LibrarySteps.Lock(c).currentInput[0]));
         Assert.Single(ann.Log.Entries, e => e.Message.StartsWith("RequestChangeDigit refused: actor 3 asks faster than a player presses.", StringComparison.Ordinal));
-        Assert.Equal(LibraryFixture.State(ann), LibraryFixture.State(bob));
+        Assert.Equal(LibrarySteps.State(ann), LibrarySteps.State(bob));
     }
 
     [Fact]
     public void TheHonestGuestSolvesTheLibraryFromInsideIt()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
-        LibraryFixture.Build(players);
-        for (int book = 0; book < LibraryFixture.Books(bob).Length; book++)
-            LibraryFixture.Collect(players, bob, book);
-        LibraryFixture.TakePaper(players, bob);
-        LibraryFixture.Dial(players, bob, LibraryFixture.CodeFromBooks(bob));
-        LibraryFixture.Press(players, bob, ButtonIndex.ButtonIndexType.Check);
+        LibrarySteps.Build(players);
+        for (int book = 0; book < LibrarySteps.Books(bob).Length; book++)
+            LibrarySteps.Collect(players, bob, book);
+        LibrarySteps.TakePaper(players, bob);
+        LibrarySteps.Dial(players, bob, LibrarySteps.CodeFromBooks(bob));
+        LibrarySteps.Press(players, bob, ButtonIndex.ButtonIndexType.Check);
 
-        Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => LibraryFixture.Lock(c).IsOpened), 100), "the code opens the library");
+        Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => LibrarySteps.Lock(c).IsOpened), 100), "the code opens the library");
         players.Harness.Step(60);
-        Assert.All(players.Clients, c => Assert.Equal(LibraryFixture.State(ann), LibraryFixture.State(c)));
+        Assert.All(players.Clients, c => Assert.Equal(LibrarySteps.State(ann), LibrarySteps.State(c)));
         Assert.All(players.Clients, c => Assert.DoesNotContain(c.Log.Entries, e => e.Message.Contains("refused", StringComparison.Ordinal)));
     }
 
@@ -145,30 +145,30 @@ public class QuestCallsFromPeersTests
     [InlineData((PictureAct)7, 1.5f, "RequestPicture refused: act 7 is no act.")]
     public void AHostileGuestsPictureRequestIsRefusedOnTheMaster(PictureAct act, float metres, string logged)
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
-        PicturesRoomFixture.WaitForLayout(players);
-        PointStayPictures slot = PicturesRoomFixture.Manager(cid).pointStayPictures.First(s => !s.completed && s.picturesObject is not null);
+        PicturesSteps.WaitForLayout(players);
+        PointStayPictures slot = PicturesSteps.Manager(cid).pointStayPictures.First(s => !s.completed && s.picturesObject is not null);
         int slotId = slot.NetView!.ViewId;
         Walk.To(players, cid, () =>
         {
             Vector3 at = slot.Transform.Position;
-            Vector3 body = PlayerRoom.HealthOf(cid, PlayerRoom.Actor(cid)).Transform.Position;
+            Vector3 body = PlayerFixture.HealthOf(cid, PlayerFixture.Actor(cid)).Transform.Position;
             float dy = at.Y - body.Y;
             Vector3 across = Vector3.Normalize(new Vector3(body.X - at.X, 0f, body.Z - at.Z) is { } d && d.LengthSquared() > 1e-6f ? d : Vector3.UnitX);
             return new Vector3(at.X, body.Y, at.Z) + across * MathF.Sqrt(metres * metres - dy * dy);
         });
-        string[] before = PicturesRoomFixture.State(ann);
+        string[] before = PicturesSteps.State(ann);
 
         cid.Do(() =>
         {
-            QuestPictureRayCast hands = PicturesRoomFixture.Hands(cid, cid);
+            QuestPictureRayCast hands = PicturesSteps.Hands(cid, cid);
             for (int i = 0; i < Flood; i++)
                 hands.NetView!.Call(hands.RequestPicture, CallTarget.MasterClient, (int)act, slotId);
         });
         players.Harness.Step(20);
 
-        Assert.All(new[] { ann, bob }, c => Assert.Equal(before, PicturesRoomFixture.State(c)));
+        Assert.All(new[] { ann, bob }, c => Assert.Equal(before, PicturesSteps.State(c)));
         Assert.Single(ann.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith(logged, StringComparison.Ordinal));
         Assert.Equal(Flood - 1, CallRefusalsHeldBack(ann));
     }
@@ -176,20 +176,20 @@ public class QuestCallsFromPeersTests
     [Fact]
     public void AGuestCannotSendTheMastersTakeOfAPictureForItself()
     {
-        using var players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using var players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1], cid = players.Clients[2];
-        PicturesRoomFixture.WaitForLayout(players);
-        int slotId = PicturesRoomFixture.Manager(cid).pointStayPictures.First(s => !s.completed && s.picturesObject is not null).NetView!.ViewId;
-        string[] before = PicturesRoomFixture.State(ann);
+        PicturesSteps.WaitForLayout(players);
+        int slotId = PicturesSteps.Manager(cid).pointStayPictures.First(s => !s.completed && s.picturesObject is not null).NetView!.ViewId;
+        string[] before = PicturesSteps.State(ann);
 
         cid.Do(() =>
         {
-            QuestPictureRayCast hands = PicturesRoomFixture.Hands(cid, cid);
+            QuestPictureRayCast hands = PicturesSteps.Hands(cid, cid);
             hands.NetView!.Call(hands.TakePictureInHands, CallTarget.OthersBuffered, slotId);
         });
         players.Harness.Step(20);
 
-        Assert.All(new[] { ann, bob }, c => Assert.Equal(before, PicturesRoomFixture.State(c)));
+        Assert.All(new[] { ann, bob }, c => Assert.Equal(before, PicturesSteps.State(c)));
         Assert.All(new[] { ann, bob }, c => Assert.Single(c.Log.Entries, e => e.Message.StartsWith("Refused call 'TakePictureInHands'", StringComparison.Ordinal)));
     }
 

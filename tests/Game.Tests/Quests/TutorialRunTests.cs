@@ -16,7 +16,7 @@ namespace EndlessHotel.Game.Tests.Quests;
 /// <summary>The tutorial in the whole game: a first game offline, the next game over the same data folder, and a guest's first game.</summary>
 public class TutorialRunTests
 {
-    private static TutorialPlayer Offline(OfflinePlayer game) =>
+    private static TutorialPlayer Offline(OfflinePlayerFixture game) =>
         new(game.World, game.World, (condition, maxFrames) =>
         {
             for (int frame = 0; frame < maxFrames && !condition(); frame++)
@@ -24,7 +24,7 @@ public class TutorialRunTests
             return condition();
         });
 
-    private static TutorialPlayer Online(PlayerRoom players, HarnessClient client) =>
+    private static TutorialPlayer Online(PlayerFixture players, HarnessClient client) =>
         new(client.World, players.Clients[0].World, players.Harness.StepUntil);
 
     /// <summary>Key, door, gold and Ridavad, up to the closet hint and the panel closing after it.</summary>
@@ -62,7 +62,7 @@ public class TutorialRunTests
         string folder = Directory.CreateTempSubdirectory("tutorial-").FullName;
         try
         {
-            using (var game = new OfflinePlayer(folder))
+            using (var game = new OfflinePlayerFixture(folder))
             {
                 TutorialPlayer player = Offline(game);
                 Assert.True(game.Log.Contains(LogLevel.Information, "Tutorial: False"));
@@ -85,7 +85,7 @@ public class TutorialRunTests
                 Assert.Equal(7, player.Tutorial.tutorialStep);
             }
 
-            using (var next = new OfflinePlayer(folder))
+            using (var next = new OfflinePlayerFixture(folder))
             {
                 TutorialPlayer player = Offline(next);
                 player.UntilTheStartRoomStands();
@@ -109,7 +109,7 @@ public class TutorialRunTests
     [Fact]
     public void AKeyThatDoesNotFitTheFullKeySlotStillCountsAsFoundAndStaysInTheRoom()
     {
-        using var game = new OfflinePlayer();
+        using var game = new OfflinePlayerFixture();
         TutorialPlayer player = Offline(game);
         player.UntilMessage(GameText.TutorialFindKey);
         player.Until(() => player.Key is not null, "the key lies in the start room");
@@ -126,24 +126,24 @@ public class TutorialRunTests
     [Fact]
     public void GoldGrantedByAGuestInsteadOfTheMasterIsRefusedWithALineAndDoesNotMoveTheTutorial()
     {
-        using PlayerRoom players = PlayerRoom.Start("Ann", "Bob", "Cid");
+        using PlayerFixture players = PlayerFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = players.Clients[1], cid = players.Clients[2];
         TutorialPlayer guest = Online(players, bob);
         guest.UntilMessage(GameText.TutorialFindKey);
         guest.Do(() => guest.Tutorial.TriggerTutorialEvent(TutorialTrigger.KeyPickup));
         guest.Do(() => guest.Tutorial.TriggerTutorialEvent(TutorialTrigger.DoorOpen));
-        int coin = ItemRoom.Spawn(players, CoinTemplate.Name, ItemRoom.PositionOf(players.Clients[0], bob), roomObject: false);
+        int coin = ItemSteps.Spawn(players, CoinTemplate.Name, ItemSteps.PositionOf(players.Clients[0], bob), roomObject: false);
         // Bob waits for the master's answer; Cid answers instead.
-        bob.Do(() => ItemRoom.Copy<MoneyController>(bob, coin)!.isTaken = true);
+        bob.Do(() => ItemSteps.Copy<MoneyController>(bob, coin)!.isTaken = true);
         cid.Do(() =>
         {
-            MoneyController copy = ItemRoom.Copy<MoneyController>(cid, coin)!;
+            MoneyController copy = ItemSteps.Copy<MoneyController>(cid, coin)!;
             copy.NetView!.Call(copy.GrantMoney, bob.Client.LocalPlayer);
         });
         players.Harness.Step(10);
         Assert.Single(bob.Log.Entries, e => e.Message.Contains("only the master client may call it", StringComparison.Ordinal));
         Assert.Equal((2, guest.Text(GameText.TutorialGather)), (guest.Tutorial.tutorialStep, guest.Message));
-        Assert.Equal(0, ItemRoom.OwnUI(bob).GetCurrentMoney());
+        Assert.Equal(0, ItemSteps.OwnUI(bob).GetCurrentMoney());
 
         guest.TakeACoin();
         Assert.Equal(3, guest.Tutorial.tutorialStep);
@@ -152,7 +152,7 @@ public class TutorialRunTests
     [Fact]
     public void AGuestsTutorialStopsAfterTheClosetHintWhileOnlyTheMastersSeesTheFirstDazuAndTheGuestsFlagStaysFalse()
     {
-        using PlayerRoom players = PlayerRoom.Start("Ann", "Bob");
+        using PlayerFixture players = PlayerFixture.Start("Ann", "Bob");
         HarnessClient ann = players.Clients[0], bob = players.Clients[1];
         TutorialPlayer master = Online(players, ann), guest = Online(players, bob);
         guest.UntilTheStartRoomStands();
@@ -165,7 +165,7 @@ public class TutorialRunTests
         master.StepAside(0f);
         guest.StepAside(1f);
         players.Harness.Step(5);
-        ItemRoom.InputOf(ann).TapButton(DashManager.DeveloperRunButton);
+        ItemSteps.InputOf(ann).TapButton(DashManager.DeveloperRunButton);
         master.UntilMessage(GameText.TutorialMonsterHere);
         master.UntilMessage(GameText.TutorialDone);
         Assert.True(master.Record.Tutorial);

@@ -13,8 +13,8 @@ using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.Input.OnScreen;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.RoomServer.Testing;
-using static EndlessHotel.Game.Tests.Quests.BasementRooms;
-using static EndlessHotel.Game.Tests.Quests.ElectricityRoomFixture;
+using static EndlessHotel.Game.Tests.Quests.BasementSteps;
+using static EndlessHotel.Game.Tests.Quests.ElectricityFixture;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
@@ -25,7 +25,7 @@ namespace EndlessHotel.Game.Tests.Quests;
 public class WholeRunTests
 {
     /// <summary>How each quest room is solved, by its template: a room that comes later adds its line.</summary>
-    private static readonly Dictionary<string, Action<WholeRun>> Solvers = new()
+    private static readonly Dictionary<string, Action<WholeRunFixture>> Solvers = new()
     {
         [PicturesRoom.Name] = run => run.SolvePictures(),
         [BasementRoom.Name] = run => run.PressTheSwitch(),
@@ -38,7 +38,7 @@ public class WholeRunTests
     [Fact]
     public void TwoPlayersPlayFromTheStartRoomThroughEveryQuestRoomToTheLobbyTwiceInOneProcess()
     {
-        using var run = new WholeRun();
+        using var run = new WholeRunFixture();
         for (int game = 1; game <= 2; game++)
         {
             run.StartGame(game);
@@ -49,9 +49,9 @@ public class WholeRunTests
     }
 
     /// <summary>The two players' room, moved and pressing keys on their own clients.</summary>
-    private sealed class WholeRun : IQuestPlayers, IDisposable
+    private sealed class WholeRunFixture : IQuestPlayers, IDisposable
     {
-        private readonly PlayerRoom players = new();
+        private readonly PlayerFixture players = new();
         private readonly Dictionary<HarnessClient, ScriptedInput> inputs = [];
 
         public RoomHarness Harness => players.Harness;
@@ -78,22 +78,22 @@ public class WholeRunTests
                 Guest.Do(() => Guest.Client.JoinRoom(room));
                 Assert.True(Harness.StepUntil(() => Guest.Client.InRoom), "the guest joins it");
                 Master.Do(() => Master.Client.LoadLevel(BuildScenes.Game.BuildIndex));
-                Assert.True(Harness.StepUntil(() => Clients.All(c => PlayerRoom.Healths(c).Count == 2)), "both players stand in the new game");
+                Assert.True(Harness.StepUntil(() => Clients.All(c => PlayerFixture.Healths(c).Count == 2)), "both players stand in the new game");
             }
-            Assert.True(Harness.StepUntil(() => Clients.All(c => HotelRun.Controller(c) is { } hotel && hotel.createdLevels.Count > HotelScene.InitialSectionCount), 3000),
+            Assert.True(Harness.StepUntil(() => Clients.All(c => HotelFixture.Controller(c) is { } hotel && hotel.createdLevels.Count > HotelScene.InitialSectionCount), 3000),
                 "the hotel stands on both clients");
-            Assert.All(Clients, c => Assert.Equal(0, HotelRun.Doors(c)));
+            Assert.All(Clients, c => Assert.Equal(0, HotelFixture.Doors(c)));
             Assert.All(Clients, c => Assert.Empty(c.World.Objects.FindAll<ElectricalObject>()));
         }
 
         /// <summary>Door by door, the room the players stand in is solved when it is a quest room, until the exit.</summary>
-        public List<string> PlayToTheExit(Dictionary<string, Action<WholeRun>> solvers)
+        public List<string> PlayToTheExit(Dictionary<string, Action<WholeRunFixture>> solvers)
         {
             var solved = new List<string>();
             for (int door = 0; door < 30; door++)
             {
-                string template = HotelRun.TemplateOf(Room(Master));
-                if (solvers.TryGetValue(template, out Action<WholeRun>? solve))
+                string template = HotelFixture.TemplateOf(Room(Master));
+                if (solvers.TryGetValue(template, out Action<WholeRunFixture>? solve))
                 {
                     solve(this);
                     solved.Add(template);
@@ -117,16 +117,16 @@ public class WholeRunTests
 
         public void SolvePictures()
         {
-            while (PicturesRoomFixture.Manager(Master).countCompleted < QuestPicturesManager.SlotsToOpen)
-                PicturesRoomFixture.SolveOneSlot(players, Guest);
-            Assert.True(Harness.StepUntil(() => Clients.All(c => PicturesRoomFixture.Manager(c).DoorOpened), 300), "the pictures door sinks");
+            while (PicturesSteps.Manager(Master).countCompleted < QuestPicturesManager.SlotsToOpen)
+                PicturesSteps.SolveOneSlot(players, Guest);
+            Assert.True(Harness.StepUntil(() => Clients.All(c => PicturesSteps.Manager(c).DoorOpened), 300), "the pictures door sinks");
         }
 
         public void PressTheSwitch()
         {
             Assert.True(Harness.StepUntil(() => Clients.All(c => Basement(c)?.SpawnedSwitch is not null), 300), "the switch stands");
             Place(Master, BeforeSwitch(Master));
-            RayCashSwitch hands = PlayerRoom.HealthOf(Master, PlayerRoom.Actor(Master)).GetComponent<RayCashSwitch>()!;
+            RayCashSwitch hands = PlayerFixture.HealthOf(Master, PlayerFixture.Actor(Master)).GetComponent<RayCashSwitch>()!;
             Master.Do(() => hands.HandlePictureInteraction(Switch(Master)));
             Assert.True(Harness.StepUntil(() => Clients.All(c => !Basement(c)!.roder!.ActiveSelf), 300), "the gate goes");
         }
@@ -138,7 +138,7 @@ public class WholeRunTests
             if (KeyDoor(Master) is not { isLocked: true })
                 return;
             ItemPickup key = Key(Guest)!;
-            ItemSwitcher inventory = PlayerRoom.InventoryOf(Guest, PlayerRoom.Actor(Guest));
+            ItemSwitcher inventory = PlayerFixture.InventoryOf(Guest, PlayerFixture.Actor(Guest));
             Place(Guest, key.Transform.Position with { Y = RoomOf(key).Transform.Position.Y + 0.05f });
             Guest.Do(() => Assert.True(key.PickupItem(inventory)));
             Assert.True(Harness.StepUntil(() => inventory.HasItem(ItemSwitcher.ItemType.Key), 300), "the guest takes the key");
@@ -152,24 +152,24 @@ public class WholeRunTests
         /// <summary>The guest collects every book and the paper, reads the code off them and dials it at the lock.</summary>
         public void OpenTheLibrary()
         {
-            Assert.True(Harness.StepUntil(() => Clients.All(c => LibraryFixture.Lock(c).HasCode && LibraryFixture.PaperOf(c).HasFigures), 300),
+            Assert.True(Harness.StepUntil(() => Clients.All(c => LibrarySteps.Lock(c).HasCode && LibrarySteps.PaperOf(c).HasFigures), 300),
                 "the library's code and figures are dealt");
-            for (int i = 0; i < LibraryFixture.Books(Guest).Length; i++)
+            for (int i = 0; i < LibrarySteps.Books(Guest).Length; i++)
             {
                 int book = i;
-                LibraryFixture.Collect(players, Guest, book);
+                LibrarySteps.Collect(players, Guest, book);
             }
-            LibraryFixture.TakePaper(players, Guest);
-            LibraryFixture.Dial(players, Guest, LibraryFixture.CodeFromBooks(Guest));
-            LibraryFixture.Press(players, Guest, ButtonIndex.ButtonIndexType.Check);
-            Assert.True(Harness.StepUntil(() => Clients.All(c => LibraryFixture.Lock(c).IsOpened), 300), "the code opens the library");
+            LibrarySteps.TakePaper(players, Guest);
+            LibrarySteps.Dial(players, Guest, LibrarySteps.CodeFromBooks(Guest));
+            LibrarySteps.Press(players, Guest, ButtonIndex.ButtonIndexType.Check);
+            Assert.True(Harness.StepUntil(() => Clients.All(c => LibrarySteps.Lock(c).IsOpened), 300), "the code opens the library");
         }
 
         /// <summary>Walking in started the chase; once control is back the players flee ahead through the exit door.</summary>
         public void OutrunZive()
         {
-            Assert.True(Harness.StepUntil(() => Clients.All(c => ZiveChaseRoom.Trigger(c)!.teleportActive), 200), "the chase starts as the players walk in");
-            Assert.True(Harness.StepUntil(() => Clients.All(c => !Own(c).stopInput && ZiveChaseRoom.ZiveOf(c).isRunning), (int)(7f / 0.02f)), "control is back");
+            Assert.True(Harness.StepUntil(() => Clients.All(c => ZiveChaseFixture.Trigger(c)!.teleportActive), 200), "the chase starts as the players walk in");
+            Assert.True(Harness.StepUntil(() => Clients.All(c => !Own(c).stopInput && ZiveChaseFixture.ZiveOf(c).isRunning), (int)(7f / 0.02f)), "control is back");
         }
 
         public void SolveElectricityAndWalkOut()
@@ -199,26 +199,26 @@ public class WholeRunTests
         }
 
         // The room the players stand in: the one the last door opened into.
-        private static Level Room(HarnessClient client) => HotelRun.Controller(client)!.LevelAt(HotelRun.Doors(client))!;
+        private static Level Room(HarnessClient client) => HotelFixture.Controller(client)!.LevelAt(HotelFixture.Doors(client))!;
 
         /// <summary>The master steps into the doorway of the room's exit (unless a key opened it already), and both walk into the next room.</summary>
         private void WalkThroughTheExitDoor()
         {
-            int doors = HotelRun.Doors(Master);
+            int doors = HotelFixture.Doors(Master);
             Assert.True(Harness.StepUntil(() => Room(Master).doorManager?.exitDoor is not null, 200), "the exit door stands");
             DoorController exit = Room(Master).doorManager!.exitDoor!;
             Place(Master, exit.Transform.Position - exit.Transform.Forward * 0.5f);
             // The library's encounter moves everyone out past its exit trigger on the way: the master steps into the doorway again.
-            if (!Harness.StepUntil(() => Clients.All(c => HotelRun.Doors(c) == doors + 1), 100))
+            if (!Harness.StepUntil(() => Clients.All(c => HotelFixture.Doors(c) == doors + 1), 100))
                 Place(Master, exit.Transform.Position - exit.Transform.Forward * 0.5f);
-            Assert.True(Harness.StepUntil(() => Clients.All(c => HotelRun.Doors(c) == doors + 1), 300), $"door {doors + 1} opens on both clients");
+            Assert.True(Harness.StepUntil(() => Clients.All(c => HotelFixture.Doors(c) == doors + 1), 300), $"door {doors + 1} opens on both clients");
             Level next = Room(Master);
             Vector3 inside = next.entryPoint!.Transform.Position + next.entryPoint.Transform.Forward * 1.5f + new Vector3(0f, 0.05f, 0f);
             // Side by side in the same frame: a room that acts on whoever walks in (the chase) finds them together.
             foreach (HarnessClient client in Clients)
                 client.Do(() => Own(client).Character!.Motor!.SetPosition(inside + next.entryPoint.Transform.Right * (client == Master ? -0.6f : 0.6f)));
             Harness.Step(40);
-            Assert.All(Clients, c => Assert.False(PlayerRoom.HealthOf(c, PlayerRoom.Actor(c)).isDead, $"{c} lives on behind door {doors + 1}"));
+            Assert.All(Clients, c => Assert.False(PlayerFixture.HealthOf(c, PlayerFixture.Actor(c)).isDead, $"{c} lives on behind door {doors + 1}"));
         }
 
         public void Dispose() => players.Dispose();

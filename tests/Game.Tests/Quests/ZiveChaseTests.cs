@@ -12,7 +12,7 @@ using EndlessHotel.Platform.Physics;
 using EndlessHotel.RoomServer.Testing;
 using static EndlessHotel.Game.Monsters.DeathScreenManager;
 using static EndlessHotel.Game.Tests.Monsters.MonsterRunTests;
-using static EndlessHotel.Game.Tests.Quests.ZiveChaseRoom;
+using static EndlessHotel.Game.Tests.Quests.ZiveChaseFixture;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
@@ -21,7 +21,7 @@ public class ZiveChaseTests
     [Fact]
     public void EveryPlayerLandsOnAStartPointOfTheirOwnBehindTheCutsceneUntilZiveRuns()
     {
-        using var chase = ZiveChaseRoom.Start("Ann", "Bob", "Cid");
+        using var chase = ZiveChaseFixture.Start("Ann", "Bob", "Cid");
         HarnessClient bob = chase.Clients[1], cid = chase.Clients[2];
         // Two players walk up and step in together: each client asks, and the chase starts once.
         bob.Do(() => Own(bob).Character!.Motor!.SetPosition(InRoom(new Vector3(-1f, 0.05f, 0.3f))));
@@ -56,7 +56,7 @@ public class ZiveChaseTests
     [Fact]
     public void TheChaseKillsWhomItSeesSparesOneOutOfSightAndClosesTheRoomAtItsEnd()
     {
-        using var chase = ZiveChaseRoom.Start("Ann", "Bob", "Cid");
+        using var chase = ZiveChaseFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = chase.Master, bob = chase.Clients[1], cid = chase.Clients[2];
         // Just beyond the right wall, beside the third way point: in Zive's reach, but the wall is in between.
         Vector3 behindWall = InRoom(new Vector3(4.3f, 0.05f, 20f));
@@ -83,7 +83,7 @@ public class ZiveChaseTests
     [Fact]
     public void AHeldCrossStunsZiveOnEveryClientForElevenSecondsAndIsUsedUpOnce()
     {
-        using var chase = ZiveChaseRoom.Start("Ann", "Bob", "Cid");
+        using var chase = ZiveChaseFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = chase.Master, bob = chase.Clients[1], cid = chase.Clients[2];
         ItemSwitcher crosses = HoldCrosses(bob, 2);
         chase.StepIn(ann);
@@ -97,7 +97,7 @@ public class ZiveChaseTests
         Assert.False(Unlocked(cid, AchievementType.CrossAgainstZive));
         Vector3 stoppedAt = ZiveOf(ann).Transform.Position;
         // Cid steps into its sight beside it, toward the middle of the hall, out of its arms' reach.
-        float aside = stoppedAt.X > ZiveChaseRoom.At.X ? -2.5f : 2.5f;
+        float aside = stoppedAt.X > ZiveChaseFixture.At.X ? -2.5f : 2.5f;
         chase.Place(cid, stoppedAt + new Vector3(aside, 0.05f, 0f));
 
         chase.Harness.Step(chase.Frames(Zive.StunSeconds - 0.5f));
@@ -115,7 +115,7 @@ public class ZiveChaseTests
         HoldCrosses(cid, 1);
         BoxCollider arm = ZiveOf(cid).body!.GetComponentsInChildren<ZiveArm>()[0].GetComponent<BoxCollider>()!;
         Vector3 reach = arm.Transform.TransformPoint(arm.Center);
-        chase.Place(cid, new Vector3(reach.X, ZiveChaseRoom.At.Y + 0.05f, reach.Z));
+        chase.Place(cid, new Vector3(reach.X, ZiveChaseFixture.At.Y + 0.05f, reach.Z));
         Assert.True(chase.Harness.StepUntil(() => Health(cid, cid).isDead, 60), "Cid dies in its arm's reach, cross and all");
         Assert.Equal(DeathType.Zive, Health(cid, cid).currentTypeDamage);
     }
@@ -123,7 +123,7 @@ public class ZiveChaseTests
     [Fact]
     public void ACrossWhoseStunTheMasterRefusesIsKept()
     {
-        using var chase = ZiveChaseRoom.Start("Ann", "Bob", "Cid");
+        using var chase = ZiveChaseFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = chase.Master, bob = chase.Clients[1], cid = chase.Clients[2];
         ItemSwitcher bobs = HoldCrosses(bob, 1), cids = HoldCrosses(cid, 1);
         chase.StepIn(ann);
@@ -146,7 +146,7 @@ public class ZiveChaseTests
     [Fact]
     public void ItsArmsKillDuringTheStunToo()
     {
-        using var chase = ZiveChaseRoom.Start("Ann", "Bob", "Cid");
+        using var chase = ZiveChaseFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = chase.Master, bob = chase.Clients[1], cid = chase.Clients[2];
         HoldCrosses(bob, 1);
         chase.StepIn(ann);
@@ -157,7 +157,7 @@ public class ZiveChaseTests
 
         BoxCollider arm = ZiveOf(cid).body!.GetComponentsInChildren<ZiveArm>()[0].GetComponent<BoxCollider>()!;
         Vector3 reach = arm.Transform.TransformPoint(arm.Center);
-        chase.Place(cid, new Vector3(reach.X, ZiveChaseRoom.At.Y + 0.05f, reach.Z));
+        chase.Place(cid, new Vector3(reach.X, ZiveChaseFixture.At.Y + 0.05f, reach.Z));
         Assert.True(chase.Harness.StepUntil(() => Health(cid, cid).isDead, 60), "Cid dies in its arm's reach while it is stunned");
         Assert.True(ZiveOf(cid).isEffectCross, "still within the stun");
         Assert.Equal(DeathType.Zive, Health(cid, cid).currentTypeDamage);
@@ -168,7 +168,7 @@ public class ZiveChaseTests
     [InlineData(true)]
     public void TheStunEndsWhenItsHolderOrTheMasterLeaves(bool masterLeaves)
     {
-        using var chase = ZiveChaseRoom.Start("Ann", "Bob", "Cid");
+        using var chase = ZiveChaseFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = chase.Master, bob = chase.Clients[1], cid = chase.Clients[2];
         HoldCrosses(bob, 1);
         chase.StepIn(ann);
@@ -190,7 +190,7 @@ public class ZiveChaseTests
     [InlineData(true)]
     public void ALateJoinerDuringTheChaseSeesItAsItIs(bool stunned)
     {
-        using var chase = ZiveChaseRoom.Start("Ann", "Bob");
+        using var chase = ZiveChaseFixture.Start("Ann", "Bob");
         HarnessClient ann = chase.Master, bob = chase.Clients[1];
         if (stunned)
             HoldCrosses(bob, 1);
@@ -221,7 +221,7 @@ public class ZiveChaseTests
     [Fact]
     public void ZiveCallsFromAPeerThatIsNotTheMasterChangeNothing()
     {
-        using var chase = ZiveChaseRoom.Start("Ann", "Bob", "Cid");
+        using var chase = ZiveChaseFixture.Start("Ann", "Bob", "Cid");
         HarnessClient ann = chase.Master, bob = chase.Clients[1], cid = chase.Clients[2];
         int bobView = Own(bob).view!.ViewId;
         string[] standing = [.. chase.Clients.Select(c => c.World.Objects.FindFirst<RandomQuestZive>()!.objects.Single(o => o.ActiveSelf).Name)];
@@ -247,7 +247,7 @@ public class ZiveChaseTests
         cid.Do(() =>
         {
             Zive zive = ZiveOf(cid);
-            zive.NetView!.Call(zive.ActiveEffect, CallTarget.All, PlayerRoom.Actor(cid));
+            zive.NetView!.Call(zive.ActiveEffect, CallTarget.All, PlayerFixture.Actor(cid));
             zive.NetView.Call(zive.RequestCrossStun, CallTarget.MasterClient, bobView);
         });
         chase.Harness.Step(20);

@@ -29,7 +29,7 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(WindowsAndLanguages))]
     public void TheLobbysScreensHaveNoControlOverAnother(int width, int height, string language)
     {
-        using var run = new LobbyRun { Modules = GameContent.Modules() };
+        using var run = new LobbyFixture { Modules = GameContent.Modules() };
         var screen = new Vector2(width, height);
         var overlaps = new List<string>();
         LobbyPlayer ann = run.Add("Ann", language);
@@ -54,13 +54,13 @@ public sealed class ScreenLayoutTests
     {
         var screen = new Vector2(width, height);
         var overlaps = new List<string>();
-        using (var firstRun = new OfflinePlayer(language: language))
+        using (var firstRun = new OfflinePlayerFixture(language: language))
         {
             firstRun.UntilTheHotelStands();
             overlaps.AddRange(Overlaps(firstRun, screen, "first run's tutorial"));
         }
 
-        using var solo = new OfflinePlayer(language: language, beforeScene: world =>
+        using var solo = new OfflinePlayerFixture(language: language, beforeScene: world =>
         {
             GamePortal portal = GamePortal.Of(world);
             portal.UseRecord<PlayerSaves>();
@@ -94,14 +94,14 @@ public sealed class ScreenLayoutTests
         Assert.True(overlaps.Count == 0, string.Join(Environment.NewLine, overlaps.Distinct()));
     }
 
-    private static IEnumerable<string> Overlaps(LobbyRun run, LobbyPlayer player, Vector2 screen, string name)
+    private static IEnumerable<string> Overlaps(LobbyFixture run, LobbyPlayer player, Vector2 screen, string name)
     {
         player.Do(() => UiSystem.Of(player.World).ScreenSize = screen);
         run.Harness.Step(2);
         return player.Do(() => Overlaps(player.World, screen, name));
     }
 
-    private static IEnumerable<string> Overlaps(OfflinePlayer player, Vector2 screen, string name)
+    private static IEnumerable<string> Overlaps(OfflinePlayerFixture player, Vector2 screen, string name)
     {
         player.Do(() => UiSystem.Of(player.World).ScreenSize = screen);
         player.Frames(2);

@@ -27,19 +27,19 @@ internal static class GuestViewRunner
 
     private static int Render(string path, bool selecting)
     {
-        using var players = new PlayerRoom();
+        using var players = new PlayerFixture();
         HarnessClient ann = players.Join("Ann");
         HarnessClient bob = players.Join("Bob", selecting ? SelectedPieces : null);
-        int bobActor = PlayerRoom.Actor(bob);
+        int bobActor = PlayerFixture.Actor(bob);
         players.Harness.Step(400); // the room meshes load behind the loading screen
-        Vector3 annPosition = PlayerRoom.HealthOf(ann, PlayerRoom.Actor(ann)).Transform.Position;
+        Vector3 annPosition = PlayerFixture.HealthOf(ann, PlayerFixture.Actor(ann)).Transform.Position;
         bob.Do(() =>
         {
-            PlayerController controller = PlayerRoom.HealthOf(bob, bobActor).playerController!;
+            PlayerController controller = PlayerFixture.HealthOf(bob, bobActor).playerController!;
             controller.Character!.Motor!.SetPosition(annPosition + (selecting ? new Vector3(0f, 0f, 4.5f) : new Vector3(-1.2f, 0f, 3f)));
             if (selecting)
                 return;
-            ItemSwitcher inventory = PlayerRoom.InventoryOf(bob, bobActor);
+            ItemSwitcher inventory = PlayerFixture.InventoryOf(bob, bobActor);
             inventory.AddItem(ItemSwitcher.ItemType.Cross);
             inventory.SelectItem(0);
         });
@@ -55,7 +55,7 @@ internal static class GuestViewRunner
             annInput.SetAxis(InputNames.LookY, 0f);
             players.Harness.Step(2);
         }
-        else if (PlayerRoom.InventoryOf(ann, bobActor).GetItemByType(ItemSwitcher.ItemType.Cross)!.itemObject is not { ActiveSelf: true })
+        else if (PlayerFixture.InventoryOf(ann, bobActor).GetItemByType(ItemSwitcher.ItemType.Cross)!.itemObject is not { ActiveSelf: true })
         {
             Console.Error.WriteLine("Ann's copy of Bob holds no cross.");
             return 1;
@@ -76,5 +76,5 @@ internal static class GuestViewRunner
 
     // Ann's copy of Bob turns its model to her, so his front shows.
     private static void FaceViewer(HarnessClient viewer, int actor) =>
-        PlayerRoom.HealthOf(viewer, actor).SceneObject.Transform.Find("Model")!.LocalRotation = Rotations.FromEuler(0f, 180f, 0f);
+        PlayerFixture.HealthOf(viewer, actor).SceneObject.Transform.Find("Model")!.LocalRotation = Rotations.FromEuler(0f, 180f, 0f);
 }

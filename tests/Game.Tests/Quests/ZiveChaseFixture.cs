@@ -14,26 +14,26 @@ using EndlessHotel.RoomServer.Testing;
 namespace EndlessHotel.Game.Tests.Quests;
 
 /// <summary>
-/// The chase room built by the master beside the hotel of a <see cref="RunRoom"/>, with helpers to start the
+/// The chase room built by the master beside the hotel of a <see cref="RunFixture"/>, with helpers to start the
 /// chase, move players and read each client's copy of the chase.
 /// </summary>
-internal sealed class ZiveChaseRoom : IDisposable
+internal sealed class ZiveChaseFixture : IDisposable
 {
     /// <summary>Where the master builds the room: far from the hotel and from the players' waiting floor.</summary>
     public static readonly Vector3 At = new(-300f, 0f, 0f);
 
-    private ZiveChaseRoom(RunRoom run) => Run = run;
+    private ZiveChaseFixture(RunFixture run) => Run = run;
 
-    public RunRoom Run { get; }
+    public RunFixture Run { get; }
     public RoomHarness Harness => Run.Harness;
     public List<HarnessClient> Clients => Run.Clients;
     public HarnessClient Master => Run.Master;
 
     public int Frames(float seconds) => (int)MathF.Ceiling(seconds / Harness.FrameDelta);
 
-    public static ZiveChaseRoom Start(params string[] names)
+    public static ZiveChaseFixture Start(params string[] names)
     {
-        var chase = new ZiveChaseRoom(RunRoom.Start(names));
+        var chase = new ZiveChaseFixture(RunFixture.Start(names));
         chase.Master.Do(() => chase.Master.Client.InstantiateRoomObject(ZiveRoom.Template, At, Quaternion.Identity));
         Assert.True(chase.Harness.StepUntil(() => chase.Clients.All(c => Trigger(c) is not null), 600), "every client has the chase room");
         chase.Harness.Step(30);
@@ -51,9 +51,9 @@ internal sealed class ZiveChaseRoom : IDisposable
 
     public static Zive ZiveOf(HarnessClient client) => Trigger(client)!.monster!;
 
-    public static PlayerController Own(HarnessClient client) => RunRoom.Own(client);
+    public static PlayerController Own(HarnessClient client) => RunFixture.Own(client);
 
-    public static PlayerHealth Health(HarnessClient viewer, HarnessClient player) => PlayerRoom.HealthOf(viewer, PlayerRoom.Actor(player));
+    public static PlayerHealth Health(HarnessClient viewer, HarnessClient player) => PlayerFixture.HealthOf(viewer, PlayerFixture.Actor(player));
 
     /// <summary>A point of the room's own frame in the world.</summary>
     public static Vector3 InRoom(Vector3 local) => At + local;

@@ -8,20 +8,20 @@ using EndlessHotel.RoomServer.Testing;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
-/// <summary>A library room that the master builds far from the hotel in a <see cref="PlayerRoom"/>, with its copies on each client and its state as text.</summary>
-internal static class LibraryFixture
+/// <summary>A library room that the master builds far from the hotel in a <see cref="PlayerFixture"/>, with its copies on each client and its state as text.</summary>
+internal static class LibrarySteps
 {
     public static readonly Vector3 Place = new(300f, 0f, 0f);
 
     /// <summary>The master builds the library; every client steps until its books carry their figures.</summary>
-    public static void Build(PlayerRoom players)
+    public static void Build(PlayerFixture players)
     {
         HarnessClient master = players.Clients[0];
         master.Do(() => master.Client.InstantiateRoomObject("Level/Library", Place, Quaternion.Identity));
         WaitForFigures(players);
     }
 
-    public static void WaitForFigures(PlayerRoom players) =>
+    public static void WaitForFigures(PlayerFixture players) =>
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.World.Objects.FindFirst<Paper>(includeInactive: true) is { HasFigures: true }), 2000),
             "the library stands, its figures dealt, on every client");
 
@@ -55,7 +55,7 @@ internal static class LibraryFixture
     private static int Turn(Transform wheel) => (int)MathF.Round(((-Rotations.ToEuler(wheel.LocalRotation).X / 36f) % 10 + 10) % 10) % 10;
 
     /// <summary>A client presses a lock button for one wheel (or the check) as its player's aim would, and the room steps until it has gone round.</summary>
-    public static void Press(PlayerRoom players, HarnessClient client, ButtonIndex.ButtonIndexType type, int wheel = 0)
+    public static void Press(PlayerFixture players, HarnessClient client, ButtonIndex.ButtonIndexType type, int wheel = 0)
     {
         StepIn(players, client);
         client.Do(() =>
@@ -71,25 +71,25 @@ internal static class LibraryFixture
     /// A client's player walks into the library, beside its table: the lock, the paper and every book lie
     /// within a player's reach from there.
     /// </summary>
-    public static void StepIn(PlayerRoom players, HarnessClient client) =>
+    public static void StepIn(PlayerFixture players, HarnessClient client) =>
         Walk.To(players, client, () => Lock(client).SceneObject.GetComponentInParent<Level>()!.Transform.TransformPoint(new Vector3(1.5f, 0.05f, 6.5f)));
 
     /// <summary>A client's player walks up to a book and collects it, and the room steps until it has gone round.</summary>
-    public static void Collect(PlayerRoom players, HarnessClient client, int book)
+    public static void Collect(PlayerFixture players, HarnessClient client, int book)
     {
         StepIn(players, client);
         Do(players, client, c => Books(c)[book].GrabBook());
     }
 
     /// <summary>A client's player walks up to the paper and takes it.</summary>
-    public static void TakePaper(PlayerRoom players, HarnessClient client)
+    public static void TakePaper(PlayerFixture players, HarnessClient client)
     {
         StepIn(players, client);
         Do(players, client, c => PaperOf(c).GrabPaper());
     }
 
     /// <summary>Turns the wheels to the given digits by the shortest presses, from one client.</summary>
-    public static void Dial(PlayerRoom players, HarnessClient client, int[] digits)
+    public static void Dial(PlayerFixture players, HarnessClient client, int[] digits)
     {
         for (int i = 0; i < digits.Length; i++)
         {
@@ -107,7 +107,7 @@ internal static class LibraryFixture
     public static int[] CodeFromBooks(HarnessClient client) =>
         [.. PaperOf(client).generatedPasswordFigures.Select(f => Books(client).Single(b => b.figureData!.figureType == f.figureType).figureData!.number)];
 
-    public static void Do(PlayerRoom players, HarnessClient client, Action<HarnessClient> act)
+    public static void Do(PlayerFixture players, HarnessClient client, Action<HarnessClient> act)
     {
         client.Do(() => act(client));
         players.Harness.Step(8);

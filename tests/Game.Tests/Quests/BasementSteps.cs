@@ -16,14 +16,14 @@ namespace EndlessHotel.Game.Tests.Quests;
 /// first rooms built (the basement right after the pictures room, then the key room), with the key room's
 /// chance set on every client.
 /// </summary>
-internal static class BasementRooms
+internal static class BasementSteps
 {
     public const int BasementIndex = 1;
     public const int KeyRoomIndex = 2;
 
-    public static PlayerRoom Start(float keyChance, params string[] names)
+    public static PlayerFixture Start(float keyChance, params string[] names)
     {
-        var players = new PlayerRoom { OnGameScene = client => Prepare(client, keyChance) };
+        var players = new PlayerFixture { OnGameScene = client => Prepare(client, keyChance) };
         foreach (string name in names)
             players.Join(name);
         WaitForQuests(players);
@@ -31,7 +31,7 @@ internal static class BasementRooms
     }
 
     /// <summary>A player joins later and steps until it shows both rooms as the master left them.</summary>
-    public static HarnessClient JoinLate(PlayerRoom players, string name)
+    public static HarnessClient JoinLate(PlayerFixture players, string name)
     {
         HarnessClient late = players.Join(name);
         WaitForQuests(players);
@@ -52,7 +52,7 @@ internal static class BasementRooms
     }
 
     /// <summary>Steps until every client holds the switch and the master's key decision has come round.</summary>
-    private static void WaitForQuests(PlayerRoom players)
+    private static void WaitForQuests(PlayerFixture players)
     {
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => Basement(c)?.SpawnedSwitch is not null), 3000), "the switch stands on every client");
         bool locked = KeyManager(players.Clients[0])!.SpawnedSpawner is not null;
@@ -85,9 +85,9 @@ internal static class BasementRooms
     }
 
     /// <summary>Moves a client's own player, on its own client, and lets the pose reach the others.</summary>
-    public static void Place(PlayerRoom players, HarnessClient client, Vector3 position)
+    public static void Place(PlayerFixture players, HarnessClient client, Vector3 position)
     {
-        client.Do(() => PlayerRoom.HealthOf(client, PlayerRoom.Actor(client)).playerController!.Character!.Motor!.SetPosition(position));
+        client.Do(() => PlayerFixture.HealthOf(client, PlayerFixture.Actor(client)).playerController!.Character!.Motor!.SetPosition(position));
         players.Harness.Step(30);
     }
 

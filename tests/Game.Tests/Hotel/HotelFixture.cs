@@ -17,7 +17,7 @@ namespace EndlessHotel.Game.Tests.Hotel;
 /// the hotel's parts, stepped together on a fixed clock. Disposing fails the test on an error in any
 /// client's or the server's log that it did not expect.
 /// </summary>
-internal sealed class HotelRun : IDisposable
+internal sealed class HotelFixture : IDisposable
 {
     public const string RoomName = "Hotel_1";
 
@@ -34,9 +34,9 @@ internal sealed class HotelRun : IDisposable
     /// <summary>Content installed beside the hotel's on every client.</summary>
     public IContentModule[] Extra { get; init; } = [];
 
-    public static HotelRun Start(int players, float? lightChance = 0.5f, params IContentModule[] extra)
+    public static HotelFixture Start(int players, float? lightChance = 0.5f, params IContentModule[] extra)
     {
-        var run = new HotelRun { LightChance = lightChance, Extra = extra };
+        var run = new HotelFixture { LightChance = lightChance, Extra = extra };
         for (int i = 0; i < players; i++)
             run.Clients.Add(run.AddClient($"P{i + 1}"));
         Assert.True(run.Harness.ConnectAll(), "every client connects");

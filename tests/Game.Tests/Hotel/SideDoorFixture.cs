@@ -11,10 +11,10 @@ using EndlessHotel.RoomServer.Testing;
 namespace EndlessHotel.Game.Tests.Hotel;
 
 /// <summary>
-/// A <see cref="HotelRun"/> with the side doors' content and test side door positions that the master makes
+/// A <see cref="HotelFixture"/> with the side doors' content and test side door positions that the master makes
 /// far from the hotel, one of each kind of flag, with the master's next draw chosen to give a fake door or not.
 /// </summary>
-internal sealed class SideDoorRoom : IDisposable
+internal sealed class SideDoorFixture : IDisposable
 {
     public const string PointFolder = "TestSidePoint/";
 
@@ -22,21 +22,21 @@ internal sealed class SideDoorRoom : IDisposable
     public static readonly Vector3 At = new(40f, 0f, 10f);
     public static readonly Quaternion Facing = Rotations.FromEuler(new Vector3(0f, 90f, 0f));
 
-    private SideDoorRoom(HotelRun run, Dictionary<HarnessClient, int> players)
+    private SideDoorFixture(HotelFixture run, Dictionary<HarnessClient, int> players)
     {
         Run = run;
         Players = players;
     }
 
-    public HotelRun Run { get; }
+    public HotelFixture Run { get; }
     public Dictionary<HarnessClient, int> Players { get; }
     public List<HarnessClient> Clients => Run.Clients;
     public HarnessClient Master => Run.Master;
 
-    public static SideDoorRoom Start(int players)
+    public static SideDoorFixture Start(int players)
     {
-        HotelRun run = HotelRun.Start(players, 0.5f, new SideDoorsModule(), new TestPoints());
-        return new SideDoorRoom(run, run.SpawnPlayers());
+        HotelFixture run = HotelFixture.Start(players, 0.5f, new SideDoorsModule(), new TestPoints());
+        return new SideDoorFixture(run, run.SpawnPlayers());
     }
 
     /// <summary>The master makes a position of the flags' name with its next draw giving a fake door or not; every client hangs the door.</summary>

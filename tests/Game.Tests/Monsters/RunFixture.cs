@@ -18,21 +18,21 @@ namespace EndlessHotel.Game.Tests.Monsters;
 /// Players of the whole game in one room with the hotel built, past the tutorial, each client with a floor
 /// far off the monsters' routes where players wait out of harm's way.
 /// </summary>
-internal sealed class RunRoom : IDisposable
+internal sealed class RunFixture : IDisposable
 {
     public static readonly Vector3 AsideCorner = new(300f, 0f, 300f);
 
-    private RunRoom(PlayerRoom players) => Players = players;
+    private RunFixture(PlayerFixture players) => Players = players;
 
-    public PlayerRoom Players { get; }
+    public PlayerFixture Players { get; }
     public RoomHarness Harness => Players.Harness;
     public ExpectedErrors ExpectedErrors => Players.ExpectedErrors;
     public List<HarnessClient> Clients => Players.Clients;
     public HarnessClient Master => Clients[0];
 
-    public static RunRoom Start(params string[] names)
+    public static RunFixture Start(params string[] names)
     {
-        var room = new RunRoom(PlayerRoom.Start(names));
+        var room = new RunFixture(PlayerFixture.Start(names));
         foreach (HarnessClient client in room.Clients)
             room.Prepare(client);
         return room;
@@ -72,7 +72,7 @@ internal sealed class RunRoom : IDisposable
 
     public static DazuOrVuzuvoEnemy? Monster(HarnessClient client) => client.World.Objects.FindFirst<DazuOrVuzuvoEnemy>();
 
-    public static PlayerController Own(HarnessClient client) => PlayerRoom.HealthOf(client, PlayerRoom.Actor(client)).playerController!;
+    public static PlayerController Own(HarnessClient client) => PlayerFixture.HealthOf(client, PlayerFixture.Actor(client)).playerController!;
 
     /// <summary>The world position of a route point of a room (by door number) on the master.</summary>
     public Vector3 RoutePoint(int room, int point) =>

@@ -13,7 +13,7 @@ namespace EndlessHotel.Game.Tests.Hotel;
 /// A one-player offline game with the hotel's content and a stand-in player in the start room. Disposing
 /// fails the test on an error in the log that it did not expect.
 /// </summary>
-internal sealed class OfflineHotelWorld : IDisposable
+internal sealed class OfflineHotelFixture : IDisposable
 {
     public World World { get; }
     public ScriptedInput Input { get; } = new();
@@ -21,7 +21,7 @@ internal sealed class OfflineHotelWorld : IDisposable
     public ExpectedErrors ExpectedErrors { get; } = new();
     public SceneObject Player { get; }
 
-    public OfflineHotelWorld(int seed = 11, bool tutorialDone = true)
+    public OfflineHotelFixture(int seed = 11, bool tutorialDone = true)
     {
         World = new World(new WorldOptions { Name = "offline-hotel", RandomSeed = seed });
         World.Log.AddSink(Log);

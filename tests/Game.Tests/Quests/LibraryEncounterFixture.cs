@@ -19,22 +19,22 @@ namespace EndlessHotel.Game.Tests.Quests;
 /// Figure walks, the encounter's named places, the entrance before its south edge and the exit past its
 /// north edge. The master network-instantiates it, so every client holds it with the same views.
 /// </summary>
-internal sealed class LibraryEncounterRoom : IDisposable
+internal sealed class LibraryEncounterFixture : IDisposable
 {
     public const string Template = "Test/LibraryEncounter";
     public static readonly Vector3 Origin = new(700f, 0f, 0f);
     public const float Width = 12f, Length = 16f;
 
-    private LibraryEncounterRoom(PlayerRoom players) => Players = players;
+    private LibraryEncounterFixture(PlayerFixture players) => Players = players;
 
-    public PlayerRoom Players { get; }
+    public PlayerFixture Players { get; }
     public RoomHarness Harness => Players.Harness;
     public List<HarnessClient> Clients => Players.Clients;
     public HarnessClient Master => Clients[0];
 
-    public static LibraryEncounterRoom Start(params string[] names)
+    public static LibraryEncounterFixture Start(params string[] names)
     {
-        var room = new LibraryEncounterRoom(new PlayerRoom());
+        var room = new LibraryEncounterFixture(new PlayerFixture());
         foreach (string name in names)
             room.Join(name);
         room.Master.Do(() => room.Master.Client.InstantiateRoomObject(Template, Origin, Quaternion.Identity));
@@ -64,7 +64,7 @@ internal sealed class LibraryEncounterRoom : IDisposable
 
     public static FigureAI? Figure(HarnessClient client) => client.World.Objects.FindFirst<FigureAI>(includeInactive: true);
 
-    public static PlayerController Own(HarnessClient client) => HauntedRoom.Own(client);
+    public static PlayerController Own(HarnessClient client) => HauntedFloorFixture.Own(client);
 
     public void Place(HarnessClient client, Vector3 position)
     {

@@ -13,19 +13,19 @@ namespace EndlessHotel.Game.Tests.Monsters;
 /// Players of one online room, the first the master, with the tutorial behind them and a wide empty floor
 /// far from the hotel on every client, where a test places the players and what haunts them.
 /// </summary>
-internal sealed class HauntedRoom : IDisposable
+internal sealed class HauntedFloorFixture : IDisposable
 {
     public static readonly Vector3 Floor = new(300f, 0f, 0f);
 
-    private HauntedRoom(PlayerRoom players) => Players = players;
+    private HauntedFloorFixture(PlayerFixture players) => Players = players;
 
-    public PlayerRoom Players { get; }
+    public PlayerFixture Players { get; }
     public List<HarnessClient> Clients => Players.Clients;
     public HarnessClient Master => Clients[0];
 
-    public static HauntedRoom Start(params string[] names)
+    public static HauntedFloorFixture Start(params string[] names)
     {
-        var room = new HauntedRoom(PlayerRoom.Start(names));
+        var room = new HauntedFloorFixture(PlayerFixture.Start(names));
         foreach (HarnessClient client in room.Clients)
             client.Do(() =>
             {
@@ -43,9 +43,9 @@ internal sealed class HauntedRoom : IDisposable
 
     /// <summary>The client's own player, on its own client.</summary>
     public static PlayerController Own(HarnessClient client) =>
-        PlayerRoom.HealthOf(client, PlayerRoom.Actor(client)).playerController!;
+        PlayerFixture.HealthOf(client, PlayerFixture.Actor(client)).playerController!;
 
-    public static PlayerHealth Health(HarnessClient client) => PlayerRoom.HealthOf(client, PlayerRoom.Actor(client));
+    public static PlayerHealth Health(HarnessClient client) => PlayerFixture.HealthOf(client, PlayerFixture.Actor(client));
 
     /// <summary>Puts the client's own player on the floor at an offset from its middle, its view turned along <paramref name="facing"/>.</summary>
     public void Place(HarnessClient client, Vector3 offset, Vector3 facing)

@@ -18,7 +18,7 @@ namespace EndlessHotel.Game.Tests.Lobby;
 /// holds nothing else), against one room server on a fixed clock. Disposing fails the test on an error in any
 /// log that it did not expect.
 /// </summary>
-internal sealed class LobbyRun(bool sockets = false) : IDisposable
+internal sealed class LobbyFixture(bool sockets = false) : IDisposable
 {
     private readonly CheckedHarness room = new(sockets);
 
@@ -83,7 +83,7 @@ internal sealed class LobbyRun(bool sockets = false) : IDisposable
 }
 
 /// <summary>One lobby client: its world, its client and the lobby's components.</summary>
-internal sealed class LobbyPlayer(LobbyRun run, HarnessClient client, ScriptedInput input)
+internal sealed class LobbyPlayer(LobbyFixture run, HarnessClient client, ScriptedInput input)
 {
     /// <summary>The mouse and keyboard of this client.</summary>
     public ScriptedInput Input => input;

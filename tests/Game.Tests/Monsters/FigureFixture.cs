@@ -16,7 +16,7 @@ namespace EndlessHotel.Game.Tests.Monsters;
 /// and a floor beside it, out of its hearing, where the players wait. The master spawns the Figure in the
 /// middle of the square and every client hands its copy the square's patrol points.
 /// </summary>
-internal sealed class FigureRoom : IDisposable
+internal sealed class FigureFixture : IDisposable
 {
     public static readonly Vector3 Ground = new(500f, 0f, 0f);
     public static readonly Vector3 Aside = new(500f, 0f, 80f);
@@ -24,16 +24,16 @@ internal sealed class FigureRoom : IDisposable
 
     private readonly Dictionary<HarnessClient, ScriptedInput> inputs = [];
 
-    private FigureRoom(PlayerRoom players) => Players = players;
+    private FigureFixture(PlayerFixture players) => Players = players;
 
-    public PlayerRoom Players { get; }
+    public PlayerFixture Players { get; }
     public RoomHarness Harness => Players.Harness;
     public List<HarnessClient> Clients => Players.Clients;
     public HarnessClient Master => Clients[0];
 
-    public static FigureRoom Start(params string[] names)
+    public static FigureFixture Start(params string[] names)
     {
-        var room = new FigureRoom(PlayerRoom.Start(names));
+        var room = new FigureFixture(PlayerFixture.Start(names));
         foreach (HarnessClient client in room.Clients)
             room.Prepare(client);
         room.Master.Do(() => room.Master.Client.InstantiateRoomObject(FigureModule.Template, Ground, Quaternion.Identity));
@@ -79,9 +79,9 @@ internal sealed class FigureRoom : IDisposable
 
     public static FigureAI? Figure(HarnessClient client) => client.World.Objects.FindFirst<FigureAI>();
 
-    public static PlayerController Own(HarnessClient client) => HauntedRoom.Own(client);
+    public static PlayerController Own(HarnessClient client) => HauntedFloorFixture.Own(client);
 
-    public static PlayerHealth Health(HarnessClient client) => HauntedRoom.Health(client);
+    public static PlayerHealth Health(HarnessClient client) => HauntedFloorFixture.Health(client);
 
     public Vector3 PatrolPoint(int index) => Figure(Master)!.patrolPoints[index].Position;
 
@@ -109,7 +109,7 @@ internal sealed class FigureRoom : IDisposable
     /// <summary>The client's player walks along its view (or stops, with 0), crouched or not.</summary>
     public void Walk(HarnessClient client, Vector3 facing, float forward, bool crouched = false)
     {
-        HauntedRoom.Face(client, facing);
+        HauntedFloorFixture.Face(client, facing);
         inputs[client].SetAxis(InputNames.Vertical, forward);
         if (crouched != Own(client).Character!.GetIsCrouching)
             inputs[client].TapButton(InputNames.Crouch);

@@ -16,13 +16,13 @@ namespace EndlessHotel.Game.Tests.Player;
 /// One client world in an offline room with the game scene loaded and its player spawned, on a fixed clock.
 /// Disposing fails the test on an error in the log that it did not expect.
 /// </summary>
-internal sealed class OfflinePlayer : IDisposable
+internal sealed class OfflinePlayerFixture : IDisposable
 {
     public const float FrameDelta = 0.02f;
 
     private readonly ReadyHold? hold;
 
-    public OfflinePlayer(string? dataFolder = null, bool holdPortal = false, int seed = 5, string? preferencesPath = null,
+    public OfflinePlayerFixture(string? dataFolder = null, bool holdPortal = false, int seed = 5, string? preferencesPath = null,
         Action<World>? beforeScene = null, string language = "en")
     {
         World = new World(new WorldOptions { Name = "offline", RandomSeed = seed, PreferencesPath = preferencesPath }) { DefaultFrameDelta = FrameDelta };

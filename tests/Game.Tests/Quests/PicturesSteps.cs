@@ -6,17 +6,17 @@ using static EndlessHotel.Game.Hotel.Quests.QuestPictureRayCast;
 
 namespace EndlessHotel.Game.Tests.Quests;
 
-/// <summary>Helpers over a <see cref="PlayerRoom"/> for the pictures room: its copies, its state as text, and the players' hands.</summary>
-internal static class PicturesRoomFixture
+/// <summary>Helpers over a <see cref="PlayerFixture"/> for the pictures room: its copies, its state as text, and the players' hands.</summary>
+internal static class PicturesSteps
 {
     public static QuestPicturesManager Manager(HarnessClient client) => client.World.Objects.FindFirst<QuestPicturesManager>()!;
 
-    public static void WaitForLayout(PlayerRoom players) =>
+    public static void WaitForLayout(PlayerFixture players) =>
         Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.World.Objects.FindFirst<QuestPicturesManager>() is { IsLaidOut: true }), 2000),
             "the pictures room stands, laid out, on every client");
 
     public static QuestPictureRayCast Hands(HarnessClient viewer, HarnessClient player) =>
-        PlayerRoom.HealthOf(viewer, PlayerRoom.Actor(player)).GetComponent<QuestPictureRayCast>()!;
+        PlayerFixture.HealthOf(viewer, PlayerFixture.Actor(player)).GetComponent<QuestPictureRayCast>()!;
 
     public static PointStayPictures Slot(HarnessClient viewer, int slotId) => viewer.Client.GetView(slotId)!.GetComponent<PointStayPictures>()!;
 
@@ -33,7 +33,7 @@ internal static class PicturesRoomFixture
         slot.picturesObject is null || System.Numerics.Vector3.Distance(slot.picturesObject.Transform.Position, slot.Transform.Position) < 1e-3f;
 
     /// <summary>The player's own client asks for one take, swap or place on the player's view and the room steps until it has gone round.</summary>
-    public static void Send(PlayerRoom players, HarnessClient player, PictureAct act, int slotId)
+    public static void Send(PlayerFixture players, HarnessClient player, PictureAct act, int slotId)
     {
         Walk.UpTo(players, player, () => player.Client.GetView(slotId)?.Transform.Position ?? Hands(player, player).Transform.Position);
         player.Do(() =>
@@ -45,7 +45,7 @@ internal static class PicturesRoomFixture
     }
 
     /// <summary>The next move that brings the player's hands a lock nearer: take a picture, or put the held one on its own shape's slot.</summary>
-    public static void SolveOneSlot(PlayerRoom players, HarnessClient player)
+    public static void SolveOneSlot(PlayerFixture players, HarnessClient player)
     {
         QuestPictureRayCast hands = Hands(player, player);
         PointStayPictures[] open = [.. Manager(player).pointStayPictures.Where(s => !s.completed)];

@@ -14,7 +14,7 @@ namespace EndlessHotel.Game.Tests.Player;
 /// Players with the whole game's content in one online room, the first one the master, stepped together.
 /// Disposing fails the test on an error in any log that it did not expect.
 /// </summary>
-internal sealed class PlayerRoom : IDisposable
+internal sealed class PlayerFixture : IDisposable
 {
     public const string RoomName = "Room_1000";
 
@@ -30,9 +30,9 @@ internal sealed class PlayerRoom : IDisposable
     /// <summary>The options of the room the first player makes.</summary>
     public RoomOptions Options { get; init; } = GameRoomOptions.Create(8);
 
-    public static PlayerRoom Start(params string[] names) => Start(new PlayerRoom(), names);
+    public static PlayerFixture Start(params string[] names) => Start(new PlayerFixture(), names);
 
-    private static PlayerRoom Start(PlayerRoom players, string[] names)
+    private static PlayerFixture Start(PlayerFixture players, string[] names)
     {
         foreach (string name in names)
             players.Join(name);

@@ -13,25 +13,25 @@ using EndlessHotel.RoomServer.Testing;
 namespace EndlessHotel.Game.Tests.Quests;
 
 /// <summary>
-/// A <see cref="RunRoom"/> (players of the whole game past the tutorial, each moved and pressing keys on its own
+/// A <see cref="RunFixture"/> (players of the whole game past the tutorial, each moved and pressing keys on its own
 /// client) with the master's electricity room built far off the hotel.
 /// </summary>
-internal sealed class ElectricityRoomFixture : IQuestPlayers, IDisposable
+internal sealed class ElectricityFixture : IQuestPlayers, IDisposable
 {
     public static readonly Vector3 RoomAt = new(200f, 0f, 200f);
 
 
-    private ElectricityRoomFixture(RunRoom run) => Run = run;
+    private ElectricityFixture(RunFixture run) => Run = run;
 
-    public RunRoom Run { get; }
+    public RunFixture Run { get; }
     public RoomHarness Harness => Run.Harness;
     public ExpectedErrors ExpectedErrors => Run.ExpectedErrors;
     public List<HarnessClient> Clients => Run.Clients;
     public HarnessClient Master => Run.Master;
 
-    public static ElectricityRoomFixture Start(params string[] names)
+    public static ElectricityFixture Start(params string[] names)
     {
-        var room = new ElectricityRoomFixture(RunRoom.Start(names));
+        var room = new ElectricityFixture(RunFixture.Start(names));
         room.Master.Do(() => room.Master.Client.InstantiateRoomObject(ElectricityRoom.Template, RoomAt, Quaternion.Identity));
         Assert.True(room.Harness.StepUntil(() => room.Clients.All(c => Pieces(c).Count == 10), 500), "ten pieces lie in the room on every client");
         return room;
@@ -47,7 +47,7 @@ internal sealed class ElectricityRoomFixture : IQuestPlayers, IDisposable
 
     public static List<ElectricalObject> Pieces(HarnessClient client) => client.World.Objects.FindAll<ElectricalObject>();
 
-    public static PlayerController Own(HarnessClient client) => RunRoom.Own(client);
+    public static PlayerController Own(HarnessClient client) => RunFixture.Own(client);
 
     /// <summary>Which panel parts are lit, the next index and whether the meter is on, as this client sees them.</summary>
     public static string PanelState(HarnessClient client)
