@@ -82,7 +82,7 @@ public sealed class DoorController : NetworkedGameComponent, ITriggerEnterHandle
     public void OnTriggerStay(Collider other)
     {
         if (isLocked || isDoorOpen || !currentPlayerInTrigger.IsAlive() || PlayerController.Of(other) is not { } player
-            || player.SceneObject != currentPlayerInTrigger || !player.IsLocalPlayer)
+            || player.SceneObject != currentPlayerInTrigger || !player.IsLocalPlayer || !RoomPlacement.IsPlaced(this))
             return;
         NetView?.Call(RequestOpenDoor, CallTarget.MasterClient);
     }

@@ -78,7 +78,7 @@ public sealed class DoorMiniRoomController : NetworkedGameComponent, ITriggerEnt
         if (NetView is not { ViewId: not 0 } || isDoorOpen || PlayerController.Of(other) is not { } player)
             return;
         currentPlayerInTrigger = player.SceneObject;
-        if (!player.IsLocalPlayer || !Client.InRoom)
+        if (!player.IsLocalPlayer || !Client.InRoom || !RoomPlacement.IsPlaced(this))
             return;
         NetView.Call(SetDoorStateRPC, CallTarget.All, true);
         isDoorOpen = true;

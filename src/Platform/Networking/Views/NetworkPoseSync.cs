@@ -31,6 +31,9 @@ public sealed class NetworkPoseSync : Component
 
     public NetworkView? View => view;
 
+    /// <summary>True once this copy stands where its controller has it: it is controlled here, or its first pose came.</summary>
+    public bool HasPose => hasPose || view is { IsMine: true };
+
     protected override void OnWake()
     {
         view = GetComponent<NetworkView>();
