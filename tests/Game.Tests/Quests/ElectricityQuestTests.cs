@@ -128,6 +128,22 @@ public class ElectricityQuestTests
         Assert.True(Panel(bob).IsOpen, "back at the meter, E opens it");
     }
 
+    // On Bob's client Ann's copy comes to the meter after Bob and leaves again: Bob still stands at it.
+    [Fact]
+    public void APlayerWhoLeavesTheMeterLeavesItToTheOneStillStandingThere()
+    {
+        using var room = ElectricityFixture.Start("Ann", "Bob");
+        HarnessClient ann = room.Clients[0], bob = room.Clients[1];
+        room.Take(ann, 10);
+        room.Place(bob, BeforeMeter(bob));
+        room.Place(ann, BeforeMeter(ann));
+        room.Place(ann, BeforeMeter(ann) + Meter(ann).Transform.Forward * 2.5f);
+        Assert.Same(Own(bob).SceneObject, Meter(bob).currentPlayerInTrigger);
+
+        room.Press(bob);
+        Assert.True(Panel(bob).IsOpen);
+    }
+
     [Fact]
     public void SolvingTheLastStageClosesThePanelEverywhereAndSwitchesTheMeterOffForGood()
     {

@@ -8,14 +8,17 @@ namespace EndlessHotel.Game.Hotel.Quests;
 
 /// <summary>
 /// The electricity room's meter: off until the tenth piece is in. It remembers the last player to walk into
-/// its volume (whether on or off), shows its hint only to that player's own client, and there the
-/// interaction opens the number puzzle. Completing the puzzle switches it off for good.
+/// its volume (whether on or off) and still stands in it, shows its hint only to that player's own client,
+/// and there the interaction opens the number puzzle. Completing the puzzle switches it off for good.
 /// </summary>
 public sealed class ElectricMeter : GameComponent, ITriggerEnterHandler, ITriggerExitHandler, IStandingInteraction
 {
     public SceneObject? currentPlayerInTrigger;
     public SceneObject? canvasUi;
     public SceneObject? effect;
+
+    // Everyone in the volume, in the order they came: one leaving hands the meter to the last still in it.
+    private readonly List<SceneObject> playersInTrigger = [];
 
     public bool IsCompleted { get; private set; }
 
@@ -25,6 +28,8 @@ public sealed class ElectricMeter : GameComponent, ITriggerEnterHandler, ITrigge
     {
         if (PlayerController.Of(other) is not { } player)
             return;
+        playersInTrigger.Remove(player.SceneObject);
+        playersInTrigger.Add(player.SceneObject);
         currentPlayerInTrigger = player.SceneObject;
         if (player.IsLocalPlayer && !IsCompleted)
             canvasUi?.SetActive(true);
@@ -34,7 +39,9 @@ public sealed class ElectricMeter : GameComponent, ITriggerEnterHandler, ITrigge
     {
         if (PlayerController.Of(other) is not { } player)
             return;
-        currentPlayerInTrigger = null;
+        playersInTrigger.Remove(player.SceneObject);
+        playersInTrigger.RemoveAll(p => !p.IsAlive());
+        currentPlayerInTrigger = playersInTrigger.Count > 0 ? playersInTrigger[^1] : null;
         if (player.IsLocalPlayer)
             canvasUi?.SetActive(false);
     }
