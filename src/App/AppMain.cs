@@ -10,11 +10,14 @@ internal static class AppMain
 {
     public const string Usage = """
         Usage: EndlessHotel [--seed N] [--verbose] [--frames N] [--screenshot PATH] [--script STEPS]
+                           [--fps N] [--timing]
           --seed N            build the same hotel every run (or set ENDLESS_HOTEL_SEED)
           --verbose           print the log's debug lines too (or set ENDLESS_HOTEL_VERBOSE=1)
           --frames N          stop after N frames of 1/60 s each
           --screenshot PATH   write the last frame drawn as a PNG file
           --script STEPS      play timed input, for automated runs (the steps: docs/SCRIPT.md)
+          --fps N             hold the loop to N frames a second (default 60; 0: as fast as it draws)
+          --timing            log launch and frame times, processor use and memory
           --help              print this and exit
         Server addresses, the data folder and the language are set by environment variables (docs/SETTINGS.md).
         """;
@@ -41,6 +44,8 @@ internal static class AppMain
         PortalSettings portalSettings = PortalSettings.ForThisUser();
         // The folder is claimed before the world exists, since the world reads its preferences from there.
         DataFolderLock? folderLock = portalSettings.DataFolder is null ? null : DataFolderLock.Take(portalSettings.DataFolder);
+        if (folderLock is { IsHeld: true } && portalSettings.DataFolder is { } dataFolder)
+            StartUpProfile.Start(dataFolder);
         var worldOptions = new WorldOptions
         {
             Name = "app",
@@ -54,7 +59,7 @@ internal static class AppMain
         RaylibBackend backend;
         try
         {
-            backend = RaylibBackend.Open(world, new WindowOptions());
+            backend = RaylibBackend.Open(world, new WindowOptions { TargetFps = options.TargetFps });
         }
         catch (InvalidOperationException exception)
         {
@@ -71,9 +76,11 @@ internal static class AppMain
             GamePortal portal = GamePortal.Of(world);
             if (portal.IsReadOnly)
                 SharedFolderNotice.Show(world);
+            FrameTimings? timings = options.Timing ? FrameTimings.Install(world) : null;
             MenuStart.Start(world);
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
             backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f, exitSignals.Stop);
+            timings?.Report();
             return screenshotFailed ? 4 : 0;
         }
     }

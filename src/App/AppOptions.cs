@@ -7,7 +7,8 @@ namespace EndlessHotel.App;
 /// <c>--script STEPS</c> plays timed input (see <see cref="InputScript"/>), <c>--seed N</c> (else the variable
 /// <c>ENDLESS_HOTEL_SEED</c>) seeds the world's random generator, so a run builds the same hotel every time,
 /// <c>--verbose</c> (or the variable <c>ENDLESS_HOTEL_VERBOSE=1</c>) shows the debug lines of the log too,
-/// <c>--help</c> asks for the usage only.
+/// <c>--fps N</c> holds the loop to N frames a second (0: as fast as it draws), <c>--timing</c> logs frame times,
+/// processor use and memory (see <see cref="FrameTimings"/>), <c>--help</c> asks for the usage only.
 /// </summary>
 internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
 {
@@ -23,6 +24,11 @@ internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
 
     /// <summary>Only the usage is wanted: nothing opens.</summary>
     public bool Help { get; init; }
+
+    /// <summary>Frames a second the loop is held to; 0 runs as fast as it draws.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    public bool Timing { get; init; }
 
     public static bool TryParse(IReadOnlyList<string> args, string? seedVariable, out AppOptions options, out string error)
     {
@@ -67,13 +73,24 @@ internal sealed record AppOptions(int? Frames, string? ScreenshotPath)
                     }
                     options = options with { Seed = seed };
                     break;
+                case "--fps" when hasValue:
+                    if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
+                    {
+                        error = $"--fps needs a whole number from 0 to 1000, not '{args[i]}'.";
+                        return false;
+                    }
+                    options = options with { TargetFps = fps };
+                    break;
                 case "--verbose":
                     options = options with { Verbose = true };
                     break;
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;
-                case "--frames" or "--screenshot" or "--script" or "--seed":
+                case "--timing":
+                    options = options with { Timing = true };
+                    break;
+                case "--frames" or "--screenshot" or "--script" or "--seed" or "--fps":
                     error = $"{arg} needs a value.";
                     return false;
                 default:

@@ -13,6 +13,12 @@ public sealed class MeshBuilder
     private readonly List<Vector2> uvs = [];
     private readonly List<List<int>> subMeshes = [[]];
 
+    /// <summary>
+    /// A cell length for large lit surfaces (walls, floors, big furniture): the shader works point lights out
+    /// at the vertices, and cells this long follow a lamp's fall-off closely.
+    /// </summary>
+    public const float LightCell = 0.8f;
+
     public int VertexCount => positions.Count;
 
     /// <summary>Starts a new sub-mesh; faces added from now on take the renderer's next material.</summary>
@@ -51,9 +57,10 @@ public sealed class MeshBuilder
     /// <summary>
     /// Adds a box with outward faces, turned by <paramref name="rotation"/> about its centre. With a
     /// <paramref name="tileSize"/> the texture repeats every that many metres (wallpaper, carpet); without,
-    /// it spans each face once.
+    /// it spans each face once. With a <paramref name="cellSize"/> each face is a grid of cells no longer than
+    /// that, for surfaces large enough that light worked out at their corners alone would miss its fall-off.
     /// </summary>
-    public MeshBuilder AddBox(Vector3 center, Vector3 size, Quaternion? rotation = null, float tileSize = 0f)
+    public MeshBuilder AddBox(Vector3 center, Vector3 size, Quaternion? rotation = null, float tileSize = 0f, float cellSize = 0f)
     {
         Quaternion turn = rotation ?? Quaternion.Identity;
         Vector3 h = size * 0.5f;
@@ -68,17 +75,62 @@ public sealed class MeshBuilder
             {
                 Vector3 faceCenter = n * (hn * side);
                 Vector3 du = u * hu, dv = v * hv;
-                Vector2? repeats = tileSize > 0f ? new Vector2(2f * hu / tileSize, 2f * hv / tileSize) : null;
-                AddQuad(
+                Vector2 repeats = tileSize > 0f ? new Vector2(2f * hu / tileSize, 2f * hv / tileSize) : Vector2.One;
+                AddCells(
                     center + Vector3.Transform(faceCenter - du - dv, turn),
-                    center + Vector3.Transform(faceCenter + du - dv, turn),
-                    center + Vector3.Transform(faceCenter + du + dv, turn),
-                    center + Vector3.Transform(faceCenter - du + dv, turn),
-                    Vector3.Transform(n * side, turn), repeats);
+                    Vector3.Transform(2f * du, turn),
+                    Vector3.Transform(2f * dv, turn),
+                    Vector3.Transform(n * side, turn), repeats,
+                    Cells(2f * hu, cellSize), Cells(2f * hv, cellSize));
             }
         }
         return this;
     }
+
+    /// <summary>
+    /// Adds the quad from <paramref name="corner"/> along the edges <paramref name="along"/> and
+    /// <paramref name="across"/>, split into cells that share their corners; the texture runs as
+    /// <see cref="AddQuad"/>'s does for the corners corner, +along, +along+across, +across.
+    /// </summary>
+    public MeshBuilder AddGrid(Vector3 corner, Vector3 along, Vector3 across, Vector3 facing, Vector2 repeats, int cellsAlong, int cellsAcross)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(cellsAlong, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(cellsAcross, 1);
+        AddCells(corner, along, across, facing, repeats, cellsAlong, cellsAcross);
+        return this;
+    }
+
+    private void AddCells(Vector3 corner, Vector3 along, Vector3 across, Vector3 facing, Vector2 repeats, int cellsAlong, int cellsAcross)
+    {
+        Vector3 normal = Vector3.Normalize(facing);
+        // The builder's front winding is the one whose FaceNormal points along the facing.
+        bool alongFirst = Vector3.Dot(Mesh.FaceNormal(corner, corner + along, corner + along + across), normal) >= 0f;
+        int first = positions.Count;
+        for (int j = 0; j <= cellsAcross; j++)
+        {
+            for (int i = 0; i <= cellsAlong; i++)
+            {
+                float s = i / (float)cellsAlong, t = j / (float)cellsAcross;
+                Add(corner + along * s + across * t, normal, new Vector2(repeats.X * s, repeats.Y * (1f - t)));
+            }
+        }
+        List<int> indices = subMeshes[^1];
+        int row = cellsAlong + 1;
+        for (int j = 0; j < cellsAcross; j++)
+        {
+            for (int i = 0; i < cellsAlong; i++)
+            {
+                int a = first + j * row + i, b = a + 1, c = b + row, d = a + row;
+                if (alongFirst)
+                    indices.AddRange([a, b, c, a, c, d]);
+                else
+                    indices.AddRange([a, c, b, a, d, c]);
+            }
+        }
+    }
+
+    private static int Cells(float length, float cellSize) =>
+        cellSize > 0f ? Math.Max(1, (int)MathF.Ceiling(length / cellSize - 1e-4f)) : 1;
 
     public Mesh Build(string name) =>
         new(name, [.. positions], subMeshes.Select(list => list.ToArray()).ToArray(), [.. normals], [.. uvs]);

@@ -11,10 +11,15 @@ public static class Primitives
 {
     private const int Segments = 12;
 
-    public static readonly Mesh Box = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("Box");
+    // Point lights are worked out at the vertices, and the box and the plane are often scaled up into walls
+    // and floors, so their faces come in cells.
+    private const int BoxCells = 4;
+    private const int PlaneCells = 10;
+
+    public static readonly Mesh Box = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, cellSize: 1f / BoxCells).Build("Box");
 
     public static readonly Mesh Plane = new MeshBuilder()
-        .AddQuad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY)
+        .AddGrid(new(-0.5f, 0, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, Vector2.One, PlaneCells, PlaneCells)
         .Build("Plane");
 
     public static readonly Mesh Quad = new MeshBuilder()

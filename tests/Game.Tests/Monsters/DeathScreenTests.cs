@@ -52,6 +52,8 @@ public class DeathScreenTests
     public void EachScreamerHasAPictureAndAScreamOfItsOwn()
     {
         using var game = new OfflinePlayerFixture();
+        // They are made one cause a frame after the scene is built, while the loading screen shows.
+        game.Frames(Enum.GetValues<DeathType>().Length);
         List<BaseScreamerUI> screamers = [.. Manager(game).screamers.Values];
 
         Assert.Equal(9, screamers.Select(s => s.GetType()).Distinct().Count());

@@ -24,7 +24,7 @@ public class RunAllocationTests
         DazuOrVuzuvoEnemy monster = game.World.Objects.FindFirst<DazuOrVuzuvoEnemy>()!;
         monster.speed = 0.2f;
         // Past the start delay and the first steps, when its volumes first meet the start room: it runs, slowly.
-        game.Seconds(8f);
+        game.Seconds(6f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         game.Frames(60);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Hotel;
 using EndlessHotel.Platform.Input.OnScreen;
 
@@ -23,7 +24,8 @@ public class StartHoldTests
             Assert.Equal(0, player.Controller.animator!.GetInteger("Stay"));
         }
         Assert.NotEmpty(levels.createdLevels);
-        Assert.True(frames > 50, "the loading screen showed for a while");
+        // The room meshes load about one a frame, and the start room is built once they all have.
+        Assert.True(frames > HotelModule.MeshGuids.Count() / 2, $"the loading screen showed for only {frames} frames");
 
         player.Seconds(1f);
         Vector3 walked = player.Motor.SimulatedPosition;

@@ -55,6 +55,37 @@ public class MeshTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 12)] // one cell a face: two triangles on each of six faces
+    [InlineData(0.5f, 2 * (8 * 6 + 8 * 1 + 6 * 1) * 2)] // a 4 x 3 x 0.5 m wall: 8 x 6, 8 x 1 and 6 x 1 cells a side
+    [InlineData(0.3f, 2 * (14 * 10 + 14 * 2 + 10 * 2) * 2)] // lengths that do not divide: cells round up, never longer
+    public void A_box_built_in_cells_keeps_its_shape_its_outward_fronts_and_its_texture_tiling(float cellSize, int triangles)
+    {
+        var size = new Vector3(4f, 3f, 0.5f);
+        Mesh mesh = new MeshBuilder().AddBox(new Vector3(1f, 1.5f, 0f), size, tileSize: 1f, cellSize: cellSize).Build("Wall");
+
+        Assert.Equal(triangles, mesh.TriangleCount);
+        AssertNear(size, mesh.Bounds.Size);
+        ReadOnlySpan<int> indices = mesh.GetIndices(0);
+        ReadOnlySpan<Vector3> positions = mesh.Positions;
+        float longestEdge = 0f;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            Vector3 a = positions[indices[i]], b = positions[indices[i + 1]], c = positions[indices[i + 2]];
+            Vector3 face = Mesh.FaceNormal(a, b, c);
+            Assert.True(Vector3.Dot(face, (a + b + c) / 3f - new Vector3(1f, 1.5f, 0f)) > 0f, $"Triangle {i / 3} faces inward.");
+            Assert.True(Vector3.Dot(mesh.Normals[indices[i]], face) > 0f, $"A normal of triangle {i / 3} disagrees with its face.");
+            // A cell's two sides; the third edge is its diagonal.
+            float[] edges = [Vector3.Distance(a, b), Vector3.Distance(b, c), Vector3.Distance(c, a)];
+            Array.Sort(edges);
+            longestEdge = Math.Max(longestEdge, edges[1]);
+        }
+        if (cellSize > 0f)
+            Assert.True(longestEdge <= cellSize * 1.001f, $"A cell side of {longestEdge} m is longer than a cell.");
+        // The texture repeats once a metre whatever the cells: the 4 m side spans 0 to 4.
+        Assert.Equal(4f, mesh.Uvs.ToArray().Max(uv => Math.Max(uv.X, uv.Y)), 3);
+    }
+
     [Fact]
     public void The_plane_faces_up_and_the_quad_faces_a_viewer_looking_along_forward()
     {

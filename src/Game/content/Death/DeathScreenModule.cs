@@ -25,21 +25,22 @@ public sealed class DeathScreenModule : IContentModule
         canvas.Transform.SetParent(scene.Root.Transform);
         var manager = canvas.SceneObject.AddComponent<DeathScreenManager>();
         manager.deathContainer = DeathPanel(canvas.SceneObject);
+        var art = canvas.SceneObject.AddComponent<ScreamerArtFill>();
         foreach (DeathType type in Enum.GetValues<DeathType>())
-            manager.screamerMappings.Add(new ScreamerMapping { deathType = type, screamerUI = Screamer(canvas.SceneObject, type) });
+            manager.screamerMappings.Add(new ScreamerMapping { deathType = type, screamerUI = Screamer(canvas.SceneObject, type, art) });
     }
 
-    private static BaseScreamerUI Screamer(SceneObject canvas, DeathType type)
+    private static BaseScreamerUI Screamer(SceneObject canvas, DeathType type, ScreamerArtFill art)
     {
         RectLayout layer = UiFactory.CreateElement(canvas, "Screamer" + type);
         layer.FillParent();
         BaseScreamerUI screamer = AddScreamer(layer.SceneObject, type);
         screamer.screamerCanvas = Hidden(layer.SceneObject);
-        UiImage picture = UiFactory.CreateImage(layer.SceneObject, "Picture", Color.White, ScreamerPictures.For(type));
+        UiImage picture = UiFactory.CreateImage(layer.SceneObject, "Picture", Color.White);
         picture.Layout.FillParent();
         picture.BlocksPointer = false;
         screamer.screamerImage = picture;
-        screamer.screamerClip = DeathSounds.Scream(type);
+        art.Add(type, picture, screamer);
         screamer.screamerAudioSource = layer.SceneObject.AddComponent<AudioSource>();
         return screamer;
     }

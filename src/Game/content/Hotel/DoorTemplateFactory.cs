@@ -88,7 +88,7 @@ internal static class DoorTemplateFactory
         var hinge = new SceneObject(root.World, "Hinge", root);
         hinge.Transform.LocalPosition = new Vector3(-LeafWidth / 2f, 0f, 0f);
         SceneObject leaf = MeshParts.Add(hinge, "Leaf", new MeshBuilder()
-            .AddBox(new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f), new Vector3(LeafWidth, LeafHeight, 0.05f))
+            .AddBox(new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f), new Vector3(LeafWidth, LeafHeight, 0.05f), cellSize: MeshBuilder.LightCell)
             .Build("DoorLeaf"), palette.DoorWood);
         BoxCollider solid = leaf.AddComponent<BoxCollider>();
         solid.Center = new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f);

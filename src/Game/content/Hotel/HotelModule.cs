@@ -8,24 +8,21 @@ namespace EndlessHotel.Game.Content.Hotel;
 /// The hotel's content: the room templates under "Level/", the door template, the room meshes by GUID,
 /// and its part of the game scene, which lays out the players' spawn points on the start platform.
 /// </summary>
-public sealed class HotelModule(float? meshLoadSeconds = null) : IContentModule
+/// <remarks>
+/// The room meshes load as fast as they are built, one a frame, so the loading screen lasts as long as its
+/// work; <paramref name="meshLoadSeconds"/> holds each load back that long, for tests of a slow load.
+/// </remarks>
+public sealed class HotelModule(float meshLoadSeconds = 0f) : IContentModule
 {
-    /// <summary>
-    /// How long the mesh cache takes to fill, shared among the room meshes, so the loading screen is seen for
-    /// the same few seconds however many room templates the hotel has.
-    /// </summary>
-    public const float CacheLoadSeconds = 3.15f;
-
     public void Register(ContentRegistry content)
     {
         World world = content.World;
         var palette = new HotelPalette(HotelTextures.Of(world));
         AssetLoader assets = AssetLoader.Of(world);
-        float perMesh = meshLoadSeconds ?? CacheLoadSeconds / HotelRooms.All.Count();
         foreach (RoomLayout room in HotelRooms.All)
         {
             world.Templates.Register(Game.Hotel.LevelGenerator.TemplateFolder + room.Name, w => RoomTemplateFactory.Build(w, room));
-            assets.Register(room.MeshGuid, () => RoomMeshFactory.Build(world, room, palette), perMesh);
+            assets.Register(room.MeshGuid, () => RoomMeshFactory.Build(world, room, palette), meshLoadSeconds);
         }
         var creak = HotelSounds.DoorCreak();
         world.Templates.Register(RoomTemplateFactory.DoorTemplate, w => DoorTemplateFactory.Build(w, palette, creak));

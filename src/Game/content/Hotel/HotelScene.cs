@@ -114,8 +114,8 @@ public static class HotelScene
         doors.Transform.LocalPosition = new Vector3(0f, 0f, StartGateZ);
         var wood = new Material("StartDoors", Color.FromBytes(0x4A, 0x2C, 0x1A));
         var leaves = new MeshBuilder()
-            .AddBox(new Vector3(-1.5f, 2.1f, 0f), new Vector3(2.9f, 4.2f, 0.08f))
-            .AddBox(new Vector3(1.5f, 2.1f, 0f), new Vector3(2.9f, 4.2f, 0.08f));
+            .AddBox(new Vector3(-1.5f, 2.1f, 0f), new Vector3(2.9f, 4.2f, 0.08f), cellSize: MeshBuilder.LightCell)
+            .AddBox(new Vector3(1.5f, 2.1f, 0f), new Vector3(2.9f, 4.2f, 0.08f), cellSize: MeshBuilder.LightCell);
         MeshRenderer renderer = doors.AddComponent<MeshRenderer>();
         renderer.Mesh = leaves.Build("StartDoors");
         renderer.SharedMaterial = wood;
@@ -127,7 +127,7 @@ public static class HotelScene
         var platform = new SceneObject(hotel.World, "StartPlatform", hotel);
         platform.Transform.LocalPosition = new Vector3(0f, 0f, 2.5f);
         MeshRenderer rug = platform.AddComponent<MeshRenderer>();
-        rug.Mesh = new MeshBuilder().AddBox(new Vector3(0f, 0.012f, 0f), new Vector3(2.4f, 0.012f, 3f)).Build("StartRug");
+        rug.Mesh = new MeshBuilder().AddBox(new Vector3(0f, 0.012f, 0f), new Vector3(2.4f, 0.012f, 3f), cellSize: MeshBuilder.LightCell).Build("StartRug");
         rug.SharedMaterial = new Material("StartRug", Color.FromBytes(0x8A, 0x6A, 0x2A));
         // The players spawn before the rooms are built (they wait for the mesh cache): this floor holds them.
         BoxCollider floor = platform.AddComponent<BoxCollider>();

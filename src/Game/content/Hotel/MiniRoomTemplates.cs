@@ -76,7 +76,7 @@ internal static class MiniRoomTemplates
 
     private static void Part(SceneObject root, string name, RoomGeometry.Box box, Material material)
     {
-        SceneObject part = MeshParts.Add(root, name, new MeshBuilder().AddBox(box.Center, box.Size).Build(root.Name + name), material);
+        SceneObject part = MeshParts.Add(root, name, new MeshBuilder().AddBox(box.Center, box.Size, cellSize: MeshBuilder.LightCell).Build(root.Name + name), material);
         BoxCollider solid = part.AddComponent<BoxCollider>();
         solid.Center = box.Center;
         solid.Size = box.Size;

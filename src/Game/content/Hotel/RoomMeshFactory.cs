@@ -20,15 +20,15 @@ internal static class RoomMeshFactory
         var skirting = new MeshBuilder();
         foreach (RoomGeometry.Box box in RoomGeometry.Walls(room))
         {
-            walls.AddBox(box.Center, box.Size, tileSize: WallpaperTile);
+            walls.AddBox(box.Center, box.Size, tileSize: WallpaperTile, cellSize: MeshBuilder.LightCell);
             if (box.Center.Y < RoomGeometry.DoorwayHeight)
                 skirting.AddBox(box.Center with { Y = 0.07f }, (box.Size + new Vector3(0.03f, 0f, 0.03f)) with { Y = 0.14f });
         }
         MeshParts.Add(root, "Walls", walls.Build(room.Name + "Walls"), palette.Wall(room.Wall));
         MeshParts.Add(root, "Skirting", skirting.Build(room.Name + "Skirting"), palette.Skirting);
         RoomGeometry.Box floor = RoomGeometry.Floor(room), ceiling = RoomGeometry.Ceiling(room);
-        MeshParts.Add(root, "Floor", new MeshBuilder().AddBox(floor.Center, floor.Size, tileSize: CarpetTile).Build(room.Name + "Floor"), palette.Carpet);
-        MeshParts.Add(root, "Ceiling", new MeshBuilder().AddBox(ceiling.Center, ceiling.Size).Build(room.Name + "Ceiling"), palette.Ceiling);
+        MeshParts.Add(root, "Floor", new MeshBuilder().AddBox(floor.Center, floor.Size, tileSize: CarpetTile, cellSize: MeshBuilder.LightCell).Build(room.Name + "Floor"), palette.Carpet);
+        MeshParts.Add(root, "Ceiling", new MeshBuilder().AddBox(ceiling.Center, ceiling.Size, cellSize: MeshBuilder.LightCell).Build(room.Name + "Ceiling"), palette.Ceiling);
 
         var shades = new MeshBuilder();
         foreach (float z in room.LampZ)
@@ -39,7 +39,7 @@ internal static class RoomMeshFactory
         {
             var pieces = new MeshBuilder();
             foreach (Furnishing piece in group)
-                pieces.AddBox(piece.Center, piece.Size);
+                pieces.AddBox(piece.Center, piece.Size, cellSize: MeshBuilder.LightCell);
             MeshParts.Add(root, group.Key.ToString(), pieces.Build(room.Name + group.Key), palette.Furniture(group.Key));
         }
         return root;

@@ -47,29 +47,29 @@ internal static class LobbyBackdrop
         const float alcoveStart = 8.5f, alcoveEnd = 10.5f, alcoveDepth = 1.4f;
         var walls = new MeshBuilder();
         // The left wall is broken by the alcove; the alcove has its own back and sides.
-        walls.AddBox(new Vector3(-HalfWidth - 0.05f, Height / 2, (alcoveStart + Back) / 2), new Vector3(0.1f, Height, alcoveStart - Back));
-        walls.AddBox(new Vector3(-HalfWidth - 0.05f, Height / 2, (alcoveEnd + Length) / 2), new Vector3(0.1f, Height, Length - alcoveEnd));
-        walls.AddBox(new Vector3(-HalfWidth - alcoveDepth - 0.05f, Height / 2, (alcoveStart + alcoveEnd) / 2), new Vector3(0.1f, Height, alcoveEnd - alcoveStart));
-        walls.AddBox(new Vector3(-HalfWidth - alcoveDepth / 2, Height / 2, alcoveStart - 0.05f), new Vector3(alcoveDepth, Height, 0.1f));
-        walls.AddBox(new Vector3(-HalfWidth - alcoveDepth / 2, Height / 2, alcoveEnd + 0.05f), new Vector3(alcoveDepth, Height, 0.1f));
-        walls.AddBox(new Vector3(HalfWidth + 0.05f, Height / 2, (Length + Back) / 2), new Vector3(0.1f, Height, Length - Back));
-        walls.AddBox(new Vector3(0f, Height / 2, Length + 0.05f), new Vector3(HalfWidth * 2, Height, 0.1f));
-        walls.AddBox(new Vector3(0f, Height / 2, Back - 0.05f), new Vector3(HalfWidth * 2, Height, 0.1f));
+        walls.AddBox(new Vector3(-HalfWidth - 0.05f, Height / 2, (alcoveStart + Back) / 2), new Vector3(0.1f, Height, alcoveStart - Back), cellSize: MeshBuilder.LightCell);
+        walls.AddBox(new Vector3(-HalfWidth - 0.05f, Height / 2, (alcoveEnd + Length) / 2), new Vector3(0.1f, Height, Length - alcoveEnd), cellSize: MeshBuilder.LightCell);
+        walls.AddBox(new Vector3(-HalfWidth - alcoveDepth - 0.05f, Height / 2, (alcoveStart + alcoveEnd) / 2), new Vector3(0.1f, Height, alcoveEnd - alcoveStart), cellSize: MeshBuilder.LightCell);
+        walls.AddBox(new Vector3(-HalfWidth - alcoveDepth / 2, Height / 2, alcoveStart - 0.05f), new Vector3(alcoveDepth, Height, 0.1f), cellSize: MeshBuilder.LightCell);
+        walls.AddBox(new Vector3(-HalfWidth - alcoveDepth / 2, Height / 2, alcoveEnd + 0.05f), new Vector3(alcoveDepth, Height, 0.1f), cellSize: MeshBuilder.LightCell);
+        walls.AddBox(new Vector3(HalfWidth + 0.05f, Height / 2, (Length + Back) / 2), new Vector3(0.1f, Height, Length - Back), cellSize: MeshBuilder.LightCell);
+        walls.AddBox(new Vector3(0f, Height / 2, Length + 0.05f), new Vector3(HalfWidth * 2, Height, 0.1f), cellSize: MeshBuilder.LightCell);
+        walls.AddBox(new Vector3(0f, Height / 2, Back - 0.05f), new Vector3(HalfWidth * 2, Height, 0.1f), cellSize: MeshBuilder.LightCell);
         MeshParts.Add(root, "Walls", walls.Build("CorridorWalls"), wall);
 
         var floorMesh = new MeshBuilder()
-            .AddBox(new Vector3(0f, -0.05f, (Length + Back) / 2), new Vector3(HalfWidth * 2, 0.1f, Length - Back))
-            .AddBox(new Vector3(-HalfWidth - alcoveDepth / 2, -0.05f, (alcoveStart + alcoveEnd) / 2), new Vector3(alcoveDepth, 0.1f, alcoveEnd - alcoveStart));
+            .AddBox(new Vector3(0f, -0.05f, (Length + Back) / 2), new Vector3(HalfWidth * 2, 0.1f, Length - Back), cellSize: MeshBuilder.LightCell)
+            .AddBox(new Vector3(-HalfWidth - alcoveDepth / 2, -0.05f, (alcoveStart + alcoveEnd) / 2), new Vector3(alcoveDepth, 0.1f, alcoveEnd - alcoveStart), cellSize: MeshBuilder.LightCell);
         MeshParts.Add(root, "Floor", floorMesh.Build("CorridorFloor"), floor);
         var ceilingMesh = new MeshBuilder()
-            .AddBox(new Vector3(0f, Height + 0.05f, (Length + Back) / 2), new Vector3(HalfWidth * 2, 0.1f, Length - Back))
-            .AddBox(new Vector3(-HalfWidth - alcoveDepth / 2, Height + 0.05f, (alcoveStart + alcoveEnd) / 2), new Vector3(alcoveDepth, 0.1f, alcoveEnd - alcoveStart));
+            .AddBox(new Vector3(0f, Height + 0.05f, (Length + Back) / 2), new Vector3(HalfWidth * 2, 0.1f, Length - Back), cellSize: MeshBuilder.LightCell)
+            .AddBox(new Vector3(-HalfWidth - alcoveDepth / 2, Height + 0.05f, (alcoveStart + alcoveEnd) / 2), new Vector3(alcoveDepth, 0.1f, alcoveEnd - alcoveStart), cellSize: MeshBuilder.LightCell);
         MeshParts.Add(root, "Ceiling", ceilingMesh.Build("CorridorCeiling"), ceiling);
 
         var boards = new MeshBuilder()
-            .AddBox(new Vector3(HalfWidth - 0.02f, 0.06f, (Length + Back) / 2), new Vector3(0.04f, 0.12f, Length - Back))
-            .AddBox(new Vector3(-HalfWidth + 0.02f, 0.06f, (alcoveStart + Back) / 2), new Vector3(0.04f, 0.12f, alcoveStart - Back))
-            .AddBox(new Vector3(-HalfWidth + 0.02f, 0.06f, (alcoveEnd + Length) / 2), new Vector3(0.04f, 0.12f, Length - alcoveEnd));
+            .AddBox(new Vector3(HalfWidth - 0.02f, 0.06f, (Length + Back) / 2), new Vector3(0.04f, 0.12f, Length - Back), cellSize: MeshBuilder.LightCell)
+            .AddBox(new Vector3(-HalfWidth + 0.02f, 0.06f, (alcoveStart + Back) / 2), new Vector3(0.04f, 0.12f, alcoveStart - Back), cellSize: MeshBuilder.LightCell)
+            .AddBox(new Vector3(-HalfWidth + 0.02f, 0.06f, (alcoveEnd + Length) / 2), new Vector3(0.04f, 0.12f, Length - alcoveEnd), cellSize: MeshBuilder.LightCell);
         MeshParts.Add(root, "Skirting", boards.Build("Skirting"), wood);
     }
 

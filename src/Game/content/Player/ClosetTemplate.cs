@@ -89,7 +89,7 @@ internal static class ClosetTemplate
         var body = new SceneObject(root.World, "Shell", root);
         foreach ((Vector3 center, Vector3 size) in boxes)
         {
-            mesh.AddBox(center, size);
+            mesh.AddBox(center, size, cellSize: MeshBuilder.LightCell);
             BoxCollider solid = body.AddComponent<BoxCollider>();
             solid.Center = center;
             solid.Size = size;

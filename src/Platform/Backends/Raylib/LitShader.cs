@@ -8,11 +8,57 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 /// <summary>
 /// The lit surface shader: ambient light, up to <see cref="FramePlanner.MaxLights"/> point and spot lights
 /// a frame (at most <see cref="FramePlanner.MaxLightsPerObject"/> per object), emission and distance fog,
-/// all summed in linear light. No shadows. The fall-off matches <see cref="LightFalloff"/>. The instanced
-/// variant takes each copy's model matrix as a vertex attribute, so one draw call serves many renderers.
+/// with the light summed in linear light. No shadows. The fall-off matches <see cref="LightFalloff"/>.
+/// A software rasteriser spends nearly all of a frame shading pixels, so the point lights, whose fall-off is
+/// gentle, and the fog are worked out at the vertices (large surfaces are built in cells small enough for
+/// that), and the vertices hand on the light already encoded for the screen (a gamma of 2: the square root),
+/// so a pixel only multiplies its texel by it and adds the emission. Only spot lights, whose cone has a sharp
+/// rim, are worked out per pixel, and only on the objects they reach. The instanced variant takes each copy's model
+/// matrix as a vertex attribute, so one draw call serves many renderers.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // The vertex stage's lighting, shared by both variants: both faces' light, since a double-sided face
+    // shows the side the pixel sees.
+    private const string VertexLighting = """
+        #define MAX_LIGHTS 16
+        #define MAX_OBJECT_LIGHTS 8
+        uniform int lit;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform int vertexLightCount;
+        uniform int vertexLightIndex[MAX_OBJECT_LIGHTS];
+        uniform vec4 lightPosRange[MAX_LIGHTS];
+        uniform vec4 lightColorInner[MAX_LIGHTS];
+        out vec3 frontLight;
+        out vec3 backLight;
+        out float fragFog;
+        void shade(vec3 world, vec3 n)
+        {
+            vec3 front = ambient;
+            vec3 back = ambient;
+            if (lit != 0)
+            {
+                for (int i = 0; i < vertexLightCount; i++)
+                {
+                    int k = vertexLightIndex[i];
+                    vec3 toLight = lightPosRange[k].xyz - world;
+                    float d2 = dot(toLight, toLight);
+                    float facing = dot(n, toLight) * inversesqrt(max(d2, 1e-8));
+                    float ratio2 = d2 / (lightPosRange[k].w * lightPosRange[k].w);
+                    float window = clamp(1.0 - ratio2, 0.0, 1.0);
+                    vec3 reach = lightColorInner[k].rgb * (window * window / (1.0 + 4.0 * ratio2));
+                    front += reach * max(facing, 0.0);
+                    back += reach * max(-facing, 0.0);
+                }
+            }
+            frontLight = sqrt(front);
+            backLight = sqrt(back);
+            fragFog = fogRange.y > fogRange.x ? clamp((length(viewPos - world) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+        }
+        """;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -24,11 +70,13 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        """ + "\n" + VertexLighting + "\n" + """
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            shade(fragPosition, fragNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -43,6 +91,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        """ + "\n" + VertexLighting + "\n" + """
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -52,6 +101,7 @@ internal sealed unsafe class LitShader : IDisposable
             mat3 basis = mat3(instanceTransform);
             vec3 squaredScale = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
             fragNormal = normalize(basis * (vertexNormal / max(squaredScale, vec3(1e-8))));
+            shade(fragPosition, fragNormal);
             gl_Position = mvp * world;
         }
         """;
@@ -63,16 +113,16 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 frontLight;
+        in vec3 backLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform int lit;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform int lightCount;
-        uniform int lightIndex[MAX_OBJECT_LIGHTS];
+        uniform int pixelLightCount;
+        uniform int pixelLightIndex[MAX_OBJECT_LIGHTS];
         uniform vec4 lightPosRange[MAX_LIGHTS];
         uniform vec4 lightColorInner[MAX_LIGHTS];
         uniform vec4 lightDirOuter[MAX_LIGHTS];
@@ -80,44 +130,57 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 albedo = pow(texel.rgb, vec3(2.2));
-            vec3 color = albedo;
+            vec3 color = texel.rgb;
             if (lit != 0)
             {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 light = ambient;
-                for (int i = 0; i < lightCount; i++)
+                vec3 light = gl_FrontFacing ? frontLight : backLight;
+                #if PIXEL_LIGHTS
                 {
-                    int k = lightIndex[i];
-                    vec3 toLight = lightPosRange[k].xyz - fragPosition;
-                    float d = length(toLight);
-                    vec3 l = toLight / max(d, 0.0001);
-                    float ratio = d / lightPosRange[k].w;
-                    float window = clamp(1.0 - ratio * ratio, 0.0, 1.0);
-                    float attenuation = window * window / (1.0 + 4.0 * ratio * ratio);
-                    float cone = smoothstep(lightDirOuter[k].w, lightColorInner[k].w, dot(-l, lightDirOuter[k].xyz));
-                    light += lightColorInner[k].rgb * (max(dot(n, l), 0.0) * attenuation * cone);
+                    vec3 added = vec3(0.0);
+                    vec3 n = normalize(fragNormal);
+                    if (!gl_FrontFacing) n = -n;
+                    for (int i = 0; i < pixelLightCount; i++)
+                    {
+                        int k = pixelLightIndex[i];
+                        vec3 toLight = lightPosRange[k].xyz - fragPosition;
+                        float d = length(toLight);
+                        vec3 l = toLight / max(d, 0.0001);
+                        float ratio = d / lightPosRange[k].w;
+                        float window = clamp(1.0 - ratio * ratio, 0.0, 1.0);
+                        float attenuation = window * window / (1.0 + 4.0 * ratio * ratio);
+                        float cone = smoothstep(lightDirOuter[k].w, lightColorInner[k].w, dot(-l, lightDirOuter[k].xyz));
+                        added += lightColorInner[k].rgb * (max(dot(n, l), 0.0) * attenuation * cone);
+                    }
+                    light = sqrt(light * light + added);
                 }
-                color = albedo * light;
+                #endif
+                color *= light;
             }
-            color += emission;
-            float fog = fogRange.y > fogRange.x ? clamp((length(viewPos - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            color = mix(color, fogColor, fog);
-            finalColor = vec4(pow(color, vec3(1.0 / 2.2)), texel.a);
+            // Emission and fog colour come encoded for the screen too.
+            finalColor = vec4(mix(color + emission, fogColor, fragFog), texel.a);
+
         }
         """;
 
     private readonly Vector4[] positionRange = new Vector4[FramePlanner.MaxLights];
     private readonly Vector4[] colorInner = new Vector4[FramePlanner.MaxLights];
     private readonly Vector4[] directionOuter = new Vector4[FramePlanner.MaxLights];
-    private readonly int[] objectLights = new int[FramePlanner.MaxLightsPerObject];
+    private readonly bool[] perPixel = new bool[FramePlanner.MaxLights];
+    private readonly int[] vertexLights = new int[FramePlanner.MaxLightsPerObject];
+    private readonly int[] pixelLights = new int[FramePlanner.MaxLightsPerObject];
     private readonly int emissionLocation, litLocation, ambientLocation, viewLocation, fogColorLocation, fogRangeLocation;
-    private readonly int lightCountLocation, lightIndexLocation, positionRangeLocation, colorInnerLocation, directionOuterLocation;
+    private readonly int vertexCountLocation, vertexIndexLocation, pixelCountLocation, pixelIndexLocation;
+    private readonly int positionRangeLocation, colorInnerLocation, directionOuterLocation;
 
-    public LitShader(bool instanced)
+    /// <param name="instanced">Whether each copy's model matrix comes as a vertex attribute.</param>
+    /// <param name="pixelLights">
+    /// Whether the spot lights are worked out per pixel. A software rasteriser runs both sides of a branch, so
+    /// objects no spot light reaches take the variant without that code at all.
+    /// </param>
+    public LitShader(bool instanced, bool pixelLights)
     {
-        Shader = RaylibApi.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        string fragment = FragmentSource.Replace("#version 330\n", $"#version 330\n#define PIXEL_LIGHTS {(pixelLights ? 1 : 0)}\n", StringComparison.Ordinal);
+        Shader = RaylibApi.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, fragment);
         int* locations = Shader.Locs;
         locations[(int)ShaderLocationIndex.VertexPosition] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexPosition");
         locations[(int)ShaderLocationIndex.VertexTexcoord01] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexTexCoord");
@@ -136,8 +199,10 @@ internal sealed unsafe class LitShader : IDisposable
         viewLocation = RaylibApi.GetShaderLocation(Shader, "viewPos");
         fogColorLocation = RaylibApi.GetShaderLocation(Shader, "fogColor");
         fogRangeLocation = RaylibApi.GetShaderLocation(Shader, "fogRange");
-        lightCountLocation = RaylibApi.GetShaderLocation(Shader, "lightCount");
-        lightIndexLocation = RaylibApi.GetShaderLocation(Shader, "lightIndex");
+        vertexCountLocation = RaylibApi.GetShaderLocation(Shader, "vertexLightCount");
+        vertexIndexLocation = RaylibApi.GetShaderLocation(Shader, "vertexLightIndex");
+        pixelCountLocation = RaylibApi.GetShaderLocation(Shader, "pixelLightCount");
+        pixelIndexLocation = RaylibApi.GetShaderLocation(Shader, "pixelLightIndex");
         positionRangeLocation = RaylibApi.GetShaderLocation(Shader, "lightPosRange");
         colorInnerLocation = RaylibApi.GetShaderLocation(Shader, "lightColorInner");
         directionOuterLocation = RaylibApi.GetShaderLocation(Shader, "lightDirOuter");
@@ -155,7 +220,8 @@ internal sealed unsafe class LitShader : IDisposable
             LightSource light = plan.Lights[i];
             positionRange[i] = new Vector4(light.Position, light.Range);
             Vector3 color = RaylibColors.ToLinear(light.Color) * light.Intensity;
-            if (light.Type == LightType.Spot)
+            perPixel[i] = light.Type == LightType.Spot;
+            if (perPixel[i])
             {
                 (float outer, float inner) = LightFalloff.ConeCosines(light.SpotAngle);
                 colorInner[i] = new Vector4(color, inner);
@@ -172,7 +238,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetVectors(colorInnerLocation, colorInner);
         SetVectors(directionOuterLocation, directionOuter);
         SetVector3(ambientLocation, RaylibColors.ToLinear(settings.AmbientColor));
-        SetVector3(fogColorLocation, RaylibColors.ToLinear(settings.FogColor));
+        SetVector3(fogColorLocation, Encoded(RaylibColors.ToLinear(settings.FogColor)));
         SetVector3(viewLocation, plan.CameraPosition);
         var fog = new Vector2(settings.FogStart, settings.FogEnd);
         RaylibApi.SetShaderValue(Shader, fogRangeLocation, &fog, ShaderUniformDataType.Vec2);
@@ -180,17 +246,19 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetObject(int lightMask, Vector3 emission, bool lit)
     {
-        int count = 0;
-        for (int i = 0; i < FramePlanner.MaxLights && count < objectLights.Length; i++)
-            if ((lightMask & (1 << i)) != 0)
-                objectLights[count++] = i;
-        RaylibApi.SetShaderValue(Shader, lightCountLocation, &count, ShaderUniformDataType.Int);
-        if (count > 0)
+        int vertexCount = 0, pixelCount = 0;
+        for (int i = 0; i < FramePlanner.MaxLights; i++)
         {
-            fixed (int* indices = objectLights)
-                RaylibApi.SetShaderValueV(Shader, lightIndexLocation, indices, ShaderUniformDataType.Int, count);
+            if ((lightMask & (1 << i)) == 0)
+                continue;
+            if (perPixel[i])
+                pixelLights[pixelCount++] = i;
+            else
+                vertexLights[vertexCount++] = i;
         }
-        SetVector3(emissionLocation, emission);
+        SetIndices(vertexCountLocation, vertexIndexLocation, vertexLights, vertexCount);
+        SetIndices(pixelCountLocation, pixelIndexLocation, pixelLights, pixelCount);
+        SetVector3(emissionLocation, Encoded(emission));
         int litFlag = lit ? 1 : 0;
         RaylibApi.SetShaderValue(Shader, litLocation, &litFlag, ShaderUniformDataType.Int);
     }
@@ -202,6 +270,19 @@ internal sealed unsafe class LitShader : IDisposable
         fixed (Vector4* pointer = values)
             RaylibApi.SetShaderValueV(Shader, location, pointer, ShaderUniformDataType.Vec4, values.Length);
     }
+
+    private void SetIndices(int countLocation, int indexLocation, int[] indices, int count)
+    {
+        RaylibApi.SetShaderValue(Shader, countLocation, &count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            fixed (int* pointer = indices)
+                RaylibApi.SetShaderValueV(Shader, indexLocation, pointer, ShaderUniformDataType.Int, count);
+        }
+    }
+
+    // Linear light to the screen's gamma of 2, as the shader encodes its light.
+    private static Vector3 Encoded(Vector3 linear) => Vector3.SquareRoot(Vector3.Max(linear, Vector3.Zero));
 
     private void SetVector3(int location, Vector3 value) =>
         RaylibApi.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);

@@ -73,6 +73,20 @@ internal sealed class MeshCache : IDisposable
         for (int i = 0; i < indices.Length; i++)
             mesh.Indices[i] = remap[indices[i]];
         RaylibApi.UploadMesh(ref mesh, false);
+        // Drawing reads the GPU buffers, and the engine keeps its own copy of the mesh, so raylib's copy of the
+        // vertices in main memory would be a third one. The indices stay: raylib draws indexed only while it
+        // holds them, and they are the smallest part.
+        FreeMainMemoryCopy(ref mesh);
         return mesh;
+    }
+
+    private static unsafe void FreeMainMemoryCopy(ref Mesh mesh)
+    {
+        RaylibApi.MemFree(mesh.Vertices);
+        RaylibApi.MemFree(mesh.Normals);
+        RaylibApi.MemFree(mesh.TexCoords);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
     }
 }

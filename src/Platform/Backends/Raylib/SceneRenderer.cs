@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using EndlessHotel.Platform.Graphics;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -13,19 +14,24 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 
 /// <summary>
 /// Draws a planned frame's renderers with the lit shader, inside the frame's 3D camera. Opaque renderers
-/// that share a sub-mesh, a look and a set of lights go out as one instanced draw; see-through ones are
+/// that share a sub-mesh, a look and a set of lights go out as one instanced draw, the draw with the nearest
+/// copy first, so that the depth test drops hidden pixels before they are shaded; see-through ones are
 /// drawn one by one, farthest first.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitShader single = new(instanced: false);
-    private readonly LitShader instanced = new(instanced: true);
+    private readonly LitShader single = new(instanced: false, pixelLights: false);
+    private readonly LitShader instanced = new(instanced: true, pixelLights: false);
+    private readonly LitShader spotLitSingle = new(instanced: false, pixelLights: true);
+    private readonly LitShader spotLitInstanced = new(instanced: true, pixelLights: true);
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
     private readonly Dictionary<BatchKey, List<Batch>> batches = [];
     private readonly List<BatchKey> emptied = [];
+    private readonly List<(BatchKey Key, Batch Batch)> ordered = [];
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private RayMaterial material;
+    private int spotLights;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures)
     {
@@ -34,7 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material = RaylibApi.LoadMaterialDefault();
     }
 
-    public bool IsReady => single.IsReady && instanced.IsReady;
+    public bool IsReady => single.IsReady && instanced.IsReady && spotLitSingle.IsReady && spotLitInstanced.IsReady;
 
     /// <summary>Sets the camera's matrices as rlgl's projection and model-view, as a 3D mode does.</summary>
     public static void BeginCamera(FramePlan plan)
@@ -59,11 +65,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         single.SetFrame(plan, settings);
         instanced.SetFrame(plan, settings);
+        spotLitSingle.SetFrame(plan, settings);
+        spotLitInstanced.SetFrame(plan, settings);
+        spotLights = 0;
+        for (int i = 0; i < plan.Lights.Count; i++)
+            if (plan.Lights[i].Type == LightType.Spot)
+                spotLights |= 1 << i;
         Group(plan.Opaque);
+        ordered.Clear();
         foreach ((BatchKey key, List<Batch> list) in batches)
             foreach (Batch batch in list)
                 if (batch.Transforms.Count > 0)
-                    DrawBatch(key, batch);
+                    ordered.Add((key, batch));
+        CollectionsMarshal.AsSpan(ordered).Sort(static (a, b) => a.Batch.Nearest.CompareTo(b.Batch.Nearest));
+        foreach ((BatchKey key, Batch batch) in ordered)
+            DrawBatch(key, batch);
         if (plan.Transparent.Count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
@@ -78,6 +94,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         single.Dispose();
         instanced.Dispose();
+        spotLitSingle.Dispose();
+        spotLitInstanced.Dispose();
         // The default material's maps belong to it; the shaders went above.
         RaylibApi.MemFree(material.Maps);
     }
@@ -109,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     list = [];
                     batches[key] = list;
                 }
-                Join(list, item.LightMask).Transforms.Add(item.World);
+                Join(list, item.LightMask).Add(item);
             }
         }
     }
@@ -140,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BeginFaces(key.Look.DoubleSided, key.Mirrored);
         if (transforms.Count == 1)
         {
-            Prepare(single, key.Look, batch.LightMask);
+            Prepare(SpotLit(batch.LightMask) ? spotLitSingle : single, key.Look, batch.LightMask);
             RaylibApi.DrawMesh(mesh, material, ToRaylib(transforms[0]));
         }
         else
@@ -149,7 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 instanceBuffer = new Matrix4x4[Math.Max(transforms.Count, instanceBuffer.Length * 2)];
             for (int i = 0; i < transforms.Count; i++)
                 instanceBuffer[i] = ToRaylib(transforms[i]);
-            Prepare(instanced, key.Look, batch.LightMask);
+            Prepare(SpotLit(batch.LightMask) ? spotLitInstanced : instanced, key.Look, batch.LightMask);
             RaylibApi.DrawMeshInstanced(mesh, material, instanceBuffer, transforms.Count);
         }
         EndFaces(key.Look.DoubleSided, key.Mirrored);
@@ -167,11 +185,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             Look look = Look.Of(renderer.MaterialFor(i));
             BeginFaces(look.DoubleSided, mirrored);
-            Prepare(single, look, item.LightMask);
+            Prepare(SpotLit(item.LightMask) ? spotLitSingle : single, look, item.LightMask);
             RaylibApi.DrawMesh(parts[i], material, transform);
             EndFaces(look.DoubleSided, mirrored);
         }
     }
+
+    private bool SpotLit(int lightMask) => (lightMask & spotLights) != 0;
 
     // raylib's matrices are laid out row by row of the column-vector form: the transpose of ours.
     private static Matrix4x4 ToRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(world);
@@ -217,9 +237,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int LightMask;
         public List<Matrix4x4> Transforms { get; } = [];
 
+        /// <summary>The squared distance of the nearest copy from the camera.</summary>
+        public float Nearest { get; private set; } = float.MaxValue;
+
+        public void Add(in DrawItem item)
+        {
+            Transforms.Add(item.World);
+            Nearest = Math.Min(Nearest, item.DistanceSquared);
+        }
+
         public void Clear()
         {
             LightMask = 0;
+            Nearest = float.MaxValue;
             Transforms.Clear();
         }
     }
