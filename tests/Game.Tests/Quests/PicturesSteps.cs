@@ -1,3 +1,4 @@
+using EndlessHotel.Game.Hotel;
 using EndlessHotel.Game.Hotel.Quests;
 using EndlessHotel.Game.Tests.Player;
 using EndlessHotel.Platform.Networking;
@@ -11,8 +12,13 @@ internal static class PicturesSteps
 {
     public static QuestPicturesManager Manager(HarnessClient client) => client.World.Objects.FindFirst<QuestPicturesManager>()!;
 
+    /// <summary>
+    /// Steps until every client has the room laid out where the master has it: a client that joins after the
+    /// room was built holds it at the origin until the room's first pose comes.
+    /// </summary>
     public static void WaitForLayout(PlayerFixture players) =>
-        Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.World.Objects.FindFirst<QuestPicturesManager>() is { IsLaidOut: true }), 2000),
+        Assert.True(players.Harness.StepUntil(() => players.Clients.All(c => c.World.Objects.FindFirst<QuestPicturesManager>() is { IsLaidOut: true } manager
+            && RoomPlacement.IsPlaced(manager)), 2000),
             "the pictures room stands, laid out, on every client");
 
     public static QuestPictureRayCast Hands(HarnessClient viewer, HarnessClient player) =>
