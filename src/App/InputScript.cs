@@ -117,6 +117,7 @@ internal sealed class InputScript : IFrameStartSystem
             "click" or "type" or "wait" or "shot" when rest.Trim().Length > 0 => new Step(at, relative, words[1], rest.Trim(), 0f),
             "goto" when operands.Length == 1 => new Step(at, relative, "goto", operands[0], 0f),
             "quit" when rest.Length == 0 => new Step(at, relative, "quit", "", 0f),
+            "gate" when rest.Length == 0 => new Step(at, relative, "gate", "", 0f),
             _ when operands.Length == 1 && DeveloperSteps.Find(words[1]) is { } developer && developer.Takes(operands[0])
                 => new Step(at, relative, words[1], operands[0], 0f),
             _ => null,
@@ -183,6 +184,11 @@ internal sealed class InputScript : IFrameStartSystem
                 if (PrefabLoader.Instance is not { } loader || !loader.IsLoadingComplete() || PlayerController.InRoom(world).Count != step.Value)
                     return false;
                 world.Log.Info($"Script: saw {step.Name} players.");
+                return true;
+            case "gate":
+                if (LevelGenerator.Instance is not { startRoder: { } doors } || doors.Transform.LocalScale.X > 0f)
+                    return false;
+                world.Log.Info("Script: saw the start doors open.");
                 return true;
             case "damage":
                 LocalPlayer<PlayerHealth>()?.TakeDamage(step.Value, Enum.Parse<DeathType>(step.Name));

@@ -15,6 +15,7 @@ public class InputScriptTests
     [InlineData("+1 spawn Ridavad", 1f, true, "spawn", "Ridavad", 0f)]
     [InlineData("3 unlock DodgeRidavad", 3f, false, "unlock", "DodgeRidavad", 0f)]
     [InlineData("+0 players 2", 0f, true, "players", "2", 2f)]
+    [InlineData("+0 gate", 0f, true, "gate", "", 0f)]
     [InlineData("+1 library Minus4", 1f, true, "library", "Minus4", 0f)]
     [InlineData("2 visit Meter", 2f, false, "visit", "Meter", 0f)]
     [InlineData("+0 pieces 10", 0f, true, "pieces", "10", 0f)]

@@ -71,7 +71,8 @@ public class TwoPlayerLobbyTests
         Directory.Delete(folder, recursive: true);
     }
 
-    // The host waits until the room has only its own player, then photographs where the guest stood.
+    // Both shots show the start room through the open start doors, the first with the guest before it; the host
+    // waits until the room has only its own player, then photographs where the guest stood.
     [DisplayFact]
     public void When_one_app_quits_the_other_shows_no_figure_where_it_stood()
     {
@@ -82,8 +83,8 @@ public class TwoPlayerLobbyTests
         string together = Path.Combine(folder, "together.png"), alone = Path.Combine(folder, "alone.png"), guestShot = Path.Combine(folder, "guest.png");
         string hostScript = string.Join("; ",
             "0.5 click Play", "+0 click Room name", "+0 type Den", "+0 click 2", "+0 click Create", "+0 wait Bob", "+0.5 click Start",
-            "+0 wait Settings", "+0 players 2", "+0.5 shot " + together, "+0 players 1", "+1 quit");
-        string guestScript = string.Join("; ", "0.5 click Play", "+0 click Den", "+0 wait Settings", "+0 players 2", "+2 quit");
+            "+0 wait Settings", "+0 players 2", "+0 gate", "+0.5 shot " + together, "+0 players 1", "+1 quit");
+        string guestScript = string.Join("; ", "0.5 click Play", "+0 click Den", "+0 wait Settings", "+0 players 2", "+0 gate", "+2 quit");
         using AppProcess host = StartApp(hostDisplay, server, folder, "Alice", alone, hostScript);
         using AppProcess guest = StartApp(guestDisplay, server, folder, "Bob", guestShot, guestScript);
         void Check(bool holds, string what) =>
@@ -108,8 +109,9 @@ public class TwoPlayerLobbyTests
             ["ENDLESS_HOTEL_SERVER"] = server.Address.ToString(),
             ["ENDLESS_HOTEL_LANGUAGE"] = "en",
         };
-        // Verbose: the rooms built and received are debug lines of the log.
-        return AppProcess.Start(display.Name, environment, "--verbose", "--screenshot", screenshot, "--script", script);
+        // Verbose: the rooms built and received are debug lines of the log. A seed builds the same hotel each run,
+        // so the shots show the same rooms and furniture every time.
+        return AppProcess.Start(display.Name, environment, "--verbose", "--seed", "7", "--screenshot", screenshot, "--script", script);
     }
 
     private static string[] Rooms(AppProcess app, string pattern) =>
