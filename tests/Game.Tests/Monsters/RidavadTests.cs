@@ -30,9 +30,12 @@ public class RidavadTests
     {
         HauntedFloorFixture room = HauntedFloorFixture.Start("Ann", "Bob", "Cid");
         OpenFirstDoor(room);
-        room.Place(room.Clients[1], Vector3.Zero, Vector3.UnitZ);
-        room.Step(3);
         HarnessClient bob = room.Clients[1];
+        room.Place(bob, Vector3.Zero, Vector3.UnitZ);
+        // Out of the hotel's walls the camera eases back out to its distance; the tests aim from where it comes to rest.
+        Assert.True(room.Players.Harness.StepUntil(() => bob.Do(() =>
+            HauntedFloorFixture.Own(bob).CharacterCamera is { } camera && MathF.Abs(camera.CurrentDistance - camera.TargetDistance) < 0.001f)),
+            "Bob's camera comes to rest behind him");
         bob.Do(() => TriggerOf(HauntedFloorFixture.Own(bob)).ActivateMonster());
         Assert.NotNull(RidavadOn(bob));
         // Behind the camera: not in view.
