@@ -134,7 +134,10 @@ public class TwoPlayerLobbyTests
 
     private readonly record struct PixelBox(int Left, int Top, int Right, int Bottom);
 
-    /// <summary>Pixels in the warm tone of a lit head, which neither the rooms nor the interface use; within a box when one is given.</summary>
+    /// <summary>
+    /// Pixels in the warm tone of a lit head, which neither the rooms nor the interface use; within a box when one is
+    /// given. A lit head's red stands 55 or more over its green; the start room's paper rolls, lit warm, come to 44.
+    /// </summary>
     private static int SkinPixels(string path, PixelBox? box = null)
     {
         PngImage image = PngImage.Read(path);
@@ -144,7 +147,7 @@ public class TwoPlayerLobbyTests
             for (int x = area.Left; x < area.Right; x++)
             {
                 var (r, g, b) = image[x, y];
-                if (r > 200 && r - g > 40 && g - b > 50)
+                if (r > 200 && r - g > 50 && g - b > 50)
                     count++;
             }
         return count;
