@@ -15,10 +15,13 @@ public class TwoPlayerLobbyTests
     private const string Password = "s3cret-Den";
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    private static string HostScript(string roomShot) => string.Join("; ",
+    // The host photographs the hotel a second after both players stand in it and stays until the guest has gone, so
+    // the guest's last frame, photographed as it quits, still has the host in it.
+    private static string HostScript(string roomShot, string hotelShot) => string.Join("; ",
         "0.5 click Play", "+0 click Room name", "+0 type Den", "+0 click Password (optional)", "+0 type " + Password,
         "+0 click 2", "+0 click Create", "+0 wait Bob", "+0 click Message", "+0 type Hi Bob", "+0 click Send",
-        "+0 wait Bob: Hi Alice", "+0 shot " + roomShot, "+0.5 click Start", "+0 wait Settings", "+0 players 2", "+2 quit");
+        "+0 wait Bob: Hi Alice", "+0 shot " + roomShot, "+0.5 click Start", "+0 wait Settings", "+0 players 2",
+        "+1 shot " + hotelShot, "+0 players 1", "+0 quit");
 
     // The guest photographs the waiting room before it answers, so the host starts only after that frame.
     private static string GuestScript(string roomShot) => string.Join("; ",
@@ -35,9 +38,9 @@ public class TwoPlayerLobbyTests
         // Each window on a display of its own, so no other window (theirs or another test's) ever covers it.
         using var hostDisplay = VirtualDisplay.Open();
         using var guestDisplay = VirtualDisplay.Open();
-        string hostShot = Path.Combine(folder, "host.png"), guestShot = Path.Combine(folder, "guest.png");
+        string hostShot = Path.Combine(folder, "host.png"), guestShot = Path.Combine(folder, "guest.png"), hostEnd = Path.Combine(folder, "host-end.png");
         string hostRoom = Path.Combine(folder, "host-room.png"), guestRoom = Path.Combine(folder, "guest-room.png");
-        using AppProcess host = StartApp(hostDisplay, server, folder, "Alice", hostShot, HostScript(hostRoom));
+        using AppProcess host = StartApp(hostDisplay, server, folder, "Alice", hostEnd, HostScript(hostRoom, hostShot));
         using AppProcess guest = StartApp(guestDisplay, server, folder, "Bob", guestShot, GuestScript(guestRoom));
         void Check(bool holds, string what) =>
             Assert.True(holds, $"{what} (files in {folder})\n--- host ---\n{host.Output}\n--- guest ---\n{guest.Output}");
