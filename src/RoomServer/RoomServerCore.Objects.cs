@@ -213,60 +213,42 @@ public sealed partial class RoomServerCore
     }
 
     /// <summary>
-    /// A pose from a known client that said hello, handled under the shared lock: it reads the rooms and touches only
-    /// its sender's own session (rates and refusals), whose packets all come on one of the transport's threads. Anything
-    /// else (a new connection, a pose before hello) is left to the exclusive path.
+    /// A pose from a known client that said hello, relayed under the shared lock: it reads the rooms and touches only
+    /// its sender's own session (rates and refusals), whose packets all come on one of the transport's threads, and
+    /// the transport takes sends from any thread. False when the exclusive path is to take it (a new connection, a
+    /// pose before hello).
     /// </summary>
-    private PoseRelay TryTakePoseShared(int connection, int bytes, PoseMessage pose, out bool handled)
+    private bool TryRelayPoseShared(int connection, int bytes, PoseMessage pose)
     {
-        handled = false;
         if (!sessions.TryGetValue(connection, out ClientSession? session) || !session.SaidHello)
-            return default;
-        handled = true;
+            return false;
         if (session.DropPending)
-            return default;
+            return true;
         long now = clock.GetTimestamp();
         if (!session.Rate.TryTake(now, clock.TimestampFrequency) || !session.ByteRate.TryTake(now, clock.TimestampFrequency, bytes))
         {
             Refuse(session, "a message over the rate limit", tellClient: false);
-            return default;
+            return true;
         }
-        return TakePose(session, pose);
+        RelayPose(session, pose);
+        return true;
     }
 
-    /// <summary>
-    /// Checks a pose and names whom it goes to: the room's other players. The sends happen after the lock is let go,
-    /// since a pose changes nothing the server keeps and the transport takes sends from any thread.
-    /// </summary>
-    private PoseRelay TakePose(ClientSession session, PoseMessage pose)
+    /// <summary>Checks a pose and sends it to the room's other players, encoded once; a pose changes nothing the server keeps.</summary>
+    private void RelayPose(ClientSession session, PoseMessage pose)
     {
         if (session.Room is not { } room)
-            return default;
+            return;
         if (!room.IsKnownView(pose.ViewId) || !room.Controls(session.Actor, pose.ViewId))
         {
             Refuse(session, $"a pose of view {pose.ViewId}, which it does not control", tellClient: false);
-            return default;
+            return;
         }
-        int[] receivers = new int[room.PlayerCount - 1];
-        int count = 0;
-        foreach (ClientSession player in room.Players)
-            if (!ReferenceEquals(player, session) && !player.DropPending)
-                receivers[count++] = player.Connection;
         WireWriter own = poseWriters.Value!;
         MessageCodec.Encode(pose, own);
-        return new PoseRelay(own.ToArray(), receivers, count);
-    }
-}
-
-/// <summary>A pose on its way out: its bytes and the connections it goes to.</summary>
-internal readonly record struct PoseRelay(byte[]? Packet, int[] Receivers, int Count)
-{
-    public void Send(IServerTransport transport)
-    {
-        if (Packet is null)
-            return;
-        for (int i = 0; i < Count; i++)
-            transport.Send(Receivers[i], Packet, Delivery.Sequenced);
+        foreach (ClientSession player in room.Players)
+            if (!ReferenceEquals(player, session) && !player.DropPending)
+                transport.Send(player.Connection, own.WrittenSpan, Delivery.Sequenced);
         transport.Flush();
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     private readonly WireWriter writer = new(1024);
     private readonly WireWriter probe = new(1024);
 
-    /// <summary>Poses are encoded on the transport's threads side by side, each into a writer of its own.</summary>
+    /// <summary>Poses are relayed on the transport's threads side by side, each encoding into a writer of its own.</summary>
     private readonly ThreadLocal<WireWriter> poseWriters = new(() => new WireWriter(128));
     private int playersOnline;
     private long lastRoomListFlush;
@@ -148,21 +148,17 @@ public sealed partial class RoomServerCore : IServerTransportHandler
 
     public void OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
-        // A pose, small and most of what comes, is decoded before the lock and sent after it; anything else is
-        // decoded only once the sender is within its rates.
+        // A pose, small and most of what comes, is decoded before any lock and relayed under the shared one; anything
+        // else is decoded only once the sender is within its rates.
         NetMessage? message = null;
         string? error = null;
         bool decoded = MessageCodec.IsPose(packet) && MessageCodec.TryDecode(packet, out message, out error);
-        PoseRelay relay;
         if (decoded)
         {
-            bool handled;
             using (gate.Shared())
-                relay = TryTakePoseShared(connection, packet.Length, (PoseMessage)message!, out handled);
-            if (handled)
             {
-                relay.Send(transport);
-                return;
+                if (TryRelayPoseShared(connection, packet.Length, (PoseMessage)message!))
+                    return;
             }
         }
         using (gate.Exclusive())
@@ -193,25 +189,21 @@ public sealed partial class RoomServerCore : IServerTransportHandler
             }
             if (message is PoseMessage pose && session.SaidHello)
             {
-                relay = TakePose(session, pose);
-            }
-            else
-            {
-                try
-                {
-                    Dispatch(session, message);
-                }
-#pragma warning disable CA1031 // Whatever a request causes ends with it; the server goes on serving everyone.
-                catch (Exception exception)
-#pragma warning restore CA1031
-                {
-                    Log.Error($"A {message.Kind} from {session} failed and was dropped: {LogText.Quote(exception.Message)}");
-                }
-                FinishRequest();
+                RelayPose(session, pose);
                 return;
             }
+            try
+            {
+                Dispatch(session, message);
+            }
+#pragma warning disable CA1031 // Whatever a request causes ends with it; the server goes on serving everyone.
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                Log.Error($"A {message.Kind} from {session} failed and was dropped: {LogText.Quote(exception.Message)}");
+            }
+            FinishRequest();
         }
-        relay.Send(transport);
     }
 
     public void OnDisconnected(int connection)

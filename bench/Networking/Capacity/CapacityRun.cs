@@ -67,6 +67,8 @@ internal static class CapacityRun
         // opens a few milliseconds ahead, so no pose stamped within it was sent before a sender could see it open.
         Task.Delay(TimeSpan.FromSeconds(Warmup)).Wait();
         TimeSpan cpuBefore = server.ProcessorTime;
+        TimeSpan clientsCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        SocketDrops dropsBefore = SocketDrops.Read(server.Address.Port);
         double measured = watch.Elapsed.TotalSeconds;
         window.From = (ushort)(Clock() + 5);
         window.Milliseconds = (int)duration.TotalMilliseconds;
@@ -74,6 +76,8 @@ internal static class CapacityRun
         foreach (Thread thread in threads) thread.Join();
         double elapsed = watch.Elapsed.TotalSeconds - measured;
         TimeSpan cpu = server.ProcessorTime - cpuBefore;
+        TimeSpan clientsCpu = Process.GetCurrentProcess().TotalProcessorTime - clientsCpuBefore;
+        SocketDrops drops = SocketDrops.Read(server.Address.Port) - dropsBefore;
         Pump(groups, 2);
 
         long expectedPoses = 0, expectedCalls = 0;
@@ -96,7 +100,8 @@ internal static class CapacityRun
             + $"poses {poses}/{expectedPoses} ({100.0 * (expectedPoses - poses) / Math.Max(1, expectedPoses):0.000}% lost), "
             + $"delay p50 {all.Percentile(0.5)} p99 {all.Percentile(0.99)} max {all.Max} ms; "
             + $"calls {calls}/{expectedCalls}, {clients.Sum(c => c.CallsOutOfOrder)} out of order; "
-            + $"server {cpu.TotalSeconds / elapsed:0.00} cores; load average {load}");
+            + $"server {cpu.TotalSeconds / elapsed:0.00} cores, clients {clientsCpu.TotalSeconds / elapsed:0.00}; "
+            + $"socket drops server {drops.Server} clients {drops.Others}; load average {load}");
     }
 
     /// <summary>Connects everyone in batches (the first of a room creates it, the rest join) and waits until every room is full.</summary>
