@@ -66,7 +66,7 @@ public sealed class LiteNetServerTransport : IServerTransport
     /// <summary>
     /// Asks for larger socket buffers than the library's own, so the datagrams of every client sending in the same
     /// instant wait in the socket rather than being dropped by the system. The system grants no more than its ceiling
-    /// (net.core.rmem_max on Linux).
+    /// (net.core.rmem_max and wmem_max on Linux) unless the process may pass it (CAP_NET_ADMIN): then it is forced.
     /// </summary>
     private void EnlargeBuffers(NetManager manager)
     {
@@ -76,6 +76,25 @@ public sealed class LiteNetServerTransport : IServerTransport
             socket.ReceiveBufferSize = socketBufferBytes;
         if (socket.SendBufferSize < socketBufferBytes)
             socket.SendBufferSize = socketBufferBytes;
+        // Linux reports twice what was set, the half it keeps for its own bookkeeping included.
+        if (OperatingSystem.IsLinux() && socket.ReceiveBufferSize < 2 * socketBufferBytes)
+            TryForce(socket, ForcedReceiveBuffer);
+        if (OperatingSystem.IsLinux() && socket.SendBufferSize < 2 * socketBufferBytes)
+            TryForce(socket, ForcedSendBuffer);
+    }
+
+    private const int SocketLevel = 1, ForcedSendBuffer = 32, ForcedReceiveBuffer = 33;
+
+    private void TryForce(Socket socket, int option)
+    {
+        try
+        {
+            socket.SetRawSocketOption(SocketLevel, option, BitConverter.GetBytes(socketBufferBytes));
+        }
+        catch (SocketException)
+        {
+            // Not permitted: the ceiling's size stands.
+        }
     }
 
     /// <summary>The library keeps its socket to itself and has no setting for its buffers, so the socket is read from its field; null should a version not have it.</summary>
