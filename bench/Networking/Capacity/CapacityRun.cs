@@ -10,7 +10,8 @@ namespace EndlessHotel.Benchmarks.Networking.Capacity;
 /// reliable call a second, either staggered over the 50 ms tick or all in the same instant, for each room count
 /// asked. The server runs in a process of its own, pinned to the cores asked for, with its connection caps lifted.
 /// Each line gives the poses lost, their delays, the reliable calls and the cores the server used.
-/// <code>dotnet run -c Release --project bench -- capacity --rooms 100,300,500 --cores 0 [--workers 1] [--mode both] [--seconds 10] [--drivers 8]</code>
+/// <code>dotnet run -c Release --project bench -- capacity --rooms 100,300,500 --cores 0 [--workers 1] [--mode both] [--seconds 10] [--drivers N]</code>
+/// The load's drivers default to one a core the run may use but one, so the load keeps up with a server on many cores.
 /// </summary>
 internal static class CapacityRun
 {
@@ -28,7 +29,9 @@ internal static class CapacityRun
         string? sendInterval = options.GetValueOrDefault("sendIntervalMs");
         string mode = options.GetValueOrDefault("mode", "both");
         double seconds = double.Parse(options.GetValueOrDefault("seconds", "10"), CultureInfo.InvariantCulture);
-        int drivers = int.Parse(options.GetValueOrDefault("drivers", "8"), CultureInfo.InvariantCulture);
+        int drivers = options.TryGetValue("drivers", out string? given)
+            ? int.Parse(given, CultureInfo.InvariantCulture)
+            : Math.Max(1, Environment.ProcessorCount - 1);
         bool[] lockSteps = mode switch { "lockstep" => [true], "staggered" => [false], _ => [false, true] };
         foreach (int rooms in roomCounts)
             foreach (bool lockStep in lockSteps)
@@ -95,7 +98,7 @@ internal static class CapacityRun
         foreach (PoseClient client in clients)
             client.Stop();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{rooms,4} rooms {(lockStep ? "lock-step" : "staggered"),-9} cores {cores} workers {workers ?? "default"} send {sendInterval ?? "default"} ms: "
+            $"{rooms,4} rooms {(lockStep ? "lock-step" : "staggered"),-9} cores {cores} workers {workers ?? "default"} send {sendInterval ?? "default"} ms drivers {drivers}: "
             + $"{(ready ? "ready" : "NOT ALL READY")}, {clients.Count(c => c.Failed)} failed; "
             + $"poses {poses}/{expectedPoses} ({100.0 * (expectedPoses - poses) / Math.Max(1, expectedPoses):0.000}% lost), "
             + $"delay p50 {all.Percentile(0.5)} p99 {all.Percentile(0.99)} max {all.Max} ms; "
