@@ -112,10 +112,10 @@ public sealed class LiteNetServerTransport : IServerTransport
         }
         else
         {
-            // Reliable bytes count as pending until the peer acknowledges them.
-            var unacknowledged = peer.Tag as Unacknowledged ?? new Unacknowledged();
-            peer.Tag = unacknowledged;
-            Interlocked.Add(ref unacknowledged.Bytes, packet.Length);
+            // Reliable bytes count as pending until the peer acknowledges them; the count is made with the peer, so
+            // threads sending to it side by side all add to the same one.
+            if (peer.Tag is Unacknowledged unacknowledged)
+                Interlocked.Add(ref unacknowledged.Bytes, packet.Length);
             peer.SendWithDeliveryEvent(packet, DeliveryMethod.ReliableOrdered, packet.Length);
         }
         // Marked once queued, so a flush on another thread that clears the mark wakes a send thread that finds the packet.
@@ -220,6 +220,7 @@ public sealed class LiteNetServerTransport : IServerTransport
         void INetEventListener.OnPeerConnected(NetPeer peer)
         {
             int connection = owner.ConnectionOf(this, peer);
+            peer.Tag = new Unacknowledged();
             owner.connections[(peer.Address, peer.Port)] = connection;
             owner.guard.Watch(peer);
             owner.handler?.OnConnected(connection);
