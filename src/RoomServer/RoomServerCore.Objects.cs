@@ -213,60 +213,134 @@ public sealed partial class RoomServerCore
     }
 
     /// <summary>
-    /// A pose from a known client that said hello, handled under the shared lock: it reads the rooms and touches only
-    /// its sender's own session (rates and refusals), whose packets all come on one of the transport's threads. Anything
-    /// else (a new connection, a pose before hello) is left to the exclusive path.
+    /// A call that only goes out (to all, the others, the master or one player; nothing buffered), from a client in a
+    /// room and within its rates, relayed under the shared lock like a pose. The room's own lock keeps every player
+    /// of the room seeing its calls in one order. True when it is done with; false, with what it decoded, when the
+    /// exclusive path is to take it (a call to refuse, a buffered one, a sender not yet in a room).
     /// </summary>
-    private PoseRelay TryTakePoseShared(int connection, int bytes, PoseMessage pose, out bool handled)
+    private bool TryRelayCallShared(int connection, ReadOnlySpan<byte> packet, out NetMessage? message, out string? error, out bool rateTaken)
     {
-        handled = false;
-        if (!sessions.TryGetValue(connection, out ClientSession? session) || !session.SaidHello)
-            return default;
-        handled = true;
+        message = null;
+        error = null;
+        rateTaken = false;
+        if (!sessions.TryGetValue(connection, out ClientSession? session) || !session.SaidHello || session.Room is not { } room)
+            return false;
         if (session.DropPending)
-            return default;
+            return true;
+        long now = clock.GetTimestamp();
+        if (!session.Rate.TryTake(now, clock.TimestampFrequency) || !session.ByteRate.TryTake(now, clock.TimestampFrequency, packet.Length))
+        {
+            Refuse(session, "a message over the rate limit", tellClient: false);
+            return true;
+        }
+        rateTaken = true;
+        if (!MessageCodec.TryDecode(packet, out message, out error) || message is not CallRequestMessage call || !IsPlainCall(room, call))
+            return false;
+        var authority = CallAuthority.None;
+        if (session.Actor == room.MasterActor)
+            authority |= CallAuthority.SenderWasMaster;
+        if (room.Controls(session.Actor, call.ViewId))
+            authority |= CallAuthority.SenderControlledView;
+        WireWriter own = callWriters.Value!;
+        try
+        {
+            MessageCodec.Encode(new CallMessage(session.Actor, authority, call.ViewId, call.Method, call.Arguments), own);
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        List<ClientSession> late = behind.Value!;
+        lock (room)
+        {
+            switch (call.Target)
+            {
+                case CallTarget.MasterClient:
+                    if (session.Actor != room.MasterActor && room.Player(room.MasterActor) is { } master)
+                        SendShared(master, own.WrittenSpan, late);
+                    break;
+                case CallTarget.Player:
+                    SendShared(room.Player(call.TargetActor)!, own.WrittenSpan, late);
+                    break;
+                default:
+                    foreach (ClientSession player in room.Players)
+                        if (!ReferenceEquals(player, session))
+                            SendShared(player, own.WrittenSpan, late);
+                    break;
+            }
+        }
+        transport.Flush();
+        return true;
+    }
+
+    private static bool IsPlainCall(Room room, CallRequestMessage call) =>
+        call.Target is CallTarget.All or CallTarget.Others or CallTarget.MasterClient or CallTarget.Player
+        && call.Method.Length > 0 && room.IsKnownView(call.ViewId)
+        && (call.Target != CallTarget.Player || room.Contains(call.TargetActor));
+
+    /// <summary>A reliable send under the shared lock: a player past its bound of unacknowledged bytes is noted, to be dropped after.</summary>
+    private void SendShared(ClientSession player, ReadOnlySpan<byte> packet, List<ClientSession> late)
+    {
+        if (player.DropPending)
+            return;
+        transport.Send(player.Connection, packet, Delivery.Reliable);
+        if (transport.PendingBytes(player.Connection) > Options.MaxPendingBytesPerConnection)
+            late.Add(player);
+    }
+
+    /// <summary>Drops, under the exclusive lock, the players a shared relay left too far behind.</summary>
+    private void DropThoseBehind()
+    {
+        List<ClientSession> late = behind.Value!;
+        if (late.Count == 0)
+            return;
+        using (gate.Exclusive())
+        {
+            foreach (ClientSession player in late)
+                if (sessions.TryGetValue(player.Connection, out ClientSession? current) && ReferenceEquals(current, player))
+                    CheckPending(player);
+            late.Clear();
+            FinishRequest();
+        }
+    }
+
+    /// <summary>
+    /// A pose from a known client that said hello, relayed under the shared lock: it reads the rooms and touches only
+    /// its sender's own session (rates and refusals), whose packets all come on one of the transport's threads, and
+    /// the transport takes sends from any thread. False when the exclusive path is to take it (a new connection, a
+    /// pose before hello).
+    /// </summary>
+    private bool TryRelayPoseShared(int connection, int bytes, PoseMessage pose)
+    {
+        if (!sessions.TryGetValue(connection, out ClientSession? session) || !session.SaidHello)
+            return false;
+        if (session.DropPending)
+            return true;
         long now = clock.GetTimestamp();
         if (!session.Rate.TryTake(now, clock.TimestampFrequency) || !session.ByteRate.TryTake(now, clock.TimestampFrequency, bytes))
         {
             Refuse(session, "a message over the rate limit", tellClient: false);
-            return default;
+            return true;
         }
-        return TakePose(session, pose);
+        RelayPose(session, pose);
+        return true;
     }
 
-    /// <summary>
-    /// Checks a pose and names whom it goes to: the room's other players. The sends happen after the lock is let go,
-    /// since a pose changes nothing the server keeps and the transport takes sends from any thread.
-    /// </summary>
-    private PoseRelay TakePose(ClientSession session, PoseMessage pose)
+    /// <summary>Checks a pose and sends it to the room's other players, encoded once; a pose changes nothing the server keeps.</summary>
+    private void RelayPose(ClientSession session, PoseMessage pose)
     {
         if (session.Room is not { } room)
-            return default;
+            return;
         if (!room.IsKnownView(pose.ViewId) || !room.Controls(session.Actor, pose.ViewId))
         {
             Refuse(session, $"a pose of view {pose.ViewId}, which it does not control", tellClient: false);
-            return default;
+            return;
         }
-        int[] receivers = new int[room.PlayerCount - 1];
-        int count = 0;
-        foreach (ClientSession player in room.Players)
-            if (!ReferenceEquals(player, session) && !player.DropPending)
-                receivers[count++] = player.Connection;
         WireWriter own = poseWriters.Value!;
         MessageCodec.Encode(pose, own);
-        return new PoseRelay(own.ToArray(), receivers, count);
-    }
-}
-
-/// <summary>A pose on its way out: its bytes and the connections it goes to.</summary>
-internal readonly record struct PoseRelay(byte[]? Packet, int[] Receivers, int Count)
-{
-    public void Send(IServerTransport transport)
-    {
-        if (Packet is null)
-            return;
-        for (int i = 0; i < Count; i++)
-            transport.Send(Receivers[i], Packet, Delivery.Sequenced);
+        foreach (ClientSession player in room.Players)
+            if (!ReferenceEquals(player, session) && !player.DropPending)
+                transport.Send(player.Connection, own.WrittenSpan, Delivery.Sequenced);
         transport.Flush();
     }
 }

@@ -31,8 +31,14 @@ public sealed partial class RoomServerCore : IServerTransportHandler
     private readonly WireWriter writer = new(1024);
     private readonly WireWriter probe = new(1024);
 
-    /// <summary>Poses are encoded on the transport's threads side by side, each into a writer of its own.</summary>
+    /// <summary>Poses are relayed on the transport's threads side by side, each encoding into a writer of its own.</summary>
     private readonly ThreadLocal<WireWriter> poseWriters = new(() => new WireWriter(128));
+
+    /// <summary>Plain calls relayed on the transport's threads, encoded each into a writer of its own.</summary>
+    private readonly ThreadLocal<WireWriter> callWriters = new(() => new WireWriter(1024));
+
+    /// <summary>Players a call relayed under the shared lock left with too much unacknowledged, dropped once the lock is let go.</summary>
+    private readonly ThreadLocal<List<ClientSession>> behind = new(() => []);
     private int playersOnline;
     private long lastRoomListFlush;
 
@@ -148,20 +154,33 @@ public sealed partial class RoomServerCore : IServerTransportHandler
 
     public void OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
-        // A pose, small and most of what comes, is decoded before the lock and sent after it; anything else is
-        // decoded only once the sender is within its rates.
+        // A pose, small and most of what comes, is decoded before any lock and relayed under the shared one, and so
+        // is a plain call once its sender is within its rates; anything else is decoded only once the sender is
+        // within its rates, under the exclusive lock.
         NetMessage? message = null;
         string? error = null;
-        bool decoded = MessageCodec.IsPose(packet) && MessageCodec.TryDecode(packet, out message, out error);
-        PoseRelay relay;
-        if (decoded)
+        bool decoded = false, rateTaken = false;
+        if (MessageCodec.IsPose(packet))
         {
-            bool handled;
-            using (gate.Shared())
-                relay = TryTakePoseShared(connection, packet.Length, (PoseMessage)message!, out handled);
-            if (handled)
+            decoded = MessageCodec.TryDecode(packet, out message, out error);
+            if (decoded)
             {
-                relay.Send(transport);
+                using (gate.Shared())
+                {
+                    if (TryRelayPoseShared(connection, packet.Length, (PoseMessage)message!))
+                        return;
+                }
+            }
+        }
+        else if (MessageCodec.IsCallRequest(packet))
+        {
+            bool done;
+            using (gate.Shared())
+                done = TryRelayCallShared(connection, packet, out message, out error, out rateTaken);
+            decoded = message is not null;
+            if (done)
+            {
+                DropThoseBehind();
                 return;
             }
         }
@@ -176,7 +195,7 @@ public sealed partial class RoomServerCore : IServerTransportHandler
             if (session.DropPending)
                 return;
             long now = clock.GetTimestamp();
-            if (!session.Rate.TryTake(now, clock.TimestampFrequency) || !session.ByteRate.TryTake(now, clock.TimestampFrequency, packet.Length))
+            if (!rateTaken && (!session.Rate.TryTake(now, clock.TimestampFrequency) || !session.ByteRate.TryTake(now, clock.TimestampFrequency, packet.Length)))
             {
                 Refuse(session, "a message over the rate limit", tellClient: false);
                 return;
@@ -193,25 +212,21 @@ public sealed partial class RoomServerCore : IServerTransportHandler
             }
             if (message is PoseMessage pose && session.SaidHello)
             {
-                relay = TakePose(session, pose);
-            }
-            else
-            {
-                try
-                {
-                    Dispatch(session, message);
-                }
-#pragma warning disable CA1031 // Whatever a request causes ends with it; the server goes on serving everyone.
-                catch (Exception exception)
-#pragma warning restore CA1031
-                {
-                    Log.Error($"A {message.Kind} from {session} failed and was dropped: {LogText.Quote(exception.Message)}");
-                }
-                FinishRequest();
+                RelayPose(session, pose);
                 return;
             }
+            try
+            {
+                Dispatch(session, message);
+            }
+#pragma warning disable CA1031 // Whatever a request causes ends with it; the server goes on serving everyone.
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                Log.Error($"A {message.Kind} from {session} failed and was dropped: {LogText.Quote(exception.Message)}");
+            }
+            FinishRequest();
         }
-        relay.Send(transport);
     }
 
     public void OnDisconnected(int connection)

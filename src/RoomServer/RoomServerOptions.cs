@@ -100,7 +100,7 @@ public sealed record RoomServerOptions
 
     /// <summary>
     /// The socket buffers the server asks for, so a burst of every client sending in the same instant waits in the
-    /// socket instead of being dropped; the system grants up to its own ceiling.
+    /// socket instead of being dropped; the system grants up to its own ceiling, unless the server may pass it.
     /// </summary>
     public int SocketBufferBytes { get; init; } = 8 * 1024 * 1024;
 

@@ -1,8 +1,8 @@
 namespace EndlessHotel.RoomServer;
 
 /// <summary>
-/// The server's lock: shared by the relays of poses, which read the rooms and change nothing the others read, so
-/// they run side by side on the transport's threads; exclusive for everything else.
+/// The server's lock: shared by the relays of poses and plain calls, which read the rooms and change nothing the others
+/// read, so they run side by side on the transport's threads; exclusive for everything else.
 /// </summary>
 internal sealed class ServerGate
 {

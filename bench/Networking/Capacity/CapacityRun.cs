@@ -10,7 +10,8 @@ namespace EndlessHotel.Benchmarks.Networking.Capacity;
 /// reliable call a second, either staggered over the 50 ms tick or all in the same instant, for each room count
 /// asked. The server runs in a process of its own, pinned to the cores asked for, with its connection caps lifted.
 /// Each line gives the poses lost, their delays, the reliable calls and the cores the server used.
-/// <code>dotnet run -c Release --project bench -- capacity --rooms 100,300,500 --cores 0 [--workers 1] [--mode both] [--seconds 10] [--drivers 8]</code>
+/// <code>dotnet run -c Release --project bench -- capacity --rooms 100,300,500 --cores 0 [--workers 1] [--mode both] [--seconds 10] [--drivers N]</code>
+/// The load's drivers default to one a core the run may use but one, so the load keeps up with a server on many cores.
 /// </summary>
 internal static class CapacityRun
 {
@@ -28,7 +29,9 @@ internal static class CapacityRun
         string? sendInterval = options.GetValueOrDefault("sendIntervalMs");
         string mode = options.GetValueOrDefault("mode", "both");
         double seconds = double.Parse(options.GetValueOrDefault("seconds", "10"), CultureInfo.InvariantCulture);
-        int drivers = int.Parse(options.GetValueOrDefault("drivers", "8"), CultureInfo.InvariantCulture);
+        int drivers = options.TryGetValue("drivers", out string? given)
+            ? int.Parse(given, CultureInfo.InvariantCulture)
+            : Math.Max(1, Environment.ProcessorCount - 1);
         bool[] lockSteps = mode switch { "lockstep" => [true], "staggered" => [false], _ => [false, true] };
         foreach (int rooms in roomCounts)
             foreach (bool lockStep in lockSteps)
@@ -67,6 +70,8 @@ internal static class CapacityRun
         // opens a few milliseconds ahead, so no pose stamped within it was sent before a sender could see it open.
         Task.Delay(TimeSpan.FromSeconds(Warmup)).Wait();
         TimeSpan cpuBefore = server.ProcessorTime;
+        TimeSpan clientsCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        SocketDrops dropsBefore = SocketDrops.Read(server.Address.Port);
         double measured = watch.Elapsed.TotalSeconds;
         window.From = (ushort)(Clock() + 5);
         window.Milliseconds = (int)duration.TotalMilliseconds;
@@ -74,6 +79,8 @@ internal static class CapacityRun
         foreach (Thread thread in threads) thread.Join();
         double elapsed = watch.Elapsed.TotalSeconds - measured;
         TimeSpan cpu = server.ProcessorTime - cpuBefore;
+        TimeSpan clientsCpu = Process.GetCurrentProcess().TotalProcessorTime - clientsCpuBefore;
+        SocketDrops drops = SocketDrops.Read(server.Address.Port) - dropsBefore;
         Pump(groups, 2);
 
         long expectedPoses = 0, expectedCalls = 0;
@@ -91,12 +98,13 @@ internal static class CapacityRun
         foreach (PoseClient client in clients)
             client.Stop();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{rooms,4} rooms {(lockStep ? "lock-step" : "staggered"),-9} cores {cores} workers {workers ?? "default"} send {sendInterval ?? "default"} ms: "
+            $"{rooms,4} rooms {(lockStep ? "lock-step" : "staggered"),-9} cores {cores} workers {workers ?? "default"} send {sendInterval ?? "default"} ms drivers {drivers}: "
             + $"{(ready ? "ready" : "NOT ALL READY")}, {clients.Count(c => c.Failed)} failed; "
             + $"poses {poses}/{expectedPoses} ({100.0 * (expectedPoses - poses) / Math.Max(1, expectedPoses):0.000}% lost), "
             + $"delay p50 {all.Percentile(0.5)} p99 {all.Percentile(0.99)} max {all.Max} ms; "
             + $"calls {calls}/{expectedCalls}, {clients.Sum(c => c.CallsOutOfOrder)} out of order; "
-            + $"server {cpu.TotalSeconds / elapsed:0.00} cores; load average {load}");
+            + $"server {cpu.TotalSeconds / elapsed:0.00} cores, clients {clientsCpu.TotalSeconds / elapsed:0.00}; "
+            + $"socket drops server {drops.Server} clients {drops.Others}; load average {load}");
     }
 
     /// <summary>Connects everyone in batches (the first of a room creates it, the rest join) and waits until every room is full.</summary>

@@ -66,7 +66,7 @@ public sealed class LiteNetServerTransport : IServerTransport
     /// <summary>
     /// Asks for larger socket buffers than the library's own, so the datagrams of every client sending in the same
     /// instant wait in the socket rather than being dropped by the system. The system grants no more than its ceiling
-    /// (net.core.rmem_max on Linux).
+    /// (net.core.rmem_max and wmem_max on Linux) unless the process may pass it (CAP_NET_ADMIN): then it is forced.
     /// </summary>
     private void EnlargeBuffers(NetManager manager)
     {
@@ -76,6 +76,25 @@ public sealed class LiteNetServerTransport : IServerTransport
             socket.ReceiveBufferSize = socketBufferBytes;
         if (socket.SendBufferSize < socketBufferBytes)
             socket.SendBufferSize = socketBufferBytes;
+        // Linux reports twice what was set, the half it keeps for its own bookkeeping included.
+        if (OperatingSystem.IsLinux() && socket.ReceiveBufferSize < 2 * socketBufferBytes)
+            TryForce(socket, ForcedReceiveBuffer);
+        if (OperatingSystem.IsLinux() && socket.SendBufferSize < 2 * socketBufferBytes)
+            TryForce(socket, ForcedSendBuffer);
+    }
+
+    private const int SocketLevel = 1, ForcedSendBuffer = 32, ForcedReceiveBuffer = 33;
+
+    private void TryForce(Socket socket, int option)
+    {
+        try
+        {
+            socket.SetRawSocketOption(SocketLevel, option, BitConverter.GetBytes(socketBufferBytes));
+        }
+        catch (SocketException)
+        {
+            // Not permitted: the ceiling's size stands.
+        }
     }
 
     /// <summary>The library keeps its socket to itself and has no setting for its buffers, so the socket is read from its field; null should a version not have it.</summary>
@@ -93,10 +112,10 @@ public sealed class LiteNetServerTransport : IServerTransport
         }
         else
         {
-            // Reliable bytes count as pending until the peer acknowledges them.
-            var unacknowledged = peer.Tag as Unacknowledged ?? new Unacknowledged();
-            peer.Tag = unacknowledged;
-            Interlocked.Add(ref unacknowledged.Bytes, packet.Length);
+            // Reliable bytes count as pending until the peer acknowledges them; the count is made with the peer, so
+            // threads sending to it side by side all add to the same one.
+            if (peer.Tag is Unacknowledged unacknowledged)
+                Interlocked.Add(ref unacknowledged.Bytes, packet.Length);
             peer.SendWithDeliveryEvent(packet, DeliveryMethod.ReliableOrdered, packet.Length);
         }
         // Marked once queued, so a flush on another thread that clears the mark wakes a send thread that finds the packet.
@@ -201,6 +220,7 @@ public sealed class LiteNetServerTransport : IServerTransport
         void INetEventListener.OnPeerConnected(NetPeer peer)
         {
             int connection = owner.ConnectionOf(this, peer);
+            peer.Tag = new Unacknowledged();
             owner.connections[(peer.Address, peer.Port)] = connection;
             owner.guard.Watch(peer);
             owner.handler?.OnConnected(connection);

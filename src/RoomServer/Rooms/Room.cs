@@ -10,6 +10,9 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
     MemoryBudget budget, RoomServerOptions limits, ISet<Room> listingChanges)
 {
     private readonly SortedDictionary<int, ClientSession> players = [];
+
+    /// <summary>The players in actor order, copied on each join and leave: poses walk it many thousand times a second, without allocating.</summary>
+    private ClientSession[] members = [];
     private readonly MemoryBudget budget = budget;
     private int nextActor = 1;
 
@@ -55,7 +58,7 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
     public bool IsPrivate => password is not null;
     public int PlayerCount => players.Count;
     public bool IsFull => players.Count >= MaxPlayers;
-    public IEnumerable<ClientSession> Players => players.Values;
+    public ClientSession[] Players => members;
 
     public bool PasswordMatches(string attempt)
     {
@@ -73,6 +76,7 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
         if (actor == 0)
             return 0;
         players.Add(actor, session);
+        members = [.. players.Values];
         if (MasterActor == 0)
             MasterActor = actor;
         MarkListingChanged();
@@ -82,6 +86,7 @@ internal sealed class Room(string name, RoomOptions options, string? password, i
     public void Remove(int actor)
     {
         players.Remove(actor);
+        members = [.. players.Values];
         MarkListingChanged();
     }
 

@@ -234,8 +234,37 @@ public class BadInputTests
         Assert.Equal(0, harness.Server.PlayersOnline);
     }
 
-    [Fact]
-    public void MessagesPerSecondPerClientAreBounded()
+    public static TheoryData<string, CallRequestMessage> UnrelayablePlainCalls => new()
+    {
+        { "on unknown view 5000", new CallRequestMessage(5000, "Count", CallTarget.Others, 0, [1]) },
+        { "on unknown view 7", new CallRequestMessage(TestContent.SceneViewId, "", CallTarget.All, 0, [1]) },
+        { "who is not in the room", new CallRequestMessage(TestContent.SceneViewId, "Count", CallTarget.Player, 42, [1]) },
+    };
+
+    /// <summary>A plain call the fast relay cannot take goes to the full checks, which refuse it with a reason and relay nothing.</summary>
+    [Theory]
+    [MemberData(nameof(UnrelayablePlainCalls))]
+    public void PlainCallsThatCannotBeRelayedAreRefusedWithAReason(string reason, CallRequestMessage call)
+    {
+        using RoomHarness harness = RoomHarness.InMemory();
+        var sender = new RawClient(harness);
+        var other = new RawClient(harness);
+        sender.EnterRoom(Room);
+        other.EnterRoom(Room);
+        sender.Send(call);
+        sender.Exchange();
+        other.Receive();
+
+        Assert.Contains(reason, sender.Last<ActionRefusedMessage>()?.Reason ?? "", StringComparison.Ordinal);
+        Assert.Null(other.Last<CallMessage>());
+        Assert.True(harness.ServerLog.ContainsText(reason));
+    }
+
+    /// <summary>Plain calls are relayed on a path of their own and buffered ones are handed on after their rate was taken: each is counted once.</summary>
+    [Theory]
+    [InlineData(CallTarget.Others)]
+    [InlineData(CallTarget.OthersBuffered)]
+    public void MessagesPerSecondPerClientAreBounded(CallTarget target)
     {
         var options = new RoomServerOptions { MessagesPerSecond = 100, MessageBurst = 200, RefusalLogsPerSecond = 5 };
         var (harness, master, _, _) = RoomWithAPlayerObject(options);
@@ -244,7 +273,7 @@ public class BadInputTests
             var flooder = new RawClient(harness);
             flooder.EnterRoom(Room);
             for (int i = 0; i < 1_000; i++)
-                flooder.Send(new CallRequestMessage(TestContent.SceneViewId, "Count", CallTarget.Others, 0, [i]));
+                flooder.Send(new CallRequestMessage(TestContent.SceneViewId, "Count", target, 0, [i]));
             flooder.Exchange();
             harness.Step(60);
             flooder.Send(new PingMessage(1));

@@ -44,6 +44,41 @@ public class SharedPortTests
         Assert.True(harness.StepUntil(() => harness.Server.ConnectionCount == players.Count - 1));
     }
 
+    /// <summary>
+    /// Plain calls are relayed on the threads of the senders' sockets side by side; still every two players of the room
+    /// hear the calls that both hear in one order.
+    /// </summary>
+    [Fact]
+    public void EveryPlayerOfARoomHearsItsCallsInOneOrder()
+    {
+        using RoomHarness harness = RoomHarness.WithSockets(new RoomServerOptions { MessagesPerSecond = 30_000, MessageBurst = 100_000, Workers = 4 });
+        var players = harness.StartRoom(6);
+        const int callsEach = 40;
+        for (int round = 0; round < callsEach; round++)
+        {
+            int number = round;
+            foreach (var (client, _) in players)
+                client.Do(() => client.SceneView().Call("Count", CallTarget.Others, number));
+        }
+        Assert.True(harness.StepUntil(() => players.All(p => p.Client.SceneProbe().Calls.Count == (players.Count - 1) * callsEach)),
+            "every call arrives");
+
+        foreach (var (first, _) in players)
+        {
+            foreach (var (second, _) in players.Where(p => !ReferenceEquals(p.Client, first)))
+            {
+                int firstActor = first.Client.LocalPlayer!.ActorNumber, secondActor = second.Client.LocalPlayer!.ActorNumber;
+                Assert.Equal(HeardFromOthers(first, secondActor), HeardFromOthers(second, firstActor));
+            }
+        }
+    }
+
+    private static List<(int Sender, string Call)> HeardFromOthers(HarnessClient listener, int except)
+    {
+        Probe probe = listener.SceneProbe();
+        return [.. probe.Senders.Zip(probe.Calls).Where(heard => heard.First != except)];
+    }
+
     [Fact]
     public void EverySocketGetsTheLargerBuffersTheSystemAllows()
     {

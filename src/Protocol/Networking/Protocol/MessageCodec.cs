@@ -30,6 +30,10 @@ public static class MessageCodec
     public static bool IsPose(ReadOnlySpan<byte> packet) =>
         packet.Length >= HeaderBytes && packet[0] == ProtocolLimits.Version && packet[1] == (byte)MessageKind.Pose;
 
+    /// <summary>True when the packet's header names a call request, whatever its payload holds.</summary>
+    public static bool IsCallRequest(ReadOnlySpan<byte> packet) =>
+        packet.Length >= HeaderBytes && packet[0] == ProtocolLimits.Version && packet[1] == (byte)MessageKind.CallRequest;
+
     public static bool TryDecode(ReadOnlySpan<byte> packet, out NetMessage? message, out string? error)
     {
         message = null;
