@@ -106,7 +106,21 @@ internal sealed class FontLibrary : IDisposable
         }
         RaylibApi.GenTextureMipmaps(ref font.Texture);
         RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        FreeGlyphImages(font);
         return font;
+    }
+
+    /// <summary>
+    /// raylib keeps a main-memory copy of every glyph's pixels, read only when text is drawn into an image,
+    /// which the game never does: text is drawn from the atlas. Freed, the four styles save about 2.5 MiB.
+    /// </summary>
+    private static unsafe void FreeGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RaylibApi.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private static string? Existing(string name)
