@@ -83,7 +83,7 @@ internal static class AppMain
             PreparedContent.Of(world).StartAll();
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
             backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f, exitSignals.Stop);
-            timings?.Report();
+            timings?.Report(backend.GraphicsMemory);
             return screenshotFailed ? 4 : 0;
         }
     }

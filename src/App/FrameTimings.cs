@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using EndlessHotel.Game.Hotel;
+using EndlessHotel.Platform.Backends.Raylib;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.App;
@@ -62,9 +63,11 @@ internal sealed class FrameTimings : IFrameEndSystem
         }
     }
 
-    /// <summary>Logs the frames since the hotel stood: their times, the processor cores used and the memory held.</summary>
-    public void Report()
+    /// <summary>Logs the frames since the hotel stood: their times, the processor cores used and the memory held, and where that memory is.</summary>
+    public void Report(GraphicsMemory graphics)
     {
+        if (MemoryBreakdown.Measure() is { } memory)
+            world.Log.Info($"Timing: memory: {memory.Describe(graphics)}.");
         if (hotelFrames.Count == 0)
         {
             world.Log.Info($"Timing: {frame} frames; the hotel never stood.");

@@ -51,6 +51,12 @@ internal sealed class FontLibrary : IDisposable
             log.Warning("DejaVu Sans is not installed (package fonts-dejavu-core); using the built-in font, which has no Cyrillic.");
     }
 
+    /// <summary>Fonts rasterised (a style at a size).</summary>
+    public int Count => fonts.Count;
+
+    /// <summary>Bytes of the atlases: two a pixel (grey and alpha), a third more for the mipmaps.</summary>
+    public long AtlasBytes => fonts.Values.Sum(font => font.Texture.Id == RaylibApi.GetFontDefault().Texture.Id ? 0L : font.Texture.Width * (long)font.Texture.Height * 2 * 4 / 3);
+
     public bool UsesBuiltInFont => files[FontStyle.Normal] is null;
 
     private static FontStyle[] Styles => [FontStyle.Normal, FontStyle.Bold, FontStyle.Italic, FontStyle.Bold | FontStyle.Italic];
