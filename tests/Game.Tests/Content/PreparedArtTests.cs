@@ -1,6 +1,7 @@
 using EndlessHotel.Game.Content;
 using EndlessHotel.Game.Content.Death;
 using EndlessHotel.Game.Content.Hotel;
+using EndlessHotel.Game.Content.Progression;
 using EndlessHotel.Platform.Assets;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
@@ -47,6 +48,17 @@ public class PreparedArtTests
         Assert.Equal(darkRoom.Length, sounds.DarkRoom.Value.Length);
         for (int i = 0; i < darkRoom.Length; i++)
             AssertSameSamples(darkRoom[i], sounds.DarkRoom.Value[i]);
+    }
+
+    [Fact]
+    public async Task TheMedalsPaintedOnAWorkerMatchThosePaintedOnTheSpot()
+    {
+        Sprite[] onTheSpot = AchievementRecords.Medals();
+        Sprite[] onAWorker = await Task.Run(AchievementRecords.Medals);
+
+        Assert.Equal(onTheSpot.Length, onAWorker.Length);
+        for (int i = 0; i < onTheSpot.Length; i++)
+            AssertSamePixels(onTheSpot[i], onAWorker[i]);
     }
 
     private static void AssertSamePixels(Sprite expected, Sprite actual)
