@@ -13,12 +13,11 @@ internal readonly record struct MemoryBreakdown(long Resident, long ManagedCommi
 {
     private const string MapsFile = "/proc/self/smaps";
 
-    /// <summary>The breakdown now, or null where the kernel gives no map.</summary>
-    public static MemoryBreakdown? Measure()
+    /// <summary>The breakdown now, with the managed heap as of <paramref name="heap"/>, or null where the kernel gives no map.</summary>
+    public static MemoryBreakdown? Measure(GCMemoryInfo heap)
     {
         if (!File.Exists(MapsFile))
             return null;
-        GCMemoryInfo heap = GC.GetGCMemoryInfo();
         return FromMaps(File.ReadLines(MapsFile), heap.TotalCommittedBytes, heap.HeapSizeBytes - heap.FragmentedBytes);
     }
 

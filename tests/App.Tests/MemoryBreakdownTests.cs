@@ -40,7 +40,7 @@ public class MemoryBreakdownTests
     [Fact]
     public void ThisProcessesOwnMapAddsUp()
     {
-        if (MemoryBreakdown.Measure() is not { } memory)
+        if (MemoryBreakdown.Measure(GC.GetGCMemoryInfo()) is not { } memory)
             return; // no kernel map outside Linux
 
         Assert.True(memory.Resident > 0);
