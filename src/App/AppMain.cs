@@ -1,4 +1,5 @@
 using EndlessHotel.Game.Content;
+using EndlessHotel.Platform.Assets;
 using EndlessHotel.Platform.Backends.Raylib;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Portal;
@@ -78,9 +79,11 @@ internal static class AppMain
                 SharedFolderNotice.Show(world);
             FrameTimings? timings = options.Timing ? FrameTimings.Install(world) : null;
             MenuStart.Start(world);
+            // The game scene's generated sounds and pictures are made on spare cores while the menu shows.
+            PreparedContent.Of(world).StartAll();
             // A run of a given number of frames is an automated one: fixed 1/60 s frames make it repeatable.
             backend.Run(options.Frames, options.ScreenshotPath, options.Frames is null ? null : 1f / 60f, exitSignals.Stop);
-            timings?.Report();
+            timings?.Report(backend.GraphicsMemory);
             return screenshotFailed ? 4 : 0;
         }
     }

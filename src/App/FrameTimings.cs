@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using EndlessHotel.Game.Hotel;
+using EndlessHotel.Platform.Backends.Raylib;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.App;
@@ -62,9 +63,10 @@ internal sealed class FrameTimings : IFrameEndSystem
         }
     }
 
-    /// <summary>Logs the frames since the hotel stood: their times, the processor cores used and the memory held.</summary>
-    public void Report()
+    /// <summary>Logs the frames since the hotel stood: their times, the processor cores used and the memory held, and where that memory is.</summary>
+    public void Report(GraphicsMemory graphics)
     {
+
         if (hotelFrames.Count == 0)
         {
             world.Log.Info($"Timing: {frame} frames; the hotel never stood.");
@@ -76,6 +78,8 @@ internal sealed class FrameTimings : IFrameEndSystem
         List<double> sorted = [.. hotelFrames.Order()];
         process.Refresh();
         GCMemoryInfo heap = GC.GetGCMemoryInfo();
+        if (MemoryBreakdown.Measure(heap) is { } memory)
+            world.Log.Info($"Timing: memory: {memory.Describe(graphics)}.");
         world.Log.Info($"Timing: {sorted.Count} hotel frames, median {Format(Percentile(sorted, 0.5))} ms, " +
             $"95th percentile {Format(Percentile(sorted, 0.95))} ms, longest {Format(sorted[^1])} ms; " +
             $"{Format(cores)} cores, {Format(processor * 1000 / hotelFrames.Count)} ms of processor time a frame; resident {process.WorkingSet64 >> 20} MiB, managed heap {heap.HeapSizeBytes >> 20} MiB " +

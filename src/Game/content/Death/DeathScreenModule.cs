@@ -17,7 +17,11 @@ public sealed class DeathScreenModule : IContentModule
 {
     public const int SortOrder = 30;
 
-    public void Register(ContentRegistry content) => content.ScenePart(BuildScenes.Game, Build);
+    public void Register(ContentRegistry content)
+    {
+        ScreamerArt.Of(content.World);
+        content.ScenePart(BuildScenes.Game, Build);
+    }
 
     private static void Build(SceneBuild scene)
     {
@@ -70,12 +74,12 @@ public sealed class DeathScreenModule : IContentModule
         var panel = background.SceneObject.AddComponent<DeathContainer>();
         panel.container = Hidden(background.SceneObject);
 
-        UiImage picture = UiFactory.CreateImage(background.SceneObject, "DeadImage", Color.White, ScreamerPictures.DeathPicture());
+        UiImage picture = UiFactory.CreateImage(background.SceneObject, "DeadImage", Color.White, ScreamerArt.Of(world).PanelPicture.Value);
         picture.Layout.PlaceAt(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(300f, 300f));
         picture.BlocksPointer = false;
         panel.deadImage = picture;
         panel.audioSource = background.SceneObject.AddComponent<AudioSource>();
-        panel.audioSource.Clip = DeathSounds.PanelBoom();
+        panel.audioSource.Clip = ScreamerArt.Of(world).PanelBoom.Value;
 
         RectLayout lower = UiFactory.CreateElement(background.SceneObject, "ContainerLast");
         lower.FillParent();

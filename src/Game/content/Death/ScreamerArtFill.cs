@@ -6,9 +6,9 @@ using static EndlessHotel.Game.Monsters.DeathScreenManager;
 namespace EndlessHotel.Game.Content.Death;
 
 /// <summary>
-/// Paints the screamers' pictures and makes their screams one cause a frame once the game scene stands,
-/// under the loading screen, instead of all nine in the frame that builds the scene, where they cost about
-/// a tenth of a second.
+/// Hands the screamers their pictures and screams one cause a frame once the game scene stands, under the
+/// loading screen. Made ahead (see <see cref="ScreamerArt"/>) each costs nothing; in a world that did not
+/// make them ahead, one cause a frame keeps the making from piling into a single frame.
 /// </summary>
 internal sealed class ScreamerArtFill : Component
 {
@@ -23,7 +23,8 @@ internal sealed class ScreamerArtFill : Component
             Enabled = false;
             return;
         }
-        next.Picture.Sprite = ScreamerPictures.For(next.Type);
-        next.Screamer.screamerClip = DeathSounds.Scream(next.Type);
+        ScreamerArt art = ScreamerArt.Of(World);
+        next.Picture.Sprite = art.Picture(next.Type).Value;
+        next.Screamer.screamerClip = art.Scream(next.Type).Value;
     }
 }

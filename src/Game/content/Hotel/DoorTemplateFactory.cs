@@ -83,13 +83,16 @@ internal static class DoorTemplateFactory
     /// <summary>The frame and the solid leaf on its hinge, with its knob, in a doorway facing the root's forward.</summary>
     public static (SceneObject Hinge, SceneObject Leaf) FrameAndLeaf(SceneObject root, HotelPalette palette)
     {
-        MeshParts.Add(root, "Frame", DoorFittings.Frame("DoorFrame", LeafWidth + 2f * LeafClearance, height: 3.34f, bar: 0.08f, depth: 0.14f), palette.FrameWood);
+        SharedMeshes shared = SharedMeshes.Of(root.World);
+        Mesh frame = shared.Get("HotelDoorFrame", static () => DoorFittings.Frame("DoorFrame", LeafWidth + 2f * LeafClearance, height: 3.34f, bar: 0.08f, depth: 0.14f));
+        MeshParts.Add(root, "Frame", frame, palette.FrameWood);
 
         var hinge = new SceneObject(root.World, "Hinge", root);
         hinge.Transform.LocalPosition = new Vector3(-LeafWidth / 2f, 0f, 0f);
-        SceneObject leaf = MeshParts.Add(hinge, "Leaf", new MeshBuilder()
+        Mesh leafMesh = shared.Get("HotelDoorLeaf", static () => new MeshBuilder()
             .AddBox(new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f), new Vector3(LeafWidth, LeafHeight, 0.05f), cellSize: MeshBuilder.LightCell)
-            .Build("DoorLeaf"), palette.DoorWood);
+            .Build("DoorLeaf"));
+        SceneObject leaf = MeshParts.Add(hinge, "Leaf", leafMesh, palette.DoorWood);
         BoxCollider solid = leaf.AddComponent<BoxCollider>();
         solid.Center = new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f);
         solid.Size = new Vector3(LeafWidth, LeafHeight, 0.05f);

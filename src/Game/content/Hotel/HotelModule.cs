@@ -24,8 +24,8 @@ public sealed class HotelModule(float meshLoadSeconds = 0f) : IContentModule
             world.Templates.Register(Game.Hotel.LevelGenerator.TemplateFolder + room.Name, w => RoomTemplateFactory.Build(w, room));
             assets.Register(room.MeshGuid, () => RoomMeshFactory.Build(world, room, palette), meshLoadSeconds);
         }
-        var creak = HotelSounds.DoorCreak();
-        world.Templates.Register(RoomTemplateFactory.DoorTemplate, w => DoorTemplateFactory.Build(w, palette, creak));
+        HotelSoundBank sounds = HotelSoundBank.Of(world);
+        world.Templates.Register(RoomTemplateFactory.DoorTemplate, w => DoorTemplateFactory.Build(w, palette, sounds.DoorCreak.Value));
         content.ScenePart(BuildScenes.Game, scene => scene.SpawnPoints.AddRange(HotelScene.Build(scene.World, scene.Root)));
     }
 

@@ -93,12 +93,13 @@ public static class HotelScene
         AudioBlackRoom blackRoom = dark.AddComponent<AudioBlackRoom>();
         blackRoom.audioSource = dark.AddComponent<AudioSource>();
         blackRoom.audioSource.Volume = 0.8f;
-        blackRoom.audioClips = HotelSounds.DarkRoom();
+        HotelSoundBank sounds = HotelSoundBank.Of(hotel.World);
+        blackRoom.audioClips = sounds.DarkRoom.Value;
 
         var crackle = new SceneObject(hotel.World, "LightSoundEffect", hotel);
         LightSoundEffect effect = crackle.AddComponent<LightSoundEffect>();
         effect.audioSource = crackle.AddComponent<AudioSource>();
-        effect.audioSource.Clip = HotelSounds.LightCrackle();
+        effect.audioSource.Clip = sounds.LightCrackle.Value;
         effect.audioSource.Volume = 0.5f;
     }
 

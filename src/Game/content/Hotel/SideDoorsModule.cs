@@ -1,3 +1,5 @@
+using EndlessHotel.Platform.Assets;
+using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 
 namespace EndlessHotel.Game.Content.Hotel;
@@ -9,8 +11,8 @@ public sealed class SideDoorsModule : IContentModule
     {
         World world = content.World;
         var palette = new HotelPalette(HotelTextures.Of(world));
-        var creak = HotelSounds.DoorCreak();
-        world.Templates.Register(SideDoorTemplates.SideDoor, w => SideDoorTemplates.Real(w, palette, creak));
+        Prepared<AudioClip> creak = HotelSoundBank.Of(world).DoorCreak;
+        world.Templates.Register(SideDoorTemplates.SideDoor, w => SideDoorTemplates.Real(w, palette, creak.Value));
         world.Templates.Register(SideDoorTemplates.FakeDoor, w => SideDoorTemplates.Fake(w, palette));
         MiniRoomTemplates.Register(world, palette);
         RoomFittings.Of(world).Add(SideDoorFittings.Fit);

@@ -74,28 +74,32 @@ internal static class ClosetTemplate
         .At(0f).Noise(0.4f, 0.12f, NoiseKind.Brown, Envelope.Pluck)
         .Build();
 
+    private static readonly (Vector3 Center, Vector3 Size)[] ShellBoxes =
+    [
+        (new Vector3(0f, Height / 2f, -Depth / 2f + Wall / 2f), new Vector3(Width, Height, Wall)),
+        (new Vector3(-Width / 2f + Wall / 2f, Height / 2f, 0f), new Vector3(Wall, Height, Depth)),
+        (new Vector3(Width / 2f - Wall / 2f, Height / 2f, 0f), new Vector3(Wall, Height, Depth)),
+        (new Vector3(0f, Height - Wall / 2f, 0f), new Vector3(Width, Wall, Depth)),
+        (new Vector3(0f, Wall / 2f, 0f), new Vector3(Width, Wall, Depth)),
+    ];
+
     private static void Shell(SceneObject root, Material wood)
     {
-        float half = Width / 2f, back = -Depth / 2f;
-        var boxes = new (Vector3 Center, Vector3 Size)[]
-        {
-            (new Vector3(0f, Height / 2f, back + Wall / 2f), new Vector3(Width, Height, Wall)),
-            (new Vector3(-half + Wall / 2f, Height / 2f, 0f), new Vector3(Wall, Height, Depth)),
-            (new Vector3(half - Wall / 2f, Height / 2f, 0f), new Vector3(Wall, Height, Depth)),
-            (new Vector3(0f, Height - Wall / 2f, 0f), new Vector3(Width, Wall, Depth)),
-            (new Vector3(0f, Wall / 2f, 0f), new Vector3(Width, Wall, Depth)),
-        };
-        var mesh = new MeshBuilder();
         var body = new SceneObject(root.World, "Shell", root);
-        foreach ((Vector3 center, Vector3 size) in boxes)
+        foreach ((Vector3 center, Vector3 size) in ShellBoxes)
         {
-            mesh.AddBox(center, size, cellSize: MeshBuilder.LightCell);
             BoxCollider solid = body.AddComponent<BoxCollider>();
             solid.Center = center;
             solid.Size = size;
         }
         MeshRenderer renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh.Build("ClosetShell");
+        renderer.Mesh = SharedMeshes.Of(root.World).Get("ClosetShell", static () =>
+        {
+            var mesh = new MeshBuilder();
+            foreach ((Vector3 center, Vector3 size) in ShellBoxes)
+                mesh.AddBox(center, size, cellSize: MeshBuilder.LightCell);
+            return mesh.Build("ClosetShell");
+        });
         renderer.SharedMaterial = wood;
     }
 
@@ -104,6 +108,14 @@ internal static class ClosetTemplate
     {
         var hinge = new SceneObject(root.World, name, root);
         hinge.Transform.LocalPosition = new Vector3(side * Width / 2f, Wall, Depth / 2f);
+        MeshRenderer renderer = hinge.AddComponent<MeshRenderer>();
+        renderer.Mesh = SharedMeshes.Of(root.World).Get("Closet" + name, () => LeafMesh(name, side));
+        renderer.SharedMaterial = wood;
+        return hinge.Transform;
+    }
+
+    private static Mesh LeafMesh(string name, int side)
+    {
         float x = -side * LeafWidth / 2f;
         var leaf = new MeshBuilder()
             .AddBox(new Vector3(-side * 0.05f, LeafHeight / 2f, 0f), new Vector3(0.1f, LeafHeight, 0.05f))
@@ -112,9 +124,6 @@ internal static class ClosetTemplate
             .AddBox(new Vector3(x, LeafHeight - 0.1f, 0f), new Vector3(LeafWidth, 0.2f, 0.05f));
         for (float y = 0.5f; y < LeafHeight - 0.25f; y += 0.17f)
             leaf.AddBox(new Vector3(x, y, 0f), new Vector3(LeafWidth - 0.2f, 0.09f, 0.03f));
-        MeshRenderer renderer = hinge.AddComponent<MeshRenderer>();
-        renderer.Mesh = leaf.Build(name);
-        renderer.SharedMaterial = wood;
-        return hinge.Transform;
+        return leaf.Build(name);
     }
 }

@@ -51,7 +51,8 @@ internal static class AchievementRecords
             new("Hotel escape", "You found the way out.", "Escape the hotel.")),
     ];
 
-    public static List<Achievement> Build()
+    /// <summary>The records, each with its medal from <paramref name="medals"/> (from <see cref="Medals"/>).</summary>
+    public static List<Achievement> Build(IReadOnlyList<Sprite> medals)
     {
         var records = new List<Achievement>(Rows.Length);
         for (int i = 0; i < Rows.Length; i++)
@@ -62,11 +63,14 @@ internal static class AchievementRecords
                 type = type,
                 localizationRu = Localization(ru),
                 localizationEng = Localization(en),
-                icon = Medal(type, i / (float)Rows.Length),
+                icon = medals[i],
             });
         }
         return records;
     }
+
+    /// <summary>Every achievement's medal, in display order.</summary>
+    public static Sprite[] Medals() => [.. Rows.Select((row, i) => Medal(row.Type, i / (float)Rows.Length))];
 
     private static AchievementLocalization Localization(Words words) =>
         new() { title = words.Title, description = words.Description, howToGet = words.HowToGet };

@@ -3,7 +3,9 @@ using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.RunPanels;
 using EndlessHotel.Game.Progression;
+using EndlessHotel.Platform.Assets;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Networking;
 using EndlessHotel.Platform.Physics;
 using EndlessHotel.Platform.UI;
@@ -28,17 +30,19 @@ public sealed class AchievementsModule : IContentModule
         world.Templates.Register(PopupTemplate, AchievementCards.BuildPopup);
         world.Templates.Register(BorderTemplate, AchievementCards.BuildBorder);
         RoomFittings.Of(world).Add(FitWelcomeZone);
-        content.ScenePart(BuildScenes.Game, Build);
+        // Painted ahead on a spare core: painting them in the frame that builds the game scene costs it about 5 ms.
+        Prepared<Sprite[]> medals = PreparedContent.Of(world).Add(AchievementRecords.Medals);
+        content.ScenePart(BuildScenes.Game, scene => Build(scene, medals));
     }
 
-    private static void Build(SceneBuild scene)
+    private static void Build(SceneBuild scene, Prepared<Sprite[]> medals)
     {
         World world = scene.World;
         Canvas canvas = UiFactory.CreateCanvas(world, "Achievements", SortOrder);
         canvas.Transform.SetParent(scene.Root.Transform);
         var manager = canvas.SceneObject.AddComponent<AchievementManager>();
         canvas.SceneObject.AddComponent<LoginTimeTracker>();
-        manager.achievements = AchievementRecords.Build();
+        manager.achievements = AchievementRecords.Build(medals.Value);
         manager.achievementPopupPrefab = PopupTemplate;
         manager.achievementBorderPrefab = BorderTemplate;
 

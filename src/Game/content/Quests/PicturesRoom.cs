@@ -3,6 +3,7 @@ using EndlessHotel.Game.Common;
 using EndlessHotel.Game.Content.Hotel;
 using EndlessHotel.Game.Content.Items;
 using EndlessHotel.Game.Hotel.Quests;
+using EndlessHotel.Platform.Assets;
 using EndlessHotel.Platform.Audio;
 using EndlessHotel.Platform.Core;
 using EndlessHotel.Platform.Graphics;
@@ -36,10 +37,10 @@ internal static class PicturesRoom
         Quest = true,
     };
 
-    internal static readonly QuestRoom Entry = new(Layout, _ =>
+    internal static readonly QuestRoom Entry = new(Layout, content =>
     {
-        AudioClip doorSound = HotelSounds.DoorCreak();
-        return (room, layout) => Fit(room, layout, doorSound);
+        Prepared<AudioClip> doorSound = HotelSoundBank.Of(content.World).DoorCreak;
+        return (room, layout) => Fit(room, layout, doorSound.Value);
     })
     {
         Player = player => PictureHands.Add(player.Root, player.Model, player.Camera),

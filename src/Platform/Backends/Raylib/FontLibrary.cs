@@ -51,6 +51,12 @@ internal sealed class FontLibrary : IDisposable
             log.Warning("DejaVu Sans is not installed (package fonts-dejavu-core); using the built-in font, which has no Cyrillic.");
     }
 
+    /// <summary>Fonts rasterised (a style at a size).</summary>
+    public int Count => fonts.Count;
+
+    /// <summary>Bytes of the atlases: two a pixel (grey and alpha), a third more for the mipmaps.</summary>
+    public long AtlasBytes => fonts.Values.Sum(font => font.Texture.Id == RaylibApi.GetFontDefault().Texture.Id ? 0L : font.Texture.Width * (long)font.Texture.Height * 2 * 4 / 3);
+
     public bool UsesBuiltInFont => files[FontStyle.Normal] is null;
 
     private static FontStyle[] Styles => [FontStyle.Normal, FontStyle.Bold, FontStyle.Italic, FontStyle.Bold | FontStyle.Italic];
@@ -104,9 +110,48 @@ internal sealed class FontLibrary : IDisposable
             log.Warning($"Could not load the font '{file}'; using the built-in font.");
             return RaylibApi.GetFontDefault();
         }
+        CropAtlasToGlyphs(ref font);
         RaylibApi.GenTextureMipmaps(ref font.Texture);
         RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        FreeGlyphImages(font);
         return font;
+    }
+
+    /// <summary>
+    /// raylib sizes an atlas in powers of two and packs the glyphs from its top row down, so the rows below the
+    /// last glyph are empty: half of the large bold atlas, 8 MiB of the fonts' 20 with their mipmaps. The atlas
+    /// is read back and uploaded again without them; the glyphs keep their places, so their rectangles stand.
+    /// </summary>
+    private static unsafe void CropAtlasToGlyphs(ref Font font)
+    {
+        int used = 0;
+        for (int i = 0; i < font.GlyphCount; i++)
+            used = Math.Max(used, (int)MathF.Ceiling(font.Recs[i].Y + font.Recs[i].Height) + font.GlyphPadding);
+        if (used <= 0 || used >= font.Texture.Height)
+            return;
+        Image atlas = RaylibApi.LoadImageFromTexture(font.Texture);
+        if (atlas.Data == null)
+            return;
+        RaylibApi.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, used));
+        Texture2D cropped = RaylibApi.LoadTextureFromImage(atlas);
+        RaylibApi.UnloadImage(atlas);
+        if (cropped.Id == 0)
+            return;
+        RaylibApi.UnloadTexture(font.Texture);
+        font.Texture = cropped;
+    }
+
+    /// <summary>
+    /// raylib keeps a main-memory copy of every glyph's pixels, read only when text is drawn into an image,
+    /// which the game never does: text is drawn from the atlas. Freed, the four styles save about 2.5 MiB.
+    /// </summary>
+    private static unsafe void FreeGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RaylibApi.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private static string? Existing(string name)

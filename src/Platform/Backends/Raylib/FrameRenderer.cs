@@ -40,6 +40,8 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
         painter = new RaylibUiPainter(fonts, textures);
     }
 
+    public GraphicsMemory Memory => new(meshes.Bytes, meshes.Count, textures.Bytes, textures.Count, fonts.AtlasBytes, fonts.Count);
+
     /// <summary>The last frame's plan: what was drawn, for diagnostics.</summary>
     public FramePlan LastPlan => plan;
 

@@ -10,13 +10,22 @@ internal sealed class MeshCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, Mesh[]> meshes = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Engine meshes uploaded.</summary>
+    public int Count => meshes.Count;
+
+    /// <summary>Bytes of the uploaded buffers: positions, normals and texture coordinates, and the indices twice.</summary>
+    public long Bytes { get; private set; }
+
     public Mesh[] Get(EngineMesh mesh)
     {
         if (!meshes.TryGetValue(mesh, out Mesh[]? uploaded))
         {
             uploaded = new Mesh[mesh.SubMeshCount];
             for (int i = 0; i < uploaded.Length; i++)
+            {
                 uploaded[i] = Upload(mesh, i);
+                Bytes += uploaded[i].VertexCount * 8L * sizeof(float) + uploaded[i].TriangleCount * 3L * sizeof(ushort) * 2;
+            }
             meshes[mesh] = uploaded;
         }
         return uploaded;
@@ -28,6 +37,7 @@ internal sealed class MeshCache : IDisposable
             foreach (Mesh mesh in uploaded)
                 RaylibApi.UnloadMesh(mesh);
         meshes.Clear();
+        Bytes = 0;
     }
 
     // Each sub-mesh gets only the vertices its triangles use, so its 16-bit indices stay compact.

@@ -18,6 +18,7 @@ public sealed class RaylibBackend : IDisposable
     private readonly World world;
     private readonly RaylibInputSource input;
     private readonly FrameRenderer renderer;
+    private readonly NativeHeapTrim heapTrim = new();
     private bool disposed;
     private bool closeAsked;
 
@@ -46,6 +47,9 @@ public sealed class RaylibBackend : IDisposable
 
     /// <summary>Seconds the last frame took, at most <see cref="MaxFrameDelta"/>.</summary>
     public float FrameDelta => Math.Clamp(RaylibApi.GetFrameTime(), 0f, MaxFrameDelta);
+
+    /// <summary>What the graphics hold for the game now: meshes, textures and font atlases.</summary>
+    public GraphicsMemory GraphicsMemory => renderer.Memory;
 
     /// <summary>The frame drawn last: camera, lights and renderers in use.</summary>
     public FramePlan LastFrame => renderer.LastPlan;
@@ -102,6 +106,7 @@ public sealed class RaylibBackend : IDisposable
             if (screenshotPath is not null && maxFrames is { } limit && frames == limit - 1)
                 CaptureNextFrame(screenshotPath);
             world.Step(fixedDelta ?? (frames == 0 ? world.DefaultFrameDelta : FrameDelta));
+            heapTrim.AfterFrame();
             frames++;
         }
         if (screenshotPath is not null && (maxFrames is null || frames < maxFrames))

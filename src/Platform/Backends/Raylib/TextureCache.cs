@@ -9,6 +9,12 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Engine textures uploaded.</summary>
+    public int Count => textures.Count;
+
+    /// <summary>Bytes of the uploaded pixels, four a pixel.</summary>
+    public long Bytes { get; private set; }
+
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public unsafe Texture2D Get(EngineTexture texture)
@@ -37,6 +43,7 @@ internal sealed class TextureCache : IDisposable
         }
         RaylibApi.SetTextureFilter(gpu, TextureFilter.Bilinear);
         textures[texture] = (gpu, texture.Version);
+        Bytes += texture.Pixels.Length;
         return gpu;
     }
 
@@ -45,5 +52,6 @@ internal sealed class TextureCache : IDisposable
         foreach (var entry in textures.Values)
             RaylibApi.UnloadTexture(entry.Gpu);
         textures.Clear();
+        Bytes = 0;
     }
 }
