@@ -22,7 +22,7 @@ public sealed class FramePlan
     /// <summary>Renderers with a see-through material, farthest first.</summary>
     public List<DrawItem> Transparent { get; } = [];
 
-    /// <summary>Renderers left out because they were outside the view.</summary>
+    /// <summary>Renderers left out because they were outside the view or in a room out of sight.</summary>
     public int Culled { get; internal set; }
 
     internal void Reset()
