@@ -31,9 +31,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int vertexLightIndex[MAX_OBJECT_LIGHTS];
         uniform vec4 lightPosRange[MAX_LIGHTS];
         uniform vec4 lightColorInner[MAX_LIGHTS];
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
         out vec3 frontLight;
         out vec3 backLight;
         out float fragFog;
+        out vec3 fragAdded;
         void shade(vec3 world, vec3 n)
         {
             vec3 front = ambient;
@@ -53,9 +57,19 @@ internal sealed unsafe class LitShader : IDisposable
                     back += reach * max(-facing, 0.0);
                 }
             }
+            fragFog = fogRange.y > fogRange.x ? clamp((length(viewPos - world) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            #if PIXEL_LIGHTS
             frontLight = sqrt(front);
             backLight = sqrt(back);
-            fragFog = fogRange.y > fogRange.x ? clamp((length(viewPos - world) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            fragAdded = vec3(0.0);
+            #else
+            // Without spot lights a pixel is its texel times one term plus another, both worked out here:
+            // the colour, light and fog's share, and the emission and fog colour.
+            vec3 clear = colDiffuse.rgb * (1.0 - fragFog);
+            frontLight = lit != 0 ? clear * sqrt(front) : clear;
+            backLight = lit != 0 ? clear * sqrt(back) : clear;
+            fragAdded = mix(emission, fogColor, fragFog);
+            #endif
         }
         """;
 
@@ -116,6 +130,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 frontLight;
         in vec3 backLight;
         in float fragFog;
+        in vec3 fragAdded;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -129,12 +144,15 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+            #if !PIXEL_LIGHTS
+            vec4 texel = texture(texture0, fragTexCoord);
+            finalColor = vec4(texel.rgb * (gl_FrontFacing ? frontLight : backLight) + fragAdded, texel.a * colDiffuse.a);
+            #else
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 color = texel.rgb;
             if (lit != 0)
             {
                 vec3 light = gl_FrontFacing ? frontLight : backLight;
-                #if PIXEL_LIGHTS
                 {
                     vec3 added = vec3(0.0);
                     vec3 n = normalize(fragNormal);
@@ -153,12 +171,11 @@ internal sealed unsafe class LitShader : IDisposable
                     }
                     light = sqrt(light * light + added);
                 }
-                #endif
                 color *= light;
             }
             // Emission and fog colour come encoded for the screen too.
             finalColor = vec4(mix(color + emission, fogColor, fragFog), texel.a);
-
+            #endif
         }
         """;
 
@@ -179,8 +196,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// </param>
     public LitShader(bool instanced, bool pixelLights)
     {
-        string fragment = FragmentSource.Replace("#version 330\n", $"#version 330\n#define PIXEL_LIGHTS {(pixelLights ? 1 : 0)}\n", StringComparison.Ordinal);
-        Shader = RaylibApi.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, fragment);
+        string variant = $"#version 330\n#define PIXEL_LIGHTS {(pixelLights ? 1 : 0)}\n";
+        string vertex = (instanced ? InstancedVertexSource : VertexSource).Replace("#version 330\n", variant, StringComparison.Ordinal);
+        Shader = RaylibApi.LoadShaderFromMemory(vertex, FragmentSource.Replace("#version 330\n", variant, StringComparison.Ordinal));
         int* locations = Shader.Locs;
         locations[(int)ShaderLocationIndex.VertexPosition] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexPosition");
         locations[(int)ShaderLocationIndex.VertexTexcoord01] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexTexCoord");
