@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace EndlessHotel.Platform.Graphics;
 
-/// <summary>One renderer to draw this frame, with the lights (bits into <see cref="FramePlan.Lights"/>) that reach it.</summary>
-public readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, int LightMask, float DistanceSquared);
+/// <summary>
+/// One renderer to draw this frame: the mesh to draw for it (its own, or a plainer one of the same shape, see
+/// <see cref="Primitives.ForDrawing"/>) and the lights (bits into <see cref="FramePlan.Lights"/>) that reach it.
+/// </summary>
+public readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World, int LightMask, float DistanceSquared);
 
 /// <summary>What a frame draws, decided without a window: the camera, the lights in use, the renderers in view.</summary>
 public sealed class FramePlan

@@ -50,7 +50,7 @@ public sealed class FramePlanner
                 continue;
             }
             float distance = Vector3.DistanceSquared(bounds.Center, plan.CameraPosition);
-            var item = new DrawItem(renderer, world, LightsReaching(plan, bounds), distance);
+            var item = new DrawItem(renderer, Primitives.ForDrawing(renderer.Mesh, world), world, LightsReaching(plan, bounds), distance);
             if (IsTransparent(renderer))
                 plan.Transparent.Add(item);
             else

@@ -22,9 +22,32 @@ public static class Primitives
         .AddGrid(new(-0.5f, 0, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, Vector2.One, PlaneCells, PlaneCells)
         .Build("Plane");
 
+    // The same shapes with one quad a face, drawn in their place where they are scaled small.
+    private static readonly Mesh PlainBox = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("PlainBox");
+    private static readonly Mesh PlainPlane = new MeshBuilder()
+        .AddQuad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY)
+        .Build("PlainPlane");
+
     public static readonly Mesh Quad = new MeshBuilder()
         .AddQuad(new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0), -Vector3.UnitZ)
         .Build("Quad");
+
+    /// <summary>
+    /// The mesh to draw for <paramref name="mesh"/> placed by <paramref name="world"/>: a box or a plane no side of
+    /// which is longer than <see cref="MeshBuilder.LightCell"/> comes with one quad a face, as light at its corners
+    /// is all its cells would give it; each cell costs a software rasteriser its vertices and triangles.
+    /// </summary>
+    public static Mesh ForDrawing(Mesh mesh, in Matrix4x4 world)
+    {
+        if (!ReferenceEquals(mesh, Box) && !ReferenceEquals(mesh, Plane))
+            return mesh;
+        float longest = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        if (longest > MeshBuilder.LightCell * MeshBuilder.LightCell)
+            return mesh;
+        return ReferenceEquals(mesh, Box) ? PlainBox : PlainPlane;
+    }
 
     public static readonly Mesh Sphere = Lathe("Sphere", HalfCircle(0.5f, 0f, 0f, 8), cap: false);
 

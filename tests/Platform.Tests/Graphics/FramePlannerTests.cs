@@ -160,4 +160,30 @@ public class FramePlannerTests
         Assert.Equal(4f, bounds.Size.Z, 3);
         Assert.Equal(new Vector3(1f, 2f, 3f), bounds.Center);
     }
+
+    [Theory]
+    // A knob, a drawer side, a box as long as a light cell: one quad a face, the same box to see.
+    [InlineData(0.05f, 0.05f, 0.05f, 12)]
+    [InlineData(0.02f, 0.3f, 0.45f, 12)]
+    [InlineData(0.8f, 0.8f, 0.8f, 12)]
+    // A plank longer than a cell and a wall keep their cells, so light at the vertices still follows them.
+    [InlineData(0.05f, 0.05f, 1.2f, 192)]
+    [InlineData(6f, 4.5f, 0.2f, 192)]
+    public void Small_boxes_are_drawn_with_one_quad_a_face(float x, float y, float z, int triangles)
+    {
+        World world = TestWorlds.Create();
+        AddCamera(world, Vector3.Zero);
+        var holder = new SceneObject(world, "Holder");
+        holder.Transform.Position = new Vector3(0f, 0f, 8f);
+        holder.Transform.LocalScale = new Vector3(x, y, z);
+        MeshRenderer box = AddBox(world, Vector3.Zero);
+        box.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+
+        DrawItem item = Assert.Single(Plan(world).Opaque);
+
+        Assert.Equal(triangles, item.Mesh.TriangleCount);
+        Assert.Equal(Primitives.Box.Bounds, item.Mesh.Bounds);
+        Assert.Same(Primitives.Box, box.Mesh);
+    }
 }

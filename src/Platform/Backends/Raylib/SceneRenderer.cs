@@ -119,9 +119,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             MeshRenderer renderer = item.Renderer;
             bool mirrored = item.World.GetDeterminant() < 0f;
-            for (int i = 0; i < renderer.Mesh!.SubMeshCount; i++)
+            for (int i = 0; i < item.Mesh.SubMeshCount; i++)
             {
-                var key = new BatchKey(renderer.Mesh, i, Look.Of(renderer.MaterialFor(i)), mirrored);
+                var key = new BatchKey(item.Mesh, i, Look.Of(renderer.MaterialFor(i)), mirrored);
                 if (!batches.TryGetValue(key, out List<Batch>? list))
                 {
                     list = [];
@@ -176,7 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSingle(in DrawItem item)
     {
         MeshRenderer renderer = item.Renderer;
-        RayMesh[] parts = meshes.Get(renderer.Mesh!);
+        RayMesh[] parts = meshes.Get(item.Mesh);
         Matrix4x4 transform = ToRaylib(item.World);
         bool mirrored = item.World.GetDeterminant() < 0f;
         for (int i = 0; i < parts.Length; i++)
