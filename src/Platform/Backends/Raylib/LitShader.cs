@@ -11,8 +11,9 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 /// with the light summed in linear light. No shadows. The fall-off matches <see cref="LightFalloff"/>.
 /// A software rasteriser spends nearly all of a frame shading pixels, so the point lights, whose fall-off is
 /// gentle, and the fog are worked out at the vertices (large surfaces are built in cells small enough for
-/// that), and the vertices hand on the light already encoded for the screen (a gamma of 2: the square root),
-/// so a pixel only multiplies its texel by it and adds the emission. Only spot lights, whose cone has a sharp
+/// that), and the vertices hand on the light already encoded for the screen (a gamma of 2: the square root)
+/// with the material's colour and the fog folded in, so a pixel only multiplies its texel by one term and adds
+/// another (the emission and the fog colour). Only spot lights, whose cone has a sharp
 /// rim, are worked out per pixel, and only on the objects they reach. The instanced variant takes each copy's model
 /// matrix as a vertex attribute, so one draw call serves many renderers.
 /// </summary>
