@@ -34,17 +34,18 @@ public static class Primitives
 
     /// <summary>
     /// The mesh to draw for <paramref name="mesh"/> placed by <paramref name="world"/>: a box or a plane no side of
-    /// which is longer than <see cref="MeshBuilder.LightCell"/> comes with one quad a face, as light at its corners
-    /// is all its cells would give it; each cell costs a software rasteriser its vertices and triangles.
+    /// which is longer than <see cref="MeshBuilder.LightCell"/> comes with one quad a face: across so short a face
+    /// the light at its corners shades it as its cells would, and each cell costs a software rasteriser its
+    /// vertices and triangles.
     /// </summary>
     public static Mesh ForDrawing(Mesh mesh, in Matrix4x4 world)
     {
         if (!ReferenceEquals(mesh, Box) && !ReferenceEquals(mesh, Plane))
             return mesh;
-        float longest = MathF.Max(
+        float longestSquared = MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        if (longest > MeshBuilder.LightCell * MeshBuilder.LightCell)
+        if (longestSquared > MeshBuilder.LightCell * MeshBuilder.LightCell)
             return mesh;
         return ReferenceEquals(mesh, Box) ? PlainBox : PlainPlane;
     }

@@ -146,10 +146,10 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             #if !PIXEL_LIGHTS
-            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 texel = TEXTURED ? texture(texture0, fragTexCoord) : vec4(1.0);
             finalColor = vec4(texel.rgb * (gl_FrontFacing ? frontLight : backLight) + fragAdded, texel.a * colDiffuse.a);
             #else
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 texel = (TEXTURED ? texture(texture0, fragTexCoord) : vec4(1.0)) * colDiffuse;
             vec3 color = texel.rgb;
             if (lit != 0)
             {
@@ -195,9 +195,10 @@ internal sealed unsafe class LitShader : IDisposable
     /// Whether the spot lights are worked out per pixel. A software rasteriser runs both sides of a branch, so
     /// objects no spot light reaches take the variant without that code at all.
     /// </param>
-    public LitShader(bool instanced, bool pixelLights)
+    /// <param name="textured">Whether the look has a texture; without one the texel is white and is not read.</param>
+    public LitShader(bool instanced, bool pixelLights, bool textured)
     {
-        string variant = $"#version 330\n#define PIXEL_LIGHTS {(pixelLights ? 1 : 0)}\n";
+        string variant = $"#version 330\n#define PIXEL_LIGHTS {(pixelLights ? 1 : 0)}\n#define TEXTURED {(textured ? "true" : "false")}\n";
         string vertex = (instanced ? InstancedVertexSource : VertexSource).Replace("#version 330\n", variant, StringComparison.Ordinal);
         Shader = RaylibApi.LoadShaderFromMemory(vertex, FragmentSource.Replace("#version 330\n", variant, StringComparison.Ordinal));
         int* locations = Shader.Locs;
