@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using EndlessHotel.Game.Common;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Graphics;
 using EndlessHotel.Platform.Networking;
 
 namespace EndlessHotel.Game.Hotel;
@@ -133,6 +134,8 @@ public sealed class Level : NetworkedGameComponent
         copy.Transform.LocalRotation = Quaternion.Identity;
         copy.Transform.LocalScale = Vector3.One;
         copy.SetActive(true);
+        // The room's walls and floor bound what is drawn while the camera is inside and its doors are shut.
+        copy.AddComponent<VisibilityZone>().Enclose(copy.GetComponentsInChildren<MeshRenderer>());
         locationMesh = copy;
         GetComponent<WallColorChanger>()?.MeshPlaced(copy);
         return true;

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace EndlessHotel.Platform.Graphics;
 
-/// <summary>One renderer to draw this frame, with the lights (bits into <see cref="FramePlan.Lights"/>) that reach it.</summary>
-public readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, int LightMask, float DistanceSquared);
+/// <summary>
+/// One renderer to draw this frame: the mesh to draw for it (its own, or a plainer one of the same shape, see
+/// <see cref="Primitives.ForDrawing"/>) and the lights (bits into <see cref="FramePlan.Lights"/>) that reach it.
+/// </summary>
+public readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World, int LightMask, float DistanceSquared);
 
 /// <summary>What a frame draws, decided without a window: the camera, the lights in use, the renderers in view.</summary>
 public sealed class FramePlan
@@ -22,7 +25,7 @@ public sealed class FramePlan
     /// <summary>Renderers with a see-through material, farthest first.</summary>
     public List<DrawItem> Transparent { get; } = [];
 
-    /// <summary>Renderers left out because they were outside the view.</summary>
+    /// <summary>Renderers left out because they were outside the view or in a room out of sight.</summary>
     public int Culled { get; internal set; }
 
     internal void Reset()

@@ -6,7 +6,9 @@ namespace EndlessHotel.Platform.Graphics;
 /// <summary>
 /// Culls renderers against the active camera's view and picks the lights: the <see cref="MaxLights"/>
 /// lights nearest the camera that reach into the view, and for each renderer at most
-/// <see cref="MaxLightsPerObject"/> of those whose range touches its box. Steady frames allocate nothing.
+/// <see cref="MaxLightsPerObject"/> of those whose range touches its box. Renderers in rooms out of sight
+/// behind shut doors are left out too (<see cref="ZoneCulling"/>); the lights stay, since light passes walls
+/// here. Steady frames allocate nothing.
 /// </summary>
 public sealed class FramePlanner
 {
@@ -18,6 +20,7 @@ public sealed class FramePlanner
 
     private readonly List<(float Key, LightSource Light)> candidates = [];
     private readonly List<(float Key, int Index)> nearby = [];
+    private readonly ZoneCulling zones = new();
 
     public void Plan(GraphicsScene scene, FramePlan plan)
     {
@@ -31,6 +34,7 @@ public sealed class FramePlanner
         plan.Projection = camera.ProjectionMatrix;
         var frustum = new Frustum(plan.View * plan.Projection);
         PickLights(scene, plan, frustum);
+        zones.Prepare(scene, plan.CameraPosition, frustum);
 
         IReadOnlyList<MeshRenderer> renderers = scene.Renderers;
         for (int r = 0; r < renderers.Count; r++)
@@ -40,13 +44,13 @@ public sealed class FramePlanner
                 continue;
             Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
             Bounds bounds = renderer.Mesh.Bounds.Transformed(world);
-            if (IsFlattened(world) || !frustum.Intersects(bounds))
+            if (IsFlattened(world) || !frustum.Intersects(bounds) || zones.Hides(bounds))
             {
                 plan.Culled++;
                 continue;
             }
             float distance = Vector3.DistanceSquared(bounds.Center, plan.CameraPosition);
-            var item = new DrawItem(renderer, world, LightsReaching(plan, bounds), distance);
+            var item = new DrawItem(renderer, Primitives.ForDrawing(renderer.Mesh, world), world, LightsReaching(plan, bounds), distance);
             if (IsTransparent(renderer))
                 plan.Transparent.Add(item);
             else

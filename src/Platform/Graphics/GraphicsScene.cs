@@ -4,7 +4,7 @@ using EndlessHotel.Platform.Core;
 namespace EndlessHotel.Platform.Graphics;
 
 /// <summary>
-/// What a world has to show: the enabled cameras, renderers, lights, effects and texts (each registers
+/// What a world has to show: the enabled cameras, renderers, lights, effects, texts and visibility zones and portals (each registers
 /// itself while enabled on an active object), the screen overlays and the render settings.
 /// It is plain data; a window backend draws it, a headless world just keeps it.
 /// </summary>
@@ -17,6 +17,8 @@ public sealed class GraphicsScene
     private readonly List<LineRenderer> lines = [];
     private readonly List<WorldText> texts = [];
     private readonly List<WorldPrompt> prompts = [];
+    private readonly List<VisibilityZone> zones = [];
+    private readonly List<VisibilityPortal> portals = [];
     private readonly List<(int Order, int Sequence, IScreenOverlay Overlay)> overlays = [];
     private long enableCount;
     private int overlaySequence;
@@ -36,6 +38,8 @@ public sealed class GraphicsScene
     public IReadOnlyList<LineRenderer> Lines => lines;
     public IReadOnlyList<WorldText> Texts => texts;
     public IReadOnlyList<WorldPrompt> Prompts => prompts;
+    public IReadOnlyList<VisibilityZone> Zones => zones;
+    public IReadOnlyList<VisibilityPortal> Portals => portals;
 
     /// <summary>The camera that draws: the enabled one highest in priority; among equals, the one enabled last.</summary>
     public Camera? ActiveCamera
@@ -84,4 +88,8 @@ public sealed class GraphicsScene
     internal void Remove(WorldText text) => texts.Remove(text);
     internal void Add(WorldPrompt prompt) => prompts.Add(prompt);
     internal void Remove(WorldPrompt prompt) => prompts.Remove(prompt);
+    internal void Add(VisibilityZone zone) => zones.Add(zone);
+    internal void Remove(VisibilityZone zone) => zones.Remove(zone);
+    internal void Add(VisibilityPortal portal) => portals.Add(portal);
+    internal void Remove(VisibilityPortal portal) => portals.Remove(portal);
 }

@@ -22,9 +22,73 @@ public static class Primitives
         .AddGrid(new(-0.5f, 0, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, Vector2.One, PlaneCells, PlaneCells)
         .Build("Plane");
 
+    // Cells along each axis for the boxes drawn in Box's place: 1, 2 or 4, so a scaled box's cells stay within a
+    // light cell where four of them do, and no face has more cells than Box's own.
+    private static readonly int[] AxisCells = [1, 2, BoxCells];
+    private static readonly Mesh[] CelledBoxes = BuildCelledBoxes();
+
+    // The plane with one quad, drawn in its place where it is scaled small.
+    private static readonly Mesh PlainPlane = new MeshBuilder()
+        .AddQuad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY)
+        .Build("PlainPlane");
+
     public static readonly Mesh Quad = new MeshBuilder()
         .AddQuad(new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0), -Vector3.UnitZ)
         .Build("Quad");
+
+    /// <summary>
+    /// The mesh to draw for <paramref name="mesh"/> placed by <paramref name="world"/>: <see cref="Box"/> comes with
+    /// as few cells along each axis as keep them within <see cref="MeshBuilder.LightCell"/> (one for a knob, two
+    /// along a drawer's front), and <see cref="Plane"/> within a cell each way as one quad. Across so short a cell
+    /// the light at its corners shades it as finer cells would, and each cell costs a software rasteriser its
+    /// vertices and triangles.
+    /// </summary>
+    public static Mesh ForDrawing(Mesh mesh, in Matrix4x4 world)
+    {
+        float x = new Vector3(world.M11, world.M12, world.M13).Length();
+        float y = new Vector3(world.M21, world.M22, world.M23).Length();
+        float z = new Vector3(world.M31, world.M32, world.M33).Length();
+        if (ReferenceEquals(mesh, Box))
+            return CelledBoxes[CellsIndex(x) * 9 + CellsIndex(y) * 3 + CellsIndex(z)];
+        if (ReferenceEquals(mesh, Plane) && MathF.Max(x, z) <= MeshBuilder.LightCell)
+            return PlainPlane;
+        return mesh;
+    }
+
+    // The fewest of AxisCells that cut this length into cells within a light cell, or the most there are.
+    private static int CellsIndex(float length)
+    {
+        int index = 0;
+        while (index < AxisCells.Length - 1 && length > AxisCells[index] * MeshBuilder.LightCell)
+            index++;
+        return index;
+    }
+
+    // Every combination of AxisCells; the finest is Box itself.
+    private static Mesh[] BuildCelledBoxes()
+    {
+        var boxes = new Mesh[AxisCells.Length * AxisCells.Length * AxisCells.Length];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            int[] cells = [AxisCells[i / 9], AxisCells[i / 3 % 3], AxisCells[i % 3]];
+            boxes[i] = i == boxes.Length - 1 ? Box : CelledBox(cells);
+        }
+        return boxes;
+    }
+
+    // The unit box as Box lays it out (each face's texture spanning it once), with cells[axis] cells along each axis.
+    private static Mesh CelledBox(int[] cells)
+    {
+        var builder = new MeshBuilder();
+        Vector3[] axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        for (int axis = 0; axis < 3; axis++)
+        {
+            Vector3 n = axes[axis], u = axes[(axis + 1) % 3], v = axes[(axis + 2) % 3];
+            for (int side = -1; side <= 1; side += 2)
+                builder.AddGrid(n * (0.5f * side) - (u + v) * 0.5f, u, v, n * side, Vector2.One, cells[(axis + 1) % 3], cells[(axis + 2) % 3]);
+        }
+        return builder.Build($"Box{cells[0]}x{cells[1]}x{cells[2]}");
+    }
 
     public static readonly Mesh Sphere = Lathe("Sphere", HalfCircle(0.5f, 0f, 0f, 8), cap: false);
 

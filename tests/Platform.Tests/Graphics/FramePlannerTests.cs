@@ -160,4 +160,33 @@ public class FramePlannerTests
         Assert.Equal(4f, bounds.Size.Z, 3);
         Assert.Equal(new Vector3(1f, 2f, 3f), bounds.Center);
     }
+
+    [Theory]
+    // A knob, a drawer side, a box as long as a light cell: one quad a face, the same box to see.
+    [InlineData(0.05f, 0.05f, 0.05f, 12)]
+    [InlineData(0.02f, 0.3f, 0.45f, 12)]
+    [InlineData(0.8f, 0.8f, 0.8f, 12)]
+    // A plank longer than a cell gets two cells along it, a wall four each way across its face, a big block
+    // all of the box's cells: light at the vertices still follows them, never on cells longer than the box's own.
+    [InlineData(0.05f, 0.05f, 1.2f, 20)]
+    [InlineData(6f, 4.5f, 0.2f, 96)]
+    [InlineData(3.3f, 3.3f, 3.3f, 192)]
+    [InlineData(40f, 0.1f, 0.1f, 36)]
+    public void Boxes_are_drawn_with_as_few_cells_as_keep_them_within_a_light_cell(float x, float y, float z, int triangles)
+    {
+        World world = TestWorlds.Create();
+        AddCamera(world, Vector3.Zero);
+        var holder = new SceneObject(world, "Holder");
+        holder.Transform.Position = new Vector3(0f, 0f, 8f);
+        holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+        MeshRenderer box = AddBox(world, Vector3.Zero);
+        box.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        box.Transform.LocalScale = new Vector3(x, y, z);
+
+        DrawItem item = Assert.Single(Plan(world).Opaque);
+
+        Assert.Equal(triangles, item.Mesh.TriangleCount);
+        Assert.Equal(Primitives.Box.Bounds, item.Mesh.Bounds);
+        Assert.Same(Primitives.Box, box.Mesh);
+    }
 }

@@ -37,6 +37,8 @@ public sealed class WindowRenderTests(ITestOutputHelper output)
         Vector3 prompt = camera.WorldToScreenPoint(WindowTestScene.PromptAnchor);
         Vector3 lineMiddle = camera.WorldToScreenPoint((WindowTestScene.LineStart + WindowTestScene.LineEnd) / 2f);
         Vector3 sparks = camera.WorldToScreenPoint(WindowTestScene.SparksPosition);
+        Vector3 signRed = camera.WorldToScreenPoint(WindowTestScene.SignRedPoint);
+        Vector3 signBlue = camera.WorldToScreenPoint(WindowTestScene.SignBluePoint);
 
         AssertNotBlank(image);
         double litBrightness = image.MeanBrightness((int)lit.X, (int)lit.Y, 6);
@@ -57,6 +59,10 @@ public sealed class WindowRenderTests(ITestOutputHelper output)
             "The guide line should cross the floor.");
         Assert.True(CountPixels(image, AroundPoint(sparks, 40, 40), (r, g, b) => r > 200 && g is > 60 and < 220 && b < 120) > 5,
             "The sparks should glow around their emitter.");
+
+        // A textured look shows its texture, an untextured one its colour (the walls, not red nor blue).
+        Assert.True(CountPixels(image, AroundPoint(signRed, 8, 8), (r, g, b) => r > 150 && b < 80) > 20, "The sign's left half should show the texture's red.");
+        Assert.True(CountPixels(image, AroundPoint(signBlue, 8, 8), (r, g, b) => b > 150 && r < 80) > 20, "The sign's right half should show the texture's blue.");
 
         Rect panel = WindowTestScene.Panel;
         AssertColor(image, (int)panel.XMax - 12, (int)panel.YMax - 12, WindowTestScene.PanelColor, "inside the panel");

@@ -28,6 +28,12 @@ internal static class WindowTestScene
     public static readonly Vector3 LineEnd = new(-1f, 0.02f, 6f);
     public static readonly Color LineColor = Color.FromBytes(40, 220, 255);
     public static readonly Vector3 SparksPosition = new(-1.2f, 0.3f, 3f);
+
+    // A sign on the back wall textured half red, half blue, and where each half's middle is.
+    public static readonly Vector3 SignPosition = new(0.4f, 0.7f, RoomDepth - 0.02f);
+    public static readonly Vector2 SignSize = new(1.2f, 0.5f);
+    public static Vector3 SignRedPoint => SignPosition - Vector3.UnitX * (SignSize.X / 4f);
+    public static Vector3 SignBluePoint => SignPosition + Vector3.UnitX * (SignSize.X / 4f);
     public const float NumberSize = 0.6f;
 
     public static readonly Rect Panel = new(40, 440, 420, 240);
@@ -65,8 +71,21 @@ internal static class WindowTestScene
         text.Style = FontStyle.Bold;
 
         AddTorchPromptLineAndSparks(root);
+        AddSign(root);
         GraphicsScene.Of(world).AddOverlay(new PanelOverlay());
         return camera;
+    }
+
+    private static void AddSign(SceneObject root)
+    {
+        var sign = new SceneObject(root.World, "Sign", root);
+        sign.Transform.Position = SignPosition;
+        sign.Transform.LocalScale = new Vector3(SignSize.X, SignSize.Y, 1f);
+        MeshRenderer renderer = sign.AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Quad;
+        // The quad faces the camera; its texture's first column shows on the left.
+        var halves = new Texture("SignHalves", 2, 1, [230, 20, 20, 255, 20, 20, 230, 255]);
+        renderer.SharedMaterial = new Material("Sign", Color.White) { Texture = halves, Lit = false };
     }
 
     // A spot light like a carried torch, a world prompt, a guide line on the floor and a fountain of sparks.

@@ -20,6 +20,9 @@ internal static class DoorTemplateFactory
     private const float LeafClearance = 0.01f;
     private const float LeafHeight = 3.25f;
 
+    // How far the doorway's opening reaches through the wall, so that it touches the rooms on both sides.
+    private const float PortalDepth = 1f;
+
     public static SceneObject Build(World world, HotelPalette palette, AudioClip creak)
     {
         var root = new SceneObject(world, RoomTemplateFactory.DoorTemplate);
@@ -97,6 +100,10 @@ internal static class DoorTemplateFactory
         solid.Center = new Vector3(LeafWidth / 2f, LeafHeight / 2f, 0f);
         solid.Size = new Vector3(LeafWidth, LeafHeight, 0.05f);
         DoorFittings.Knob(leaf, palette.Brass, new Vector3(LeafWidth - 0.14f, 1.45f, -0.05f));
+        // While the leaf is shut the rooms on either side are out of each other's sight and are not drawn.
+        VisibilityPortal portal = root.AddComponent<VisibilityPortal>();
+        portal.Opening = Bounds.FromCenter(new Vector3(0f, LeafHeight / 2f, 0f), new Vector3(LeafWidth + 0.2f, LeafHeight + 0.2f, PortalDepth));
+        portal.ShutBy(hinge.Transform);
         return (hinge, leaf);
     }
 }

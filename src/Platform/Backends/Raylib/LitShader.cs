@@ -11,8 +11,9 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 /// with the light summed in linear light. No shadows. The fall-off matches <see cref="LightFalloff"/>.
 /// A software rasteriser spends nearly all of a frame shading pixels, so the point lights, whose fall-off is
 /// gentle, and the fog are worked out at the vertices (large surfaces are built in cells small enough for
-/// that), and the vertices hand on the light already encoded for the screen (a gamma of 2: the square root),
-/// so a pixel only multiplies its texel by it and adds the emission. Only spot lights, whose cone has a sharp
+/// that), and the vertices hand on the light already encoded for the screen (a gamma of 2: the square root)
+/// with the material's colour and the fog folded in, so a pixel only multiplies its texel by one term and adds
+/// another (the emission and the fog colour). Only spot lights, whose cone has a sharp
 /// rim, are worked out per pixel, and only on the objects they reach. The instanced variant takes each copy's model
 /// matrix as a vertex attribute, so one draw call serves many renderers.
 /// </summary>
@@ -31,9 +32,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int vertexLightIndex[MAX_OBJECT_LIGHTS];
         uniform vec4 lightPosRange[MAX_LIGHTS];
         uniform vec4 lightColorInner[MAX_LIGHTS];
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
         out vec3 frontLight;
         out vec3 backLight;
         out float fragFog;
+        out vec3 fragAdded;
         void shade(vec3 world, vec3 n)
         {
             vec3 front = ambient;
@@ -53,9 +58,19 @@ internal sealed unsafe class LitShader : IDisposable
                     back += reach * max(-facing, 0.0);
                 }
             }
+            fragFog = fogRange.y > fogRange.x ? clamp((length(viewPos - world) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            #if PIXEL_LIGHTS
             frontLight = sqrt(front);
             backLight = sqrt(back);
-            fragFog = fogRange.y > fogRange.x ? clamp((length(viewPos - world) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            fragAdded = vec3(0.0);
+            #else
+            // Without spot lights a pixel is its texel times one term plus another, both worked out here:
+            // the colour, light and fog's share, and the emission and fog colour.
+            vec3 clear = colDiffuse.rgb * (1.0 - fragFog);
+            frontLight = lit != 0 ? clear * sqrt(front) : clear;
+            backLight = lit != 0 ? clear * sqrt(back) : clear;
+            fragAdded = mix(emission, fogColor, fragFog);
+            #endif
         }
         """;
 
@@ -116,6 +131,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 frontLight;
         in vec3 backLight;
         in float fragFog;
+        in vec3 fragAdded;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -129,12 +145,15 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            #if !PIXEL_LIGHTS
+            vec4 texel = TEXTURED ? texture(texture0, fragTexCoord) : vec4(1.0);
+            finalColor = vec4(texel.rgb * (gl_FrontFacing ? frontLight : backLight) + fragAdded, texel.a * colDiffuse.a);
+            #else
+            vec4 texel = (TEXTURED ? texture(texture0, fragTexCoord) : vec4(1.0)) * colDiffuse;
             vec3 color = texel.rgb;
             if (lit != 0)
             {
                 vec3 light = gl_FrontFacing ? frontLight : backLight;
-                #if PIXEL_LIGHTS
                 {
                     vec3 added = vec3(0.0);
                     vec3 n = normalize(fragNormal);
@@ -153,12 +172,11 @@ internal sealed unsafe class LitShader : IDisposable
                     }
                     light = sqrt(light * light + added);
                 }
-                #endif
                 color *= light;
             }
             // Emission and fog colour come encoded for the screen too.
             finalColor = vec4(mix(color + emission, fogColor, fragFog), texel.a);
-
+            #endif
         }
         """;
 
@@ -177,10 +195,12 @@ internal sealed unsafe class LitShader : IDisposable
     /// Whether the spot lights are worked out per pixel. A software rasteriser runs both sides of a branch, so
     /// objects no spot light reaches take the variant without that code at all.
     /// </param>
-    public LitShader(bool instanced, bool pixelLights)
+    /// <param name="textured">Whether the look has a texture; without one the texel is white and is not read.</param>
+    public LitShader(bool instanced, bool pixelLights, bool textured)
     {
-        string fragment = FragmentSource.Replace("#version 330\n", $"#version 330\n#define PIXEL_LIGHTS {(pixelLights ? 1 : 0)}\n", StringComparison.Ordinal);
-        Shader = RaylibApi.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, fragment);
+        string variant = $"#version 330\n#define PIXEL_LIGHTS {(pixelLights ? 1 : 0)}\n#define TEXTURED {(textured ? "true" : "false")}\n";
+        string vertex = (instanced ? InstancedVertexSource : VertexSource).Replace("#version 330\n", variant, StringComparison.Ordinal);
+        Shader = RaylibApi.LoadShaderFromMemory(vertex, FragmentSource.Replace("#version 330\n", variant, StringComparison.Ordinal));
         int* locations = Shader.Locs;
         locations[(int)ShaderLocationIndex.VertexPosition] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexPosition");
         locations[(int)ShaderLocationIndex.VertexTexcoord01] = RaylibApi.GetShaderLocationAttrib(Shader, "vertexTexCoord");

@@ -20,10 +20,8 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitShader single = new(instanced: false, pixelLights: false);
-    private readonly LitShader instanced = new(instanced: true, pixelLights: false);
-    private readonly LitShader spotLitSingle = new(instanced: false, pixelLights: true);
-    private readonly LitShader spotLitInstanced = new(instanced: true, pixelLights: true);
+    // Every variant of the lit shader, by whether it is instanced, spot lit and textured (see Variant).
+    private readonly LitShader[] shaders = [.. Enumerable.Range(0, 8).Select(v => new LitShader(instanced: (v & 1) != 0, pixelLights: (v & 2) != 0, textured: (v & 4) != 0))];
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
     private readonly Dictionary<BatchKey, List<Batch>> batches = [];
@@ -40,7 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material = RaylibApi.LoadMaterialDefault();
     }
 
-    public bool IsReady => single.IsReady && instanced.IsReady && spotLitSingle.IsReady && spotLitInstanced.IsReady;
+    public bool IsReady => shaders.All(shader => shader.IsReady);
 
     /// <summary>Sets the camera's matrices as rlgl's projection and model-view, as a 3D mode does.</summary>
     public static void BeginCamera(FramePlan plan)
@@ -63,10 +61,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(FramePlan plan, RenderSettings settings)
     {
-        single.SetFrame(plan, settings);
-        instanced.SetFrame(plan, settings);
-        spotLitSingle.SetFrame(plan, settings);
-        spotLitInstanced.SetFrame(plan, settings);
+        foreach (LitShader shader in shaders)
+            shader.SetFrame(plan, settings);
         spotLights = 0;
         for (int i = 0; i < plan.Lights.Count; i++)
             if (plan.Lights[i].Type == LightType.Spot)
@@ -92,10 +88,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        single.Dispose();
-        instanced.Dispose();
-        spotLitSingle.Dispose();
-        spotLitInstanced.Dispose();
+        foreach (LitShader shader in shaders)
+            shader.Dispose();
         // The default material's maps belong to it; the shaders went above.
         RaylibApi.MemFree(material.Maps);
     }
@@ -119,9 +113,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             MeshRenderer renderer = item.Renderer;
             bool mirrored = item.World.GetDeterminant() < 0f;
-            for (int i = 0; i < renderer.Mesh!.SubMeshCount; i++)
+            for (int i = 0; i < item.Mesh.SubMeshCount; i++)
             {
-                var key = new BatchKey(renderer.Mesh, i, Look.Of(renderer.MaterialFor(i)), mirrored);
+                var key = new BatchKey(item.Mesh, i, Look.Of(renderer.MaterialFor(i)), mirrored);
                 if (!batches.TryGetValue(key, out List<Batch>? list))
                 {
                     list = [];
@@ -158,7 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BeginFaces(key.Look.DoubleSided, key.Mirrored);
         if (transforms.Count == 1)
         {
-            Prepare(SpotLit(batch.LightMask) ? spotLitSingle : single, key.Look, batch.LightMask);
+            Prepare(Variant(instancedDraw: false, batch.LightMask, key.Look), key.Look, batch.LightMask);
             RaylibApi.DrawMesh(mesh, material, ToRaylib(transforms[0]));
         }
         else
@@ -167,7 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 instanceBuffer = new Matrix4x4[Math.Max(transforms.Count, instanceBuffer.Length * 2)];
             for (int i = 0; i < transforms.Count; i++)
                 instanceBuffer[i] = ToRaylib(transforms[i]);
-            Prepare(SpotLit(batch.LightMask) ? spotLitInstanced : instanced, key.Look, batch.LightMask);
+            Prepare(Variant(instancedDraw: true, batch.LightMask, key.Look), key.Look, batch.LightMask);
             RaylibApi.DrawMeshInstanced(mesh, material, instanceBuffer, transforms.Count);
         }
         EndFaces(key.Look.DoubleSided, key.Mirrored);
@@ -176,7 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSingle(in DrawItem item)
     {
         MeshRenderer renderer = item.Renderer;
-        RayMesh[] parts = meshes.Get(renderer.Mesh!);
+        RayMesh[] parts = meshes.Get(item.Mesh);
         Matrix4x4 transform = ToRaylib(item.World);
         bool mirrored = item.World.GetDeterminant() < 0f;
         for (int i = 0; i < parts.Length; i++)
@@ -185,13 +179,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             Look look = Look.Of(renderer.MaterialFor(i));
             BeginFaces(look.DoubleSided, mirrored);
-            Prepare(SpotLit(item.LightMask) ? spotLitSingle : single, look, item.LightMask);
+            Prepare(Variant(instancedDraw: false, item.LightMask, look), look, item.LightMask);
             RaylibApi.DrawMesh(parts[i], material, transform);
             EndFaces(look.DoubleSided, mirrored);
         }
     }
 
-    private bool SpotLit(int lightMask) => (lightMask & spotLights) != 0;
+    // Objects no spot light reaches and looks without a texture take variants without that code at all: a
+    // software rasteriser pays for every instruction of a pixel, and a texture read is among the dearest.
+    private LitShader Variant(bool instancedDraw, int lightMask, in Look look) =>
+        shaders[(instancedDraw ? 1 : 0) | ((lightMask & spotLights) != 0 ? 2 : 0) | (look.Texture is not null ? 4 : 0)];
 
     // raylib's matrices are laid out row by row of the column-vector form: the transpose of ours.
     private static Matrix4x4 ToRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(world);
