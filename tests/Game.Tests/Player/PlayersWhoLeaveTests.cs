@@ -48,6 +48,8 @@ public class PlayersWhoLeaveTests
             Assert.DoesNotContain(tag, NameTags(viewer));
             Assert.Equal([item], ViewsOwnedBy(viewer, actor));
             Assert.Equal(3, PlayerController.InRoom(viewer.World).Count);
+            // A new master never takes over the leaver's figure in the frame it goes, so it sends nothing on it.
+            Assert.False(viewer.Log.ContainsText("refused"), $"{viewer} was refused a call: {string.Join(" | ", viewer.Log.Entries.Select(e => e.Message).Where(m => m.Contains("refused", StringComparison.Ordinal)))}");
         }
         Assert.All(players.Clients.Where(c => c != dan), stayer => Assert.Contains(PlayerNames.ForDisplay(stayer.Name), NameTags(dan)));
     }

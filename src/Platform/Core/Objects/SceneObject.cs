@@ -50,6 +50,19 @@ public sealed partial class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool IsBorn { get; set; }
     internal bool DestroyQueued { get; set; }
+
+    /// <summary>True when this object or one above it is to be destroyed as the frame ends.</summary>
+    internal bool IsGoing
+    {
+        get
+        {
+            for (Transform? at = Transform; at is not null; at = at.Parent)
+                if (at.SceneObject.DestroyQueued || at.SceneObject.IsDestroyed)
+                    return true;
+            return false;
+        }
+    }
+
     internal bool SurvivesSceneLoad { get; set; }
 
     public IReadOnlyList<Component> Components => components;

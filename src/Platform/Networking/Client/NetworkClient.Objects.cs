@@ -46,7 +46,9 @@ public sealed partial class NetworkClient
             return offlineMode || view.OwnerActor == 0;
         if (view.OwnerActor == LocalPlayer.ActorNumber)
             return true;
-        return IsMasterClient && (view.OwnerActor == 0 || room.GetPlayer(view.OwnerActor) is null);
+        // The master takes over what a leaver owned, but not what goes with it: the leaver's character, told to go
+        // just before the leave, stays until the frame ends and must send nothing in the meantime.
+        return IsMasterClient && (view.OwnerActor == 0 || (room.GetPlayer(view.OwnerActor) is null && !view.SceneObject.IsGoing));
     }
 
     /// <summary>Builds a template on every client as an object owned by the local player.</summary>
