@@ -35,12 +35,7 @@ public sealed partial class RoomServerCore
             Refuse(session, $"a call of {method} to actor {call.TargetActor}, who is not in the room");
             return;
         }
-        var authority = CallAuthority.None;
-        if (session.Actor == room.MasterActor)
-            authority |= CallAuthority.SenderWasMaster;
-        if (room.Controls(session.Actor, call.ViewId))
-            authority |= CallAuthority.SenderControlledView;
-        if (!TryEncode(session, new CallMessage(session.Actor, authority, call.ViewId, call.Method, call.Arguments), $"a call of {method}"))
+        if (!TryEncode(session, new CallMessage(session.Actor, AuthorityOf(room, session, call.ViewId), call.ViewId, call.Method, call.Arguments), $"a call of {method}"))
             return;
 
         if (call.Target is CallTarget.AllBuffered or CallTarget.OthersBuffered)
@@ -236,15 +231,10 @@ public sealed partial class RoomServerCore
         rateTaken = true;
         if (!MessageCodec.TryDecode(packet, out message, out error) || message is not CallRequestMessage call || !IsPlainCall(room, call))
             return false;
-        var authority = CallAuthority.None;
-        if (session.Actor == room.MasterActor)
-            authority |= CallAuthority.SenderWasMaster;
-        if (room.Controls(session.Actor, call.ViewId))
-            authority |= CallAuthority.SenderControlledView;
         WireWriter own = callWriters.Value!;
         try
         {
-            MessageCodec.Encode(new CallMessage(session.Actor, authority, call.ViewId, call.Method, call.Arguments), own);
+            MessageCodec.Encode(new CallMessage(session.Actor, AuthorityOf(room, session, call.ViewId), call.ViewId, call.Method, call.Arguments), own);
         }
         catch (ArgumentException)
         {
@@ -271,6 +261,17 @@ public sealed partial class RoomServerCore
         }
         transport.Flush();
         return true;
+    }
+
+    /// <summary>What the server vouches for about a call's sender as it relays it: master, and in control of the view.</summary>
+    private static CallAuthority AuthorityOf(Room room, ClientSession sender, int viewId)
+    {
+        var authority = CallAuthority.None;
+        if (sender.Actor == room.MasterActor)
+            authority |= CallAuthority.SenderWasMaster;
+        if (room.Controls(sender.Actor, viewId))
+            authority |= CallAuthority.SenderControlledView;
+        return authority;
     }
 
     private static bool IsPlainCall(Room room, CallRequestMessage call) =>
