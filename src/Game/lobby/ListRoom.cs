@@ -8,7 +8,7 @@ namespace EndlessHotel.Game.Lobby;
 
 /// <summary>
 /// The lobby's room list: merges the room-list updates into a cache of rooms, in the order they were first
-/// seen, and rebuilds one row per cached room after each update. The last to wake takes the slot.
+/// seen, and shows one row per cached room after each update. The last to wake takes the slot.
 /// </summary>
 public sealed class ListRoom : GameComponent, INetworkCallbacks
 {
@@ -85,31 +85,43 @@ public sealed class ListRoom : GameComponent, INetworkCallbacks
         }
     }
 
+    // A row that still shows a listed room is refreshed where it stands rather than rebuilt: a click pressed on a
+    // row before an update and released after it would otherwise land on a new row and do nothing.
     private void UpdateRoomListView()
     {
-        foreach (RoomEntry entry in roomEntryList)
-            DestroyRow(entry.obj);
+        Dictionary<string, SceneObject> shown = roomEntryList.Where(entry => entry.obj.IsAlive()).ToDictionary(entry => entry.name, entry => entry.obj);
         roomEntryList.Clear();
         if (RoomListEntryPrefab is not null && RoomListContent is not null)
         {
             foreach (CachedRoom room in cacheRoomList)
             {
-                SceneObject? row = World.Clone(RoomListEntryPrefab, Vector3.Zero, Quaternion.Identity, RoomListContent.Transform);
+                SceneObject? row = shown.Remove(room.name, out SceneObject? kept) ? kept : NewRow(RoomListEntryPrefab, RoomListContent);
                 if (row is null)
                     continue;
-                row.Transform.LocalScale = Vector3.One;
-                row.Transform.LocalPosition = Vector3.Zero;
+                row.Transform.SetAsLastSibling();
                 row.SetActive(true);
-                foreach (TextLabel text in row.GetComponentsInChildren<TextLabel>(includeInactive: true))
-                {
-                    text.HorizontalAlignment = HorizontalAlignment.Center;
-                    text.VerticalAlignment = VerticalAlignment.Middle;
-                }
                 row.GetComponent<InitializeRoomStats>()?.Init(room.name, room.countplayer, room.maxplayer, room.rInfo.IsOpen, room.isPrivate, this);
                 roomEntryList.Add(new RoomEntry(room.name, row));
             }
         }
+        foreach (SceneObject gone in shown.Values)
+            DestroyRow(gone);
         Template.instance?.ListRoomEmpty?.SetActive(cacheRoomList.Count == 0);
+    }
+
+    private SceneObject? NewRow(SceneObject prefab, SceneObject content)
+    {
+        SceneObject? row = World.Clone(prefab, Vector3.Zero, Quaternion.Identity, content.Transform);
+        if (row is null)
+            return null;
+        row.Transform.LocalScale = Vector3.One;
+        row.Transform.LocalPosition = Vector3.Zero;
+        foreach (TextLabel text in row.GetComponentsInChildren<TextLabel>(includeInactive: true))
+        {
+            text.HorizontalAlignment = HorizontalAlignment.Center;
+            text.VerticalAlignment = VerticalAlignment.Middle;
+        }
+        return row;
     }
 
     private static void DestroyRow(SceneObject row)

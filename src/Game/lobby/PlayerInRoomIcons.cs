@@ -13,6 +13,10 @@ public sealed class PlayerInRoomIcons : GameComponent
     public UiImage[] IconPlayer = [];
     public Sprite? imgMember2;
 
+    /// <summary>The sprite and colour of a free place, which a place takes back when its player leaves.</summary>
+    public Sprite? freePlaceSprite;
+    public Color freePlaceColor = Color.White;
+
     /// <summary>The colour occupied places take on top of their sprite.</summary>
     public Color memberColor = Color.FromBytes(0xE8, 0xC8, 0x70);
 
@@ -21,11 +25,9 @@ public sealed class PlayerInRoomIcons : GameComponent
         for (int i = 0; i < IconPlayer.Length; i++)
         {
             IconPlayer[i].SceneObject.SetActive(i < maxPlayer);
-            if (i < countPlayer)
-            {
-                IconPlayer[i].Sprite = imgMember2;
-                IconPlayer[i].Color = memberColor;
-            }
+            bool occupied = i < countPlayer;
+            IconPlayer[i].Sprite = occupied ? imgMember2 : freePlaceSprite;
+            IconPlayer[i].Color = occupied ? memberColor : freePlaceColor;
         }
         if (gridLayoutGroup is null)
             return;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using EndlessHotel.Game.Lobby;
 using EndlessHotel.Platform.Core;
+using EndlessHotel.Platform.Input;
 using EndlessHotel.Platform.UI;
 
 namespace EndlessHotel.Game.Tests.Lobby;
@@ -34,6 +36,39 @@ public class RoomListTests
         Assert.Equal(["Wide"], watcher.ListRoom.cacheRoomList.Select(room => room.name));
         Assert.Null(watcher.Row("Alpha"));
         Assert.False(watcher.Template.ListRoomEmpty!.ActiveSelf);
+    }
+
+    // A list update while the button is down keeps the row under the pointer, so the click still joins; the row's
+    // places follow the count down as well as up.
+    [Fact]
+    public void AClickHeldOverAListUpdateStillJoinsAndTheRowFollowsTheCount()
+    {
+        using var run = new LobbyFixture();
+        LobbyPlayer watcher = run.LoggedIn("Watcher");
+        run.InRoom("Alpha", 4, "Ann");
+        Assert.True(run.StepUntil(() => watcher.Row("Alpha") is not null));
+        InitializeRoomStats row = watcher.Row("Alpha")!;
+
+        LobbyPlayer ben = run.LoggedIn("Ben");
+        Assert.True(run.StepUntil(() => ben.Row("Alpha") is not null));
+        ben.Do(ben.Row("Alpha")!.ClickedJoinRoom);
+        Assert.True(run.StepUntil(() => watcher.Row("Alpha")?.Slogan!.Text == "Player(s) in Room - 02/04"), "the count follows the join");
+        Assert.Same(row, watcher.Row("Alpha"));
+        ben.Do(ben.Connexion.OnLeaveGameButtonClicked);
+        Assert.True(run.StepUntil(() => watcher.Row("Alpha")?.Slogan!.Text == "Player(s) in Room - 01/04"), "the count follows the leave");
+        AssertRow(watcher, "Alpha", "Player(s) in Room - 01/04", places: 4, occupied: 1, columns: 2);
+
+        LobbyPlayer cid = run.LoggedIn("Cid");
+        Assert.True(run.StepUntil(() => cid.Row("Alpha") is not null));
+        Vector2 at = watcher.Do(() => UiSystem.Of(watcher.World).FindControlLabelled("Alpha"))!.Value;
+        watcher.Input.SetMousePosition(at);
+        watcher.Input.HoldMouse(MouseButton.Left);
+        run.Harness.Step();
+        cid.Do(cid.Row("Alpha")!.ClickedJoinRoom);
+        Assert.True(run.StepUntil(() => watcher.Row("Alpha")?.Slogan!.Text == "Player(s) in Room - 02/04"), "an update came in while the button was down");
+        Assert.False(watcher.Client.InRoom);
+        watcher.Input.ReleaseMouse(MouseButton.Left);
+        Assert.True(run.StepUntil(() => watcher.Client.InRoom), "the held click joined");
     }
 
     [Fact]

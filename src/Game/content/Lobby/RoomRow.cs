@@ -48,6 +48,8 @@ internal static class RoomRow
         icons.gridLayoutGroup = layout;
         Sprite circle = UiSystem.Of(world).Sprites.Circle;
         icons.imgMember2 = circle;
+        icons.freePlaceSprite = circle;
+        icons.freePlaceColor = PlaceColor;
         icons.IconPlayer = [.. Enumerable.Range(0, Connexion.MaxRoomSize).Select(i => UiFactory.CreateImage(grid.SceneObject, "Place" + i, PlaceColor, circle))];
         stats.IconsPlayer = icons;
 
