@@ -37,8 +37,12 @@ internal sealed class FragmentGuard(Action<IPEndPoint, string> report) : PacketL
     /// <summary>Senders refused and not yet forgotten; while there are none, a datagram without fragments is let by unlooked-at.</summary>
     private int refusedSenders;
 
-    /// <summary>Starts reading the datagrams of a peer that has connected.</summary>
-    public void Watch(IPEndPoint peer) => senders[(peer.Address, peer.Port)] = new Sender();
+    /// <summary>Starts reading the datagrams of a peer that has connected, afresh should its address have been another's.</summary>
+    public void Watch(IPEndPoint peer)
+    {
+        Forget(peer);
+        senders[(peer.Address, peer.Port)] = new Sender();
+    }
 
     public void Forget(IPEndPoint peer)
     {
