@@ -9,7 +9,8 @@ namespace EndlessHotel.Benchmarks.Networking.Capacity;
 /// How many rooms of eight the console room server holds: rooms of players on loopback sending poses at 20 Hz and a
 /// reliable call a second, either staggered over the 50 ms tick or all in the same instant, for each room count
 /// asked. The server runs in a process of its own, pinned to the cores asked for, with its connection caps lifted.
-/// Each line gives the poses lost, their delays, the reliable calls and the cores the server used.
+/// Each line gives the poses lost, their delays, the reliable calls, the cores the server used and how its cores spent
+/// the time, and what might have held the load back.
 /// <code>dotnet run -c Release --project bench -- capacity --rooms 100,300,500 --cores 0 [--workers 1] [--mode both] [--seconds 10] [--drivers N] [--steerLoopbackTo 8-14]</code>
 /// The load's drivers default to one a core the run may use but one, so the load keeps up with a server on many cores.
 /// </summary>
@@ -69,8 +70,9 @@ internal static class CapacityRun
         var threads = groups.Select((group, g) => new Thread(() => Drive(group, [.. group.Select(c => phases[index[c]])], window, watch, start, until, passes[g]))
         { IsBackground = true }).ToArray();
         foreach (Thread thread in threads) thread.Start();
-        // The first seconds warm the server up (its code is compiled to its fastest form while it runs); then the window
-        // opens a few milliseconds ahead, so no pose stamped within it was sent before a sender could see it open.
+        // The first seconds warm the load up (its code is compiled to its fastest form while it runs, the server's was
+        // at its start); then the window opens a few milliseconds ahead, so no pose stamped within it was sent before a
+        // sender could see it open.
         Task.Delay(TimeSpan.FromSeconds(Warmup)).Wait();
         TimeSpan cpuBefore = server.ProcessorTime;
         TimeSpan clientsCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
