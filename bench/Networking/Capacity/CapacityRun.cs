@@ -9,8 +9,9 @@ namespace EndlessHotel.Benchmarks.Networking.Capacity;
 /// How many rooms of eight the console room server holds: rooms of players on loopback sending poses at 20 Hz and a
 /// reliable call a second, either staggered over the 50 ms tick or all in the same instant, for each room count
 /// asked. The server runs in a process of its own, pinned to the cores asked for, with its connection caps lifted.
-/// Each line gives the poses lost, their delays, the reliable calls and the cores the server used.
-/// <code>dotnet run -c Release --project bench -- capacity --rooms 100,300,500 --cores 0 [--workers 1] [--mode both] [--seconds 10] [--drivers N]</code>
+/// Each line gives the poses lost, their delays, the reliable calls, the cores the server used and how its cores spent
+/// the time, and what might have held the load back.
+/// <code>dotnet run -c Release --project bench -- capacity --rooms 100,300,500 --cores 0 [--workers 1] [--mode both] [--seconds 10] [--drivers N] [--steerLoopbackTo 8-14]</code>
 /// The load's drivers default to one a core the run may use but one, so the load keeps up with a server on many cores.
 /// </summary>
 internal static class CapacityRun
@@ -33,9 +34,11 @@ internal static class CapacityRun
             ? int.Parse(given, CultureInfo.InvariantCulture)
             : Math.Max(1, Environment.ProcessorCount - 1);
         bool[] lockSteps = mode switch { "lockstep" => [true], "staggered" => [false], _ => [false, true] };
+        using LoopbackSteering? steering = options.TryGetValue("steerLoopbackTo", out string? steerTo) ? LoopbackSteering.To(CoreTimes.Parse(steerTo)) : null;
         foreach (int rooms in roomCounts)
             foreach (bool lockStep in lockSteps)
-                Console.WriteLine(RunOnce(rooms, lockStep, cores, workers, sendInterval, TimeSpan.FromSeconds(seconds), drivers));
+                Console.WriteLine(RunOnce(rooms, lockStep, cores, workers, sendInterval, TimeSpan.FromSeconds(seconds), drivers)
+                    + (steering?.IsOn == true ? $"; loopback's receiving on cores {steerTo}" : ""));
     }
 
     private static string RunOnce(int rooms, bool lockStep, string cores, string? workers, string? sendInterval, TimeSpan duration, int drivers)
@@ -63,15 +66,21 @@ internal static class CapacityRun
         var index = clients.Select((c, i) => (c, i)).ToDictionary(p => p.c, p => p.i);
         double start = watch.Elapsed.TotalSeconds;
         double until = Warmup + duration.TotalSeconds;
-        var threads = groups.Select(group => new Thread(() => Drive(group, [.. group.Select(c => phases[index[c]])], window, watch, start, until))
+        var passes = groups.Select(_ => new LatencyHistogram()).ToArray();
+        var threads = groups.Select((group, g) => new Thread(() => Drive(group, [.. group.Select(c => phases[index[c]])], window, watch, start, until, passes[g]))
         { IsBackground = true }).ToArray();
         foreach (Thread thread in threads) thread.Start();
-        // The first seconds warm the server up (its code is compiled to its fastest form while it runs); then the window
-        // opens a few milliseconds ahead, so no pose stamped within it was sent before a sender could see it open.
+        // The first seconds warm the load up (its code is compiled to its fastest form while it runs, the server's was
+        // at its start); then the window opens a few milliseconds ahead, so no pose stamped within it was sent before a
+        // sender could see it open.
         Task.Delay(TimeSpan.FromSeconds(Warmup)).Wait();
         TimeSpan cpuBefore = server.ProcessorTime;
         TimeSpan clientsCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        TimeSpan clientsPausedBefore = GC.GetTotalPauseDuration();
+        int clientsFullBefore = GC.CollectionCount(2);
         SocketDrops dropsBefore = SocketDrops.Read(server.Address.Port);
+        IReadOnlySet<int> serverCores = CoreTimes.Parse(cores);
+        CoreTimes coresBefore = CoreTimes.Read(serverCores);
         double measured = watch.Elapsed.TotalSeconds;
         window.From = (ushort)(Clock() + 5);
         window.Milliseconds = (int)duration.TotalMilliseconds;
@@ -80,7 +89,10 @@ internal static class CapacityRun
         double elapsed = watch.Elapsed.TotalSeconds - measured;
         TimeSpan cpu = server.ProcessorTime - cpuBefore;
         TimeSpan clientsCpu = Process.GetCurrentProcess().TotalProcessorTime - clientsCpuBefore;
+        TimeSpan clientsPaused = GC.GetTotalPauseDuration() - clientsPausedBefore;
+        int clientsFull = GC.CollectionCount(2) - clientsFullBefore;
         SocketDrops drops = SocketDrops.Read(server.Address.Port) - dropsBefore;
+        CoreTimes coreTimes = CoreTimes.Read(serverCores) - coresBefore;
         Pump(groups, 2);
 
         long expectedPoses = 0, expectedCalls = 0;
@@ -94,6 +106,9 @@ internal static class CapacityRun
         var all = new LatencyHistogram();
         foreach (LatencyHistogram histogram in histograms)
             all.AddAll(histogram);
+        var allPasses = new LatencyHistogram();
+        foreach (LatencyHistogram histogram in passes)
+            allPasses.AddAll(histogram);
         string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
         foreach (PoseClient client in clients)
             client.Stop();
@@ -103,7 +118,8 @@ internal static class CapacityRun
             + $"poses {poses}/{expectedPoses} ({100.0 * (expectedPoses - poses) / Math.Max(1, expectedPoses):0.000}% lost), "
             + $"delay p50 {all.Percentile(0.5)} p99 {all.Percentile(0.99)} max {all.Max} ms; "
             + $"calls {calls}/{expectedCalls}, {clients.Sum(c => c.CallsOutOfOrder)} out of order; "
-            + $"server {cpu.TotalSeconds / elapsed:0.00} cores, clients {clientsCpu.TotalSeconds / elapsed:0.00}; "
+            + $"server {cpu.TotalSeconds / elapsed:0.00} cores, clients {clientsCpu.TotalSeconds / elapsed:0.00} (paused by collections {clientsPaused.TotalMilliseconds:0} ms, {clientsFull} full; a driver's pass p99 {allPasses.Percentile(0.99)} max {allPasses.Max} ms); "
+            + $"server's cores {coreTimes.Describe(serverCores.Count)}; "
             + $"socket drops server {drops.Server} clients {drops.Others}; load average {load}");
     }
 
@@ -143,7 +159,8 @@ internal static class CapacityRun
         }
     }
 
-    private static void Drive(PoseClient[] group, double[] phases, MeasuredWindow window, Stopwatch watch, double start, double duration)
+    /// <summary>Sends each player's poses and calls when due and takes what arrived, over and over; the time of each pass over the group goes to <paramref name="passes"/> once the window is open.</summary>
+    private static void Drive(PoseClient[] group, double[] phases, MeasuredWindow window, Stopwatch watch, double start, double duration, LatencyHistogram passes)
     {
         double[] nextPose = [.. phases];
         double[] nextCall = [.. phases.Select(p => p + 0.5)];
@@ -169,6 +186,8 @@ internal static class CapacityRun
             double nowMs = watch.Elapsed.TotalMilliseconds;
             foreach (PoseClient client in group)
                 client.Update((float)(nowMs - last));
+            if (window.IsSet)
+                passes.Add((int)(nowMs - last));
             last = nowMs;
             Thread.Yield();
         }

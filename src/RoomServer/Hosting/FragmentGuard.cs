@@ -34,14 +34,29 @@ internal sealed class FragmentGuard(Action<IPEndPoint, string> report) : PacketL
 
     private readonly ConcurrentDictionary<(IPAddress Address, int Port), Sender> senders = new();
 
-    /// <summary>Starts reading the datagrams of a peer that has connected.</summary>
-    public void Watch(IPEndPoint peer) => senders[(peer.Address, peer.Port)] = new Sender();
+    /// <summary>Senders refused and not yet forgotten; while there are none, a datagram without fragments is let by unlooked-at.</summary>
+    private int refusedSenders;
 
-    public void Forget(IPEndPoint peer) => senders.TryRemove((peer.Address, peer.Port), out _);
+    /// <summary>Starts reading the datagrams of a peer that has connected, afresh should its address have been another's.</summary>
+    public void Watch(IPEndPoint peer)
+    {
+        Forget(peer);
+        senders[(peer.Address, peer.Port)] = new Sender();
+    }
+
+    public void Forget(IPEndPoint peer)
+    {
+        if (senders.TryRemove((peer.Address, peer.Port), out Sender? sender) && sender.Refused)
+            Interlocked.Decrement(ref refusedSenders);
+    }
 
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {
-        if (length == 0 || !senders.TryGetValue((endPoint.Address, endPoint.Port), out Sender? sender))
+        // Nearly every datagram (poses, calls, acknowledgements) carries no fragment: it needs its sender's record
+        // only to be stopped once that sender was refused.
+        if (length == 0 || (Volatile.Read(ref refusedSenders) == 0 && !CarriesFragment(data.AsSpan(0, length))))
+            return;
+        if (!senders.TryGetValue((endPoint.Address, endPoint.Port), out Sender? sender))
             return;
         string? refusal;
         lock (sender)
@@ -56,6 +71,7 @@ internal sealed class FragmentGuard(Action<IPEndPoint, string> report) : PacketL
         }
         if (refusal is null)
             return;
+        Interlocked.Increment(ref refusedSenders);
         length = 0;
         report(endPoint, refusal);
     }
@@ -63,6 +79,28 @@ internal sealed class FragmentGuard(Action<IPEndPoint, string> report) : PacketL
     public override void ProcessOutBoundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int offset, ref int length)
     {
     }
+
+    /// <summary>Whether the datagram is a fragment or merges one with other packets.</summary>
+    internal static bool CarriesFragment(ReadOnlySpan<byte> datagram)
+    {
+        if (datagram.Length == 0)
+            return false;
+        if ((datagram[0] & KindMask) != Merged)
+            return IsFragment(datagram);
+        for (ReadOnlySpan<byte> rest = datagram[1..]; rest.Length >= 2;)
+        {
+            int size = BinaryPrimitives.ReadUInt16LittleEndian(rest);
+            if (size == 0 || size > rest.Length - 2)
+                break;
+            if (CarriesFragment(rest.Slice(2, size)))
+                return true;
+            rest = rest[(2 + size)..];
+        }
+        return false;
+    }
+
+    private static bool IsFragment(ReadOnlySpan<byte> packet) =>
+        (packet[0] & KindMask) == Channeled && (packet[0] & FragmentedFlag) != 0 && packet.Length >= NetConstants.FragmentedHeaderTotalSize;
 
     /// <summary>Why the datagram must not reach the library; null when it may.</summary>
     internal static string? Check(Sender sender, ReadOnlySpan<byte> datagram, long nowMilliseconds)
@@ -84,7 +122,7 @@ internal sealed class FragmentGuard(Action<IPEndPoint, string> report) : PacketL
             }
             return null;
         }
-        if (kind != Channeled || (datagram[0] & FragmentedFlag) == 0 || datagram.Length < NetConstants.FragmentedHeaderTotalSize)
+        if (!IsFragment(datagram))
             return null;
         ushort id = BinaryPrimitives.ReadUInt16LittleEndian(datagram[4..]);
         ushort part = BinaryPrimitives.ReadUInt16LittleEndian(datagram[6..]);

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Net;
 using EndlessHotel.Platform.Networking.Protocol;
 using EndlessHotel.RoomServer.Hosting;
 
@@ -94,5 +95,48 @@ public class FragmentGuardTests
         var later = new FragmentGuard.Sender();
         Assert.Null(Feed(later, Enumerable.Range(0, FragmentGuard.MaxUnfinishedMessages).Select(id => Fragment((ushort)id, 0, 2, 8))));
         Assert.Null(Feed(later, [Fragment(500, 0, 2, 8)], now: 60_000));
+    }
+
+    public static TheoryData<string, byte[], bool> Carrying => new()
+    {
+        { "a pose", [1, 0, 0, 4, 9, 9, 9], false },
+        { "an acknowledgement", [2, 0, 0, 0, 1], false },
+        { "a fragment", Fragment(1, 0, 2, 8), true },
+        { "a fragment's header cut short", [0x80 | 1, 0, 0, 0, 1], false },
+        { "merged plain packets", Merged([1, 0, 0, 4, 9], [2, 0, 0, 0]), false },
+        { "a fragment merged after a plain packet", Merged([1, 0, 0, 4, 9], Fragment(1, 0, 2, 8)), true },
+        { "a fragment merged twice over", Merged(Merged(Fragment(1, 0, 2, 8))), true },
+        { "a merged size past the end", [13, 200, 0, 1, 2], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Carrying))]
+    public void OnlyDatagramsCarryingAFragmentAreLookedInto(string what, byte[] datagram, bool carries) =>
+        Assert.True(FragmentGuard.CarriesFragment(datagram) == carries, what);
+
+    [Fact]
+    public void ARefusedSenderIsStoppedWhateverItSendsNextAndNoOtherIs()
+    {
+        var reports = new List<string>();
+        var guard = new FragmentGuard((_, why) => reports.Add(why));
+        IPEndPoint liar = new(IPAddress.Loopback, 5000), honest = new(IPAddress.Loopback, 5001);
+        guard.Watch(liar);
+        guard.Watch(honest);
+        byte[] pose = [1, 0, 0, 4, 9, 9, 9];
+
+        Assert.Equal(pose.Length, Pass(liar, pose));
+        Assert.Equal(0, Pass(liar, Fragment(1, 0, 60_000, 100)));
+        Assert.Equal(0, Pass(liar, pose));
+        Assert.Equal(pose.Length, Pass(honest, pose));
+        guard.Forget(liar);
+        Assert.Equal(pose.Length, Pass(honest, pose));
+        Assert.Single(reports);
+
+        int Pass(IPEndPoint from, byte[] datagram)
+        {
+            int length = datagram.Length;
+            guard.ProcessInboundPacket(ref from, ref datagram, ref length);
+            return length;
+        }
     }
 }
