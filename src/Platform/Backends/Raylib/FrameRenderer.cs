@@ -8,7 +8,8 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 
 /// <summary>
 /// The world's draw phase on the window: plans the frame, draws the 3D scene through the active camera,
-/// then world prompts and the screen overlays, writes a requested screenshot, and presents the frame.
+/// then world prompts and the screen overlays, writes a requested screenshot, and presents the frame. The 3D
+/// pass goes to the driver before the prompts and overlays, so it is shaded while they are submitted.
 /// </summary>
 internal sealed class FrameRenderer : IDrawSystem, IDisposable
 {
@@ -24,6 +25,7 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
     private readonly RaylibUiPainter painter;
     private readonly FramePlanner planner = new();
     private readonly FramePlan plan = new();
+    private readonly DriverFlush driver = new();
     private string? screenshotPath;
 
     public FrameRenderer(World world, RaylibInputSource input, WindowState windowState, string? fontPath)
@@ -32,7 +34,7 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
         this.input = input;
         this.windowState = windowState;
         fonts = new FontLibrary(fontPath, world.Log);
-        sceneRenderer = new SceneRenderer(meshes, textures);
+        sceneRenderer = new SceneRenderer(meshes, textures, driver);
         if (!sceneRenderer.IsReady)
             world.Log.Error("The lit shaders did not compile; surfaces may not show.");
         effects = new EffectsRenderer(textures);
@@ -67,6 +69,7 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
             texts.DrawWorldTexts(scene, plan);
             effects.Draw(scene, plan);
             SceneRenderer.EndCamera();
+            driver.Flush();
             texts.DrawPrompts(scene, plan, painter);
         }
         foreach (IScreenOverlay overlay in scene.Overlays.ToArray())
@@ -92,6 +95,7 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
         meshes.Dispose();
         textures.Dispose();
         fonts.Dispose();
+        driver.Dispose();
     }
 
     private void WriteScreenshot(string path)
