@@ -8,8 +8,9 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 
 /// <summary>
 /// The world's draw phase on the window: plans the frame, draws the 3D scene through the active camera,
-/// then world prompts and the screen overlays, writes a requested screenshot, and presents the frame. The 3D
-/// pass goes to the driver before the prompts and overlays, so it is shaded while they are submitted.
+/// then world prompts and the screen overlays, writes a requested screenshot, and presents the frame. The
+/// clear goes to the driver before the frame is planned, and the 3D pass before the prompts and overlays, so
+/// a software rasteriser's threads clear and shade while this thread works out and submits the rest.
 /// </summary>
 internal sealed class FrameRenderer : IDrawSystem, IDisposable
 {
@@ -58,10 +59,11 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
         var size = new Vector2(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
         scene.ScreenSize = size;
         painter.ScreenSize = size;
-        planner.Plan(scene, plan);
 
         RaylibApi.BeginDrawing();
-        RaylibApi.ClearBackground(RaylibColors.ToRay(plan.Camera?.BackgroundColor ?? Core.Color.Black));
+        RaylibApi.ClearBackground(RaylibColors.ToRay(scene.ActiveCamera?.BackgroundColor ?? Core.Color.Black));
+        driver.Flush();
+        planner.Plan(scene, plan);
         if (plan.Camera is not null)
         {
             SceneRenderer.BeginCamera(plan);
