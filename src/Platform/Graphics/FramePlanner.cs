@@ -65,7 +65,7 @@ public sealed class FramePlanner
     /// inside such a renderer is nearer than that corner, so the walls are drawn after the furniture before
     /// them and the depth test drops the wall pixels it covers instead of shading them twice.
     /// </summary>
-    internal static float OrderDistanceSquared(in Bounds bounds, Vector3 camera)
+    private static float OrderDistanceSquared(in Bounds bounds, Vector3 camera)
     {
         if (!bounds.Contains(camera))
             return Vector3.DistanceSquared(bounds.Center, camera);
