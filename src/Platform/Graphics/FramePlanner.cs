@@ -49,8 +49,7 @@ public sealed class FramePlanner
                 plan.Culled++;
                 continue;
             }
-            float distance = Vector3.DistanceSquared(bounds.Center, plan.CameraPosition);
-            var item = new DrawItem(renderer, Primitives.ForDrawing(renderer.Mesh, world), world, LightsReaching(plan, bounds), distance);
+            var item = new DrawItem(renderer, Primitives.ForDrawing(renderer.Mesh, world), world, LightsReaching(plan, bounds), OrderDistanceSquared(bounds, plan.CameraPosition));
             if (IsTransparent(renderer))
                 plan.Transparent.Add(item);
             else
@@ -58,6 +57,20 @@ public sealed class FramePlanner
         }
         // Sorting spans with a static lambda allocates nothing; List.Sort would wrap the lambda every frame.
         CollectionsMarshal.AsSpan(plan.Transparent).Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+    }
+
+    /// <summary>
+    /// How far a renderer counts as from the camera when draws are put in order: its centre, or, for a
+    /// renderer around the camera (a room's walls and floor seen from inside), its farthest corner. Everything
+    /// inside such a renderer is nearer than that corner, so the walls are drawn after the furniture before
+    /// them and the depth test drops the wall pixels it covers instead of shading them twice.
+    /// </summary>
+    private static float OrderDistanceSquared(in Bounds bounds, Vector3 camera)
+    {
+        if (!bounds.Contains(camera))
+            return Vector3.DistanceSquared(bounds.Center, camera);
+        Vector3 farthest = Vector3.Max(Vector3.Abs(camera - bounds.Min), Vector3.Abs(bounds.Max - camera));
+        return farthest.LengthSquared();
     }
 
     /// <summary>

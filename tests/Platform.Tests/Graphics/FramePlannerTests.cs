@@ -40,6 +40,35 @@ public class FramePlannerTests
         Assert.Equal(3, plan.Culled);
     }
 
+    // A room's shell around the camera must come after everything in the room, whatever their centres, so
+    // that the depth test hides the wall behind a piece instead of the piece being shaded over the wall.
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0f, 0f, -2.5f)]
+    [InlineData(3.5f, 1f, -2.5f)]
+    [InlineData(-3.5f, -1f, -2.9f)]
+    public void A_shell_around_the_camera_is_ordered_after_every_piece_inside_it(float x, float y, float z)
+    {
+        World world = TestWorlds.Create();
+        AddCamera(world, new Vector3(x, y, z));
+        MeshRenderer shell = AddBox(world, new Vector3(0f, 0f, 1f), name: "Room");
+        shell.Transform.LocalScale = new Vector3(8f, 3f, 8f);
+        MeshRenderer[] pieces =
+        [
+            AddBox(world, new Vector3(0f, 0f, 1f), name: "Table"),
+            AddBox(world, new Vector3(2f, -1f, 4.5f), name: "Chest"),
+            AddBox(world, new Vector3(-3f, 1f, 4.9f), name: "Lamp"),
+            AddBox(world, new Vector3(3.4f, 1f, 4.9f), name: "Corner"),
+        ];
+
+        FramePlan plan = Plan(world);
+
+        float shellKey = plan.Opaque.Single(item => item.Renderer == shell).DistanceSquared;
+        DrawItem[] inside = [.. plan.Opaque.Where(item => pieces.Contains(item.Renderer))];
+        Assert.NotEmpty(inside);
+        Assert.All(inside, item => Assert.True(item.DistanceSquared < shellKey, $"{item.Renderer.SceneObject.Name} at {item.DistanceSquared} after the shell at {shellKey}"));
+    }
+
     [Theory]
     [InlineData(0f, 1f, 1f)]
     [InlineData(1f, 1e-5f, 1f)]

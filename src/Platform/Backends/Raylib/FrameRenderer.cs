@@ -8,7 +8,9 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 
 /// <summary>
 /// The world's draw phase on the window: plans the frame, draws the 3D scene through the active camera,
-/// then world prompts and the screen overlays, writes a requested screenshot, and presents the frame.
+/// then world prompts and the screen overlays, writes a requested screenshot, and presents the frame. The
+/// clear goes to the driver before the frame is planned, and the 3D pass before the prompts and overlays, so
+/// a software rasteriser's threads clear and shade while this thread works out and submits the rest.
 /// </summary>
 internal sealed class FrameRenderer : IDrawSystem, IDisposable
 {
@@ -24,6 +26,7 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
     private readonly RaylibUiPainter painter;
     private readonly FramePlanner planner = new();
     private readonly FramePlan plan = new();
+    private readonly DriverFlush driver = new();
     private string? screenshotPath;
 
     public FrameRenderer(World world, RaylibInputSource input, WindowState windowState, string? fontPath)
@@ -32,7 +35,7 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
         this.input = input;
         this.windowState = windowState;
         fonts = new FontLibrary(fontPath, world.Log);
-        sceneRenderer = new SceneRenderer(meshes, textures);
+        sceneRenderer = new SceneRenderer(meshes, textures, driver);
         if (!sceneRenderer.IsReady)
             world.Log.Error("The lit shaders did not compile; surfaces may not show.");
         effects = new EffectsRenderer(textures);
@@ -56,10 +59,11 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
         var size = new Vector2(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
         scene.ScreenSize = size;
         painter.ScreenSize = size;
-        planner.Plan(scene, plan);
 
         RaylibApi.BeginDrawing();
-        RaylibApi.ClearBackground(RaylibColors.ToRay(plan.Camera?.BackgroundColor ?? Core.Color.Black));
+        RaylibApi.ClearBackground(RaylibColors.ToRay(scene.ActiveCamera?.BackgroundColor ?? Core.Color.Black));
+        driver.Flush();
+        planner.Plan(scene, plan);
         if (plan.Camera is not null)
         {
             SceneRenderer.BeginCamera(plan);
@@ -67,6 +71,7 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
             texts.DrawWorldTexts(scene, plan);
             effects.Draw(scene, plan);
             SceneRenderer.EndCamera();
+            driver.Flush();
             texts.DrawPrompts(scene, plan, painter);
         }
         foreach (IScreenOverlay overlay in scene.Overlays.ToArray())
@@ -92,6 +97,7 @@ internal sealed class FrameRenderer : IDrawSystem, IDisposable
         meshes.Dispose();
         textures.Dispose();
         fonts.Dispose();
+        driver.Dispose();
     }
 
     private void WriteScreenshot(string path)

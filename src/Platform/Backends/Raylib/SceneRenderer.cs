@@ -16,7 +16,8 @@ namespace EndlessHotel.Platform.Backends.Raylib;
 /// Draws a planned frame's renderers with the lit shader, inside the frame's 3D camera. Opaque renderers
 /// that share a sub-mesh, a look and a set of lights go out as one instanced draw, the draw with the nearest
 /// copy first, so that the depth test drops hidden pixels before they are shaded; see-through ones are
-/// drawn one by one, farthest first.
+/// drawn one by one, farthest first. Every share of opaque draws the <see cref="SubmissionPacer"/> calls for
+/// goes to the driver at once, so its rasteriser's threads shade it while this thread submits the rest.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -27,12 +28,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, List<Batch>> batches = [];
     private readonly List<BatchKey> emptied = [];
     private readonly List<(BatchKey Key, Batch Batch)> ordered = [];
+    private readonly DriverFlush driver;
+    private readonly SubmissionPacer pacer = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private RayMaterial material;
     private int spotLights;
 
-    public SceneRenderer(MeshCache meshes, TextureCache textures)
+    public SceneRenderer(MeshCache meshes, TextureCache textures, DriverFlush driver)
     {
+        this.driver = driver;
         this.meshes = meshes;
         this.textures = textures;
         material = RaylibApi.LoadMaterialDefault();
@@ -74,8 +78,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (batch.Transforms.Count > 0)
                     ordered.Add((key, batch));
         CollectionsMarshal.AsSpan(ordered).Sort(static (a, b) => a.Batch.Nearest.CompareTo(b.Batch.Nearest));
+        pacer.HandedOff();
         foreach ((BatchKey key, Batch batch) in ordered)
-            DrawBatch(key, batch);
+            if (pacer.Submitted(DrawBatch(key, batch)))
+                driver.Flush();
         if (plan.Transparent.Count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
@@ -143,12 +149,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return created;
     }
 
-    private void DrawBatch(in BatchKey key, Batch batch)
+    /// <summary>Draws a batch; returns the triangles submitted.</summary>
+    private int DrawBatch(in BatchKey key, Batch batch)
     {
         List<Matrix4x4> transforms = batch.Transforms;
         RayMesh mesh = meshes.Get(key.Mesh)[key.SubMesh];
         if (mesh.VertexCount == 0)
-            return;
+            return 0;
         BeginFaces(key.Look.DoubleSided, key.Mirrored);
         if (transforms.Count == 1)
         {
@@ -165,6 +172,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RaylibApi.DrawMeshInstanced(mesh, material, instanceBuffer, transforms.Count);
         }
         EndFaces(key.Look.DoubleSided, key.Mirrored);
+        return mesh.TriangleCount * transforms.Count;
     }
 
     private void DrawSingle(in DrawItem item)
