@@ -42,6 +42,8 @@ internal static class AppMain
             return 3;
         }
 
+        // Played from here on, the rehearsal has the time the window, the menu and the lobby take to be ahead.
+        CompileRehearsal.Start();
         PortalSettings portalSettings = PortalSettings.ForThisUser();
         // The folder is claimed before the world exists, since the world reads its preferences from there.
         DataFolderLock? folderLock = portalSettings.DataFolder is null ? null : DataFolderLock.Take(portalSettings.DataFolder);
