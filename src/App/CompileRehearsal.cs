@@ -42,8 +42,9 @@ internal static class CompileRehearsal
     {
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
         Play();
-        // The hidden world, some tens of MiB, is garbage now: a background collection hands most of it back
-        // without stopping the player's frames the way a blocking one would.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        // The hidden world, some tens of MiB, is garbage now. A compacting collection gives that memory back to the
+        // system; it ends before the menu shows (or early in it on a slow machine), when the player's world is still
+        // small and the pause a few milliseconds. Left to itself the heap would stay committed for the whole run.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }
