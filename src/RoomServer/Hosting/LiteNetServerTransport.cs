@@ -106,18 +106,11 @@ public sealed class LiteNetServerTransport : IServerTransport
     {
         if (!TryGetPeer(connection, out Lane? lane, out LiteNetPeer? peer))
             return;
-        if (delivery != Delivery.Reliable)
-        {
-            peer.Send(packet, DeliveryMethod.Sequenced);
-        }
-        else
-        {
-            // Reliable bytes count as pending until the peer acknowledges them; the count is made with the peer, so
-            // threads sending to it side by side all add to the same one.
-            if (peer.Tag is Unacknowledged unacknowledged)
-                Interlocked.Add(ref unacknowledged.Bytes, packet.Length);
-            peer.SendWithDeliveryEvent(packet, DeliveryMethod.ReliableOrdered, packet.Length);
-        }
+        // Reliable bytes count as pending from the moment they are sent until the peer acknowledges them; the count
+        // is made with the peer, so threads sending to it side by side all add to the same one.
+        if (delivery == Delivery.Reliable && peer.Tag is Unacknowledged unacknowledged)
+            Interlocked.Add(ref unacknowledged.Bytes, packet.Length);
+        lane.Outgoing.Add(peer, packet, delivery);
         // Marked once queued, so a flush on another thread that clears the mark wakes a send thread that finds the packet.
         lane.HasSends = true;
     }
@@ -191,7 +184,8 @@ public sealed class LiteNetServerTransport : IServerTransport
         {
             this.owner = owner;
             Index = index;
-            Manager = new NetManager(this, owner.guard)
+            intervalTicks = (long)(sendInterval.TotalSeconds * Stopwatch.Frequency);
+            Manager = new LaneManager(this, owner.guard)
             {
                 MaxFragmentsCount = FragmentGuard.MaxParts,
                 AutoRecycle = true,
@@ -214,6 +208,55 @@ public sealed class LiteNetServerTransport : IServerTransport
         public volatile bool HasSends;
 
         public long WokenAt;
+
+        /// <summary>What was sent to this socket's peers and not yet handed to the library.</summary>
+        public LaneSendQueue<LiteNetPeer> Outgoing { get; } = new();
+
+        private readonly long intervalTicks;
+        private long handedAt;
+
+        /// <summary>
+        /// Runs on the socket's send thread after each of its updates: hands the library what was sent since, so its
+        /// packet pool and each peer's queues are touched by that thread rather than by every thread that sends (on
+        /// two cores, threads sharing them spend their time passing locks between the cores). The next update sends
+        /// the packets: at once, unless the last hand-over was within the send interval, then within it.
+        /// </summary>
+        private void HandOver()
+        {
+            var sender = new PeerSender();
+            Outgoing.Drain(ref sender);
+            if (!sender.Sent)
+                return;
+            long now = Stopwatch.GetTimestamp();
+            if (now - handedAt < intervalTicks)
+                return;
+            handedAt = now;
+            Manager.TriggerUpdate();
+        }
+
+        private struct PeerSender : LaneSendQueue<LiteNetPeer>.ISender
+        {
+            public bool Sent;
+
+            public void Send(LiteNetPeer peer, ReadOnlySpan<byte> packet, Delivery delivery)
+            {
+                if (delivery == Delivery.Reliable)
+                    peer.SendWithDeliveryEvent(packet, DeliveryMethod.ReliableOrdered, packet.Length);
+                else
+                    peer.Send(packet, DeliveryMethod.Sequenced);
+                Sent = true;
+            }
+        }
+
+        /// <summary>The library's manager with the hand-over on its send thread.</summary>
+        private sealed class LaneManager(Lane lane, FragmentGuard guard) : NetManager(lane, guard)
+        {
+            protected override void ProcessNtpRequests(float elapsedMilliseconds)
+            {
+                base.ProcessNtpRequests(elapsedMilliseconds);
+                lane.HandOver();
+            }
+        }
 
         void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(ConnectionTag.Value);
 
