@@ -14,15 +14,6 @@ internal sealed class LaneSendQueue<TPeer> where TPeer : class
     private readonly object sync = new();
     private Batch filling = new(), draining = new();
 
-    public bool IsEmpty
-    {
-        get
-        {
-            lock (sync)
-                return filling.Count == 0;
-        }
-    }
-
     public void Add(TPeer peer, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         lock (sync)

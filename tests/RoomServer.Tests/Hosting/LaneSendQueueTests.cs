@@ -31,11 +31,8 @@ public class LaneSendQueueTests
             recorder.Sent.Clear();
             for (int index = 0; index < count; index++)
                 queue.Add(peers[index % 3], Packet(round + index, length - index % 7), index % 5 == 0 ? Delivery.Reliable : Delivery.Sequenced);
-            Assert.False(queue.IsEmpty);
-
             queue.Drain(ref recorder);
 
-            Assert.True(queue.IsEmpty);
             Assert.Equal(count, recorder.Sent.Count);
             for (int index = 0; index < count; index++)
             {
