@@ -184,7 +184,6 @@ public sealed class LiteNetServerTransport : IServerTransport
         {
             this.owner = owner;
             Index = index;
-            intervalTicks = (long)(sendInterval.TotalSeconds * Stopwatch.Frequency);
             Manager = new LaneManager(this, owner.guard)
             {
                 MaxFragmentsCount = FragmentGuard.MaxParts,
@@ -212,7 +211,6 @@ public sealed class LiteNetServerTransport : IServerTransport
         /// <summary>What was sent to this socket's peers and not yet handed to the library.</summary>
         public LaneSendQueue<LiteNetPeer> Outgoing { get; } = new();
 
-        private readonly long intervalTicks;
         private long handedAt;
 
         /// <summary>
@@ -228,7 +226,7 @@ public sealed class LiteNetServerTransport : IServerTransport
             if (!sender.Sent)
                 return;
             long now = Stopwatch.GetTimestamp();
-            if (now - handedAt < intervalTicks)
+            if (now - handedAt < owner.sendIntervalTicks)
                 return;
             handedAt = now;
             Manager.TriggerUpdate();
